@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Quorvel.Desktop.Tests;
+
+/// <summary>Starts the built desktop program as a child process and collects what it printed.</summary>
+internal static class DesktopProgram
+{
+    public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Skips where there is no display, but fails in CI, where a skipped window test hides a broken setup.</summary>
+    public static void RequireDisplay()
+    {
+        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        if (!HasDisplay && ci)
+        {
+            Assert.Fail("CI=true but there is no display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run.");
+        }
+
+        Skip.IfNot(HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset).");
+    }
+
+    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(FindProgram());
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        environment?.Invoke(start.Environment);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the desktop program.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The desktop program did not exit within {timeoutSeconds} s.");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static string FindProgram()
+    {
+        // The project reference copies the program beside the tests.
+        string beside = Path.Combine(AppContext.BaseDirectory, "Quorvel.Desktop.dll");
+        if (File.Exists(beside))
+        {
+            return beside;
+        }
+
+        throw new FileNotFoundException("Quorvel.Desktop.dll is not beside the tests; build the solution first.", beside);
+    }
+}

@@ -1,0 +1,79 @@
+namespace Quorvel.Desktop.Tests;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvel-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests()
+    {
+        Directory.CreateDirectory(_folder);
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [SkippableFact]
+    public void Runs_the_asked_frames_and_leaves_a_screenshot_that_is_not_blank()
+    {
+        DesktopProgram.RequireDisplay();
+        string shot = Path.Combine(_folder, "shot.png");
+        string data = Path.Combine(_folder, "data");
+
+        var result = DesktopProgram.Run(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", data });
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        Assert.True(File.Exists(shot), "no screenshot was written\n" + result.StandardError);
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        Assert.True(image.Width > 0 && image.Height > 0);
+
+        var colours = new HashSet<uint>();
+        int lit = 0;
+        for (int y = 0; y < image.Height; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                uint p = image.Pixel(x, y);
+                colours.Add(p);
+                if ((p & 0x00FFFFFF) != 0)
+                {
+                    lit++;
+                }
+            }
+        }
+
+        Assert.True(colours.Count >= 4, $"only {colours.Count} colours in the screenshot");
+        Assert.True(lit > image.Width * image.Height / 4 / 10, "the screenshot is almost entirely black");
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_with_an_error()
+    {
+        var result = DesktopProgram.Run(
+            new[] { "--frames", "1", "--data-dir", Path.Combine(_folder, "data") },
+            env =>
+            {
+                env.Remove("DISPLAY");
+                env.Remove("WAYLAND_DISPLAY");
+            });
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("display", result.StandardError, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Unhandled exception", result.StandardError);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--screenshot")]
+    [InlineData("--bogus")]
+    public void A_bad_option_is_explained_and_exits_with_code_2(params string[] arguments)
+    {
+        var result = DesktopProgram.Run(arguments);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("usage", result.StandardError, StringComparison.OrdinalIgnoreCase);
+    }
+}
