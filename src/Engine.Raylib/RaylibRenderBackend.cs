@@ -90,6 +90,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
 
         Rl.Raylib.SetTextureFilter(native.Texture, Rl.TextureFilter.Bilinear);
+        Rl.Raylib.SetTextureWrap(native.Texture, Rl.TextureWrap.Clamp);
         return new RaylibRenderTarget(native);
     }
 
@@ -123,6 +124,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
         _inFrame = true;
         _target = null;
+        // The engine sends triangles in either winding (and quads doubled from them); Raylib culls one of them.
+        Rl.Rlgl.DisableBackfaceCulling();
         Letterbox = Letterbox.Fit(_canvasWidth, _canvasHeight, Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
         Rl.Raylib.EndScissorMode();
         Rl.Raylib.ClearBackground(Rl.Color.Black);
@@ -199,25 +202,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
         bool toWindow = _target is null;
         var box = Letterbox;
+        // Triangles go in as quads with the last corner doubled: quads are the batch's own mode, so a texture
+        // change never lands on a draw call of another mode (rlBegin resets the texture when the mode changes).
         for (int start = 0; start < count; start += ChunkVertices)
         {
             int end = Math.Min(start + ChunkVertices, count);
-            Rl.Rlgl.CheckRenderBatchLimit(end - start);
+            Rl.Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
             Rl.Rlgl.SetTexture(textureId);
-            Rl.Rlgl.Begin((int)Rl.DrawMode.Triangles);
-            for (int i = start; i < end; i++)
+            Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+            for (int i = start; i < end; i += 3)
             {
-                ref readonly Vertex2D v = ref vertices[i];
-                Rl.Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
-                Rl.Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
-                if (toWindow)
-                {
-                    Rl.Rlgl.Vertex2f(box.X + v.Position.X * box.Scale, box.Y + v.Position.Y * box.Scale);
-                }
-                else
-                {
-                    Rl.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-                }
+                Emit(vertices[i], toWindow, flip, box);
+                Emit(vertices[i + 1], toWindow, flip, box);
+                Emit(vertices[i + 2], toWindow, flip, box);
+                Emit(vertices[i + 2], toWindow, flip, box);
             }
 
             Rl.Rlgl.End();
@@ -302,6 +300,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             {
                 File.Delete(temporary);
             }
+        }
+    }
+
+    private static void Emit(in Vertex2D v, bool toWindow, bool flip, in Letterbox box)
+    {
+        Rl.Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
+        Rl.Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
+        if (toWindow)
+        {
+            Rl.Rlgl.Vertex2f(box.X + v.Position.X * box.Scale, box.Y + v.Position.Y * box.Scale);
+        }
+        else
+        {
+            Rl.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
     }
 
