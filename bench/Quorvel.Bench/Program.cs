@@ -1,1 +1,62 @@
+using System.Globalization;
+using Quorvel.Bench;
+
+// Each scenario is one entry here; later work adds more (a scene of the game, start-up, save and load).
+var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordinal)
+{
+};
+
+string? only = null;
+int frames = 600;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--list":
+            foreach (var (name, make) in scenarios)
+            {
+                using var s = make();
+                Console.WriteLine($"{name}  {s.Description}");
+            }
+
+            return 0;
+        case "--scenario" when i + 1 < args.Length:
+            only = args[++i];
+            break;
+        case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0:
+            frames = n;
+            i++;
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
+            Console.Error.WriteLine("usage: Quorvel.Bench [--list] [--scenario NAME] [--frames N]");
+            return 2;
+    }
+}
+
+if (only is not null && !scenarios.ContainsKey(only))
+{
+    Console.Error.WriteLine($"No scenario named '{only}'; --list names them.");
+    return 2;
+}
+
+if (scenarios.Count == 0)
+{
+    Console.WriteLine("No scenarios yet.");
+    return 0;
+}
+
+foreach (var (name, make) in scenarios)
+{
+    if (only is not null && name != only)
+    {
+        continue;
+    }
+
+    using var scenario = make();
+    var r = BenchRunner.Measure(scenario, warmupFrames: 120, frames);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{r.Name}: median {r.MedianMs:F3} ms/frame, p95 {r.P95Ms:F3} ms, {r.BytesPerFrame:F1} bytes allocated/frame over {r.Frames} frames"));
+}
+
 return 0;
