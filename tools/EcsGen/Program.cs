@@ -94,7 +94,7 @@ try
     Console.WriteLine($"{files.Count} generated files, {differing.Count} written, {stale.Count} removed.");
     return 0;
 }
-catch (GeneratorException e)
+catch (Exception e) when (e is GeneratorException or JsonException or IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine(e.Message);
     return 1;
