@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Input;
 
 namespace Quorvel.Engine.Hosting;
@@ -18,7 +19,8 @@ public sealed class HeadlessHost : IDisposable
         DeltaTime = options.DeltaTime;
         Render = new RecordingRenderBackend(options.WindowWidth, options.WindowHeight) { Record = options.Record };
         InputSource = new ScriptedInputSource();
-        Audio = new NullAudioBackend();
+        // Audio is pulled on the manual clock, so clips end after the frames their length says.
+        Audio = new NullAudioBackend(clock: () => Runtime?.Clock.RealtimeSinceStartup ?? 0.0);
         _ownsDataFolder = options.DataDirectory is null;
         DataFolder = options.DataDirectory
             ?? Path.Combine(Path.GetTempPath(), "quorvel-headless-" + Guid.NewGuid().ToString("N"));

@@ -1,3 +1,5 @@
+using Quorvel.Engine.Rendering;
+
 namespace Quorvel.Engine.Painting;
 
 /// <summary>
@@ -75,6 +77,23 @@ public sealed class PixelBuffer
         Pixels[i + 1] = (byte)(v >> 8);
         Pixels[i + 2] = (byte)(v >> 16);
         Pixels[i + 3] = (byte)(v >> 24);
+    }
+
+    /// <summary>A new texture holding a copy of the painted pixels (both keep row 0 at the top).</summary>
+    public Texture2D ToTexture(string name = "", FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp) =>
+        new(Width, Height, Pixels) { Name = name, FilterMode = filter, WrapMode = wrap };
+
+    /// <summary>Copies the pixels into a texture of the same size and marks it for upload (repainting in place).</summary>
+    public void CopyTo(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.Width != Width || texture.Height != Height)
+        {
+            throw new ArgumentException($"Texture is {texture.Width}x{texture.Height}, the image {Width}x{Height}.", nameof(texture));
+        }
+
+        Pixels.CopyTo(texture.RawPixels);
+        texture.Apply();
     }
 
     private int Index(int x, int y)

@@ -82,4 +82,23 @@ public sealed class PainterBlendTests
         buffer.Clear(new Color(1f, 0.5f, 0f, 1f));
         Assert.Equal(new byte[] { 255, 128, 0, 255 }, buffer.Pixels[..4]);
     }
+
+    [Fact]
+    public void PaintedImageBecomesATextureTopRowFirst()
+    {
+        var buffer = new PixelBuffer(4, 2);
+        var painter = new Painter(buffer);
+        painter.Rectangle(0f, 0f, 4f, 1f, new Color(1f, 0f, 0f));
+
+        Rendering.Texture2D texture = buffer.ToTexture("stripe");
+        Assert.Equal("stripe", texture.Name);
+        Assert.Equal((4, 2), (texture.Width, texture.Height));
+        AssertColor(new Color(1f, 0f, 0f), texture.GetPixel(2, 0));
+        AssertColor(Color.Clear, texture.GetPixel(2, 1));
+
+        painter.Fill(new Color(0f, 1f, 0f));
+        buffer.CopyTo(texture);
+        AssertColor(new Color(0f, 1f, 0f), texture.GetPixel(2, 1));
+        Assert.Throws<ArgumentException>(() => new PixelBuffer(2, 2).CopyTo(texture));
+    }
 }
