@@ -112,6 +112,24 @@ public sealed class AudioSourceMixTests : IDisposable
     }
 
     [Fact]
+    public void StereoClipKeepsItsChannelsAndMonoFeedsBoth()
+    {
+        var frames = new float[200];
+        for (int i = 0; i < frames.Length; i += 2)
+        {
+            frames[i] = 0.2f;
+            frames[i + 1] = -0.4f;
+        }
+
+        NewSource(AudioClip.Create("stereo", frames, 2, Rate)).Play();
+        NewSource(Constant(0.1f, 1f)).Play();
+
+        float[] output = Pull(64);
+        Assert.Equal(0.3f, output[10], 4);
+        Assert.Equal(-0.3f, output[11], 4);
+    }
+
+    [Fact]
     public void MutedClipKeepsRunningAndEndsOnTime()
     {
         AudioSource source = NewSource(Constant(0.5f, 0.5f));
