@@ -1,0 +1,8 @@
+namespace Quorvel.Engine.Painting;
+
+public enum PaintKind
+{
+    Solid,
+    LinearGradient,
+    RadialGradient,
+}
