@@ -165,7 +165,8 @@ public sealed class ParticleSimulation
             {
                 EmitBursts(from, end, first, emitterToWorld, scale);
                 _rateCarry += Emission.RateOverTime * (end - from);
-                int n = (int)_rateCarry;
+                // A little slack so 60 steps of 1/60 s at 60 per second give 60, not 59, after rounding.
+                int n = (int)(_rateCarry + 1e-4f);
                 _rateCarry -= n;
                 Emit(n, emitterToWorld, scale);
             }
