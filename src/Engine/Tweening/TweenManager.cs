@@ -4,7 +4,7 @@ namespace Quorvel.Engine.Tweening;
 /// Runs tweens: creates them from pools, advances the live ones each frame (scaled or real time) and returns
 /// finished ones to their pools. A runtime keeps one as a service, advanced after Update.
 /// </summary>
-public sealed class TweenManager
+public sealed class TweenManager : IEngineHook
 {
     private readonly List<Tween> _active = new(64);
     private readonly Dictionary<Type, object> _valuePools = new();
@@ -169,8 +169,31 @@ public sealed class TweenManager
         _active.RemoveRange(write, _active.Count - write);
     }
 
+    /// <summary>The manager of <paramref name="runtime"/>, created and hooked after Update on first use.</summary>
+    public static TweenManager For(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        TweenManager? manager = runtime.Services.Get<TweenManager>();
+        if (manager is null)
+        {
+            manager = new TweenManager();
+            runtime.Services.Set(manager);
+            runtime.AddHook(EnginePhase.AfterUpdate, manager);
+        }
+
+        return manager;
+    }
+
+    public void Run(Runtime runtime) => Update(runtime.Clock.DeltaTime, runtime.Clock.UnscaledDeltaTime);
+
     // A tween whose scene object was destroyed dies quietly instead of writing into a dead object.
-    private static bool IsTargetGone(object? target) => false;
+    private static bool IsTargetGone(object? target) =>
+        target switch
+        {
+            Component c => c.IsDestroyed,
+            GameObject g => g.IsDestroyed,
+            _ => false,
+        };
 
     private ValueTween<T> Rent<T>()
         where T : struct
