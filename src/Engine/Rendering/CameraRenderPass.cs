@@ -187,8 +187,10 @@ public sealed class CameraRenderPass : IEngineHook
     {
         public int Compare(Renderer? x, Renderer? y)
         {
-            int order = x!.SortingOrder.CompareTo(y!.SortingOrder);
-            return order != 0 ? order : x.DrawIndex.CompareTo(y.DrawIndex);
+            int order = SortKey(x!).CompareTo(SortKey(y!));
+            return order != 0 ? order : x!.DrawIndex.CompareTo(y!.DrawIndex);
         }
+
+        private static int SortKey(Renderer r) => r.SortingOrder + (r.CurrentMaterial?.GetInt(Material.SortingOffsetProperty) ?? 0);
     }
 }
