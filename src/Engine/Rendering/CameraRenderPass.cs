@@ -12,7 +12,8 @@ public sealed class CameraRenderPass : IEngineHook
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _ordered = new();
     private readonly List<Renderer> _renderers = new();
-    private readonly RendererOrder _order = new();
+    // A cached comparison: sorting through an IComparer makes a new delegate on every call.
+    private readonly Comparison<Renderer> _order = new RendererOrder().Compare;
     private DrawContext? _context;
 
     internal CameraRenderPass(Runtime runtime) => _runtime = runtime;
