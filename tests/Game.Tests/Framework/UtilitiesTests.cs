@@ -123,4 +123,53 @@ public sealed class UtilitiesTests
         var euler = new Vector3(30, 45, 60);
         Assert.True(Vector3.Distance(euler, Rotate.ToEuler(Rotate.FromEuler(euler))) < 0.01f);
     }
+
+    [Fact]
+    public void Gpu_warm_up_renders_off_screen_and_clears_the_camera_target()
+    {
+        using var host = new HeadlessHost();
+        var loaderObject = new GameObject("Warm-up");
+        loaderObject.AddComponent<Quorvel.Engine.Rendering.Camera>();
+        var loader = loaderObject.AddComponent<AssetGPULoader>();
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(3, 4, 0);
+
+        loader.PreLoadObject(target);
+        loader.PreLoadObject(target);
+
+        var camera = loaderObject.GetComponent<Quorvel.Engine.Rendering.Camera>()!;
+        Assert.Null(camera.TargetTexture);
+        Assert.Equal(new Vector3(3, 4, 2), loaderObject.Transform.Position);
+    }
+
+    [Fact]
+    public void Platform_switch_and_persistent_objects()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { Platform = RuntimePlatform.Linux });
+        foreach (var (name, listed, enable) in new[] { ("ShowOnLinux", true, true), ("HideOnLinux", true, false), ("ShowElsewhere", false, true) })
+        {
+            Quorvel.Engine.Assets.RegisterTemplate(name, parent =>
+            {
+                var obj = new GameObject(name, parent);
+                var platformEnable = obj.AddComponent<PlatformEnable>();
+                platformEnable.platforms.Add(listed ? RuntimePlatform.Linux : RuntimePlatform.Android);
+                platformEnable.enable = enable;
+                return obj;
+            });
+        }
+
+        Assert.True(Quorvel.Engine.Assets.Instantiate("ShowOnLinux").ActiveSelf);
+        Assert.False(Quorvel.Engine.Assets.Instantiate("HideOnLinux").ActiveSelf);
+        Assert.False(Quorvel.Engine.Assets.Instantiate("ShowElsewhere").ActiveSelf);
+
+        var first = new GameObject("Keeper");
+        first.AddComponent<Persistent>();
+        var second = new GameObject("Keeper again");
+        second.AddComponent<Persistent>();
+        host.Step();
+
+        Assert.False(first.IsDestroyed);
+        Assert.Equal(SceneSystem.KeepAliveSceneName, first.Scene.Name);
+        Assert.True(second.IsDestroyed);
+    }
 }
