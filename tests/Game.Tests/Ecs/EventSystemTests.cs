@@ -46,6 +46,22 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void Replacing_with_the_same_shared_value_object_is_delivered()
+    {
+        var spy = new Spy();
+        _contexts.game.CreateEntity().AddScoreListener(spy);
+        var score = new Quorvel.Common.SecureInt(5);
+        _contexts.game.ReplaceScore(score);
+        RunEvents();
+
+        score.Value = 7;
+        _contexts.game.ReplaceScore(score);
+        RunEvents();
+
+        Assert.Equal(new[] { "Score 5", "Score 7" }, spy.Calls);
+    }
+
+    [Fact]
     public void Added_then_removed_before_the_run_is_not_delivered()
     {
         var spy = new Spy();
@@ -160,5 +176,34 @@ public sealed class EventSystemTests
         RunEvents();
 
         Assert.Equal(new[] { "Radius 5" }, radius.Calls);
+    }
+
+    [Fact]
+    public void Steady_delivery_and_flag_writes_allocate_nothing()
+    {
+        var spy = new CountingListener();
+        _contexts.meta.CreateEntity().AddStageDistanceListener(spy);
+        GameEntity entity = _contexts.game.CreateEntity();
+        for (int i = 0; i < 3; i++)
+        {
+            Frame(i);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Frame(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(103, spy.Count);
+
+        void Frame(int i)
+        {
+            _contexts.meta.ReplaceStageDistance(i);
+            entity.isCollected = true;
+            entity.isCollected = false;
+            RunEvents();
+        }
     }
 }

@@ -1,7 +1,8 @@
 namespace Quorvel.Game.Tests.Ecs;
 
 /// <summary>Records every call it hears as text, in order.</summary>
-public sealed class Spy : IGameStateListener, IStageDistanceListener, IPausedListener, IPausedRemovedListener, IRadiusListener
+public sealed class Spy : IGameStateListener, IStageDistanceListener, IPausedListener, IPausedRemovedListener, IRadiusListener,
+    IScoreListener
 {
     public List<string> Calls { get; } = new();
 
@@ -19,6 +20,8 @@ public sealed class Spy : IGameStateListener, IStageDistanceListener, IPausedLis
     public void OnPausedRemoved(GameEntity entity) => Hear("PausedRemoved");
 
     public void OnRadius(GameEntity entity, float value) => Hear($"Radius {value}");
+
+    public void OnScore(GameEntity entity, Quorvel.Common.SecureInt value) => Hear($"Score {value.Value}");
 
     private void Hear(string call)
     {
