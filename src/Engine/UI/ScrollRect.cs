@@ -95,7 +95,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
         Dragging = true;
         Velocity = Vector2.Zero;
-        _dragStartPointer = eventData.Position;
+        // From the press, so the content stays under the finger once the drag threshold is passed.
+        _dragStartPointer = eventData.PressPosition;
         _dragStartContent = Content.AnchoredPosition;
     }
 
