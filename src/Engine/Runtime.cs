@@ -106,6 +106,23 @@ public sealed class Runtime : IDisposable
         set => _canvasMapping = value;
     }
 
+    /// <summary>Frames per second the game asks the host for.</summary>
+    public int TargetFrameRate => Clock.TargetFrameRate;
+
+    /// <summary>True once the game (or the window's close button) asked to quit.</summary>
+    public bool QuitRequested => App.IsQuitRequested;
+
+    /// <summary>The host's window went to the background (true) or came back (false).</summary>
+    public void RaisePause(bool paused) => App.SetPaused(paused);
+
+    public void RaiseFocus(bool focused) => App.SetFocus(focused);
+
+    /// <summary>The application is about to end: the quit notifications, once.</summary>
+    public void RaiseQuit() => Shutdown();
+
+    /// <summary>The scene's ambient light and fog.</summary>
+    public LightingSettings Lighting { get; } = new();
+
     public bool IsMainThread() => Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>Number of live (not destroyed) behaviours the runtime tracks.</summary>

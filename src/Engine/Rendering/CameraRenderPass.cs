@@ -12,7 +12,8 @@ public sealed class CameraRenderPass : IEngineHook
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _ordered = new();
     private readonly List<Renderer> _renderers = new();
-    private readonly RendererOrder _order = new();
+    private Renderer[] _sorted = new Renderer[64];
+    private long[] _keys = new long[64];
     private DrawContext? _context;
 
     internal CameraRenderPass(Runtime runtime) => _runtime = runtime;
@@ -153,7 +154,32 @@ public sealed class CameraRenderPass : IEngineHook
             }
         }
 
-        _renderers.Sort(_order);
+        SortRenderers();
+    }
+
+    /// <summary>Sorts by (sorting order, hierarchy index) through packed keys: stable and free of allocation.</summary>
+    private void SortRenderers()
+    {
+        int n = _renderers.Count;
+        if (_sorted.Length < n)
+        {
+            _sorted = new Renderer[Math.Max(n, _sorted.Length * 2)];
+            _keys = new long[_sorted.Length];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            Renderer r = _renderers[i];
+            _sorted[i] = r;
+            _keys[i] = ((long)r.SortingOrder << 32) | (uint)r.DrawIndex;
+        }
+
+        Array.Sort(_keys, _sorted, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            _renderers[i] = _sorted[i];
+            _sorted[i] = null!;
+        }
     }
 
     private void Collect(Transform transform, int mask, ref int index)
@@ -180,15 +206,6 @@ public sealed class CameraRenderPass : IEngineHook
         for (int i = 0; i < transform.ChildCount; i++)
         {
             Collect(transform.GetChild(i), mask, ref index);
-        }
-    }
-
-    private sealed class RendererOrder : IComparer<Renderer>
-    {
-        public int Compare(Renderer? x, Renderer? y)
-        {
-            int order = x!.SortingOrder.CompareTo(y!.SortingOrder);
-            return order != 0 ? order : x.DrawIndex.CompareTo(y.DrawIndex);
         }
     }
 }
