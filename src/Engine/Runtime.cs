@@ -210,14 +210,7 @@ public sealed class Runtime : IDisposable
                 }
             }
 
-            for (int i = 0; i < _snapshot.Count; i++)
-            {
-                Behaviour b = _snapshot[i];
-                if (b.Live && b.Started)
-                {
-                    Send(b, Behaviour.Callback.Update);
-                }
-            }
+            SendToStarted(Behaviour.Callback.Update);
 
             // 7. Routines, tweens and particles, delayed calls.
             Routines.Tick();
@@ -226,15 +219,7 @@ public sealed class Runtime : IDisposable
 
             // 8. LateUpdate.
             TakeSnapshot();
-            for (int i = 0; i < _snapshot.Count; i++)
-            {
-                Behaviour b = _snapshot[i];
-                if (b.Live && b.Started)
-                {
-                    Send(b, Behaviour.Callback.LateUpdate);
-                }
-            }
-
+            SendToStarted(Behaviour.Callback.LateUpdate);
             _snapshot.Clear();
             RunHooks(EnginePhase.AfterLateUpdate);
 
@@ -323,6 +308,18 @@ public sealed class Runtime : IDisposable
         }
 
         _hookArrays[(int)phase] = array;
+    }
+
+    private void SendToStarted(Behaviour.Callback callback)
+    {
+        for (int i = 0; i < _snapshot.Count; i++)
+        {
+            Behaviour b = _snapshot[i];
+            if (b.Live && b.Started)
+            {
+                Send(b, callback);
+            }
+        }
     }
 
     private void TakeSnapshot()
