@@ -1,0 +1,3 @@
+namespace Quorvel.Ecs;
+
+public delegate void ContextEntityChanged(IContext context, IEntity entity);

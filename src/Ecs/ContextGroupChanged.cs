@@ -1,0 +1,3 @@
+namespace Quorvel.Ecs;
+
+public delegate void ContextGroupChanged(IContext context, IGroup group);

@@ -1,0 +1,3 @@
+namespace Quorvel.Ecs;
+
+public delegate void EntityComponentChanged(IEntity entity, int index, IComponent component);

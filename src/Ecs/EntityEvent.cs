@@ -1,0 +1,3 @@
+namespace Quorvel.Ecs;
+
+public delegate void EntityEvent(IEntity entity);

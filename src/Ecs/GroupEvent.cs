@@ -1,0 +1,8 @@
+namespace Quorvel.Ecs;
+
+public enum GroupEvent
+{
+    Added,
+    Removed,
+    AddedOrRemoved,
+}

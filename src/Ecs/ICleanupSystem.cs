@@ -1,0 +1,6 @@
+namespace Quorvel.Ecs;
+
+public interface ICleanupSystem : ISystem
+{
+    void Cleanup();
+}

@@ -1,0 +1,10 @@
+namespace Quorvel.Ecs;
+
+public interface IEntityIndex
+{
+    string Name { get; }
+
+    void Activate();
+
+    void Deactivate();
+}

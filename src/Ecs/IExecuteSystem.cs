@@ -1,0 +1,6 @@
+namespace Quorvel.Ecs;
+
+public interface IExecuteSystem : ISystem
+{
+    void Execute();
+}

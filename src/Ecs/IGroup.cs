@@ -1,0 +1,8 @@
+namespace Quorvel.Ecs;
+
+public interface IGroup
+{
+    int Count { get; }
+
+    void RemoveAllEventHandlers();
+}

@@ -1,0 +1,6 @@
+namespace Quorvel.Ecs;
+
+public interface IInitializeSystem : ISystem
+{
+    void Initialize();
+}

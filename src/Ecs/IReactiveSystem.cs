@@ -1,0 +1,10 @@
+namespace Quorvel.Ecs;
+
+public interface IReactiveSystem : IExecuteSystem
+{
+    void Activate();
+
+    void Deactivate();
+
+    void Clear();
+}

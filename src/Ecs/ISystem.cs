@@ -1,0 +1,5 @@
+namespace Quorvel.Ecs;
+
+public interface ISystem
+{
+}

@@ -1,0 +1,7 @@
+namespace Quorvel;
+
+public enum CleanupMode
+{
+    DestroyEntity,
+    RemoveComponent,
+}

@@ -1,0 +1,8 @@
+using Quorvel.Ecs;
+
+namespace Quorvel;
+
+[Game, Unique, Event, Cleanup(CleanupMode.DestroyEntity)]
+public sealed class ExitConfirmedComponent : IComponent
+{
+}

@@ -1,0 +1,7 @@
+using Quorvel;
+using Quorvel.Ecs;
+
+[Game, Unique]
+public sealed class PlayerComponent : IComponent
+{
+}

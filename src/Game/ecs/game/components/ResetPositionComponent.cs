@@ -1,0 +1,8 @@
+using Quorvel.Ecs;
+
+namespace Quorvel.Player;
+
+[Game, FlagPrefix("flag")]
+public sealed class ResetPositionComponent : IComponent
+{
+}

@@ -1,0 +1,8 @@
+using Quorvel.Ecs;
+
+namespace Quorvel;
+
+[Game, Unique, Event, EventOnRemoved]
+public sealed class ReviveOfferComponent : IComponent
+{
+}

@@ -1,0 +1,7 @@
+using Quorvel;
+using Quorvel.Ecs;
+
+[Input, Unique]
+public sealed class PressedComponent : IComponent
+{
+}

@@ -1,0 +1,8 @@
+using Quorvel.Ecs;
+
+namespace Quorvel;
+
+[Meta, Event]
+public sealed class AchievementCompletedComponent : IComponent
+{
+}

@@ -1,0 +1,8 @@
+using Quorvel.Ecs;
+
+namespace Quorvel;
+
+[Meta, Unique]
+public sealed class AutoChangeColorsComponent : IComponent
+{
+}

@@ -1,0 +1,8 @@
+using Quorvel.Ecs;
+
+namespace Quorvel;
+
+[Meta, Unique, Event]
+public sealed class FirstSessionComponent : IComponent
+{
+}

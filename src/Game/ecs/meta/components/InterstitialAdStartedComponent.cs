@@ -1,0 +1,9 @@
+using Quorvel.Ecs;
+
+namespace Quorvel;
+
+[Meta, Unique, Event, Cleanup(CleanupMode.DestroyEntity)]
+public sealed class InterstitialAdStartedComponent : IComponent
+{
+    public string? placement;
+}

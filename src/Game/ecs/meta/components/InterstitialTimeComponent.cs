@@ -1,0 +1,9 @@
+using Quorvel.Ecs;
+
+namespace Quorvel;
+
+[Meta, Unique]
+public sealed class InterstitialTimeComponent : IComponent
+{
+    public DateTime value;
+}

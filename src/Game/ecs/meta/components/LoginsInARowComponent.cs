@@ -1,0 +1,10 @@
+using Quorvel.Common;
+using Quorvel.Ecs;
+
+namespace Quorvel;
+
+[Meta, Unique, Event]
+public sealed class LoginsInARowComponent : IComponent
+{
+    public SecureInt value = null!;
+}

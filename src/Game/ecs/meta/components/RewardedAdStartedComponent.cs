@@ -1,0 +1,9 @@
+using Quorvel.Ecs;
+
+namespace Quorvel;
+
+[Meta, Unique, Event, Cleanup(CleanupMode.DestroyEntity)]
+public sealed class RewardedAdStartedComponent : IComponent
+{
+    public string? placement;
+}

@@ -1,0 +1,8 @@
+using Quorvel.Ecs;
+
+namespace Quorvel;
+
+[Meta, Unique, Event, Cleanup(CleanupMode.DestroyEntity)]
+public sealed class StageStartedComponent : IComponent
+{
+}

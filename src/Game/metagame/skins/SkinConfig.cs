@@ -1,0 +1,7 @@
+namespace Quorvel;
+
+/// <summary>One skin of the catalogue.</summary>
+public sealed class SkinConfig
+{
+    public string id = "";
+}

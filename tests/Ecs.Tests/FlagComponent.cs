@@ -1,0 +1,5 @@
+namespace Quorvel.Ecs.Tests;
+
+public sealed class FlagComponent : IComponent
+{
+}

@@ -1,0 +1,6 @@
+namespace Quorvel.Ecs.Tests;
+
+public sealed class OrderLog
+{
+    public List<string> Entries { get; } = [];
+}

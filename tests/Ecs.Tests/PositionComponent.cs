@@ -1,0 +1,6 @@
+namespace Quorvel.Ecs.Tests;
+
+public sealed class PositionComponent : IComponent
+{
+    public int X;
+}

@@ -1,0 +1,6 @@
+namespace Quorvel.Ecs.Tests;
+
+public sealed class VelocityComponent : IComponent
+{
+    public int Value;
+}

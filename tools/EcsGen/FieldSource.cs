@@ -1,0 +1,3 @@
+namespace EcsGen;
+
+internal sealed record FieldSource(string Type, string Name);
