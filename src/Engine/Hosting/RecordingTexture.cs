@@ -1,0 +1,14 @@
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Engine.Hosting;
+
+public sealed class RecordingTexture(int width, int height) : ITextureHandle
+{
+    public int Width { get; } = width;
+
+    public int Height { get; } = height;
+
+    public bool IsDisposed { get; private set; }
+
+    public void Dispose() => IsDisposed = true;
+}

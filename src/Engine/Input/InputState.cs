@@ -1,0 +1,59 @@
+using System.Numerics;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Engine.Input;
+
+/// <summary>This frame's pointer and keys, made from the backend's raw input in step 1.</summary>
+public sealed class InputState
+{
+    private RawInput _raw = new();
+
+    /// <summary>The pointer (mouse button 0, the touch) went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    public bool PointerUp { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>In window pixels, y down.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>In canvas units of the 1080 × 1920 reference, y down.</summary>
+    public Vector2 PointerCanvasPosition { get; private set; }
+
+    /// <summary>The back key (Escape) went down this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    public float Wheel { get; private set; }
+
+    /// <summary>Characters typed this frame.</summary>
+    public IReadOnlyList<int> Chars => _raw.Chars;
+
+    /// <summary>Set by the UI event system: is the pointer over an interactive UI element now.</summary>
+    public Func<bool>? PointerOverUiProvider { get; set; }
+
+    public bool IsPointerOverUi
+    {
+        get
+        {
+            Func<bool>? provider = PointerOverUiProvider;
+            return provider is not null && provider();
+        }
+    }
+
+    public bool GetKeyDown(Key key) => _raw.KeysPressed.Contains(key);
+
+    public bool GetKey(Key key) => _raw.KeysHeld.Contains(key);
+
+    internal void BeginFrame(RawInput raw, CanvasMapping mapping)
+    {
+        _raw = raw;
+        PointerDown = raw.PointerDown;
+        PointerUp = raw.PointerUp;
+        PointerHeld = raw.PointerHeld;
+        PointerPosition = raw.PointerPosition;
+        PointerCanvasPosition = mapping.WindowToCanvas(raw.PointerPosition);
+        Wheel = raw.Wheel;
+        BackPressed = raw.KeysPressed.Contains(Key.Escape);
+    }
+}

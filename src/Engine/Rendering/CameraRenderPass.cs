@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>
+/// The world pass (render order 0): cameras with a target texture first, then window cameras by depth,
+/// each drawing the renderers of its layers by (sorting order, hierarchy order).
+/// </summary>
+public sealed class CameraRenderPass : IEngineHook
+{
+    private readonly Runtime _runtime;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _ordered = new();
+    private readonly List<Renderer> _renderers = new();
+    private Renderer[] _sorted = new Renderer[64];
+    private long[] _keys = new long[64];
+    private DrawContext? _context;
+
+    internal CameraRenderPass(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _cameras.Count;
+
+    public Camera GetCamera(int index) => _cameras[index];
+
+    public Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (Camera camera in _cameras)
+            {
+                if (camera.TargetTexture is null && (best is null || camera.Depth < best.Depth))
+                {
+                    best = camera;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>The draw context of the frame (UI canvases draw through the same one).</summary>
+    public DrawContext Context => _context ??= new DrawContext(_runtime.RenderBackend);
+
+    internal void Add(Camera camera)
+    {
+        if (!_cameras.Contains(camera))
+        {
+            _cameras.Add(camera);
+        }
+    }
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    public void Run(Runtime runtime)
+    {
+        _ordered.Clear();
+        _ordered.AddRange(_cameras);
+        // Insertion sort: few cameras, stable, no allocation.
+        for (int i = 1; i < _ordered.Count; i++)
+        {
+            Camera c = _ordered[i];
+            int j = i - 1;
+            while (j >= 0 && _ordered[j].Depth > c.Depth)
+            {
+                _ordered[j + 1] = _ordered[j];
+                j--;
+            }
+
+            _ordered[j + 1] = c;
+        }
+
+        foreach (Camera camera in _ordered)
+        {
+            if (camera.TargetTexture is not null)
+            {
+                RenderNow(camera);
+            }
+        }
+
+        foreach (Camera camera in _ordered)
+        {
+            if (camera.TargetTexture is null)
+            {
+                RenderNow(camera);
+            }
+        }
+
+        _ordered.Clear();
+    }
+
+    internal void RenderNow(Camera camera)
+    {
+        IRenderBackend backend = _runtime.RenderBackend;
+        DrawContext context = Context;
+        if (camera.TargetTexture is { } target)
+        {
+            backend.SetTarget(target.GetTarget(backend), camera.BackgroundColor);
+        }
+        else
+        {
+            // Clip to the canvas so nothing spills into the letterbox bars, then paint the background.
+            CanvasMapping mapping = _runtime.CanvasMapping;
+            RectInt rect = mapping.WindowRect;
+            backend.SetClip(rect);
+            context.Model = Matrix3x2.Identity;
+            context.AddRect(new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height), camera.BackgroundColor);
+        }
+
+        context.View = camera.ViewMatrix;
+        Collect(camera.CullingMask);
+        foreach (Renderer renderer in _renderers)
+        {
+            context.SetModel(renderer.Transform.LocalToWorld);
+            try
+            {
+                renderer.Draw(context);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Drawing {renderer}");
+            }
+        }
+
+        _renderers.Clear();
+        context.Flush();
+        if (camera.TargetTexture is not null)
+        {
+            // Back to the window without clearing what it already shows.
+            backend.SetTarget(null, Color.Clear);
+        }
+        else
+        {
+            backend.SetClip(null);
+        }
+    }
+
+    private void Collect(int mask)
+    {
+        _renderers.Clear();
+        int index = 0;
+        SceneSystem scenes = _runtime.Scenes;
+        for (int s = 0; s < scenes.SceneCount; s++)
+        {
+            Scene scene = scenes.GetSceneAt(s);
+            if (!scene.IsLoaded)
+            {
+                continue;
+            }
+
+            for (int r = 0; r < scene.RootCount; r++)
+            {
+                Collect(scene.GetRoot(r).Transform, mask, ref index);
+            }
+        }
+
+        SortRenderers();
+    }
+
+    /// <summary>Sorts by (sorting order, hierarchy index) through packed keys: stable and free of allocation.</summary>
+    private void SortRenderers()
+    {
+        int n = _renderers.Count;
+        if (_sorted.Length < n)
+        {
+            _sorted = new Renderer[Math.Max(n, _sorted.Length * 2)];
+            _keys = new long[_sorted.Length];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            Renderer r = _renderers[i];
+            _sorted[i] = r;
+            _keys[i] = ((long)r.SortingOrder << 32) | (uint)r.DrawIndex;
+        }
+
+        Array.Sort(_keys, _sorted, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            _renderers[i] = _sorted[i];
+            _sorted[i] = null!;
+        }
+    }
+
+    private void Collect(Transform transform, int mask, ref int index)
+    {
+        GameObject go = transform.GameObject;
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if ((mask & (1 << go.Layer)) != 0)
+        {
+            List<Component> components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Renderer { IsActiveAndEnabled: true, DrawnByCamera: true } renderer)
+                {
+                    renderer.DrawIndex = index++;
+                    _renderers.Add(renderer);
+                }
+            }
+        }
+
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            Collect(transform.GetChild(i), mask, ref index);
+        }
+    }
+}

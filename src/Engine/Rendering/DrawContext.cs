@@ -1,0 +1,269 @@
+using System.Numerics;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>
+/// Batches triangles into one reusable vertex buffer and hands them to the backend when the texture changes,
+/// the buffer fills, text is drawn or the pass ends. Shapes are given in local units and mapped by <see cref="Model"/>.
+/// </summary>
+public sealed class DrawContext
+{
+    private const int MaxBatchVertices = 1 << 16;
+
+    private Vertex2D[] _vertices = new Vertex2D[1024];
+    private int _count;
+    private ITextureHandle? _texture;
+    private Matrix3x2 _view = Matrix3x2.Identity;
+    private Matrix3x2 _model = Matrix3x2.Identity;
+
+    public DrawContext(IRenderBackend backend) => Backend = backend;
+
+    public IRenderBackend Backend { get; }
+
+    /// <summary>World units to target pixels (y down) of the current pass.</summary>
+    public Matrix3x2 View
+    {
+        get => _view;
+        set
+        {
+            _view = value;
+            _model = value;
+        }
+    }
+
+    /// <summary>Local units to target pixels for the shapes added now.</summary>
+    public Matrix3x2 Model
+    {
+        get => _model;
+        set => _model = value;
+    }
+
+    /// <summary>Pixels per local unit along y (for sizing text and circle segments).</summary>
+    public float ModelScale => new Vector2(_model.M21, _model.M22).Length();
+
+    /// <summary>Triangles handed to the backend since the context was made.</summary>
+    public long TrianglesSubmitted { get; private set; }
+
+    /// <summary>Sets the model from an object's world matrix, through <see cref="View"/>.</summary>
+    public void SetModel(in Matrix4x4 localToWorld) =>
+        _model = new Matrix3x2(localToWorld.M11, localToWorld.M12, localToWorld.M21, localToWorld.M22, localToWorld.M41, localToWorld.M42) * _view;
+
+    public Vector2 ToTarget(Vector2 local) => Vector2.Transform(local, _model);
+
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        AddTriangle(a, b, c, Vector2.Zero, Vector2.Zero, Vector2.Zero, color, null);
+
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color, ITextureHandle? texture)
+    {
+        Reserve(3, texture);
+        _vertices[_count++] = new Vertex2D(ToTarget(a), uvA, color);
+        _vertices[_count++] = new Vertex2D(ToTarget(b), uvB, color);
+        _vertices[_count++] = new Vertex2D(ToTarget(c), uvC, color);
+    }
+
+    /// <summary>A quad p0-p1-p2-p3 (in order around its edge) as two triangles.</summary>
+    public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, ITextureHandle? texture)
+    {
+        Reserve(6, texture);
+        Vertex2D v0 = new(ToTarget(p0), uv0, color);
+        Vertex2D v2 = new(ToTarget(p2), uv2, color);
+        _vertices[_count++] = v0;
+        _vertices[_count++] = new Vertex2D(ToTarget(p1), uv1, color);
+        _vertices[_count++] = v2;
+        _vertices[_count++] = v0;
+        _vertices[_count++] = v2;
+        _vertices[_count++] = new Vertex2D(ToTarget(p3), uv3, color);
+    }
+
+    /// <summary>An axis-aligned rectangle in local units, textured with uvMin..uvMax when a texture is given.</summary>
+    public void AddRect(Vector2 min, Vector2 max, Color color, ITextureHandle? texture = null, Vector2 uvMin = default, Vector2 uvMax = default)
+    {
+        if (texture is not null && uvMin == default && uvMax == default)
+        {
+            uvMax = Vector2.One;
+        }
+
+        // y is up in local units and down in texture rows: the top edge takes the smaller v.
+        AddQuad(
+            new Vector2(min.X, max.Y), new Vector2(max.X, max.Y), new Vector2(max.X, min.Y), new Vector2(min.X, min.Y),
+            new Vector2(uvMin.X, uvMin.Y), new Vector2(uvMax.X, uvMin.Y), new Vector2(uvMax.X, uvMax.Y), new Vector2(uvMin.X, uvMax.Y),
+            color, texture);
+    }
+
+    /// <summary>A sprite at the local origin, placed by its pivot.</summary>
+    public void AddSprite(Sprite sprite, Color color, bool flipX = false, bool flipY = false)
+    {
+        Vector2 size = sprite.Size;
+        Vector2 min = -sprite.Pivot * size;
+        Vector2 max = min + size;
+        Vector2 uvMin = sprite.UvMin;
+        Vector2 uvMax = sprite.UvMax;
+        if (flipX)
+        {
+            (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
+        }
+
+        if (flipY)
+        {
+            (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
+        }
+
+        AddRect(min, max, color, sprite.Texture.GetHandle(Backend), uvMin, uvMax);
+    }
+
+    /// <summary>A convex polygon as a fan around its first point.</summary>
+    public void AddPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            AddTriangle(points[0], points[i], points[i + 1], color);
+        }
+    }
+
+    public void AddDisc(Vector2 center, float radius, Color color, int segments = 0)
+    {
+        if (radius <= 0f)
+        {
+            return;
+        }
+
+        segments = Segments(radius, segments);
+        Vector2 previous = center + new Vector2(radius, 0f);
+        for (int i = 1; i <= segments; i++)
+        {
+            float angle = i * (MathF.Tau / segments);
+            Vector2 next = center + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+            AddTriangle(center, previous, next, color);
+            previous = next;
+        }
+    }
+
+    public void AddRing(Vector2 center, float outerRadius, float innerRadius, Color color, int segments = 0)
+    {
+        innerRadius = Math.Clamp(innerRadius, 0f, outerRadius);
+        if (outerRadius <= 0f)
+        {
+            return;
+        }
+
+        segments = Segments(outerRadius, segments);
+        Vector2 outerPrev = center + new Vector2(outerRadius, 0f);
+        Vector2 innerPrev = center + new Vector2(innerRadius, 0f);
+        for (int i = 1; i <= segments; i++)
+        {
+            float angle = i * (MathF.Tau / segments);
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            Vector2 outerNext = center + dir * outerRadius;
+            Vector2 innerNext = center + dir * innerRadius;
+            AddQuad(innerPrev, outerPrev, outerNext, innerNext, default, default, default, default, color, null);
+            outerPrev = outerNext;
+            innerPrev = innerNext;
+        }
+    }
+
+    /// <summary>
+    /// One line of text centred vertically on <paramref name="anchor"/> (local units), <paramref name="size"/>
+    /// local units tall; glyphs the font lacks show as '?'. Text keeps upright whatever the rotation.
+    /// </summary>
+    public void DrawText(IFontHandle font, ReadOnlySpan<char> text, Vector2 anchor, float size, Color color, TextAlignment alignment = TextAlignment.Center)
+    {
+        Flush();
+        float px = size * ModelScale;
+        if (px <= 0f || text.IsEmpty)
+        {
+            return;
+        }
+
+        float width = MeasureText(font, text, px);
+        Vector2 origin = ToTarget(anchor);
+        float x = alignment switch
+        {
+            TextAlignment.Left => origin.X,
+            TextAlignment.Right => origin.X - width,
+            _ => origin.X - width * 0.5f,
+        };
+        float y = origin.Y - px * 0.5f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int codepoint = ReadCodepoint(text, ref i);
+            if (!font.HasGlyph(codepoint))
+            {
+                codepoint = '?';
+            }
+
+            Backend.DrawGlyph(font, codepoint, new Vector2(x, y), px, color);
+            x += font.Advance(codepoint, px);
+        }
+    }
+
+    /// <summary>Width in pixels of one line at <paramref name="pixelSize"/>.</summary>
+    public static float MeasureText(IFontHandle font, ReadOnlySpan<char> text, float pixelSize)
+    {
+        float width = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int codepoint = ReadCodepoint(text, ref i);
+            width += font.Advance(font.HasGlyph(codepoint) ? codepoint : '?', pixelSize);
+        }
+
+        return width;
+    }
+
+    /// <summary>Sends what is batched to the backend.</summary>
+    public void Flush()
+    {
+        if (_count == 0)
+        {
+            return;
+        }
+
+        Backend.DrawTriangles(new ReadOnlySpan<Vertex2D>(_vertices, 0, _count), _texture);
+        TrianglesSubmitted += _count / 3;
+        _count = 0;
+    }
+
+    private void Reserve(int vertices, ITextureHandle? texture)
+    {
+        if (texture != _texture)
+        {
+            Flush();
+            _texture = texture;
+        }
+
+        if (_count + vertices > _vertices.Length)
+        {
+            if (_vertices.Length >= MaxBatchVertices)
+            {
+                Flush();
+            }
+            else
+            {
+                Array.Resize(ref _vertices, _vertices.Length * 2);
+            }
+        }
+    }
+
+    private int Segments(float radius, int requested)
+    {
+        if (requested >= 3)
+        {
+            return requested;
+        }
+
+        // About one segment per 6 pixels of circumference keeps edges smooth without waste.
+        float circumference = MathF.Tau * radius * ModelScale;
+        return Math.Clamp((int)(circumference / 6f), 12, 128);
+    }
+
+    private static int ReadCodepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, text[i]);
+        }
+
+        return c;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Engine.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

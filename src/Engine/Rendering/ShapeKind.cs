@@ -1,0 +1,9 @@
+namespace Quorvel.Engine.Rendering;
+
+public enum ShapeKind
+{
+    Disc,
+    Ring,
+    Rectangle,
+    Polygon,
+}

@@ -1,0 +1,8 @@
+namespace Quorvel.Engine.Rendering;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

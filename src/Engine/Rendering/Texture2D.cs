@@ -1,0 +1,168 @@
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>
+/// An RGBA8 texture whose pixels stay on the CPU (row 0 is the top row). The backend copy is made on first
+/// draw and refreshed after <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture2D : IDisposable
+{
+    private readonly byte[] _pixels;
+    private ITextureHandle? _handle;
+    private IRenderBackend? _handleBackend;
+    private bool _dirty = true;
+    private bool _settingsChanged;
+    private TextureWrapMode _wrapMode = TextureWrapMode.Clamp;
+    private FilterMode _filterMode = FilterMode.Bilinear;
+
+    public Texture2D(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Width = width;
+        Height = height;
+        _pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>Wraps RGBA8 bytes (width × height × 4, copied).</summary>
+    public Texture2D(int width, int height, ReadOnlySpan<byte> rgba)
+        : this(width, height)
+    {
+        if (rgba.Length != _pixels.Length)
+        {
+            throw new ArgumentException($"Expected {_pixels.Length} bytes of RGBA, got {rgba.Length}.", nameof(rgba));
+        }
+
+        rgba.CopyTo(_pixels);
+    }
+
+    public string Name { get; set; } = string.Empty;
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public TextureWrapMode WrapMode
+    {
+        get => _wrapMode;
+        set
+        {
+            _settingsChanged |= _wrapMode != value;
+            _wrapMode = value;
+        }
+    }
+
+    public FilterMode FilterMode
+    {
+        get => _filterMode;
+        set
+        {
+            _settingsChanged |= _filterMode != value;
+            _filterMode = value;
+        }
+    }
+
+    /// <summary>The raw RGBA8 bytes; call <see cref="Apply"/> after writing them.</summary>
+    public Span<byte> RawPixels => _pixels;
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = Index(x, y);
+        return new Color(_pixels[i] / 255f, _pixels[i + 1] / 255f, _pixels[i + 2] / 255f, _pixels[i + 3] / 255f);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        int i = Index(x, y);
+        uint packed = color.ToRgba32();
+        _pixels[i] = (byte)packed;
+        _pixels[i + 1] = (byte)(packed >> 8);
+        _pixels[i + 2] = (byte)(packed >> 16);
+        _pixels[i + 3] = (byte)(packed >> 24);
+    }
+
+    /// <summary>One row as floating-point colours (row 0 is the top).</summary>
+    public void GetPixelRow(int y, Span<Color> row)
+    {
+        if (row.Length < Width)
+        {
+            throw new ArgumentException($"The row needs {Width} entries.", nameof(row));
+        }
+
+        for (int x = 0; x < Width; x++)
+        {
+            row[x] = GetPixel(x, y);
+        }
+    }
+
+    public Color[] GetPixelRow(int y)
+    {
+        var row = new Color[Width];
+        GetPixelRow(y, row);
+        return row;
+    }
+
+    /// <summary>All pixels, row by row from the top.</summary>
+    public Color[] GetPixels()
+    {
+        var colors = new Color[Width * Height];
+        for (int y = 0; y < Height; y++)
+        {
+            GetPixelRow(y, colors.AsSpan(y * Width, Width));
+        }
+
+        return colors;
+    }
+
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length != Width * Height)
+        {
+            throw new ArgumentException($"Expected {Width * Height} colours, got {colors.Length}.", nameof(colors));
+        }
+
+        for (int i = 0; i < colors.Length; i++)
+        {
+            SetPixel(i % Width, i / Width, colors[i]);
+        }
+    }
+
+    /// <summary>Sends the CPU pixels to the backend before the next draw.</summary>
+    public void Apply() => _dirty = true;
+
+    /// <summary>The backend's copy, made or refreshed as needed.</summary>
+    public ITextureHandle GetHandle(IRenderBackend backend)
+    {
+        if (_handle is null || _handleBackend != backend || _settingsChanged)
+        {
+            _handle?.Dispose();
+            _handle = backend.CreateTexture(Width, Height, _pixels, _wrapMode == TextureWrapMode.Repeat, _filterMode == FilterMode.Bilinear);
+            _handleBackend = backend;
+            _dirty = false;
+            _settingsChanged = false;
+        }
+        else if (_dirty)
+        {
+            backend.UpdateTexture(_handle, _pixels);
+            _dirty = false;
+        }
+
+        return _handle;
+    }
+
+    public void Dispose()
+    {
+        _handle?.Dispose();
+        _handle = null;
+        _handleBackend = null;
+    }
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside {Width}x{Height}.");
+        }
+
+        return (y * Width + x) * 4;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Collections;
+
+namespace Quorvel.Engine;
+
+/// <summary>A running routine; yield it from another routine to wait for it to finish.</summary>
+public sealed class RoutineHandle
+{
+    internal readonly List<IEnumerator> Frames = new(2);
+
+    internal RoutineHandle(Behaviour? owner) => Owner = owner;
+
+    public Behaviour? Owner { get; }
+
+    public bool IsRunning { get; internal set; }
+
+    internal RoutineWait Wait;
+    internal int WaitFrame;
+    internal double WaitUntilTime;
+    internal Func<bool>? WaitPredicate;
+    internal RoutineHandle? WaitRoutine;
+
+    public void Stop()
+    {
+        IsRunning = false;
+        Frames.Clear();
+        WaitPredicate = null;
+        WaitRoutine = null;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quorvel.Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    EndOfFrame,
+    Until,
+    Routine,
+}

@@ -1,0 +1,508 @@
+using Quorvel.Engine.Audio;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Engine;
+
+/// <summary>
+/// One engine instance: scenes, time, input, routines, hooks, rendering, the data folder and services.
+/// A host creates it with its backends and calls <see cref="RunFrame"/> once per frame.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? _current;
+
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _snapshot = new();
+    private readonly List<GameObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<List<Behaviour>> _deferAwake = new();
+    private readonly List<HookEntry>[] _hooks;
+    private readonly IEngineHook[][] _hookArrays;
+    private readonly MainThreadSynchronizationContext _syncContext;
+    private readonly RawInput _rawInput = new();
+    private int _mainThreadId;
+    private int _hookSequence;
+    private bool _destroyedSinceCompact;
+    private bool _shutDown;
+    private CanvasMapping? _canvasMapping;
+
+    public Runtime(RuntimeOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        RenderBackend = options.RenderBackend;
+        InputSource = options.InputSource;
+        AudioBackend = options.AudioBackend;
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        int phases = Enum.GetValues<EnginePhase>().Length;
+        _hooks = new List<HookEntry>[phases];
+        _hookArrays = new IEngineHook[phases][];
+        for (int i = 0; i < phases; i++)
+        {
+            _hooks[i] = new List<HookEntry>();
+            _hookArrays[i] = Array.Empty<IEngineHook>();
+        }
+
+        Clock = new FrameClock();
+        MainThread = new MainThreadQueue();
+        _syncContext = new MainThreadSynchronizationContext(MainThread, IsMainThread);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneSystem(this);
+        Input = new InputState();
+        App = new ApplicationState(this, options);
+        Assets = new AssetRegistry(this);
+        Services = new ServiceRegistry();
+        Cameras = new CameraRenderPass(this);
+        AddHook(EnginePhase.Render, Cameras, 0);
+        _current = this;
+    }
+
+    /// <summary>The runtime the static facades (Time, GameInput, Application, SceneManager, Assets) read.</summary>
+    public static Runtime? Current
+    {
+        get => _current;
+        set => _current = value;
+    }
+
+    internal static Runtime Require() =>
+        _current ?? throw new InvalidOperationException("No runtime is running; create a host first.");
+
+    public IRenderBackend RenderBackend { get; }
+
+    public IInputSource InputSource { get; }
+
+    public IAudioBackend AudioBackend { get; }
+
+    public FrameClock Clock { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public SynchronizationContext SynchronizationContext => _syncContext;
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public SceneSystem Scenes { get; }
+
+    public InputState Input { get; }
+
+    public ApplicationState App { get; }
+
+    public AssetRegistry Assets { get; }
+
+    public ServiceRegistry Services { get; }
+
+    public CameraRenderPass Cameras { get; }
+
+    /// <summary>
+    /// Where the 1080 × 1920 canvas sits in the window. A host that letterboxes sets it; otherwise the
+    /// runtime letterboxes into the backend's target size itself.
+    /// </summary>
+    public CanvasMapping CanvasMapping
+    {
+        get => _canvasMapping ?? CanvasMapping.Letterbox(RenderBackend.TargetWidth, RenderBackend.TargetHeight);
+        set => _canvasMapping = value;
+    }
+
+    /// <summary>Frames per second the game asks the host for.</summary>
+    public int TargetFrameRate => Clock.TargetFrameRate;
+
+    /// <summary>True once the game (or the window's close button) asked to quit.</summary>
+    public bool QuitRequested => App.IsQuitRequested;
+
+    /// <summary>The host's window went to the background (true) or came back (false).</summary>
+    public void RaisePause(bool paused) => App.SetPaused(paused);
+
+    public void RaiseFocus(bool focused) => App.SetFocus(focused);
+
+    /// <summary>The application is about to end: the quit notifications, once.</summary>
+    public void RaiseQuit() => Shutdown();
+
+    /// <summary>The scene's ambient light and fog.</summary>
+    public LightingSettings Lighting { get; } = new();
+
+    public bool IsMainThread() => Environment.CurrentManagedThreadId == _mainThreadId;
+
+    /// <summary>Number of live (not destroyed) behaviours the runtime tracks.</summary>
+    public int BehaviourCount => _behaviours.Count;
+
+    public void AddHook(EnginePhase phase, IEngineHook hook, int order = 0)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        List<HookEntry> list = _hooks[(int)phase];
+        var entry = new HookEntry(hook, order, _hookSequence++);
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Order > order)
+        {
+            at--;
+        }
+
+        list.Insert(at, entry);
+        RebuildHooks(phase);
+    }
+
+    public bool RemoveHook(EnginePhase phase, IEngineHook hook)
+    {
+        List<HookEntry> list = _hooks[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Hook == hook)
+            {
+                list.RemoveAt(i);
+                RebuildHooks(phase);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// One frame: 1 input, 2 time, 3 main-thread queue, 4 scene loading, 5 physics hooks, 6 Start and Update,
+    /// 7 routines, after-update hooks and delayed calls, 8 LateUpdate, 9 render, 10 end of frame.
+    /// </summary>
+    public void RunFrame(float unscaledDt)
+    {
+        _current = this;
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext? previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_syncContext);
+        try
+        {
+            // 1. Input.
+            _rawInput.Clear();
+            try
+            {
+                InputSource.Poll(_rawInput);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Input source");
+            }
+
+            Input.BeginFrame(_rawInput, CanvasMapping);
+            App.HandleWindowEvents(_rawInput.Window);
+            RunHooks(EnginePhase.AfterInput);
+
+            // 2. Time.
+            Clock.Advance(unscaledDt);
+
+            // 3. Work posted from other threads and async continuations.
+            MainThread.Pump();
+
+            // 4. Scene loading.
+            Scenes.Progress();
+
+            // 5. 2D triggers.
+            RunHooks(EnginePhase.Physics);
+
+            // 6. Start, then Update.
+            TakeSnapshot();
+            for (int i = 0; i < _snapshot.Count; i++)
+            {
+                Behaviour b = _snapshot[i];
+                if (b.Live && !b.Started)
+                {
+                    b.Started = true;
+                    Send(b, Behaviour.Callback.Start);
+                }
+            }
+
+            SendToStarted(Behaviour.Callback.Update);
+
+            // 7. Routines, tweens and particles, delayed calls.
+            Routines.Tick();
+            RunHooks(EnginePhase.AfterUpdate);
+            DelayedCalls.Tick();
+
+            // 8. LateUpdate.
+            TakeSnapshot();
+            SendToStarted(Behaviour.Callback.LateUpdate);
+            _snapshot.Clear();
+            RunHooks(EnginePhase.AfterLateUpdate);
+
+            // 9. Render.
+            Render();
+
+            // 10. End of frame.
+            Routines.RunEndOfFrame();
+            RunHooks(EnginePhase.EndOfFrame);
+            CarryOutDestroys();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>Sends the quit notifications once (the host calls this before it exits).</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+
+        _shutDown = true;
+        App.RaiseQuitting();
+        Broadcast(Behaviour.Callback.Quit);
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    private void Render()
+    {
+        try
+        {
+            RenderBackend.BeginFrame(Color.Black);
+            RunHooks(EnginePhase.Render);
+            RenderBackend.EndFrame();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Render");
+        }
+
+        try
+        {
+            AudioBackend.Update();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Audio backend");
+        }
+    }
+
+    private void RunHooks(EnginePhase phase)
+    {
+        IEngineHook[] hooks = _hookArrays[(int)phase];
+        for (int i = 0; i < hooks.Length; i++)
+        {
+            try
+            {
+                hooks[i].Run(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{phase} hook {hooks[i].GetType().Name}");
+            }
+        }
+    }
+
+    private void RebuildHooks(EnginePhase phase)
+    {
+        List<HookEntry> list = _hooks[(int)phase];
+        var array = new IEngineHook[list.Count];
+        for (int i = 0; i < list.Count; i++)
+        {
+            array[i] = list[i].Hook;
+        }
+
+        _hookArrays[(int)phase] = array;
+    }
+
+    private void SendToStarted(Behaviour.Callback callback)
+    {
+        for (int i = 0; i < _snapshot.Count; i++)
+        {
+            Behaviour b = _snapshot[i];
+            if (b.Live && b.Started)
+            {
+                Send(b, callback);
+            }
+        }
+    }
+
+    private void TakeSnapshot()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_behaviours);
+    }
+
+    /// <summary>Sends a callback to every live behaviour (application pause, focus, quit).</summary>
+    internal void Broadcast(Behaviour.Callback callback)
+    {
+        var snapshot = new List<Behaviour>(_behaviours);
+        foreach (Behaviour b in snapshot)
+        {
+            if (b.Live)
+            {
+                Send(b, callback);
+            }
+        }
+    }
+
+    internal static void Send(Behaviour behaviour, Behaviour.Callback callback)
+    {
+        try
+        {
+            behaviour.Send(callback);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{callback} of {behaviour}");
+        }
+    }
+
+    internal void Register(Behaviour behaviour)
+    {
+        _behaviours.Add(behaviour);
+        if (_deferAwake.Count > 0)
+        {
+            behaviour.AwakePending = true;
+            _deferAwake[^1].Add(behaviour);
+            return;
+        }
+
+        Activate(behaviour);
+    }
+
+    /// <summary>Awake on first activation, then OnEnable when enabled on an active object.</summary>
+    internal void Activate(Behaviour b)
+    {
+        if (b.IsDestroyed || b.AwakePending || !b.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Send(b, Behaviour.Callback.Awake);
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (b.Enabled && !b.Live)
+        {
+            b.Live = true;
+            Send(b, Behaviour.Callback.OnEnable);
+        }
+    }
+
+    internal void Deactivate(Behaviour b)
+    {
+        if (b.Live)
+        {
+            b.Live = false;
+            Send(b, Behaviour.Callback.OnDisable);
+        }
+
+        // Routines belong to the object being active; a disabled behaviour keeps its routines.
+        if (!b.GameObject.ActiveInHierarchy)
+        {
+            Routines.StopAll(b);
+        }
+    }
+
+    internal void SendDestroy(Behaviour b)
+    {
+        Routines.StopAll(b);
+        DelayedCalls.Cancel(b, null);
+        if (b.Awoken && !b.IsDestroyed)
+        {
+            Send(b, Behaviour.Callback.OnDestroy);
+        }
+    }
+
+    /// <summary>
+    /// Holds Awake back for behaviours added until <see cref="EndDeferAwake"/>, so a builder can set fields
+    /// (or inject) first, as an authored object would arrive with its values.
+    /// </summary>
+    public List<Behaviour> BeginDeferAwake()
+    {
+        var list = new List<Behaviour>();
+        _deferAwake.Add(list);
+        return list;
+    }
+
+    public void EndDeferAwake(List<Behaviour> pending, bool run = true)
+    {
+        int at = _deferAwake.LastIndexOf(pending);
+        if (at < 0)
+        {
+            throw new InvalidOperationException("This awake scope is not open.");
+        }
+
+        _deferAwake.RemoveAt(at);
+        if (!run)
+        {
+            return;
+        }
+
+        if (_deferAwake.Count > 0)
+        {
+            _deferAwake[^1].AddRange(pending); // an enclosing build wakes them with its own objects
+            return;
+        }
+
+        AwakePending(pending);
+    }
+
+    internal void AwakePending(List<Behaviour> pending)
+    {
+        for (int i = 0; i < pending.Count; i++)
+        {
+            Behaviour b = pending[i];
+            b.AwakePending = false;
+            Activate(b);
+        }
+    }
+
+    internal void QueueDestroy(GameObject gameObject) => _destroyObjects.Add(gameObject);
+
+    internal void QueueDestroy(Component component) => _destroyComponents.Add(component);
+
+    internal void NoteDestroyed() => _destroyedSinceCompact = true;
+
+    private void CarryOutDestroys()
+    {
+        for (int i = 0; i < _destroyComponents.Count; i++)
+        {
+            Component c = _destroyComponents[i];
+            c.DestroyPending = false;
+            if (!c.IsDestroyed)
+            {
+                c.GameObject.RemoveComponentNow(c);
+            }
+        }
+
+        _destroyComponents.Clear();
+        for (int i = 0; i < _destroyObjects.Count; i++)
+        {
+            GameObject go = _destroyObjects[i];
+            go.DestroyPending = false;
+            go.DestroyNow();
+        }
+
+        _destroyObjects.Clear();
+        if (_destroyedSinceCompact)
+        {
+            _destroyedSinceCompact = false;
+            int kept = 0;
+            for (int i = 0; i < _behaviours.Count; i++)
+            {
+                Behaviour b = _behaviours[i];
+                if (!b.IsDestroyed)
+                {
+                    _behaviours[kept++] = b;
+                }
+            }
+
+            _behaviours.RemoveRange(kept, _behaviours.Count - kept);
+        }
+    }
+
+    private readonly record struct HookEntry(IEngineHook Hook, int Order, int Sequence);
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Engine;
+
+/// <summary>Yield to resume after this many seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

@@ -1,0 +1,4 @@
+using Xunit;
+
+// The engine facades read one process-wide current runtime.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

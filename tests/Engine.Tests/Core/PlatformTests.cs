@@ -1,0 +1,109 @@
+using Quorvel.Engine.Hosting;
+using Xunit;
+
+namespace Quorvel.Engine.Tests.Core;
+
+public sealed class PlatformTests : IDisposable
+{
+    private readonly string _scratch = Path.Combine(Path.GetTempPath(), "quorvel-platform-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_scratch))
+        {
+            Directory.Delete(_scratch, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "/xdg", "/home/u", "/xdg/Quorvel")]
+    [InlineData(null, null, "/home/u", "/home/u/.local/share/Quorvel")]
+    [InlineData(null, "", "/home/u", "/home/u/.local/share/Quorvel")]
+    [InlineData(null, "relative/dir", "/home/u", "/home/u/.local/share/Quorvel")] // relative XDG paths are ignored
+    [InlineData("/games/q", "/xdg", "/home/u", "/games/q")]
+    public void The_data_folder_comes_from_the_override_xdg_or_home(string? overrideDir, string? xdg, string home, string expected)
+    {
+        string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
+        Assert.Equal(expected, DataFolder.Resolve(overrideDir, Env));
+    }
+
+    [Fact]
+    public void The_data_folder_is_created_when_missing()
+    {
+        string xdg = Path.Combine(_scratch, "share");
+        string path = DataFolder.Prepare(null, name => name == "XDG_DATA_HOME" ? xdg : null);
+        Assert.True(Directory.Exists(path));
+        Assert.Equal(Path.Combine(xdg, "Quorvel"), path);
+    }
+
+    [Fact]
+    public void The_headless_data_folder_is_temporary_and_the_device_id_is_kept_in_it()
+    {
+        string folder;
+        string id;
+        using (var host = new HeadlessHost())
+        {
+            folder = Application.PersistentDataPath;
+            Assert.True(Directory.Exists(folder));
+            id = Application.DeviceUniqueIdentifier;
+            Assert.Matches("^[0-9a-f]{32}$", id);
+            Assert.Equal(id, DeviceIdentity.ReadOrCreate(folder));
+            Assert.Equal("Quorvel", Application.ProductName);
+        }
+
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void A_damaged_device_id_file_is_replaced()
+    {
+        Directory.CreateDirectory(_scratch);
+        File.WriteAllText(Path.Combine(_scratch, DeviceIdentity.FileName), "not an id");
+        string id = DeviceIdentity.ReadOrCreate(_scratch);
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, File.ReadAllText(Path.Combine(_scratch, DeviceIdentity.FileName)));
+    }
+
+    [Theory]
+    [InlineData("zh_TW.UTF-8", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh_HK", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-Hant", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-Hant-CN", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh_CN.UTF-8", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh-Hans-HK", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh", SystemLanguage.ChineseSimplified)]
+    [InlineData("pt_BR.UTF-8", SystemLanguage.Portuguese)]
+    [InlineData("de-DE", SystemLanguage.German)]
+    [InlineData("ja_JP@euro", SystemLanguage.Japanese)]
+    [InlineData("xx", SystemLanguage.Unknown)]
+    public void Locale_names_map_to_languages(string locale, SystemLanguage expected) =>
+        Assert.Equal(expected, DeviceLanguage.FromLocaleName(locale));
+
+    [Theory]
+    [InlineData("ko-KR", null, SystemLanguage.Korean)] // the culture wins
+    [InlineData("", "zh_TW.UTF-8", SystemLanguage.ChineseTraditional)] // invariant culture: LANG decides
+    [InlineData("", "C", SystemLanguage.English)]
+    public void The_device_language_falls_back_to_LANG(string culture, string? lang, SystemLanguage expected) =>
+        Assert.Equal(expected, DeviceLanguage.Detect(culture, name => name == "LANG" ? lang : null));
+
+    [Theory]
+    [InlineData("https://example.org/page?a=1&b=2", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("not a url; rm -rf ~", false)]
+    public void Only_http_and_https_addresses_are_opened(string url, bool opened)
+    {
+        using var host = new HeadlessHost();
+        Log.WriteToStandardError = false;
+        try
+        {
+            Assert.Equal(opened, Application.OpenUrl(url));
+            Assert.Equal(opened ? 1 : 0, host.OpenedUrls.Count);
+        }
+        finally
+        {
+            Log.WriteToStandardError = true;
+        }
+    }
+}
