@@ -143,16 +143,7 @@ public class Entity : IEntity
     {
         if (_componentsCache == null)
         {
-            var count = 0;
-            foreach (var component in _components)
-            {
-                if (component != null)
-                {
-                    count++;
-                }
-            }
-
-            var result = new IComponent[count];
+            var result = new IComponent[CountComponents()];
             var next = 0;
             foreach (var component in _components)
             {
@@ -172,16 +163,7 @@ public class Entity : IEntity
     {
         if (_componentIndicesCache == null)
         {
-            var count = 0;
-            foreach (var component in _components)
-            {
-                if (component != null)
-                {
-                    count++;
-                }
-            }
-
-            var result = new int[count];
+            var result = new int[CountComponents()];
             var next = 0;
             for (var i = 0; i < _components.Length; i++)
             {
@@ -327,6 +309,20 @@ public class Entity : IEntity
         }
 
         return _toStringCache;
+    }
+
+    private int CountComponents()
+    {
+        var count = 0;
+        foreach (var component in _components)
+        {
+            if (component != null)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private void ReplaceComponentInternal(int index, IComponent? replacement)

@@ -1,7 +1,7 @@
 namespace Quorvel.Ecs;
 
 /// <summary>Looks an entity up by a key read from its components; at most one entity per key.</summary>
-public class PrimaryEntityIndex<TEntity, TKey> : IEntityIndex
+public sealed class PrimaryEntityIndex<TEntity, TKey> : IEntityIndex
     where TEntity : class, IEntity
     where TKey : notnull
 {

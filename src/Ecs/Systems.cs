@@ -68,53 +68,36 @@ public class Systems : IInitializeSystem, IExecuteSystem, ICleanupSystem, ITearD
         }
     }
 
-    public void ActivateReactiveSystems()
+    public void ActivateReactiveSystems() => WalkReactiveSystems(ReactiveCall.Activate);
+
+    public void DeactivateReactiveSystems() => WalkReactiveSystems(ReactiveCall.Deactivate);
+
+    public void ClearReactiveSystems() => WalkReactiveSystems(ReactiveCall.Clear);
+
+    private void WalkReactiveSystems(ReactiveCall call)
     {
         for (var i = 0; i < _executeSystems.Count; i++)
         {
             var system = _executeSystems[i];
             if (system is IReactiveSystem reactiveSystem)
             {
-                reactiveSystem.Activate();
+                switch (call)
+                {
+                    case ReactiveCall.Activate:
+                        reactiveSystem.Activate();
+                        break;
+                    case ReactiveCall.Deactivate:
+                        reactiveSystem.Deactivate();
+                        break;
+                    default:
+                        reactiveSystem.Clear();
+                        break;
+                }
             }
 
             if (system is Systems nested)
             {
-                nested.ActivateReactiveSystems();
-            }
-        }
-    }
-
-    public void DeactivateReactiveSystems()
-    {
-        for (var i = 0; i < _executeSystems.Count; i++)
-        {
-            var system = _executeSystems[i];
-            if (system is IReactiveSystem reactiveSystem)
-            {
-                reactiveSystem.Deactivate();
-            }
-
-            if (system is Systems nested)
-            {
-                nested.DeactivateReactiveSystems();
-            }
-        }
-    }
-
-    public void ClearReactiveSystems()
-    {
-        for (var i = 0; i < _executeSystems.Count; i++)
-        {
-            var system = _executeSystems[i];
-            if (system is IReactiveSystem reactiveSystem)
-            {
-                reactiveSystem.Clear();
-            }
-
-            if (system is Systems nested)
-            {
-                nested.ClearReactiveSystems();
+                nested.WalkReactiveSystems(call);
             }
         }
     }

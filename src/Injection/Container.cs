@@ -389,7 +389,7 @@ public sealed class Container
         var context = new InjectContext(this, slot.MemberType, slot.Id, receiverType, receiver, slot.MemberName,
             slot.Optional || slot.HasDefaultValue)
         {
-            MemberKind = slot.MemberKind,
+            MemberDescription = slot.Description,
         };
         var value = Resolve(context);
         if (value == null && slot.HasDefaultValue)
@@ -411,8 +411,7 @@ public sealed class Container
             return what + ": nothing is bound to it.";
         }
 
-        var kind = context.MemberKind ?? "member";
-        return what + " for " + kind + " '" + context.MemberName + "' of '" + TypeNames.Of(context.ObjectType)
-            + "': nothing is bound to it.";
+        var member = context.MemberDescription ?? "member '" + context.MemberName + "'";
+        return what + " for " + member + " of '" + TypeNames.Of(context.ObjectType) + "': nothing is bound to it.";
     }
 }

@@ -32,6 +32,6 @@ public sealed class InjectContext
 
     public bool Optional { get; }
 
-    /// <summary>"field", "property", "constructor parameter" or "parameter of method X", for messages.</summary>
-    internal string? MemberKind { get; init; }
+    /// <summary>How messages name the member, e.g. "field '_storage'".</summary>
+    internal string? MemberDescription { get; init; }
 }

@@ -3,14 +3,14 @@ namespace Quorvel.Injection;
 /// <summary>One value to resolve: a constructor or method parameter, a field or a property.</summary>
 internal sealed class InjectableSlot
 {
-    public InjectableSlot(Type memberType, object? id, bool optional, string memberName, string memberKind,
+    public InjectableSlot(Type memberType, object? id, bool optional, string memberName, string descriptionFormat,
         bool hasDefaultValue, object? defaultValue)
     {
         MemberType = memberType;
         Id = id;
         Optional = optional;
         MemberName = memberName;
-        MemberKind = memberKind;
+        Description = descriptionFormat.Replace("{0}", "'" + memberName + "'", StringComparison.Ordinal);
         HasDefaultValue = hasDefaultValue;
         DefaultValue = defaultValue;
     }
@@ -23,8 +23,8 @@ internal sealed class InjectableSlot
 
     public string MemberName { get; }
 
-    /// <summary>"field", "property", "constructor parameter" or "parameter of method X", for messages.</summary>
-    public string MemberKind { get; }
+    /// <summary>How messages name the member: "field '_storage'", "parameter 'sfx' of method 'Init'".</summary>
+    public string Description { get; }
 
     public bool HasDefaultValue { get; }
 

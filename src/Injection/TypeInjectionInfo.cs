@@ -19,7 +19,7 @@ internal sealed class TypeInjectionInfo
     {
         _type = type;
         _constructor = ChooseConstructor(type);
-        _constructorSlots = _constructor == null ? [] : ToSlots(_constructor.GetParameters(), "constructor parameter");
+        _constructorSlots = _constructor == null ? [] : ToSlots(_constructor.GetParameters(), "constructor parameter {0}");
         Fields = FindFieldsAndProperties(type);
         Methods = FindMethods(type);
     }
@@ -102,7 +102,7 @@ internal sealed class TypeInjectionInfo
                 {
                     case FieldInfo field:
                         members.Add(new InjectableMember(field,
-                            new InjectableSlot(field.FieldType, attribute.Id, attribute.Optional, field.Name, "field",
+                            new InjectableSlot(field.FieldType, attribute.Id, attribute.Optional, field.Name, "field {0}",
                                 false, null)));
                         break;
                     case PropertyInfo property:
@@ -114,7 +114,7 @@ internal sealed class TypeInjectionInfo
 
                         members.Add(new InjectableMember(property,
                             new InjectableSlot(property.PropertyType, attribute.Id, attribute.Optional, property.Name,
-                                "property", false, null)));
+                                "property {0}", false, null)));
                         break;
                 }
             }
@@ -142,7 +142,7 @@ internal sealed class TypeInjectionInfo
                 }
 
                 members.Add(new InjectableMember(method,
-                    ToSlots(method.GetParameters(), "parameter of method '" + method.Name + "'")));
+                    ToSlots(method.GetParameters(), "parameter {0} of method '" + method.Name + "'")));
             }
         }
 

@@ -1,0 +1,8 @@
+namespace Quorvel.Ecs;
+
+internal enum ReactiveCall
+{
+    Activate,
+    Deactivate,
+    Clear,
+}

@@ -1,0 +1,9 @@
+namespace Quorvel.Injection.Tests.Fixtures;
+
+public sealed class CircularA
+{
+    public CircularA(CircularB b)
+    {
+        _ = b;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Quorvel.Injection.Tests.Fixtures;
+
+public sealed class CircularB
+{
+    public CircularB(CircularA a)
+    {
+        _ = a;
+    }
+}

@@ -1,0 +1,5 @@
+namespace Quorvel.Injection.Tests.Fixtures;
+
+public interface IMissing
+{
+}

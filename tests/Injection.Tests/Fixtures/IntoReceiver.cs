@@ -1,0 +1,7 @@
+namespace Quorvel.Injection.Tests.Fixtures;
+
+public sealed class IntoReceiver
+{
+    [Inject]
+    public Marker? Marker { get; set; }
+}

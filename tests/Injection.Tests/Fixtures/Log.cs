@@ -1,0 +1,6 @@
+namespace Quorvel.Injection.Tests.Fixtures;
+
+public sealed class Log
+{
+    public List<string> Entries { get; } = [];
+}

@@ -1,0 +1,11 @@
+namespace Quorvel.Injection.Tests.Fixtures;
+
+public sealed class MissingConstructorReceiver
+{
+    public MissingConstructorReceiver(IMissing dependency)
+    {
+        Dependency = dependency;
+    }
+
+    public IMissing Dependency { get; }
+}

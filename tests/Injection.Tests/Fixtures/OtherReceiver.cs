@@ -1,0 +1,7 @@
+namespace Quorvel.Injection.Tests.Fixtures;
+
+public sealed class OtherReceiver
+{
+    [Inject(Optional = true)]
+    public Marker? Marker { get; set; }
+}

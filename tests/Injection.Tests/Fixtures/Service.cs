@@ -1,0 +1,5 @@
+namespace Quorvel.Injection.Tests.Fixtures;
+
+public sealed class Service : IService
+{
+}
