@@ -161,44 +161,11 @@ internal static class Resolver
             }
         }
 
-        var orderedEvents = new List<ResolvedEvent>();
-        var bySystem = events.Values.ToDictionary(e => e.SystemName, StringComparer.Ordinal);
-        foreach (string system in ctx.EventSystems)
-        {
-            if (bySystem.Remove(system, out ResolvedEvent? ev))
-            {
-                orderedEvents.Add(ev);
-            }
-            else
-            {
-                errors.Add($"{ctx.Name}: event system {system} has no component marked for it (or is listed twice)");
-            }
-        }
-
-        foreach (string missing in bySystem.Keys)
-        {
-            errors.Add($"{ctx.Name}: event system {missing} is missing from the event-system order");
-        }
-
-        var cleanupBySystem = components.Where(c => c.Cleanup != null)
-            .ToDictionary(c => ResolvedContext.CleanupSystemName(c, ctx.Name), StringComparer.Ordinal);
-        var cleanups = new List<ResolvedComponent>();
-        foreach (string system in ctx.CleanupSystems)
-        {
-            if (cleanupBySystem.Remove(system, out ResolvedComponent? c))
-            {
-                cleanups.Add(c);
-            }
-            else
-            {
-                errors.Add($"{ctx.Name}: cleanup system {system} has no component marked for it (or is listed twice)");
-            }
-        }
-
-        foreach (string missing in cleanupBySystem.Keys)
-        {
-            errors.Add($"{ctx.Name}: cleanup system {missing} is missing from the cleanup order");
-        }
+        List<ResolvedEvent> orderedEvents = InOrder(ctx.Name, "event system", "event-system order", ctx.EventSystems,
+            events.Values.ToDictionary(e => e.SystemName, StringComparer.Ordinal), errors);
+        List<ResolvedComponent> cleanups = InOrder(ctx.Name, "cleanup system", "cleanup order", ctx.CleanupSystems,
+            components.Where(c => c.Cleanup != null)
+                .ToDictionary(c => ResolvedContext.CleanupSystemName(c, ctx.Name), StringComparer.Ordinal), errors);
 
         var flags = new List<ResolvedComponent>();
         foreach (string name in ctx.SharedFlags)
@@ -230,5 +197,30 @@ internal static class Resolver
             Events = orderedEvents,
             Cleanups = cleanups,
         };
+    }
+
+    // The order is the data file's; the marks only say which systems must appear in it, each once.
+    private static List<T> InOrder<T>(string context, string kind, string orderName, List<string> order,
+        Dictionary<string, T> bySystem, List<string> errors)
+    {
+        var ordered = new List<T>();
+        foreach (string system in order)
+        {
+            if (bySystem.Remove(system, out T? item))
+            {
+                ordered.Add(item);
+            }
+            else
+            {
+                errors.Add($"{context}: {kind} {system} has no component marked for it (or is listed twice)");
+            }
+        }
+
+        foreach (string missing in bySystem.Keys)
+        {
+            errors.Add($"{context}: {kind} {missing} is missing from the {orderName}");
+        }
+
+        return ordered;
     }
 }

@@ -1,6 +1,6 @@
 namespace Quorvel;
 
 /// <summary>The character on screen, built from the selected skin's template.</summary>
-public class PlayerView
+public sealed class PlayerView
 {
 }
