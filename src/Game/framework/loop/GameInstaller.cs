@@ -1,0 +1,23 @@
+using Quorvel.Common;
+using Quorvel.Engine.Injection;
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>The core scene's own bindings: contexts, the system tree, the frame loop, then the feature installers.</summary>
+public sealed class GameInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        Container.BindInstance(Contexts.sharedInstance);
+        Container.Bind<CoreSystems>().AsSingle();
+        Container.BindFoundInScenes<GameController>();
+        InstallFeatures();
+    }
+
+    private void InstallFeatures()
+    {
+        Container.Install(new StorageInstaller());
+        Container.Install(new SaveInstaller());
+    }
+}
