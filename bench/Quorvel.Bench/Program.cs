@@ -5,6 +5,7 @@ using Quorvel.Bench;
 var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordinal)
 {
     ["frame-1000"] = () => new FrameScenario(),
+    ["frame-effects"] = () => new EffectsFrameScenario(),
 };
 
 string? only = null;
