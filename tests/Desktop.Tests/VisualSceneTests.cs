@@ -93,6 +93,6 @@ public sealed class VisualSceneTests : IDisposable
         var expected = PngImage.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "expected", "visual-scene.png")));
         var still = new CanvasBox("ui and sprites", 0, 0, 1080, 1180);
         double difference = MeanCellDifference(image, expected, still, cell: 20f);
-        Assert.True(difference < 0.03, $"the UI and sprites differ from expected/visual-scene.png by {difference:P2} on average");
+        Assert.True(difference < 0.015, $"the UI and sprites differ from expected/visual-scene.png by {difference:P2} on average");
     }
 }
