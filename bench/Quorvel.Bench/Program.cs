@@ -6,6 +6,9 @@ var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordin
 {
     ["frame-1000"] = () => new FrameScenario(),
     ["frame-loop"] = () => new FrameLoopScenario(),
+    ["frame-effects"] = () => new EffectsFrameScenario(),
+    ["store-save-500"] = () => new StoreScenario(StoreOperation.Save),
+    ["store-load-500"] = () => new StoreScenario(StoreOperation.Load),
 };
 
 string? only = null;
@@ -57,6 +60,7 @@ foreach (var (name, make) in scenarios)
 
     using var scenario = make();
     var r = BenchRunner.Measure(scenario, warmupFrames: 120, frames);
+    (scenario as StoreScenario)?.Remember(r);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{r.Name}: median {r.MedianMs:F3} ms/frame, p95 {r.P95Ms:F3} ms, {r.BytesPerFrame:F1} bytes allocated/frame over {r.Frames} frames"));
     if (scenario.Summary is { } summary)

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Quorvel.Desktop.Tests;
 
-/// <summary>Starts the built desktop program as a child process and collects what it printed.</summary>
+/// <summary>Starts the built desktop program (or another program built beside the tests) as a child process and collects what it printed.</summary>
 internal static class DesktopProgram
 {
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
@@ -23,7 +23,8 @@ internal static class DesktopProgram
         Skip.IfNot(HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset).");
     }
 
-    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90)
+    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90,
+        string program = "Quorvel.Desktop.dll")
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -31,35 +32,35 @@ internal static class DesktopProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(FindProgram());
+        start.ArgumentList.Add(FindProgram(program));
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
 
         environment?.Invoke(start.Environment);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the desktop program.");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {program}.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"The desktop program did not exit within {timeoutSeconds} s.");
+            Assert.Fail($"{program} did not exit within {timeoutSeconds} s.");
         }
 
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    private static string FindProgram()
+    private static string FindProgram(string program)
     {
         // The project reference copies the program beside the tests.
-        string beside = Path.Combine(AppContext.BaseDirectory, "Quorvel.Desktop.dll");
+        string beside = Path.Combine(AppContext.BaseDirectory, program);
         if (File.Exists(beside))
         {
             return beside;
         }
 
-        throw new FileNotFoundException("Quorvel.Desktop.dll is not beside the tests; build the solution first.", beside);
+        throw new FileNotFoundException($"{program} is not beside the tests; build the solution first.", beside);
     }
 }

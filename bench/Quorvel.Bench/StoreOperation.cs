@@ -1,0 +1,7 @@
+namespace Quorvel.Bench;
+
+public enum StoreOperation
+{
+    Save,
+    Load,
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Quorvel.Engine;
+using Quorvel.Engine.Fonts;
+using Quorvel.Engine.Raylib;
+using Quorvel.Visual.Scene;
+
+// The window test's scene, never shipped with the game: --frames N --screenshot FILE.
+int? frames = null;
+string? screenshot = null;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
+    {
+        frames = n;
+        i++;
+    }
+    else if (args[i] == "--screenshot" && i + 1 < args.Length)
+    {
+        screenshot = args[++i];
+    }
+    else
+    {
+        Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
+        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE]");
+        return 2;
+    }
+}
+
+string data = Path.Combine(Path.GetTempPath(), "quorvel-visual-" + Environment.ProcessId);
+try
+{
+    var options = new RaylibHostOptions { Title = "Quorvel visual check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
+    using var host = RaylibHost.TryOpen(options, out string? error);
+    if (host is null)
+    {
+        Console.Error.WriteLine("Quorvel.Visual.Scene: " + error);
+        return RaylibHost.ExitNoDisplay;
+    }
+
+    using var fonts = new FontLibrary(host.Render, new FontConfigLocator(), VisualScene.Texts, cacheFolder: Path.Combine(data, "fonts"));
+    host.Runtime.Services.Set(fonts);
+    var scene = new VisualScene(fonts);
+    host.Runtime.Scenes.Register(VisualScene.Name, 0, scene.Build);
+    _ = host.Runtime.Scenes.LoadAsync(VisualScene.Name, LoadSceneMode.Single);
+    int code = host.Run();
+    Console.WriteLine("scripts shown: " + string.Join(",", scene.ShownScripts));
+    return code;
+}
+finally
+{
+    if (Directory.Exists(data))
+    {
+        Directory.Delete(data, recursive: true);
+    }
+}
