@@ -1,0 +1,12 @@
+namespace Quorvel.Engine.Physics;
+
+/// <summary>The running runtime's 2D trigger settings.</summary>
+public static class Physics2D
+{
+    public static PhysicsWorld2D World =>
+        PhysicsWorld2D.For(Runtime.Current ?? throw new InvalidOperationException("No runtime is running; create a host first."));
+
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.Matrix.SetIgnore(layerA, layerB, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !World.Matrix.CanTouch(layerA, layerB);
+}

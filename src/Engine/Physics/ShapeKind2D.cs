@@ -1,0 +1,7 @@
+namespace Quorvel.Engine.Physics;
+
+internal enum ShapeKind2D
+{
+    Circle,
+    Box,
+}

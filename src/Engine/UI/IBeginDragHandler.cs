@@ -1,0 +1,6 @@
+namespace Quorvel.Engine.UI;
+
+public interface IBeginDragHandler : IEventHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Quorvel.Engine.UI;
+
+public interface IDragHandler : IEventHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

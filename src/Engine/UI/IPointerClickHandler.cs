@@ -1,0 +1,6 @@
+namespace Quorvel.Engine.UI;
+
+public interface IPointerClickHandler : IEventHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

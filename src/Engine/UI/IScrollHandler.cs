@@ -1,0 +1,6 @@
+namespace Quorvel.Engine.UI;
+
+public interface IScrollHandler : IEventHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

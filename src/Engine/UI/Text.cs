@@ -1,0 +1,87 @@
+using System.Numerics;
+using Quorvel.Engine.Fonts;
+
+namespace Quorvel.Engine.UI;
+
+/// <summary>
+/// A text label: the text is laid out in the rect with the font and its fallbacks, aligned and (by default)
+/// wrapped. The layout is kept until the text, font, size, rect or fallbacks change.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+
+    public Text()
+    {
+        // Labels rarely take touches; the button behind them does.
+        RaycastTarget = false;
+    }
+
+    public string Value { get; set; } = string.Empty;
+
+    /// <summary>The font; null uses the UI's default font.</summary>
+    public FontAsset? Font { get; set; }
+
+    public float FontSize { get; set; } = 40f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Whether long lines wrap at the rect's width; otherwise they overflow.</summary>
+    public bool Wrap { get; set; } = true;
+
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The layout as of the last draw or <see cref="UpdateLayout"/>.</summary>
+    public TextLayout Layout => _layout;
+
+    /// <summary>Width of the widest line of the current text.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            UpdateLayout();
+            return _layout.TextWidth;
+        }
+    }
+
+    public float PreferredHeight
+    {
+        get
+        {
+            UpdateLayout();
+            return _layout.TextHeight;
+        }
+    }
+
+    /// <summary>Lays the text out in the current rect now (drawing does it anyway).</summary>
+    public void UpdateLayout() => UpdateLayout(RectTransform.Rect);
+
+    protected internal override void Populate(UiBatch batch, in UiDrawArgs args)
+    {
+        UpdateLayout(args.Rect);
+        Color color = DrawColor(args.Alpha);
+        if (color.A <= 0f || _layout.Glyphs.Count == 0)
+        {
+            return;
+        }
+
+        // Glyphs are drawn upright; their size follows the vertical scale of the rect on screen.
+        Matrix3x2 m = args.ToPixels;
+        float pixelScale = new Vector2(m.M21, m.M22).Length();
+        float size = FontSize * pixelScale;
+        UiRect rect = args.Rect;
+        IReadOnlyList<GlyphPlacement> glyphs = _layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            GlyphPlacement g = glyphs[i];
+            Vector2 position = Vector2.Transform(new Vector2(rect.XMin + g.X, rect.YMax - g.Y), m);
+            batch.DrawGlyph(g.Font, g.Codepoint, position, size, color);
+        }
+    }
+
+    private void UpdateLayout(UiRect rect)
+    {
+        FontAsset font = Font ?? UiSystem.DefaultFontOf(GameObject.Runtime);
+        _layout.Update(Value, font, FontSize, rect.Width, rect.Height, Alignment, Wrap, LineSpacing);
+    }
+}

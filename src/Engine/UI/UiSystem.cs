@@ -1,0 +1,280 @@
+using System.Numerics;
+using Quorvel.Engine.Fonts;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Engine.UI;
+
+/// <summary>
+/// The UI render pass (a Render hook at order 100, after the world cameras) and the one walk of the canvas trees
+/// that drawing and pointer hits share: root canvases in ascending sorting order, each tree depth first in sibling
+/// order, so what is drawn later lies on top and wins the pointer. The walk carries the rects, the canvas-group
+/// state and the clip down the tree, so nothing per frame is allocated.
+/// </summary>
+public sealed class UiSystem : IEngineHook
+{
+    public const int RenderOrder = 100;
+
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly UiBatch _batch = new();
+    private int _serial;
+    private FontAsset? _builtInFont;
+
+    // Raycast state of the walk in progress.
+    private Vector2 _rayPoint;
+    private Graphic? _rayHit;
+
+    private UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The runtime's UI system, created (with its render pass and event system) on first use.</summary>
+    public static UiSystem Of(Runtime runtime)
+    {
+        UiSystem? system = runtime.Services.Get<UiSystem>();
+        if (system is null)
+        {
+            system = new UiSystem(runtime);
+            runtime.Services.Set(system);
+            runtime.AddHook(EnginePhase.Render, system, RenderOrder);
+            EventSystem.Of(runtime);
+        }
+
+        return system;
+    }
+
+    /// <summary>The font of labels that name none: the font library's default, else the backend's built-in font.</summary>
+    public static FontAsset DefaultFontOf(Runtime? runtime)
+    {
+        if (runtime is null)
+        {
+            throw new InvalidOperationException("Text needs a running runtime or a font of its own.");
+        }
+
+        FontLibrary? library = runtime.Services.Get<FontLibrary>();
+        if (library is not null)
+        {
+            return library.Default;
+        }
+
+        UiSystem system = Of(runtime);
+        return system._builtInFont ??= new FontAsset("BuiltIn", runtime.RenderBackend.DefaultFont);
+    }
+
+    public void Run(Runtime runtime)
+    {
+        SortCanvases();
+        IRenderBackend backend = runtime.RenderBackend;
+        Matrix3x2 canvasToPixels = CanvasToPixels(runtime);
+        _batch.Begin(backend);
+        try
+        {
+            for (int i = 0; i < _canvases.Count; i++)
+            {
+                Canvas canvas = _canvases[i];
+                if (canvas.IsActiveAndEnabled && canvas.IsRoot)
+                {
+                    RectTransform.RootCanvas(out UiRect rect, out Matrix3x2 toCanvas);
+                    Draw(canvas.Transform, rect, toCanvas, GroupState.Open, canvasToPixels, backend, root: true);
+                }
+            }
+        }
+        finally
+        {
+            _batch.End();
+        }
+    }
+
+    /// <summary>The topmost graphic under a canvas point (y up) that takes pointer hits, or null.</summary>
+    public Graphic? Raycast(Vector2 canvasPoint)
+    {
+        SortCanvases();
+        _rayPoint = canvasPoint;
+        _rayHit = null;
+        var everywhere = new UiRect(float.MinValue / 4f, float.MinValue / 4f, float.MaxValue / 2f, float.MaxValue / 2f);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            Canvas canvas = _canvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot)
+            {
+                RectTransform.RootCanvas(out UiRect rect, out Matrix3x2 toCanvas);
+                Ray(canvas.Transform, rect, toCanvas, GroupState.Open, raycasterOn: true, everywhere, root: true);
+            }
+        }
+
+        Graphic? hit = _rayHit;
+        _rayHit = null;
+        return hit;
+    }
+
+    /// <summary>Canvas units (y up) to window pixels (y down), letterboxed as the host maps the canvas.</summary>
+    public static Matrix3x2 CanvasToPixels(Runtime runtime)
+    {
+        CanvasMapping mapping = runtime.CanvasMapping;
+        float s = mapping.Scale;
+        return new Matrix3x2(s, 0f, 0f, -s, mapping.Offset.X, mapping.Offset.Y + CanvasMapping.ReferenceHeight * s);
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            canvas.EnableSerial = _serial++;
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free and linear when nothing moved.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            Canvas c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_canvases[j], c) > 0)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.EnableSerial.CompareTo(b.EnableSerial);
+
+    private static void Place(Transform t, GameObject go, UiRect parentRect, Matrix3x2 parentToCanvas, bool root, out UiRect rect, out Matrix3x2 toCanvas)
+    {
+        if (root)
+        {
+            rect = parentRect;
+            toCanvas = parentToCanvas;
+            return;
+        }
+
+        RectTransform? own = go.GetComponent<RectTransform>();
+        if (own is null)
+        {
+            rect = parentRect;
+            toCanvas = parentToCanvas;
+            return;
+        }
+
+        rect = own.Place(parentRect, out Matrix3x2 toParent);
+        toCanvas = toParent * parentToCanvas;
+    }
+
+    private static GroupState Groups(GameObject go, GroupState groups)
+    {
+        CanvasGroup? group = go.GetComponent<CanvasGroup>();
+        return group is not null && group.Enabled ? groups.Enter(group) : groups;
+    }
+
+    private static UiRect CanvasBounds(UiRect rect, Matrix3x2 toCanvas)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        RectTransform.Corners(rect, toCanvas, corners);
+        return RectTransform.Bounds(corners);
+    }
+
+    private void Draw(Transform t, UiRect parentRect, Matrix3x2 parentToCanvas, GroupState groups, Matrix3x2 canvasToPixels,
+        IRenderBackend backend, bool root)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return;
+        }
+
+        HorizontalLayoutGroup? layout = go.GetComponent<HorizontalLayoutGroup>();
+        if (layout is not null && layout.Enabled)
+        {
+            layout.Rebuild();
+        }
+
+        Place(t, go, parentRect, parentToCanvas, root, out UiRect rect, out Matrix3x2 toCanvas);
+        groups = Groups(go, groups);
+
+        Graphic? graphic = go.GetComponent<Graphic>();
+        if (graphic is not null && graphic.IsActiveAndEnabled && groups.Alpha > 0f)
+        {
+            try
+            {
+                graphic.Populate(_batch, new UiDrawArgs(rect, toCanvas * canvasToPixels, groups.Alpha, backend));
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "UI draw of " + go.Name);
+            }
+        }
+
+        RectMask? mask = go.GetComponent<RectMask>();
+        bool clipped = mask is not null && mask.Enabled;
+        if (clipped)
+        {
+            UiRect bounds = CanvasBounds(rect, toCanvas);
+            Vector2 a = Vector2.Transform(bounds.Min, canvasToPixels);
+            Vector2 b = Vector2.Transform(bounds.Max, canvasToPixels);
+            int x0 = (int)MathF.Floor(MathF.Min(a.X, b.X));
+            int y0 = (int)MathF.Floor(MathF.Min(a.Y, b.Y));
+            int x1 = (int)MathF.Ceiling(MathF.Max(a.X, b.X));
+            int y1 = (int)MathF.Ceiling(MathF.Max(a.Y, b.Y));
+            _batch.PushClip(new RectInt(x0, y0, x1 - x0, y1 - y0));
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Draw(t.GetChild(i), rect, toCanvas, groups, canvasToPixels, backend, root: false);
+        }
+
+        if (clipped)
+        {
+            _batch.PopClip();
+        }
+    }
+
+    private void Ray(Transform t, UiRect parentRect, Matrix3x2 parentToCanvas, GroupState groups, bool raycasterOn, UiRect clip, bool root)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return;
+        }
+
+        Place(t, go, parentRect, parentToCanvas, root, out UiRect rect, out Matrix3x2 toCanvas);
+        groups = Groups(go, groups);
+        GraphicRaycaster? raycaster = go.GetComponent<GraphicRaycaster>();
+        if (raycaster is not null)
+        {
+            raycasterOn = raycaster.Enabled;
+        }
+
+        Graphic? graphic = go.GetComponent<Graphic>();
+        if (graphic is not null && graphic.RaycastTarget && groups.BlocksRaycasts && raycasterOn && graphic.IsActiveAndEnabled &&
+            clip.Contains(_rayPoint) && Matrix3x2.Invert(toCanvas, out Matrix3x2 toLocal) &&
+            graphic.HitTest(Vector2.Transform(_rayPoint, toLocal), rect))
+        {
+            _rayHit = graphic;
+        }
+
+        RectMask? mask = go.GetComponent<RectMask>();
+        if (mask is not null && mask.Enabled)
+        {
+            UiRect bounds = CanvasBounds(rect, toCanvas);
+            Vector2 min = Vector2.Max(clip.Min, bounds.Min);
+            Vector2 max = Vector2.Min(clip.Max, bounds.Max);
+            clip = UiRect.FromMinMax(min, Vector2.Max(min, max));
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Ray(t.GetChild(i), rect, toCanvas, groups, raycasterOn, clip, root: false);
+        }
+    }
+}

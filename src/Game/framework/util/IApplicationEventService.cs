@@ -1,0 +1,8 @@
+namespace Quorvel.Common;
+
+public interface IApplicationEventService
+{
+    BetterEvent ApplicationQuit { get; }
+
+    BetterEvent<bool> ApplicationPause { get; }
+}

@@ -1,0 +1,6 @@
+namespace Quorvel.Common;
+
+public interface IUpdateable
+{
+    void UpdateCallback();
+}

@@ -1,0 +1,56 @@
+using Quorvel.Engine.Fonts;
+using Quorvel.Engine.Hosting;
+using Xunit;
+
+namespace Quorvel.Engine.Tests.UI;
+
+public sealed class FontLibraryTests : IDisposable
+{
+    private readonly string _file = Path.GetTempFileName();
+
+    public void Dispose() => File.Delete(_file);
+
+    [Fact]
+    public void Each_script_loads_ascii_and_only_its_own_characters_of_the_texts()
+    {
+        var locator = new MapLocator { [FontScript.Cyrillic] = _file, [FontScript.Japanese] = _file };
+        using var library = new FontLibrary(new RecordingRenderBackend(), locator, new[] { "Привет", "こんにちは 日本", "Ça va" });
+
+        int[] cyrillic = library.CodepointsFor(FontScript.Cyrillic);
+        int[] latin = library.CodepointsFor(FontScript.Latin);
+        int[] japanese = library.CodepointsFor(FontScript.Japanese);
+
+        Assert.Contains('A', cyrillic);
+        Assert.Contains('П', cyrillic);
+        Assert.DoesNotContain('こ', cyrillic);
+        Assert.DoesNotContain('Ç', cyrillic);
+        Assert.Contains('Ç', latin);
+        Assert.Contains('日', japanese);
+        Assert.DoesNotContain('П', japanese);
+
+        FontAsset ru = library.Get(FontScript.Cyrillic);
+        Assert.Same(ru, library.Get(FontScript.Cyrillic));
+        Assert.True(ru.HasGlyph('П'));
+        Assert.True(library.HasSystemFont(FontScript.Japanese));
+    }
+
+    [Fact]
+    public void Script_without_a_system_font_gets_the_built_in_font_and_question_marks()
+    {
+        var backend = new RecordingRenderBackend();
+        using var library = new FontLibrary(backend, new MapLocator { [FontScript.Korean] = _file + ".gone" }, new[] { "안녕" });
+
+        FontAsset korean = library.Get(FontScript.Korean);
+
+        Assert.False(library.HasSystemFont(FontScript.Korean));
+        Assert.Same(backend.DefaultFont, korean.Handle);
+        Assert.Same(backend.DefaultFont, library.Default.Handle);
+        korean.Resolve('안', out int drawn);
+        Assert.Equal('?', drawn);
+    }
+
+    private sealed class MapLocator : Dictionary<FontScript, string>, IFontLocator
+    {
+        public string? Find(FontScript script) => TryGetValue(script, out string? path) ? path : null;
+    }
+}
