@@ -9,6 +9,9 @@ public sealed class Material
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
+    /// <summary>An int property added to a renderer's sorting order when it draws with this material (trails over or under sprites).</summary>
+    public const string SortingOffsetProperty = "_SortingOffset";
+
     public Material(string name = "Material") => Name = name;
 
     /// <summary>A copy (a per-renderer instance of a shared material).</summary>
