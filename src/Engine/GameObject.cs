@@ -44,6 +44,11 @@ public sealed class GameObject
 
     public Transform Transform { get; }
 
+    /// <summary>A free-form label objects can be told apart by.</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    public bool CompareTag(string tag) => Tag == tag;
+
     public Scene Scene { get; internal set; }
 
     internal Runtime Runtime { get; }

@@ -106,6 +106,23 @@ public sealed class Runtime : IDisposable
         set => _canvasMapping = value;
     }
 
+    /// <summary>Frames per second the game asks the host for.</summary>
+    public int TargetFrameRate => Clock.TargetFrameRate;
+
+    /// <summary>True once the game (or the window's close button) asked to quit.</summary>
+    public bool QuitRequested => App.IsQuitRequested;
+
+    /// <summary>The host's window went to the background (true) or came back (false).</summary>
+    public void RaisePause(bool paused) => App.SetPaused(paused);
+
+    public void RaiseFocus(bool focused) => App.SetFocus(focused);
+
+    /// <summary>The application is about to end: the quit notifications, once.</summary>
+    public void RaiseQuit() => Shutdown();
+
+    /// <summary>The scene's ambient light and fog.</summary>
+    public LightingSettings Lighting { get; } = new();
+
     public bool IsMainThread() => Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>Number of live (not destroyed) behaviours the runtime tracks.</summary>
@@ -193,14 +210,7 @@ public sealed class Runtime : IDisposable
                 }
             }
 
-            for (int i = 0; i < _snapshot.Count; i++)
-            {
-                Behaviour b = _snapshot[i];
-                if (b.Live && b.Started)
-                {
-                    Send(b, Behaviour.Callback.Update);
-                }
-            }
+            SendToStarted(Behaviour.Callback.Update);
 
             // 7. Routines, tweens and particles, delayed calls.
             Routines.Tick();
@@ -209,15 +219,7 @@ public sealed class Runtime : IDisposable
 
             // 8. LateUpdate.
             TakeSnapshot();
-            for (int i = 0; i < _snapshot.Count; i++)
-            {
-                Behaviour b = _snapshot[i];
-                if (b.Live && b.Started)
-                {
-                    Send(b, Behaviour.Callback.LateUpdate);
-                }
-            }
-
+            SendToStarted(Behaviour.Callback.LateUpdate);
             _snapshot.Clear();
             RunHooks(EnginePhase.AfterLateUpdate);
 
@@ -306,6 +308,18 @@ public sealed class Runtime : IDisposable
         }
 
         _hookArrays[(int)phase] = array;
+    }
+
+    private void SendToStarted(Behaviour.Callback callback)
+    {
+        for (int i = 0; i < _snapshot.Count; i++)
+        {
+            Behaviour b = _snapshot[i];
+            if (b.Live && b.Started)
+            {
+                Send(b, callback);
+            }
+        }
     }
 
     private void TakeSnapshot()

@@ -140,6 +140,9 @@ public sealed class Container
         }
     }
 
+    /// <summary>True once the container itself injected this object as a bound or queued instance.</summary>
+    public bool HasInjected(object instance) => _injectedInstances.Contains(instance);
+
     public TContract Resolve<TContract>(object? id = null) => (TContract)Resolve(typeof(TContract), id);
 
     public object Resolve(Type contractType, object? id = null) =>

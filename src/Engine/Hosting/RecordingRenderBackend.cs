@@ -112,7 +112,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
         }
 
         Span<char> buffer = stackalloc char[2];
-        if (new Rune(codepoint).TryEncodeToUtf16(buffer, out int written))
+        if (Rune.TryCreate(codepoint, out Rune rune) && rune.TryEncodeToUtf16(buffer, out int written))
         {
             _text.Append(buffer[..written]);
         }

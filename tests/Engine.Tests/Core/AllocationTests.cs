@@ -12,7 +12,15 @@ public sealed class AllocationTests
     {
         private static readonly WaitForSeconds Pause = new(0.05f);
 
-        protected override void Start() => StartRoutine(Spin());
+        private int _ticks;
+
+        protected override void Start()
+        {
+            StartRoutine(Spin());
+            InvokeRepeating(Tick, 0.1f, 0.1f);
+        }
+
+        private void Tick() => _ticks++;
 
         protected override void Update() => Transform.LocalEulerZ += 90f * Time.DeltaTime;
 

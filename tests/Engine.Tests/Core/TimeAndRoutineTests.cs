@@ -159,6 +159,49 @@ public sealed class TimeAndRoutineTests : IDisposable
         await work!;
     }
 
+    private sealed class AsyncStarter : Behaviour
+    {
+        public static readonly List<string> Steps = new();
+
+        protected override async void Start()
+        {
+            Steps.Add("start@" + Time.FrameCount);
+            await Task.Yield();
+            Steps.Add("resumed@" + Time.FrameCount);
+            throw new InvalidOperationException("async failure");
+        }
+    }
+
+    [Fact]
+    public void An_async_start_resumes_next_frame_and_its_exception_is_logged_not_thrown()
+    {
+        var errors = new List<string>();
+        void Sink(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.AddSink(Sink);
+        Log.WriteToStandardError = false;
+        try
+        {
+            AsyncStarter.Steps.Clear();
+            new GameObject("async").AddComponent<AsyncStarter>();
+            _host.RunFrames(3);
+            Assert.Equal(new[] { "start@1", "resumed@2" }, AsyncStarter.Steps);
+            Assert.Single(errors);
+            Assert.Contains("async failure", errors[0]);
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+            Log.WriteToStandardError = true;
+        }
+    }
+
     [Fact]
     public void Work_posted_from_another_thread_runs_in_the_next_frame_on_the_main_thread()
     {

@@ -1,0 +1,8 @@
+namespace Quorvel.Engine.Rendering;
+
+public enum FogMode
+{
+    Linear,
+    Exponential,
+    ExponentialSquared,
+}

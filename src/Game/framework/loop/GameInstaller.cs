@@ -1,0 +1,20 @@
+using Quorvel.Engine.Injection;
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>The core scene's own bindings: contexts, the system tree, the frame loop, then the feature installers.</summary>
+public sealed class GameInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        Container.BindInstance(Contexts.sharedInstance);
+        Container.Bind<CoreSystems>().AsSingle();
+        Container.BindFoundInScenes<GameController>();
+        InstallFeatures();
+    }
+
+    private void InstallFeatures()
+    {
+    }
+}

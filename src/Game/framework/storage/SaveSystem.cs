@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class SaveSystem : InjectableFeature
+{
+    public SaveSystem(Contexts contexts)
+    {
+    }
+}

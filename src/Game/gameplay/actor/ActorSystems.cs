@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class ActorSystems : InjectableFeature
+{
+    public ActorSystems(Contexts contexts)
+    {
+    }
+}

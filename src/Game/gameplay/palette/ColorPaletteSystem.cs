@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class ColorPaletteSystem : InjectableFeature
+{
+    public ColorPaletteSystem(Contexts contexts)
+    {
+    }
+}

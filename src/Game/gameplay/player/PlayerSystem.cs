@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class PlayerSystem : InjectableFeature
+{
+    public PlayerSystem(Contexts contexts)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class SpawnerSystem : InjectableFeature
+{
+    public SpawnerSystem(Contexts contexts)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class StageSystem : InjectableFeature
+{
+    public StageSystem(Contexts contexts)
+    {
+    }
+}

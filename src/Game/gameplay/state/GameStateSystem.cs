@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class GameStateSystem : InjectableFeature
+{
+    public GameStateSystem(Contexts contexts)
+    {
+    }
+}

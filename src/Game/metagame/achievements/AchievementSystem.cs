@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class AchievementSystem : InjectableFeature
+{
+    public AchievementSystem(Contexts contexts)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class CurrenciesSystem : InjectableFeature
+{
+    public CurrenciesSystem(Contexts contexts)
+    {
+    }
+}

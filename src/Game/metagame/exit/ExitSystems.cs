@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class ExitSystems : InjectableFeature
+{
+    public ExitSystems(Contexts contexts)
+    {
+    }
+}

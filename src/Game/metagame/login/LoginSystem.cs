@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class LoginSystem : InjectableFeature
+{
+    public LoginSystem(Contexts contexts)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class NotificationsSystem : InjectableFeature
+{
+    public NotificationsSystem(Contexts contexts)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class SkinsSystem : InjectableFeature
+{
+    public SkinsSystem(Contexts contexts)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class SoundsSystem : InjectableFeature
+{
+    public SoundsSystem(Contexts contexts)
+    {
+    }
+}

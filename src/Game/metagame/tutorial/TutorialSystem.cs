@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class TutorialSystem : InjectableFeature
+{
+    public TutorialSystem(Contexts contexts)
+    {
+    }
+}

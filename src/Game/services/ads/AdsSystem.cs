@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class AdsSystem : InjectableFeature
+{
+    public AdsSystem(Contexts contexts)
+    {
+    }
+}

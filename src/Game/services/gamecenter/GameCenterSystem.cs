@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class GameCenterSystem : InjectableFeature
+{
+    public GameCenterSystem(Contexts contexts)
+    {
+    }
+}

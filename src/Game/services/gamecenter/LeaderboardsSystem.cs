@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class LeaderboardsSystem : InjectableFeature
+{
+    public LeaderboardsSystem(Contexts contexts)
+    {
+    }
+}

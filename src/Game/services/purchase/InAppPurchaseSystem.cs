@@ -1,0 +1,8 @@
+namespace Quorvel;
+
+public sealed class InAppPurchaseSystem : InjectableFeature
+{
+    public InAppPurchaseSystem(Contexts contexts)
+    {
+    }
+}
