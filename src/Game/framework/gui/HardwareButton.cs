@@ -1,0 +1,59 @@
+using Quorvel.Common.GUI;
+using Quorvel.Engine;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.UI;
+
+namespace Quorvel.Common;
+
+/// <summary>
+/// A back-key handler. All handlers share one pending press: every enabled handler sets it from the key in its
+/// Update, and in LateUpdate the first enabled handler whose window shows (or that has none) takes it.
+/// </summary>
+public class HardwareButton : Behaviour
+{
+    /// <summary>Nothing in the game switches the back key off, but the switch is there.</summary>
+    public static bool IsActive = true;
+
+    private static bool _pressed;
+
+    private Key _buttonKeycode = Key.Escape;
+    private bool _hasButton;
+    private Window? _window;
+
+    public Key ButtonKeycode
+    {
+        get => _buttonKeycode;
+        set => _buttonKeycode = value;
+    }
+
+    /// <summary>Sends a submit to the button on this object, so it acts as if clicked.</summary>
+    public virtual void Clicked()
+    {
+        if (_hasButton)
+        {
+            EventSystem.Current?.Submit(GameObject);
+        }
+    }
+
+    protected override void Awake()
+    {
+        _window = GetComponentInParent<Window>();
+        _hasButton = GetComponent<Button>() is not null;
+        _pressed = false;
+    }
+
+    protected override void Update()
+    {
+        // Every handler overwrites the flag; with all of them on the back key that is the key's state this frame.
+        _pressed = IsActive && GameInput.GetKeyDown(_buttonKeycode);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_pressed && (_window is null || _window.IsActive))
+        {
+            _pressed = false;
+            Clicked();
+        }
+    }
+}

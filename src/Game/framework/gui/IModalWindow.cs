@@ -1,0 +1,8 @@
+namespace Quorvel.Common.GUI;
+
+public interface IModalWindow
+{
+    void Open(ModalWindowParams settings);
+
+    void Close();
+}
