@@ -216,7 +216,11 @@ public sealed class SceneSystem
 
     private void UnloadAllButKeepAlive()
     {
-        for (int i = _loaded.Count - 1; i >= 0; i--)
+        // The new home comes first, so objects made by OnDestroy calls during the unload do not land in a dead scene.
+        Scene fresh = new(_runtime, "Untitled", -1) { IsLoaded = true };
+        _loaded.Insert(0, fresh);
+        ActiveScene = fresh;
+        for (int i = _loaded.Count - 1; i >= 1; i--)
         {
             Scene scene = _loaded[i];
             if (scene == _keepAlive)
@@ -232,9 +236,5 @@ public sealed class SceneSystem
             scene.IsLoaded = false;
             _loaded.RemoveAt(i);
         }
-
-        // Until the new scene is done, objects made meanwhile need a home.
-        ActiveScene = new Scene(_runtime, "Untitled", -1) { IsLoaded = true };
-        _loaded.Insert(0, ActiveScene);
     }
 }

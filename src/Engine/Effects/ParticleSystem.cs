@@ -81,8 +81,8 @@ public sealed class ParticleSystem : Renderer
 
     public void SetParticles(Particle[] particles) => _simulation.SetParticles(particles, particles.Length);
 
-    /// <summary>The colour a particle is drawn with now.</summary>
-    public Color GetCurrentColor(in Particle particle) => Tint * particle.StartColor;
+    /// <summary>The particle's own colour now (the renderer's tint and material colour come on top when drawn).</summary>
+    public Color GetCurrentColor(in Particle particle) => particle.StartColor;
 
     protected override void OnEnable()
     {

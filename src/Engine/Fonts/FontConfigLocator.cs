@@ -30,7 +30,7 @@ public sealed class FontConfigLocator : IFontLocator
         _ => throw new ArgumentOutOfRangeException(nameof(script), script, null),
     };
 
-    public string? Find(FontScript script)
+    public FontFile? Find(FontScript script)
     {
         (string query, string[] required) = LanguagesOf(script);
         string? output = Run("sans-serif:lang=" + query);
@@ -39,20 +39,21 @@ public sealed class FontConfigLocator : IFontLocator
             return null;
         }
 
-        string? path = ParseAnswer(output, required);
-        if (path is null)
+        FontFile? file = ParseAnswer(output, required);
+        if (file is null)
         {
             Log.Info($"Fonts: no system font covers {script}");
         }
 
-        return path;
+        return file;
     }
 
-    /// <summary>Reads "file\nlang|lang|..." and returns the file when it exists and covers every required language.</summary>
-    public static string? ParseAnswer(string output, IReadOnlyList<string> required)
+    /// <summary>Reads "file\nindex\nlang|lang|..." and returns the face when the file exists and covers every required language.</summary>
+    public static FontFile? ParseAnswer(string output, IReadOnlyList<string> required)
     {
-        string[] lines = output.Split('\n', 2);
-        if (lines.Length < 2)
+        string[] lines = output.Split('\n', 3);
+        if (lines.Length < 3 || !int.TryParse(lines[1].Trim(), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             return null;
         }
@@ -63,7 +64,7 @@ public sealed class FontConfigLocator : IFontLocator
             return null;
         }
 
-        var languages = new HashSet<string>(lines[1].Trim().Split('|', StringSplitOptions.RemoveEmptyEntries), StringComparer.OrdinalIgnoreCase);
+        var languages = new HashSet<string>(lines[2].Trim().Split('|', StringSplitOptions.RemoveEmptyEntries), StringComparer.OrdinalIgnoreCase);
         foreach (string language in required)
         {
             if (!languages.Contains(language))
@@ -72,7 +73,7 @@ public sealed class FontConfigLocator : IFontLocator
             }
         }
 
-        return path;
+        return new FontFile(path, index);
     }
 
     private string? Run(string pattern)
@@ -85,7 +86,7 @@ public sealed class FontConfigLocator : IFontLocator
             CreateNoWindow = true,
         };
         info.ArgumentList.Add("-f");
-        info.ArgumentList.Add("%{file}\n%{lang}");
+        info.ArgumentList.Add("%{file}\n%{index}\n%{lang}");
         info.ArgumentList.Add(pattern);
 
         try

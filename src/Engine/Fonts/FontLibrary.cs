@@ -15,12 +15,16 @@ public sealed class FontLibrary : IDisposable
     private readonly IRenderBackend _backend;
     private readonly IFontLocator _locator;
     private readonly int _baseSize;
+    private readonly string _cacheFolder;
     private readonly SortedSet<int> _codepoints = new();
     private readonly Dictionary<FontScript, FontAsset> _fonts = new();
     private readonly List<IFontHandle> _loaded = new();
 
-    public FontLibrary(IRenderBackend backend, IFontLocator locator, IEnumerable<string> texts, int baseSize = DefaultBaseSize)
+    /// <param name="cacheFolder">Where faces copied out of font collections are kept; by default the user's cache folder.</param>
+    public FontLibrary(IRenderBackend backend, IFontLocator locator, IEnumerable<string> texts, int baseSize = DefaultBaseSize,
+        string? cacheFolder = null)
     {
+        _cacheFolder = cacheFolder ?? DefaultCacheFolder();
         _backend = backend;
         _locator = locator;
         _baseSize = baseSize;
@@ -96,6 +100,18 @@ public sealed class FontLibrary : IDisposable
         _fonts.Clear();
     }
 
+    /// <summary>$XDG_CACHE_HOME/Quorvel/fonts (~/.cache by default): the user's own, not a shared temporary folder.</summary>
+    public static string DefaultCacheFolder()
+    {
+        string? cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(cache) || !Path.IsPathRooted(cache))
+        {
+            cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        }
+
+        return Path.Combine(cache, "Quorvel", "fonts");
+    }
+
     private void AddText(string? text)
     {
         if (string.IsNullOrEmpty(text))
@@ -114,7 +130,8 @@ public sealed class FontLibrary : IDisposable
 
     private FontAsset Load(FontScript script)
     {
-        string? path = _locator.Find(script);
+        FontFile? file = _locator.Find(script);
+        string? path = file is { } found ? FontCollection.Loadable(found, _cacheFolder) : null;
         if (path is not null)
         {
             IFontHandle? handle = _backend.LoadFont(path, CodepointsFor(script), _baseSize);

@@ -171,9 +171,9 @@ public sealed class CameraRenderPass : IEngineHook
         {
             Renderer r = _renderers[i];
             _sorted[i] = r;
-            // A material can push its renderer over or under the sprites (trails drawn beneath, for one).
-            int sortKey = r.SortingOrder + (r.CurrentMaterial?.GetInt(Material.SortingOffsetProperty) ?? 0);
-            _keys[i] = ((long)sortKey << 32) | (uint)r.DrawIndex;
+            // A material's sorting offset moves its renderer over or under the others (trails over sprites).
+            int sortingOrder = r.SortingOrder + (r.CurrentMaterial?.GetInt(Material.SortingOffsetProperty) ?? 0);
+            _keys[i] = ((long)sortingOrder << 32) | (uint)r.DrawIndex;
         }
 
         Array.Sort(_keys, _sorted, 0, n);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
 
 namespace Quorvel.Engine.Tweening;
 
@@ -24,7 +26,10 @@ public sealed class TweenAnimation : Behaviour
 
     public Color EndColor { get; set; } = Color.White;
 
-    /// <summary>Accessors of the colour that Color and Fade animate (an image, a renderer, a label).</summary>
+    /// <summary>
+    /// Accessors of the colour that Color and Fade animate. Without them the animation takes the target object's
+    /// canvas group (fade only), UI graphic or renderer.
+    /// </summary>
     public Func<Color>? ColorGetter { get; set; }
 
     public Action<Color>? ColorSetter { get; set; }
@@ -129,6 +134,16 @@ public sealed class TweenAnimation : Behaviour
                 return Finish(Tweens.To(() => get().A, a => set(get().WithAlpha(a)), EndFloat, Duration).SetTarget(this));
             }
 
+            case TweenAnimationType.Color when t.GameObject.GetComponent<Graphic>() is { } graphic:
+                return Finish(graphic.ColorTo(EndColor, Duration));
+            case TweenAnimationType.Color when t.GameObject.GetComponent<Renderer>() is { } renderer:
+                return Finish(renderer.ColorTo(EndColor, Duration));
+            case TweenAnimationType.Fade when t.GameObject.GetComponent<CanvasGroup>() is { } group:
+                return Finish(group.FadeTo(EndFloat, Duration));
+            case TweenAnimationType.Fade when t.GameObject.GetComponent<Graphic>() is { } graphic:
+                return Finish(graphic.FadeTo(EndFloat, Duration));
+            case TweenAnimationType.Fade when t.GameObject.GetComponent<Renderer>() is { } renderer:
+                return Finish(renderer.FadeTo(EndFloat, Duration));
             default:
                 Log.Warning($"Tween animation on {GameObject.Name} has nothing to animate.");
                 return null;

@@ -10,6 +10,12 @@ public sealed class TweenManager : IEngineHook
     private readonly Dictionary<Type, object> _valuePools = new();
     private readonly Stack<Sequence> _sequencePool = new();
 
+    /// <summary>
+    /// When true (the default) finished tweens are reused for new ones. Turn it off to make a kept reference to a
+    /// finished tween harmless (it then stays dead instead of becoming someone else's tween).
+    /// </summary>
+    public bool RecycleTweens { get; set; } = true;
+
     /// <summary>Tweens alive now (sequences count once, their nested tweens not at all).</summary>
     public int ActiveCount
     {
@@ -58,7 +64,7 @@ public sealed class TweenManager : IEngineHook
         return sequence;
     }
 
-    /// <summary>Kills every tween of <paramref name="target"/>; returns how many.</summary>
+    /// <summary>Kills every tween of <paramref name="target"/> (not tweens nested in sequences); returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
         int n = 0;
@@ -234,7 +240,10 @@ public sealed class TweenManager : IEngineHook
 
         tween.ResetCommon();
         tween.Pooled = true;
-        PoolOf<T>().Push(tween);
+        if (RecycleTweens)
+        {
+            PoolOf<T>().Push(tween);
+        }
     }
 
     internal void Return(Sequence sequence)
@@ -246,6 +255,9 @@ public sealed class TweenManager : IEngineHook
 
         sequence.ResetCommon();
         sequence.Pooled = true;
-        _sequencePool.Push(sequence);
+        if (RecycleTweens)
+        {
+            _sequencePool.Push(sequence);
+        }
     }
 }

@@ -112,7 +112,13 @@ public sealed class RectTransform : Component
         }
 
         Resolve(transform.Parent, out UiRect parentRect, out Matrix3x2 parentToCanvas);
-        RectTransform? own = transform.GameObject.GetComponent<RectTransform>();
+        PlaceObject(transform.GameObject, parentRect, parentToCanvas, out rect, out toCanvas);
+    }
+
+    /// <summary>One step down the tree: the object's rect and matrix from its parent's (passed on when it has no RectTransform).</summary>
+    public static void PlaceObject(GameObject gameObject, UiRect parentRect, Matrix3x2 parentToCanvas, out UiRect rect, out Matrix3x2 toCanvas)
+    {
+        RectTransform? own = gameObject.GetComponent<RectTransform>();
         if (own is null)
         {
             rect = parentRect;

@@ -149,25 +149,17 @@ public sealed class UiSystem : IEngineHook
     private static int Compare(Canvas a, Canvas b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.EnableSerial.CompareTo(b.EnableSerial);
 
-    private static void Place(Transform t, GameObject go, UiRect parentRect, Matrix3x2 parentToCanvas, bool root, out UiRect rect, out Matrix3x2 toCanvas)
+    private static void Place(GameObject go, UiRect parentRect, Matrix3x2 parentToCanvas, bool root, out UiRect rect, out Matrix3x2 toCanvas)
     {
         if (root)
         {
+            // The root canvas fills the reference canvas whatever its own RectTransform says.
             rect = parentRect;
             toCanvas = parentToCanvas;
             return;
         }
 
-        RectTransform? own = go.GetComponent<RectTransform>();
-        if (own is null)
-        {
-            rect = parentRect;
-            toCanvas = parentToCanvas;
-            return;
-        }
-
-        rect = own.Place(parentRect, out Matrix3x2 toParent);
-        toCanvas = toParent * parentToCanvas;
+        RectTransform.PlaceObject(go, parentRect, parentToCanvas, out rect, out toCanvas);
     }
 
     private static GroupState Groups(GameObject go, GroupState groups)
@@ -198,7 +190,7 @@ public sealed class UiSystem : IEngineHook
             layout.Rebuild();
         }
 
-        Place(t, go, parentRect, parentToCanvas, root, out UiRect rect, out Matrix3x2 toCanvas);
+        Place(go, parentRect, parentToCanvas, root, out UiRect rect, out Matrix3x2 toCanvas);
         groups = Groups(go, groups);
 
         Graphic? graphic = go.GetComponent<Graphic>();
@@ -247,7 +239,7 @@ public sealed class UiSystem : IEngineHook
             return;
         }
 
-        Place(t, go, parentRect, parentToCanvas, root, out UiRect rect, out Matrix3x2 toCanvas);
+        Place(go, parentRect, parentToCanvas, root, out UiRect rect, out Matrix3x2 toCanvas);
         groups = Groups(go, groups);
         GraphicRaycaster? raycaster = go.GetComponent<GraphicRaycaster>();
         if (raycaster is not null)

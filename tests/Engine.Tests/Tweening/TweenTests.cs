@@ -269,6 +269,26 @@ public sealed class TweenTests
         Assert.Equal(1, manager.ActiveCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Finished_tweens_are_reused_only_while_recycling_is_on(bool recycle)
+    {
+        var manager = new TweenManager { RecycleTweens = recycle };
+        var box = new Box();
+        var first = manager.To(() => box.Value, v => box.Value = v, 1f, 0.1f);
+        Run(manager, 10);
+        Assert.False(first.IsActive);
+
+        var second = manager.To(() => box.Value, v => box.Value = v, 2f, 1f);
+        Assert.Equal(recycle, ReferenceEquals(first, second));
+        if (!recycle)
+        {
+            first.Kill(); // a stale handle stays dead and touches nothing
+            Assert.True(second.IsActive);
+        }
+    }
+
     [Fact]
     public void Steady_frames_and_pooled_tweens_allocate_nothing()
     {

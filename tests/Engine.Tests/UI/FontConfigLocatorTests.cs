@@ -11,11 +11,12 @@ public sealed class FontConfigLocatorTests
         string file = Path.GetTempFileName();
         try
         {
-            Assert.Equal(file, FontConfigLocator.ParseAnswer(file + "\nen|ja|ko", new[] { "ja" }));
-            Assert.Null(FontConfigLocator.ParseAnswer(file + "\nen|ru", new[] { "ja" }));            // closest match, wrong script
-            Assert.Null(FontConfigLocator.ParseAnswer(file + "\nde|fr", new[] { "de", "fr", "tr" }));
-            Assert.Null(FontConfigLocator.ParseAnswer(file + ".missing\nja", new[] { "ja" }));
-            Assert.Null(FontConfigLocator.ParseAnswer("relative.ttf\nja", new[] { "ja" }));
+            Assert.Equal(new FontFile(file, 2), FontConfigLocator.ParseAnswer(file + "\n2\nen|ja|ko", new[] { "ja" }));
+            Assert.Null(FontConfigLocator.ParseAnswer(file + "\n0\nen|ru", new[] { "ja" }));         // closest match, wrong script
+            Assert.Null(FontConfigLocator.ParseAnswer(file + "\n0\nde|fr", new[] { "de", "fr", "tr" }));
+            Assert.Null(FontConfigLocator.ParseAnswer(file + ".missing\n0\nja", new[] { "ja" }));
+            Assert.Null(FontConfigLocator.ParseAnswer("relative.ttf\n0\nja", new[] { "ja" }));
+            Assert.Null(FontConfigLocator.ParseAnswer(file + "\n-1\nja", new[] { "ja" }));
             Assert.Null(FontConfigLocator.ParseAnswer(string.Empty, new[] { "ja" }));
         }
         finally

@@ -51,6 +51,6 @@ public sealed class FontLibraryTests : IDisposable
 
     private sealed class MapLocator : Dictionary<FontScript, string>, IFontLocator
     {
-        public string? Find(FontScript script) => TryGetValue(script, out string? path) ? path : null;
+        public FontFile? Find(FontScript script) => TryGetValue(script, out string? path) ? new FontFile(path) : null;
     }
 }

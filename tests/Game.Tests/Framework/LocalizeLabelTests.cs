@@ -12,7 +12,7 @@ namespace Quorvel.Game.Tests.Framework;
 [Collection(SerialCollection.Name)]
 public sealed class LocalizeLabelTests
 {
-    private static LocalizationService Service(string folder)
+    private static (LocalizationService Service, Container Container) Service(string folder)
     {
         var table = new LocalizationStorage();
         foreach (var (code, en, de) in new[] { ("score_header", "Score", "Punkte"), ("highscore_label", "Best", "Rekord") })
@@ -28,8 +28,12 @@ public sealed class LocalizeLabelTests
         {
             DeviceLanguage = () => SystemLanguage.English,
         };
-        service.Initialize(StorageTestKit.Open(folder), table);
-        return service;
+        var container = new Container();
+        container.BindInstance<IStorageService>(StorageTestKit.Open(folder));
+        container.BindInstance(table);
+        container.BindInstance(service);
+        container.Inject(service);
+        return (service, container);
     }
 
     private static (Text Text, LocalizeLabel Label) Label(Container container, string authored, bool uppercase = false)
@@ -48,9 +52,7 @@ public sealed class LocalizeLabelTests
     {
         using var folder = new TempFolder();
         using var host = new HeadlessHost();
-        var service = Service(folder.Path);
-        var container = new Container();
-        container.BindInstance(service);
+        var (service, container) = Service(folder.Path);
         var (text, _) = Label(container, "score_header + \": \" + highscore_label");
         var (upper, _) = Label(container, "highscore_label", uppercase: true);
         host.Step();
@@ -68,9 +70,7 @@ public sealed class LocalizeLabelTests
     {
         using var folder = new TempFolder();
         using var host = new HeadlessHost();
-        var service = Service(folder.Path);
-        var container = new Container();
-        container.BindInstance(service);
+        var (service, container) = Service(folder.Path);
         var (missing, _) = Label(container, "nope");
         var (kept, keptLabel) = Label(container, "score_header");
         host.Step();
@@ -89,9 +89,7 @@ public sealed class LocalizeLabelTests
     {
         using var folder = new TempFolder();
         using var host = new HeadlessHost();
-        var service = Service(folder.Path);
-        var container = new Container();
-        container.BindInstance(service);
+        var (service, container) = Service(folder.Path);
         var (text, label) = Label(container, "score_header");
         host.Step();
 

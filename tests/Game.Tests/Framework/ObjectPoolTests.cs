@@ -153,6 +153,32 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void Pooled_particle_effect_goes_back_to_its_pool_after_its_duration()
+    {
+        using var host = new HeadlessHost();
+        Quorvel.Engine.Assets.RegisterTemplate("Burst", parent =>
+        {
+            var burst = new GameObject("Burst", parent);
+            burst.AddComponent<Quorvel.Engine.Effects.ParticleSystem>();
+            burst.AddComponent<ParticleSystemPooled>();
+            return burst;
+        });
+        var container = new Container();
+        var pools = new ObjectPoolManager(null);
+        container.BindInstance<IObjectPoolService>(pools);
+        container.Inject(pools);
+
+        var effect = pools.Create("Burst");
+        effect.GetComponent<ParticleSystemPooled>()!.Play(0.5f);
+        host.RunFrames(25);
+        Assert.True(effect.ActiveSelf);
+        host.RunFrames(10);
+
+        Assert.False(effect.ActiveSelf);
+        Assert.Same(effect, pools.Create("Burst"));
+    }
+
+    [Fact]
     public void Component_cache_keeps_a_miss()
     {
         using var host = new HeadlessHost();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
+using Quorvel.Injection;
 
 namespace Quorvel.Common;
 
@@ -87,6 +88,7 @@ public sealed class LocalizationService
 
     private Dictionary<string, LocalizationElement> Map => _localizations ??= RecalculateLocalizationDictionary();
 
+    [Inject]
     public void Initialize(IStorageService storageService, LocalizationStorage localizationStorage)
     {
         _storageService = storageService;

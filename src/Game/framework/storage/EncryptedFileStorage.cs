@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Quorvel.Engine;
+using Quorvel.Injection;
 
 namespace Quorvel.Common;
 
@@ -26,6 +27,10 @@ public sealed class EncryptedFileStorage : StorageBase
     private EncryptedSaveWorker? _saveWorker;
     private bool _isCloudSync;
 
+    // The background save's routine runs on the scene's update manager when there is one.
+    [Inject(Optional = true)]
+    private UpdateManager? _updateManager = null;
+
     /// <param name="dataFolder">The persistent data folder the two files live in.</param>
     /// <param name="settings">The scrambler's two key texts.</param>
     /// <param name="replaceFile">Moves a finished temporary file over the save file; a seam for tests.</param>
@@ -46,6 +51,7 @@ public sealed class EncryptedFileStorage : StorageBase
     public EncryptedSaveWorker SaveWorker => _saveWorker ?? throw new InvalidOperationException("Init has not run.");
 
     /// <summary>Creates the key sets and the worker, then loads both files.</summary>
+    [Inject]
     public void Init()
     {
         _dontSyncKeys = new HashSet<string>();
@@ -131,6 +137,18 @@ public sealed class EncryptedFileStorage : StorageBase
         }
 
         SaveWorker.RunThreaded();
+        if (_updateManager is not null && !_updateManager.IsDestroyed && _updateManager.GameObject.ActiveInHierarchy)
+        {
+            _updateManager.StartRoutine(WaitForBackgroundWrite());
+        }
+    }
+
+    private System.Collections.IEnumerator WaitForBackgroundWrite()
+    {
+        while (SaveWorker.isRunning)
+        {
+            yield return null;
+        }
     }
 
     public override void Load(bool isCloudSync)

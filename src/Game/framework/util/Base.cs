@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Engine.Physics;
 
 namespace Quorvel.Common;
 
@@ -6,9 +7,13 @@ namespace Quorvel.Common;
 public class Base : Behaviour
 {
     private Transform? _transform;
+    private BoxCollider? _collider;
+    private Rigidbody? _rigidbody;
     private GameObject? _sceneObject;
     private bool _transformDidCache;
     private bool _sceneObjectDidCache;
+    private bool _colliderDidCache;
+    private bool _rigidBodyDidCache;
 
     public Transform transformCached
     {
@@ -35,6 +40,35 @@ public class Base : Behaviour
             }
 
             return _sceneObject!;
+        }
+    }
+
+    /// <summary>The first 3D collider on the object, looked up once (a miss is kept too).</summary>
+    public BoxCollider? colliderCached
+    {
+        get
+        {
+            if (!_colliderDidCache)
+            {
+                _collider = GetComponent<BoxCollider>();
+                _colliderDidCache = true;
+            }
+
+            return _collider;
+        }
+    }
+
+    public Rigidbody? rigidbodyCached
+    {
+        get
+        {
+            if (!_rigidBodyDidCache)
+            {
+                _rigidbody = GetComponent<Rigidbody>();
+                _rigidBodyDidCache = true;
+            }
+
+            return _rigidbody;
         }
     }
 

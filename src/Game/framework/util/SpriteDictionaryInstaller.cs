@@ -1,0 +1,10 @@
+using Quorvel.Injection;
+
+namespace Quorvel.Common;
+
+public sealed class SpriteDictionaryInstaller : Installer
+{
+    public SpriteDictionary dictionary = new();
+
+    public override void InstallBindings() => Container.BindInstance(dictionary);
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Common.StateBehaviours;
+
+public enum StateAction
+{
+    Enter = 0,
+    Exit = 1,
+}

@@ -1,0 +1,84 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Injection;
+using Quorvel.Game.Tests.Framework;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Loop;
+
+[Collection(SerialCollection.Name)]
+public sealed class CoreSceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _errors = new();
+
+    public CoreSceneTests()
+    {
+        Contexts.sharedInstance = new Contexts();
+        Log.AddSink(OnLog);
+        CoreScene.Register();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(OnLog);
+        Contexts.sharedInstance = new Contexts();
+        _host.Dispose();
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            _errors.Add(message);
+        }
+    }
+
+    private GameController LoadCore()
+    {
+        var load = SceneManager.LoadSceneAsync(CoreScene.Name);
+        Assert.True(_host.RunUntil(() => load.IsDone, 10));
+        return GameObject.FindObjectOfType<GameController>()!;
+    }
+
+    [Fact]
+    public void Loading_the_core_scene_injects_the_controller_which_then_seeds_and_runs_every_frame()
+    {
+        var controller = LoadCore();
+        Assert.NotNull(controller.CoreSystems);
+        Assert.Equal(1, controller.RunningCount);
+        var context = GameObject.FindObjectOfType<SceneContext>()!;
+        Assert.Same(controller, context.Container.Resolve<GameController>());
+        Assert.Same(Contexts.sharedInstance, context.Container.Resolve<Contexts>());
+
+        _host.Step();
+        Assert.Equal(60, Time.TargetFrameRate);
+        var drawn = Engine.Random.Value;
+        Engine.Random.InitState(404);
+        Assert.Equal(Engine.Random.Value, drawn);
+
+        var spy = new EventSpy();
+        spy.Subscribe(Contexts.sharedInstance.game);
+        Contexts.sharedInstance.game.isPaused = true;
+        _host.Step();
+        Assert.Equal(2, spy.Count("Paused"));
+    }
+
+    [Fact]
+    public void A_system_exception_is_logged_by_the_engine_and_the_next_frame_runs_again()
+    {
+        var controller = LoadCore();
+        var group = new ProbeGroup("failing") { ThrowOnExecute = true };
+        controller.QueueAdd(group);
+
+        _host.Step();
+        Assert.Contains(_errors, e => e.Contains("group failing failed", StringComparison.Ordinal));
+
+        group.ThrowOnExecute = false;
+        var spy = new EventSpy();
+        spy.Subscribe(Contexts.sharedInstance.game);
+        Contexts.sharedInstance.game.isPaused = true;
+        _host.Step();
+        Assert.Equal(2, spy.Count("Paused"));
+    }
+}

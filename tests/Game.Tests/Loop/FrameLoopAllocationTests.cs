@@ -1,0 +1,59 @@
+using Quorvel.Injection;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Loop;
+
+public sealed class FrameLoopAllocationTests
+{
+    private sealed class RadiusSink : IRadiusListener
+    {
+        public int Calls;
+
+        public void OnRadius(GameEntity entity, float value) => Calls++;
+    }
+
+    [Fact]
+    public void Steady_frames_with_components_replaced_every_frame_allocate_nothing()
+    {
+        var contexts = new Contexts();
+        var container = new Container();
+        container.BindInstance(contexts);
+        container.Bind<CoreSystems>().AsSingle();
+        var controller = new GameController();
+        container.Inject(controller);
+
+        var sink = new RadiusSink();
+        contexts.game.CreateEntity().AddRadiusListener(sink);
+        var entities = new GameEntity[200];
+        for (var i = 0; i < entities.Length; i++)
+        {
+            entities[i] = contexts.game.CreateEntity();
+        }
+
+        void Frame(int frame)
+        {
+            for (var i = 0; i < entities.Length; i++)
+            {
+                entities[i].ReplaceRadius(frame + i);
+            }
+
+            contexts.game.CreateEntity().isCollected = true;
+            controller.RunFrame();
+        }
+
+        for (var f = 0; f < 200; f++)
+        {
+            Frame(f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 1000; f++)
+        {
+            Frame(f);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(1200 * entities.Length, sink.Calls);
+    }
+}
