@@ -4,6 +4,7 @@ using Quorvel.Bench;
 // Each scenario is one entry here; later work adds more (a scene of the game, start-up, save and load).
 var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordinal)
 {
+    ["frame-loop"] = () => new FrameLoopScenario(),
 };
 
 string? only = null;

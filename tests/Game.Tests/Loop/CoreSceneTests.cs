@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Injection;
@@ -16,7 +17,8 @@ public sealed class CoreSceneTests : IDisposable
     {
         Contexts.sharedInstance = new Contexts();
         Log.AddSink(OnLog);
-        CoreScene.Register();
+        var appEvents = new GameObject("AppEvents").AddComponent<ApplicationEventManager>();
+        CoreScene.Register(new AppEventsTestInstaller(appEvents));
     }
 
     public void Dispose()
@@ -50,6 +52,8 @@ public sealed class CoreSceneTests : IDisposable
         var context = GameObject.FindObjectOfType<SceneContext>()!;
         Assert.Same(controller, context.Container.Resolve<GameController>());
         Assert.Same(Contexts.sharedInstance, context.Container.Resolve<Contexts>());
+        Assert.IsType<EncryptedFileStorage>(context.Container.Resolve<IStorageService>());
+        Assert.True(context.Container.HasBinding<SaveService>());
 
         _host.Step();
         Assert.Equal(60, Time.TargetFrameRate);

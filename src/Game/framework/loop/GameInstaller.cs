@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Engine.Injection;
 using Quorvel.Injection;
 
@@ -16,5 +17,7 @@ public sealed class GameInstaller : Installer
 
     private void InstallFeatures()
     {
+        Container.Install(new StorageInstaller());
+        Container.Install(new SaveInstaller());
     }
 }
