@@ -19,5 +19,6 @@ public sealed class GameInstaller : Installer
     {
         Container.Install(new StorageInstaller());
         Container.Install(new SaveInstaller());
+        Container.Install(new ScoreInstaller());
     }
 }
