@@ -11,6 +11,9 @@ public abstract class BenchScenario : IDisposable
     /// <summary>One whole frame; must not allocate once the scenario is warm.</summary>
     public abstract void RunFrame();
 
+    /// <summary>What the scenario ran, printed after its figures so a number can be checked against its load.</summary>
+    public virtual string? Summary => null;
+
     public virtual void Dispose()
     {
     }

@@ -4,6 +4,7 @@ using Quorvel.Bench;
 // Each scenario is one entry here; later work adds more (a scene of the game, start-up, save and load).
 var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordinal)
 {
+    ["frame-1000"] = () => new FrameScenario(),
     ["frame-loop"] = () => new FrameLoopScenario(),
 };
 
@@ -58,6 +59,10 @@ foreach (var (name, make) in scenarios)
     var r = BenchRunner.Measure(scenario, warmupFrames: 120, frames);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{r.Name}: median {r.MedianMs:F3} ms/frame, p95 {r.P95Ms:F3} ms, {r.BytesPerFrame:F1} bytes allocated/frame over {r.Frames} frames"));
+    if (scenario.Summary is { } summary)
+    {
+        Console.WriteLine("  " + summary);
+    }
 }
 
 return 0;

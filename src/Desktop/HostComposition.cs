@@ -1,13 +1,27 @@
+using Quorvel.Engine;
 using Quorvel.Engine.Raylib;
 
 namespace Quorvel.Desktop;
 
-/// <summary>The one place that picks the window host and what runs in it.</summary>
+/// <summary>The one place that picks the window host and the scene it starts on.</summary>
 public static class HostComposition
 {
+    public const int ExitDataFolder = 4;
+
     public static int Run(DesktopOptions options)
     {
-        string dataFolder = DataFolder.Resolve(options.DataDirectory);
+        // Settle the data folder before a window opens, so a bad --data-dir is a message, not a crash.
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Prepare(options.DataDirectory, Environment.GetEnvironmentVariable);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Quorvel: cannot use the data folder: {e.Message}");
+            return ExitDataFolder;
+        }
+
         var hostOptions = new RaylibHostOptions
         {
             Frames = options.Frames,
@@ -23,8 +37,9 @@ public static class HostComposition
             return RaylibHost.ExitNoDisplay;
         }
 
-        Directory.CreateDirectory(dataFolder);
-        var scene = new TestPatternScene(host.Render, host.Input);
-        return host.Run(scene);
+        // Until the game's boot scene exists, the window starts on the placeholder.
+        host.Runtime.Scenes.Register(PlaceholderScene.Name, 0, PlaceholderScene.Build);
+        host.Runtime.Scenes.LoadAsync(PlaceholderScene.Name, LoadSceneMode.Single);
+        return host.Run();
     }
 }

@@ -40,7 +40,9 @@ public sealed unsafe class RaylibFont : IFontHandle
         }
 
         Rl.GlyphInfo glyph = Native.Glyphs[index];
-        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Native.Recs[index].Width + glyph.OffsetX;
+        // Packed bitmap glyphs (the built-in font) carry no advance: their width plus the one-texel gap Raylib's
+        // own text drawing leaves, or the letters touch.
+        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Native.Recs[index].Width + glyph.OffsetX + 1f;
         return advance * size / Native.BaseSize;
     }
 

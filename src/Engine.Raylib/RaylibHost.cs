@@ -1,11 +1,14 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Rendering;
 using Rl = Raylib_cs;
 
 namespace Quorvel.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: a resizable window holding the fixed portrait canvas, letterboxed at any size, with
-/// borderless fullscreen on Alt+Enter / F11. It owns the Raylib backends and drives the runtime once a frame.
+/// borderless fullscreen on Alt+Enter / F11. It owns the Raylib backends and the engine runtime built on them,
+/// and runs one runtime frame per window frame.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -13,21 +16,21 @@ public sealed class RaylibHost : IDisposable
     public const int ExitNoDisplay = 3;
 
     private readonly RaylibHostOptions _options;
-    private bool _windowOpen;
+    private readonly IAudioBackend _audio;
     private bool _disposed;
 
-    private RaylibHost(RaylibHostOptions options, RaylibRenderBackend render, RaylibInputSource input, IAudioBackend audio)
+    private RaylibHost(RaylibHostOptions options, RaylibRenderBackend render, IAudioBackend audio, Runtime runtime)
     {
         _options = options;
+        _audio = audio;
         Render = render;
-        Input = input;
-        Audio = audio;
-        _windowOpen = true;
+        Runtime = runtime;
     }
 
     public RaylibRenderBackend Render { get; }
-    public RaylibInputSource Input { get; }
-    public IAudioBackend Audio { get; }
+
+    /// <summary>The engine running in the window; register and load scenes on it before <see cref="Run"/>.</summary>
+    public Runtime Runtime { get; }
 
     /// <summary>Frames shown so far.</summary>
     public int FrameCount { get; private set; }
@@ -43,7 +46,7 @@ public sealed class RaylibHost : IDisposable
               "Run inside a desktop session, or under a virtual display (xvfb-run -a ...).";
     }
 
-    /// <summary>Opens the window and the backends; null (with <paramref name="error"/>) when there is no display.</summary>
+    /// <summary>Opens the window, the backends and the runtime; null (with <paramref name="error"/>) when there is no display.</summary>
     public static RaylibHost? TryOpen(RaylibHostOptions options, out string? error)
     {
         error = FindDisplayProblem();
@@ -67,77 +70,67 @@ public sealed class RaylibHost : IDisposable
         Rl.Raylib.SetWindowMinSize(180, 320);
         FitToMonitor(options);
 
-        var render = new RaylibRenderBackend(options.CanvasWidth, options.CanvasHeight);
-        var input = new RaylibInputSource(() => render.Letterbox);
-        IAudioBackend audio = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new SilentAudioBackend();
+        var render = new RaylibRenderBackend();
+        var input = new RaylibInputSource();
+        IAudioBackend audio = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new NullAudioBackend();
         if (!audio.IsAudible)
         {
             Log.Info("No audio device; the game runs silent.");
         }
 
-        return new RaylibHost(options, render, input, audio);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            RenderBackend = render,
+            InputSource = input,
+            AudioBackend = audio,
+            DataDirectory = options.DataDirectory,
+        });
+        return new RaylibHost(options, render, audio, runtime);
     }
 
-    /// <summary>Runs frames until the window closes, the game quits or the frame count is reached.</summary>
-    public int Run(IHostedRuntime runtime)
+    /// <summary>
+    /// Runs frames until the game quits (the close button asks the runtime to), or the frame count is reached;
+    /// either way the runtime sends its quit notifications before this returns, so the game can save.
+    /// </summary>
+    public int Run()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        bool focused = Rl.Raylib.IsWindowFocused();
-        bool minimized = Rl.Raylib.IsWindowMinimized();
-        bool paused = false;
         int? frames = _options.Frames;
-        int screenshotFrame = frames ?? 1;
         int frameRate = 0;
 
         while (true)
         {
-            if (runtime.TargetFrameRate != frameRate)
+            if (Runtime.TargetFrameRate != frameRate)
             {
-                frameRate = runtime.TargetFrameRate;
+                frameRate = Runtime.TargetFrameRate;
                 Rl.Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
             }
 
             HandleFullscreenKeys();
 
-            // Pause when the window goes to the background, resume when it is back in front.
-            bool nowFocused = Rl.Raylib.IsWindowFocused();
-            bool nowMinimized = Rl.Raylib.IsWindowMinimized();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                runtime.RaiseFocus(focused);
-            }
-
-            minimized = nowMinimized;
-            bool shouldPause = !focused || minimized;
-            if (shouldPause != paused)
-            {
-                paused = shouldPause;
-                runtime.RaisePause(paused);
-            }
-
-            float dt = FrameCount == 0 ? 1f / Math.Max(frameRate, 1) : Rl.Raylib.GetFrameTime();
-            runtime.RunFrame(dt);
-            Audio.Update();
+            // Pause, focus and quit come from the input source's window events, inside the frame; the host
+            // only says where the canvas sits in the window as it is now.
+            Runtime.CanvasMapping = CanvasMapping.Letterbox(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+            float dt = FrameCount == 0 ? 1f / (frameRate > 0 ? frameRate : 60) : Rl.Raylib.GetFrameTime();
+            Runtime.RunFrame(dt);
             FrameCount++;
 
-            if (_options.ScreenshotPath is { } shot && FrameCount == screenshotFrame)
+            bool last = Runtime.QuitRequested || (frames is { } n && FrameCount >= n);
+            if (last && _options.ScreenshotPath is { } shot)
             {
+                // Before the swap: the back buffer still holds this frame.
                 Render.SaveScreenshot(shot);
                 Log.Info($"Screenshot written to {Path.GetFullPath(shot)}.");
             }
 
             Render.Present();
-
-            if (Input.CloseRequested || Rl.Raylib.WindowShouldClose() || runtime.QuitRequested
-                || (frames is { } n && FrameCount >= n))
+            if (last)
             {
                 break;
             }
         }
 
-        // Whatever ended the loop, the game gets to save before the window goes.
-        runtime.RaiseQuit();
+        Runtime.RaiseQuit();
         return ExitOk;
     }
 
@@ -149,12 +142,10 @@ public sealed class RaylibHost : IDisposable
         }
 
         _disposed = true;
-        Audio.Dispose();
-        if (_windowOpen)
-        {
-            Rl.Raylib.CloseWindow();
-            _windowOpen = false;
-        }
+        // The runtime first (its quit notifications, if Run never sent them), while the window and device exist.
+        Runtime.Dispose();
+        _audio.Dispose();
+        Rl.Raylib.CloseWindow();
     }
 
     private static void HandleFullscreenKeys()

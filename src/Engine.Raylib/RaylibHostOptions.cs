@@ -8,16 +8,13 @@ public sealed record RaylibHostOptions
     /// <summary>Exit after this many frames (null: run until the window closes).</summary>
     public int? Frames { get; init; }
 
-    /// <summary>Written after the last frame of <see cref="Frames"/>, or after the first frame when no count is given.</summary>
+    /// <summary>A PNG of the window written after the last frame (frame <see cref="Frames"/> when given).</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Player data folder; null means $XDG_DATA_HOME/Quorvel (default ~/.local/share/Quorvel).</summary>
     public string? DataDirectory { get; init; }
 
     public bool Developer { get; init; }
-
-    public int CanvasWidth { get; init; } = Letterbox.DefaultCanvasWidth;
-    public int CanvasHeight { get; init; } = Letterbox.DefaultCanvasHeight;
 
     /// <summary>Window size before it is fitted to the monitor.</summary>
     public int WindowWidth { get; init; } = 540;

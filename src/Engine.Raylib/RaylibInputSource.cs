@@ -6,8 +6,8 @@ namespace Quorvel.Engine.Raylib;
 
 /// <summary>
 /// Reads Raylib's mouse, keyboard and window state. The left button is the touch, Escape the back key.
-/// Pointer positions are given in the pixels of the canvas the render backend presents (1080 x 1920 by default),
-/// so the engine never needs to know how the canvas is letterboxed in the window.
+/// Pointer positions are window pixels (the framebuffer's); the runtime maps them onto the canvas.
+/// Window changes are reported as events, and only on change: the runtime turns them into pause, focus and quit.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -28,31 +28,31 @@ public sealed class RaylibInputSource : IInputSource
         (Rl.KeyboardKey.Right, Key.Right),
     };
 
-    private readonly Func<Letterbox> _letterbox;
-    private bool _focused = true;
+    private bool _focused;
     private bool _minimized;
     private int _width;
     private int _height;
     private bool _closeReported;
 
-    /// <param name="letterbox">Where the canvas sits in the window now (the render backend knows).</param>
-    public RaylibInputSource(Func<Letterbox> letterbox)
+    /// <summary>Call once the window is open: its state now is the starting point, not an event.</summary>
+    public RaylibInputSource()
     {
-        _letterbox = letterbox;
+        // A window manager may hand over focus a few frames after the window appears (and a bare X server
+        // never does); starting from what is true now keeps that from pausing the game at start-up.
+        _focused = Rl.Raylib.IsWindowFocused();
+        _minimized = Rl.Raylib.IsWindowMinimized();
+        _width = Rl.Raylib.GetScreenWidth();
+        _height = Rl.Raylib.GetScreenHeight();
     }
-
-    /// <summary>True once the window's close button was pressed.</summary>
-    public bool CloseRequested { get; private set; }
 
     public void Poll(RawInput input)
     {
         input.Clear();
-        var box = _letterbox();
         Vector2 mouse = Rl.Raylib.GetMousePosition();
         // Mouse coordinates are screen units; on a scaled display the framebuffer is larger.
         int screenWidth = Math.Max(Rl.Raylib.GetScreenWidth(), 1);
         float dpi = Rl.Raylib.GetRenderWidth() / (float)screenWidth;
-        input.PointerPosition = box.WindowToCanvas(mouse * dpi);
+        input.PointerPosition = mouse * dpi;
         input.PointerDown = Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left);
         input.PointerUp = Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left);
         input.PointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
@@ -104,11 +104,7 @@ public sealed class RaylibInputSource : IInputSource
         int height = Rl.Raylib.GetScreenHeight();
         if (width != _width || height != _height)
         {
-            if (_width != 0)
-            {
-                events |= WindowEvents.Resized;
-            }
-
+            events |= WindowEvents.Resized;
             _width = width;
             _height = height;
         }
@@ -117,7 +113,6 @@ public sealed class RaylibInputSource : IInputSource
         if (Rl.Raylib.WindowShouldClose() && !_closeReported)
         {
             _closeReported = true;
-            CloseRequested = true;
             events |= WindowEvents.CloseRequested;
         }
 

@@ -5,35 +5,23 @@ using Rl = Raylib_cs;
 namespace Quorvel.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's triangles and glyphs straight into the window through Raylib's batch. The engine sees a
-/// fixed canvas (1080 x 1920 by default); this backend scales it into the window and scissors the letterbox, so
-/// no full-size off-screen texture is needed (these machines rasterise in software, every pixel counts).
-/// Render targets are drawn 1:1 in their own pixels.
+/// Draws the engine's triangles and glyphs straight into the window through Raylib's batch, in window pixels.
+/// The engine places the portrait canvas in the window itself (the runtime's canvas mapping) and clips the
+/// letterbox, so no full-size off-screen texture is needed (these machines rasterise in software, every pixel
+/// counts). Render targets are drawn 1:1 in their own pixels.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
     // Flushing in moderate chunks keeps each Begin/End well inside Raylib's vertex buffer.
     private const int ChunkVertices = 3 * 1024;
 
-    private readonly int _canvasWidth;
-    private readonly int _canvasHeight;
     private RaylibFont? _defaultFont;
     private RaylibRenderTarget? _target;
     private bool _inFrame;
     private bool _inDrawing;
 
-    public RaylibRenderBackend(int canvasWidth = Letterbox.DefaultCanvasWidth, int canvasHeight = Letterbox.DefaultCanvasHeight)
-    {
-        _canvasWidth = canvasWidth;
-        _canvasHeight = canvasHeight;
-        Letterbox = Letterbox.Fit(canvasWidth, canvasHeight, canvasWidth, canvasHeight);
-    }
-
-    /// <summary>The canvas placement of the current frame (refreshed when a frame begins).</summary>
-    public Letterbox Letterbox { get; private set; }
-
-    public int TargetWidth => _target?.Texture.Width ?? _canvasWidth;
-    public int TargetHeight => _target?.Texture.Height ?? _canvasHeight;
+    public int TargetWidth => _target?.Texture.Width ?? Rl.Raylib.GetRenderWidth();
+    public int TargetHeight => _target?.Texture.Height ?? Rl.Raylib.GetRenderHeight();
 
     public IFontHandle DefaultFont => _defaultFont ??= new RaylibFont(Rl.Raylib.GetFontDefault(), owned: false);
 
@@ -126,11 +114,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _target = null;
         // The engine sends triangles in either winding (and quads doubled from them); Raylib culls one of them.
         Rl.Rlgl.DisableBackfaceCulling();
-        Letterbox = Letterbox.Fit(_canvasWidth, _canvasHeight, Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+        // The whole window, bars included; the cameras paint the canvas over it.
         Rl.Raylib.EndScissorMode();
-        Rl.Raylib.ClearBackground(Rl.Color.Black);
-        ScissorWindow(null);
-        // glClear honours the scissor box, so this fills the canvas only.
         Rl.Raylib.ClearBackground(ToRaylib(clear));
     }
 
@@ -155,20 +140,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             Rl.Raylib.BeginTextureMode(next.Native);
             Rl.Raylib.ClearBackground(ToRaylib(clear));
         }
-        else
-        {
-            ScissorWindow(null);
-        }
     }
 
     public void SetClip(RectInt? clip)
     {
-        if (_target is null)
-        {
-            ScissorWindow(clip);
-            return;
-        }
-
         if (clip is { } r)
         {
             Rl.Raylib.BeginScissorMode(r.X, r.Y, Math.Max(r.Width, 0), Math.Max(r.Height, 0));
@@ -200,8 +175,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             flip = native.FlippedY;
         }
 
-        bool toWindow = _target is null;
-        var box = Letterbox;
         // Triangles go in as quads with the last corner doubled: quads are the batch's own mode, so a texture
         // change never lands on a draw call of another mode (rlBegin resets the texture when the mode changes).
         for (int start = 0; start < count; start += ChunkVertices)
@@ -212,10 +185,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
             for (int i = start; i < end; i += 3)
             {
-                Emit(vertices[i], toWindow, flip, box);
-                Emit(vertices[i + 1], toWindow, flip, box);
-                Emit(vertices[i + 2], toWindow, flip, box);
-                Emit(vertices[i + 2], toWindow, flip, box);
+                Emit(vertices[i], flip);
+                Emit(vertices[i + 1], flip);
+                Emit(vertices[i + 2], flip);
+                Emit(vertices[i + 2], flip);
             }
 
             Rl.Rlgl.End();
@@ -229,12 +202,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (font is not RaylibFont raylibFont)
         {
             throw new ArgumentException("That font belongs to another backend.", nameof(font));
-        }
-
-        if (_target is null)
-        {
-            position = Letterbox.CanvasToWindow(position);
-            size *= Letterbox.Scale;
         }
 
         Rl.Raylib.DrawTextCodepoint(raylibFont.Native, codepoint, position, size, ToRaylib(color));
@@ -303,25 +270,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    private static void Emit(in Vertex2D v, bool toWindow, bool flip, in Letterbox box)
+    private static void Emit(in Vertex2D v, bool flip)
     {
         Rl.Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
         Rl.Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
-        if (toWindow)
-        {
-            Rl.Rlgl.Vertex2f(box.X + v.Position.X * box.Scale, box.Y + v.Position.Y * box.Scale);
-        }
-        else
-        {
-            Rl.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-        }
-    }
-
-    private void ScissorWindow(RectInt? clip)
-    {
-        var box = Letterbox;
-        var r = clip is { } c ? box.CanvasToWindow(c) : new RectInt(box.X, box.Y, box.Width, box.Height);
-        Rl.Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        Rl.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private static RaylibTexture Unwrap(ITextureHandle texture) =>

@@ -63,6 +63,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", result.StandardError);
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_explained_before_any_window_opens()
+    {
+        string file = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(file, "");
+
+        var result = DesktopProgram.Run(new[] { "--frames", "1", "--data-dir", Path.Combine(file, "data") }, env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(4, result.ExitCode);
+        Assert.Contains("data folder", result.StandardError, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Unhandled exception", result.StandardError);
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "many")]

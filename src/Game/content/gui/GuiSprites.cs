@@ -11,13 +11,12 @@ public static class GuiSprites
     public static readonly Color Panel = Color.FromHex("#FDFDFE");
     public static readonly Color Close = Color.FromHex("#F0504A");
 
-    /// <summary>A rounded rectangle with anti-aliased corners and a slightly darker bottom edge.</summary>
-    public static Sprite RoundedRect(string name, int width, int height, int radius, Color color)
+    /// <summary>A rounded rectangle with anti-aliased corners and, for buttons, a slightly darker bottom lip.</summary>
+    public static Sprite RoundedRect(string name, int width, int height, int radius, Color color, int lip = 0)
     {
         var texture = new Texture2D(width, height) { Name = name };
         var pixels = new Color[width * height];
         Color shade = new(color.R * 0.82f, color.G * 0.82f, color.B * 0.82f, color.A);
-        int lip = Math.Max(2, height / 14);
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)

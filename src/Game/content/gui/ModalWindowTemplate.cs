@@ -23,8 +23,8 @@ public static class ModalWindowTemplate
     public static ModalConfig Register(AssetRegistry assets)
     {
         var panel = GuiSprites.RoundedRect("ModalPanel", 900, 760, 48, GuiSprites.Panel);
-        var blue = GuiSprites.RoundedRect("ButtonBlue", 360, 130, 40, GuiSprites.Blue);
-        var green = GuiSprites.RoundedRect("ButtonGreen", 360, 130, 40, GuiSprites.Green);
+        var blue = GuiSprites.RoundedRect("ButtonBlue", 360, 130, 40, GuiSprites.Blue, lip: 9);
+        var green = GuiSprites.RoundedRect("ButtonGreen", 360, 130, 40, GuiSprites.Green, lip: 9);
         var close = GuiSprites.Disc("ModalClose", 110, GuiSprites.Close);
 
         assets.RegisterTemplate(Name, parent => BuildDialog(parent, panel, close));

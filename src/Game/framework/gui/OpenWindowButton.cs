@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
@@ -21,7 +22,7 @@ public sealed class OpenWindowButton : Behaviour
     {
         if (_window is null)
         {
-            throw new Exception("OpenWindowButton - Missing Window Reference! Hierarchy: " + "/" + Transform.ScenePath);
+            throw new Exception("OpenWindowButton - Missing Window Reference! Hierarchy: " + Transform.GetScenePath());
         }
 
         GetComponent<Button>()?.OnClick.AddListener(_window.Open);
