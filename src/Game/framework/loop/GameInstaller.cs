@@ -17,6 +17,7 @@ public sealed class GameInstaller : Installer
 
     private void InstallFeatures()
     {
+        Container.Install(new GameStateInstaller());
         Container.Install(new StorageInstaller());
         Container.Install(new SaveInstaller());
         Container.Install(new ScoreInstaller());
