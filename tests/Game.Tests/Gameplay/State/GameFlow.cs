@@ -58,17 +58,19 @@ internal sealed class GameFlow : IDisposable
 
     public string Text(string path) => Find(path).GetComponent<Engine.UI.Text>()!.Value;
 
-    /// <summary>The player feature is not here yet: the radius is set the way it would set it.</summary>
-    public GameEntity Player { get; private set; } = null!;
-
+    /// <summary>Sets the player's radius between frames, as growth would have left it.</summary>
     public void SetRadius(float radius)
     {
-        if (Player is null)
+        foreach (GameEntity entity in Contexts.game.GetEntities())
         {
-            Player = Contexts.game.CreateEntity();
+            if (entity.isPlayer && entity.hasRadius)
+            {
+                entity.ReplaceRadius(radius);
+                return;
+            }
         }
 
-        Player.ReplaceRadius(radius);
+        Contexts.game.CreateEntity().AddRadius(radius);
     }
 
     public void Dispose()
@@ -79,7 +81,8 @@ internal sealed class GameFlow : IDisposable
 
     private void Build(Scene scene)
     {
-        CoreScene.Build(scene, new IInstaller[] { new FlowInstaller(), new StagesInstaller(), new SkinsInstaller() });
+        CoreScene.Build(scene, new IInstaller[] { new FlowInstaller(), new StagesInstaller(), new SkinsInstaller(), new PlayerInstaller() });
+        new GameObject("AppEvents").AddComponent<ApplicationEventManager>();
         new GameObject("UpdateManager").AddComponent<UpdateManager>();
         new GameObject("Timer").AddComponent<Common.Timer>();
         StateWindows.Build();
