@@ -1,0 +1,61 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Effects;
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>Scales the background particles (size, speed, spawn circle) with the player's radius.</summary>
+public sealed class BackgroundParticleSystemView : Behaviour, IRadiusListener
+{
+    public float startSizeMin = 2f;
+    public float startSizeMax = 20f;
+    public float startSpeed = 0.5f;
+    public float startRadius = 75f;
+
+    private ParticleSystem? _particleSystem;
+    private MainModule? _mainModule;
+    private ShapeModule? _shapeModule;
+    private GameEntity? _self;
+
+    [Inject]
+    private Contexts _contexts = null!;
+
+    public void OnRadius(GameEntity entity, float value)
+    {
+        if (_mainModule is not null)
+        {
+            _mainModule.StartSize = new MinMaxFloat(startSizeMin * value, startSizeMax * value);
+            _mainModule.StartSpeed = startSpeed * value;
+        }
+
+        if (_shapeModule is not null)
+        {
+            _shapeModule.Radius = startRadius * value;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_contexts is null)
+        {
+            throw new InvalidOperationException(
+                "BackgroundParticleSystemView - Contexts were not injected before " + Transform.ScenePath + " woke");
+        }
+
+        _particleSystem = GetComponent<ParticleSystem>();
+        _mainModule = _particleSystem?.Main;
+        _shapeModule = _particleSystem?.Shape;
+        _self = _contexts.game.CreateEntity();
+        _self.AddRadiusListener(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_self is { IsEnabled: true, hasRadiusListener: true })
+        {
+            _self.RemoveRadiusListener(this);
+        }
+
+        _self = null;
+    }
+}
