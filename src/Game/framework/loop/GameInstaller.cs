@@ -20,6 +20,7 @@ public sealed class GameInstaller : Installer
         Container.Install(new GameStateInstaller());
         Container.Install(new StorageInstaller());
         Container.Install(new SaveInstaller());
+        Container.Install(new SpawnerInstaller());
         Container.Install(new ScoreInstaller());
     }
 }

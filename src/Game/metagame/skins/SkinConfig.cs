@@ -8,6 +8,9 @@ public sealed class SkinConfig
     /// <summary>The player object template built for this skin.</summary>
     public string playerPlimmTemplate = "";
 
+    /// <summary>The element templates the enemy pawns take for this skin.</summary>
+    public EnemyViewPack enemyViewPack = new();
+
     /// <summary>The template of the skin's picture in the menu (locked, unlocked, selected looks).</summary>
     public string skinImageSet = "";
 
