@@ -17,8 +17,7 @@ public sealed class CoreSceneTests : IDisposable
     {
         Contexts.sharedInstance = new Contexts();
         Log.AddSink(OnLog);
-        var appEvents = new GameObject("AppEvents").AddComponent<ApplicationEventManager>();
-        CoreScene.Register(new AppEventsTestInstaller(appEvents));
+        CoreScene.Register();
     }
 
     public void Dispose()
@@ -54,6 +53,10 @@ public sealed class CoreSceneTests : IDisposable
         Assert.Same(Contexts.sharedInstance, context.Container.Resolve<Contexts>());
         Assert.IsType<EncryptedFileStorage>(context.Container.Resolve<IStorageService>());
         Assert.True(context.Container.HasBinding<SaveService>());
+        Assert.IsType<ApplicationEventManager>(context.Container.Resolve<IApplicationEventService>());
+        Assert.IsType<ObjectPoolManager>(context.Container.Resolve<IObjectPoolService>());
+        Assert.NotNull(context.Container.Resolve<LocalizationService>());
+        Assert.NotNull(context.Container.Resolve<Common.GUI.ModalService>());
 
         _host.Step();
         Assert.Equal(60, Time.TargetFrameRate);
