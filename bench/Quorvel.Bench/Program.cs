@@ -6,6 +6,7 @@ var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordin
 {
     ["frame-1000"] = () => new FrameScenario(),
     ["frame-loop"] = () => new FrameLoopScenario(),
+    ["gameplay-largest-board"] = () => new GameplayFrameScenario(),
 };
 
 string? only = null;
