@@ -17,8 +17,16 @@ public sealed class BackgroundParticleSystemView : Behaviour, IRadiusListener
     private ShapeModule? _shapeModule;
     private GameEntity? _self;
 
+    private Contexts? _contexts;
+    private bool _awake;
+
+    /// <summary>Scene objects are injected before they wake; a view built and woken first subscribes here.</summary>
     [Inject]
-    private Contexts _contexts = null!;
+    public void Init(Contexts contexts)
+    {
+        _contexts = contexts;
+        Subscribe();
+    }
 
     public void OnRadius(GameEntity entity, float value)
     {
@@ -36,17 +44,11 @@ public sealed class BackgroundParticleSystemView : Behaviour, IRadiusListener
 
     protected override void Awake()
     {
-        if (_contexts is null)
-        {
-            throw new InvalidOperationException(
-                "BackgroundParticleSystemView - Contexts were not injected before " + Transform.ScenePath + " woke");
-        }
-
         _particleSystem = GetComponent<ParticleSystem>();
         _mainModule = _particleSystem?.Main;
         _shapeModule = _particleSystem?.Shape;
-        _self = _contexts.game.CreateEntity();
-        _self.AddRadiusListener(this);
+        _awake = true;
+        Subscribe();
     }
 
     protected override void OnDestroy()
@@ -57,5 +59,16 @@ public sealed class BackgroundParticleSystemView : Behaviour, IRadiusListener
         }
 
         _self = null;
+    }
+
+    private void Subscribe()
+    {
+        if (!_awake || _contexts is null || _self is not null || IsDestroyed)
+        {
+            return;
+        }
+
+        _self = _contexts.game.CreateEntity();
+        _self.AddRadiusListener(this);
     }
 }
