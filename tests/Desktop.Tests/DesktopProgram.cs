@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Quorvel.Desktop.Tests;
 
-/// <summary>Starts the built desktop program as a child process and collects what it printed.</summary>
+/// <summary>Starts the built desktop program (or a test-side program beside it) as a child process and collects what it printed.</summary>
 internal static class DesktopProgram
 {
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
@@ -11,11 +11,12 @@ internal static class DesktopProgram
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Skips where there is no display, but fails in CI, where a skipped window test hides a broken setup.</summary>
     public static void RequireDisplay()
     {
-        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-        if (!HasDisplay && ci)
+        if (!HasDisplay && IsCi)
         {
             Assert.Fail("CI=true but there is no display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run.");
         }
@@ -23,7 +24,13 @@ internal static class DesktopProgram
         Skip.IfNot(HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset).");
     }
 
-    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90)
+    public const string Desktop = "Quorvel.Desktop.dll";
+
+    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90) =>
+        Run(Desktop, arguments, environment, timeoutSeconds);
+
+    public static Result Run(string program, IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null,
+        int timeoutSeconds = 90)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -31,7 +38,7 @@ internal static class DesktopProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(FindProgram());
+        start.ArgumentList.Add(FindProgram(program));
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -44,22 +51,22 @@ internal static class DesktopProgram
         if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"The desktop program did not exit within {timeoutSeconds} s.");
+            Assert.Fail($"{program} did not exit within {timeoutSeconds} s.");
         }
 
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    private static string FindProgram()
+    private static string FindProgram(string program)
     {
-        // The project reference copies the program beside the tests.
-        string beside = Path.Combine(AppContext.BaseDirectory, "Quorvel.Desktop.dll");
+        // The project references copy the programs beside the tests.
+        string beside = Path.Combine(AppContext.BaseDirectory, program);
         if (File.Exists(beside))
         {
             return beside;
         }
 
-        throw new FileNotFoundException("Quorvel.Desktop.dll is not beside the tests; build the solution first.", beside);
+        throw new FileNotFoundException(program + " is not beside the tests; build the solution first.", beside);
     }
 }
