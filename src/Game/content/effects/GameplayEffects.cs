@@ -1,4 +1,3 @@
-using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Effects;
 
@@ -26,24 +25,14 @@ public static class GameplayEffects
     /// <summary>Soft discs drifting around the player; their sizes, speed and spawn circle follow its radius.</summary>
     public static BackgroundParticleSystemView BuildBackground(Transform? parent = null)
     {
-        var root = new GameObject(BackgroundName, parent);
-        var system = root.AddComponent<ParticleSystem>();
-        system.SortingOrder = BackgroundSortingOrder;
+        ParticleSystem system = CreateSystem(BackgroundName, parent, BackgroundSortingOrder, BackgroundColor, 120);
         MainModule main = system.Main;
         main.Duration = 10f;
         main.Loop = true;
         main.PlayOnAwake = true;
         main.StartLifetime = new MinMaxFloat(14f, 24f);
-        main.StartColor = BackgroundColor;
-        main.MaxParticles = 120;
         system.Emission.RateOverTime = 5f;
-
-        // The values at radius 1 until the first radius event arrives.
-        var view = root.AddComponent<BackgroundParticleSystemView>();
-        main.StartSize = new MinMaxFloat(view.startSizeMin, view.startSizeMax);
-        main.StartSpeed = view.startSpeed;
-        system.Shape.Radius = view.startRadius;
-        return view;
+        return FollowRadius(system);
     }
 
     /// <summary>
@@ -52,31 +41,44 @@ public static class GameplayEffects
     /// </summary>
     public static ParticleEffect BuildWinEffect(Transform? parent = null)
     {
-        var root = new GameObject(WinEffectName, parent);
-        var system = root.AddComponent<ParticleSystem>();
-        system.SortingOrder = WinSortingOrder;
+        ParticleSystem system = CreateSystem(WinEffectName, parent, WinSortingOrder, WinColor, 160);
         MainModule main = system.Main;
         main.Duration = 1f;
         main.Loop = false;
         main.PlayOnAwake = false;
         main.StartLifetime = new MinMaxFloat(1.2f, 2.2f);
-        main.StartColor = WinColor;
-        main.MaxParticles = 160;
         system.Emission.RateOverTime = 0f;
         system.Emission.SetBursts([new ParticleBurst(0f, 90), new ParticleBurst(0.35f, 50)]);
+        FollowRadius(system, sizeMin: 0.25f, sizeMax: 0.9f, speed: 9f, radius: 1f);
 
-        var scaling = root.AddComponent<BackgroundParticleSystemView>();
-        scaling.startSizeMin = 0.25f;
-        scaling.startSizeMax = 0.9f;
-        scaling.startSpeed = 9f;
-        scaling.startRadius = 1f;
-        main.StartSize = new MinMaxFloat(scaling.startSizeMin, scaling.startSizeMax);
-        main.StartSpeed = scaling.startSpeed;
-        system.Shape.Radius = scaling.startRadius;
-
+        GameObject root = system.GameObject;
         var effect = root.AddComponent<ParticleEffect>();
         effect.mainParticleSystem = system;
         root.AddComponent<PlayParticleEffectOnGameOver>();
         return effect;
+    }
+
+    private static ParticleSystem CreateSystem(string name, Transform? parent, int sortingOrder, Color color, int max)
+    {
+        var system = new GameObject(name, parent).AddComponent<ParticleSystem>();
+        system.SortingOrder = sortingOrder;
+        system.Main.StartColor = color;
+        system.Main.MaxParticles = max;
+        return system;
+    }
+
+    // The settings start at their radius-1 values and follow the player's radius from its first event on.
+    private static BackgroundParticleSystemView FollowRadius(ParticleSystem system, float? sizeMin = null,
+        float? sizeMax = null, float? speed = null, float? radius = null)
+    {
+        var view = system.GameObject.AddComponent<BackgroundParticleSystemView>();
+        view.startSizeMin = sizeMin ?? view.startSizeMin;
+        view.startSizeMax = sizeMax ?? view.startSizeMax;
+        view.startSpeed = speed ?? view.startSpeed;
+        view.startRadius = radius ?? view.startRadius;
+        system.Main.StartSize = new MinMaxFloat(view.startSizeMin, view.startSizeMax);
+        system.Main.StartSpeed = view.startSpeed;
+        system.Shape.Radius = view.startRadius;
+        return view;
     }
 }
