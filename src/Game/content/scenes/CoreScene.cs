@@ -41,6 +41,7 @@ public static class CoreScene
         context.AddInstaller(new PlayerInstaller());
         context.AddInstaller(new EnemiesInstaller());
         context.AddInstaller(new CosmicRayInstaller());
+        context.AddInstaller(EffectTemplates.CreateInstaller(runtime.Assets));
 
         for (var i = 0; i < assetInstallers.Count; i++)
         {
@@ -56,6 +57,7 @@ public static class CoreScene
         new GameObject("Timer").AddComponent<Common.Timer>();
 
         MainCamera.Build();
+        GameplayEffects.Build();
 
         // Here rather than in an additional scene: a state window must exist when its state is first entered.
         StateWindows.Build();
