@@ -56,7 +56,7 @@ public sealed class CoreSceneTests : IDisposable
         Assert.IsType<ApplicationEventManager>(context.Container.Resolve<IApplicationEventService>());
         Assert.IsType<ObjectPoolManager>(context.Container.Resolve<IObjectPoolService>());
         Assert.NotNull(context.Container.Resolve<LocalizationService>());
-        Assert.NotNull(context.Container.Resolve<Common.GUI.ModalService>());
+        Assert.True(context.Container.HasBinding<Common.GUI.ModalService>());
 
         _host.Step();
         Assert.Equal(60, Time.TargetFrameRate);

@@ -24,6 +24,8 @@ public sealed class GameScenesTests : IDisposable
 
     public void Dispose()
     {
+        // The modal service hands its localization to every later dialog request; leave none behind.
+        ModalWindowParams.localizationService = null;
         Log.RemoveSink(OnLog);
         Contexts.sharedInstance = new Contexts();
         _host.Dispose();
