@@ -4,6 +4,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Injection;
 using Quorvel.Engine.Input;
+using Quorvel.Engine.UI;
 using Quorvel.Injection;
 
 namespace Quorvel.Game.Tests.Simulation;
@@ -14,7 +15,11 @@ namespace Quorvel.Game.Tests.Simulation;
 /// </summary>
 public sealed class GameSimulation : IDisposable
 {
+    // A little over the second after which the first stage of a launch starts by itself.
+    private const int AutostartWaitFrames = 75;
+
     private readonly List<string> _errors = new();
+    private readonly List<string> _standIns = new();
     private readonly Action<LogLevel, string> _sink;
     private readonly string? _ownedFolder;
     private bool _disposed;
@@ -42,6 +47,9 @@ public sealed class GameSimulation : IDisposable
 
     /// <summary>Error lines written to the engine's log since creation (exceptions from callbacks among them).</summary>
     public IReadOnlyList<string> Errors => _errors;
+
+    /// <summary>Scene parts the game's own scenes lacked and the harness supplied.</summary>
+    public IReadOnlyList<string> StandIns => _standIns;
 
     public SceneContext SceneContext =>
         GameObject.FindObjectOfType<SceneContext>(includeInactive: true)
@@ -118,6 +126,25 @@ public sealed class GameSimulation : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Runs <paramref name="frame"/> (which steps <paramref name="framesPerCall"/> frames) until
+    /// <paramref name="condition"/> holds; false when it still does not after <paramref name="maxFrames"/>.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, int framesPerCall, Action frame, int maxFrames)
+    {
+        for (var run = 0; run < maxFrames; run += framesPerCall)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            frame();
+        }
+
+        return condition();
+    }
+
     /// <summary>Holds the pointer down from the next frame on (at <paramref name="at"/> or <see cref="PressPoint"/>).</summary>
     public void Press(Vector2? at = null)
     {
@@ -143,6 +170,52 @@ public sealed class GameSimulation : IDisposable
 
     public void PressBack() => Host.PressKey(Key.Escape);
 
+    /// <summary>Where <paramref name="target"/>'s rect lies on screen: the window pixel of its centre.</summary>
+    public Vector2 ScreenPointOf(GameObject target)
+    {
+        var rect = target.GetComponent<RectTransform>()
+            ?? throw new InvalidOperationException($"{target.Name} has no rect on the canvas.");
+        return Vector2.Transform(rect.CanvasBounds.Center, UiSystem.CanvasToPixels(Host.Runtime));
+    }
+
+    /// <summary>Taps the first visible component of type <typeparamref name="T"/> (a button) through the pointer.</summary>
+    public void TapButton<T>()
+        where T : Component
+    {
+        var button = GameObject.FindObjectOfType<T>()
+            ?? throw new InvalidOperationException($"No active {typeof(T).Name} to tap.");
+        Tap(ScreenPointOf(button.GameObject));
+    }
+
+    /// <summary>
+    /// From the menu into a running stage as a player would: the first stage of a launch starts by itself,
+    /// any other with the menu's start button. False when no stage runs within <paramref name="maxFrames"/>.
+    /// </summary>
+    public bool StartStage(int maxFrames = 240)
+    {
+        if (!RunUntil(() => State == GameState.PreGameplay, maxFrames))
+        {
+            return false;
+        }
+
+        if (Stage == 1 && RunUntil(() => State == GameState.Gameplay, AutostartWaitFrames))
+        {
+            return true;
+        }
+
+        // The menu may still be fading in and not yet take clicks: tap again until the stage runs.
+        for (var waited = 0; waited < maxFrames; waited += 30)
+        {
+            TapButton<StartStageButton>();
+            if (RunUntil(() => State == GameState.Gameplay, 30))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The window loses focus (the game pauses and saves) or gets it back.</summary>
     public void Pause(bool paused)
     {
@@ -159,6 +232,26 @@ public sealed class GameSimulation : IDisposable
         Host.RaiseWindowEvents(WindowEvents.CloseRequested);
         Step();
         Host.Runtime.RaiseQuit();
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects of the loaded scenes.</summary>
+    public List<T> FindAll<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        var some = new List<T>();
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+        {
+            var scene = SceneManager.GetSceneAt(i);
+            for (var r = 0; r < scene.RootCount; r++)
+            {
+                some.Clear();
+                scene.GetRoot(r).GetComponentsInChildren(some, includeInactive: false);
+                found.AddRange(some);
+            }
+        }
+
+        return found;
     }
 
     /// <summary>The int values the save files in <paramref name="dataFolder"/> hold, read by a store of its own.</summary>
@@ -221,6 +314,15 @@ public sealed class GameSimulation : IDisposable
         {
             throw new InvalidOperationException(
                 "The core scene loaded but its frame loop was not injected. Log errors: " + string.Join(" | ", _errors));
+        }
+
+        // Without a press detector in the scenes nothing the pointer does reaches the game; stand in for it
+        // (and say so) until the scenes build one.
+        if (GameObject.FindObjectOfType<PressDetector>() is null)
+        {
+            var detector = new GameObject("PressDetector (simulation)").AddComponent<PressDetector>();
+            Container.Inject(detector);
+            _standIns.Add(nameof(PressDetector));
         }
     }
 

@@ -20,22 +20,33 @@ public sealed class GameSimulationTests
     }
 
     [Fact]
-    public void Stored_values_survive_a_quit_and_a_new_simulation_on_the_same_folder()
+    public void Stage_score_and_highscore_survive_a_quit_and_a_new_simulation_on_the_same_folder()
     {
         var folder = Path.Combine(Path.GetTempPath(), "quorvel-sim-restart-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = GameSimulation.Create(new SimulationOptions { DataFolder = folder }))
+            int stage, score, highscore;
+            using (var first = GameSimulation.Create(new SimulationOptions { DataFolder = folder, Record = false }))
             {
-                first.RunFrames(2);
-                first.Storage.SetInt(StorageKeys.STAGE_REACHED, 4);
+                Assert.True(first.StartStage());
+                var bot = new BoardBot();
+                Assert.True(first.RunUntil(() => first.State != GameState.Gameplay, 1, () => bot.PlayFrame(first), 60 * 60));
+                first.Release();
+                Assert.True(first.RunUntil(() => first.State == GameState.PreGameplay, 600));
+                (stage, score, highscore) = (first.Stage, first.Score, first.Highscore);
+                Assert.Equal(2, stage);
+                Assert.True(score > 0 && highscore == score, $"score {score}, highscore {highscore} after a won stage");
                 first.Quit();
             }
 
-            Assert.Equal(4, GameSimulation.ReadSavedInt(folder, StorageKeys.STAGE_REACHED));
-            using var second = GameSimulation.Create(new SimulationOptions { DataFolder = folder });
-            Assert.Equal(4, second.Storage.GetInt(StorageKeys.STAGE_REACHED));
-            Assert.Empty(second.Errors);
+            Assert.Equal(stage, GameSimulation.ReadSavedInt(folder, StorageKeys.STAGE_REACHED));
+            Assert.Equal(score, GameSimulation.ReadSavedInt(folder, "qrv.score"));
+            Assert.Equal(highscore, GameSimulation.ReadSavedInt(folder, "qrv.highscore"));
+
+            using var second = GameSimulation.Create(new SimulationOptions { DataFolder = folder, Record = false });
+            second.Step();
+            Assert.Equal((stage, score, highscore), (second.Stage, second.Score, second.Highscore));
+            Assert.True(second.Errors.Count == 0, string.Join("\n", second.Errors));
         }
         finally
         {
