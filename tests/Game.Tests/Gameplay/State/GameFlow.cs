@@ -4,50 +4,34 @@ using Quorvel.Content.Windows;
 using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Injection;
-using Quorvel.Game.Tests.Framework;
+using Quorvel.Game.Tests.Loop;
 using Quorvel.Injection;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.State;
 
-/// <summary>
-/// The core scene's frame loop with the stage and skin installers and the state windows, on the headless host
-/// at 60 frames per second.
-/// </summary>
+/// <summary>The core scene's frame loop with its state windows, on the headless host at 60 frames per second.</summary>
 internal sealed class GameFlow : IDisposable
 {
-    public const string SceneName = "GameFlow";
+    private readonly CoreSceneHost _core;
 
     public GameFlow(Action<IStorageService>? seed = null)
     {
-        Contexts.sharedInstance = new Contexts();
-        Host = new HeadlessHost();
-        if (seed is not null)
-        {
-            // Written as a previous launch would have left it; the scene's store loads it.
-            EncryptedFileStorage previous = StorageTestKit.Open(Application.PersistentDataPath);
-            seed(previous);
-            previous.SaveImmiediate();
-        }
-
-        SceneManager.RegisterScene(SceneName, 1, Build);
-        var load = SceneManager.LoadSceneAsync(SceneName);
-        Assert.True(Host.RunUntil(() => load.IsDone, 10));
-        Controller = GameObject.FindObjectOfType<GameController>()!;
+        _core = new CoreSceneHost(seed);
         Assert.NotNull(Controller.CoreSystems);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _core.Host;
 
     public IStorageService Storage => Context.Container.Resolve<IStorageService>();
 
-    public GameController Controller { get; }
+    public GameController Controller => _core.Controller;
 
     public Contexts Contexts => Contexts.sharedInstance;
 
     public GameStateService States => Context.Container.Resolve<GameStateService>();
 
-    public SceneContext Context => GameObject.FindObjectOfType<SceneContext>()!;
+    public SceneContext Context => _core.Context;
 
     public GameState State => Contexts.meta.gameState.current;
 
@@ -73,18 +57,5 @@ internal sealed class GameFlow : IDisposable
         Contexts.game.CreateEntity().AddRadius(radius);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Contexts.sharedInstance = new Contexts();
-    }
-
-    private void Build(Scene scene)
-    {
-        CoreScene.Build(scene, new IInstaller[] { new FlowInstaller(), new StagesInstaller(), new SkinsInstaller(), new PlayerInstaller() });
-        new GameObject("AppEvents").AddComponent<ApplicationEventManager>();
-        new GameObject("UpdateManager").AddComponent<UpdateManager>();
-        new GameObject("Timer").AddComponent<Common.Timer>();
-        StateWindows.Build();
-    }
+    public void Dispose() => _core.Dispose();
 }
