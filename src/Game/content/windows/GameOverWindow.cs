@@ -11,7 +11,7 @@ public static class GameOverWindow
     public const string Won = "ResultWon";
     public const string Lost = "ResultLost";
 
-    /// <summary>Objects that carry the last-score and highscore labels; the score feature adds its views.</summary>
+    /// <summary>Objects that carry the last score and the highscore ("BEST: n").</summary>
     public const string LastScoreLabel = "LastScoreLabel";
     public const string HighscoreLabel = "HighscoreLabel";
 
@@ -33,8 +33,10 @@ public static class GameOverWindow
 
         GameObject lastScore = WindowParts.Placed(LastScoreLabel, root.Transform, 920f, new Vector2(900f, 160f));
         WindowParts.Label(lastScore, 120f);
+        lastScore.AddComponent<LastScoreLabelView>();
         GameObject highscore = WindowParts.Placed(HighscoreLabel, root.Transform, 1080f, new Vector2(900f, 100f));
         WindowParts.Label(highscore, 64f);
+        highscore.AddComponent<HighscoreLabelView>();
         return root;
     }
 

@@ -7,7 +7,7 @@ namespace Quorvel.Content.Windows;
 /// <summary>The running stage: the score at the top and the stage progress bar between two stage numbers.</summary>
 public static class GameplayWindow
 {
-    /// <summary>The object that carries the score label; the score feature adds its view to it.</summary>
+    /// <summary>The object that carries the running score.</summary>
     public const string ScoreLabel = "ScoreLabel";
     public const string Progress = "StageProgress";
 
@@ -43,6 +43,7 @@ public static class GameplayWindow
 
         GameObject score = WindowParts.Placed(ScoreLabel, root.Transform, 300f, new Vector2(900f, 180f));
         WindowParts.Label(score, 140f, "0");
+        score.AddComponent<ScoreLabelView>();
         return root;
     }
 

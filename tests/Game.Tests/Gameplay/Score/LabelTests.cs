@@ -69,4 +69,28 @@ public sealed class LabelTests
         Assert.False(Engine.Tweening.Tweens.IsTweening(score.Transform));
         Assert.Equal("100", lastText.Value);
     }
+
+    [Fact]
+    public void The_shipped_table_formats_the_highscore_in_all_twelve_languages()
+    {
+        LocalizationService.Language[] all =
+        [
+            LocalizationService.Language.en_US, LocalizationService.Language.PL, LocalizationService.Language.DE,
+            LocalizationService.Language.FR, LocalizationService.Language.ES, LocalizationService.Language.PTBR,
+            LocalizationService.Language.ZHT, LocalizationService.Language.KO, LocalizationService.Language.RU,
+            LocalizationService.Language.JA, LocalizationService.Language.IT, LocalizationService.Language.ZHS,
+        ];
+        LocalizationElement element = Assert.Single(LocalizationStorage.LoadShipped().localizations,
+            e => e.code == HighscoreLabelView.LocalizationKey);
+
+        Assert.Equal("BEST: {0}", element.Localize(LocalizationService.Language.en_US));
+        Assert.All(all, language =>
+        {
+            // One placeholder and nothing else in braces, so the format never throws.
+            string text = element.Localize(language);
+            string shown = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, 1200);
+            Assert.Equal(text.Replace("{0}", "1200", StringComparison.Ordinal), shown);
+            Assert.Contains("1200", shown, StringComparison.Ordinal);
+        });
+    }
 }

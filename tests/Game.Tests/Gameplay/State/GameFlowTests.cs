@@ -132,4 +132,25 @@ public sealed class GameFlowTests
         Assert.Equal(StorageKeys.SKIN_STARTING, flow.Contexts.meta.skin.value.id);
         Assert.Single(flow.Contexts.meta.skinsUnlocked.value);
     }
+
+    [Fact]
+    public void The_windows_show_the_stored_score_the_best_and_the_score_of_the_last_collection()
+    {
+        using var flow = new GameFlow(storage =>
+        {
+            StoreStage(storage, 2);
+            storage.SetInt("qrv.score", 450);
+            storage.SetInt("qrv.highscore", 1200);
+        });
+        flow.Host.Step();
+
+        Assert.Equal("450", flow.Text(WindowNames.WINDOW_GAMEPLAY + "/" + GameplayWindow.ScoreLabel));
+        Assert.Equal("BEST: 1200", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.HighscoreLabel));
+
+        flow.Context.Container.Resolve<ScoreService>().AddScore(50, false);
+        flow.Host.Step();
+
+        Assert.Equal("500", flow.Text(WindowNames.WINDOW_GAMEPLAY + "/" + GameplayWindow.ScoreLabel));
+        Assert.Equal("500", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.LastScoreLabel));
+    }
 }
