@@ -68,12 +68,13 @@ public static class EnemyPawnTemplates
     private static GameObject BuildScaling(Transform? parent)
     {
         GameObject root = CreatePawn(Scaling, parent, out Transform body);
+        // An early pawn: the collectables stand on the near side of the pulsing threat, so it only warns.
         Transform pulse = Child(body, "Pulse", Vector3.Zero);
-        Slot(pulse, Vector3.Zero, ElementType.ThreatLarge, trail: false);
+        Slot(pulse, Vector3.Zero, ElementType.ThreatMedium, trail: false);
         var scaling = body.GameObject.AddComponent<EnemyScalingView>();
         scaling._threatView = pulse;
-        Slot(body, new Vector3(-0.85f, 0f, 0f), ElementType.CollectableSmall, trail: false);
-        Slot(body, new Vector3(0.85f, 0f, 0f), ElementType.CollectableSmall, trail: false);
+        Slot(body, new Vector3(-0.7f, -0.4f, 0f), ElementType.CollectableSmall, trail: false);
+        Slot(body, new Vector3(0.7f, -0.4f, 0f), ElementType.CollectableSmall, trail: false);
         return root;
     }
 
@@ -87,7 +88,7 @@ public static class EnemyPawnTemplates
         var onOff = body.GameObject.AddComponent<EnemyOnOffView>();
         onOff._threatView = threatSide.GameObject;
         onOff._collectableView = collectableSide.GameObject;
-        Slot(body, new Vector3(0f, -0.8f, 0f), ElementType.CollectableSmall, trail: false);
+        Slot(body, new Vector3(0f, 0.8f, 0f), ElementType.CollectableSmall, trail: false);
         return root;
     }
 
@@ -114,11 +115,12 @@ public static class EnemyPawnTemplates
         Slot(slider, Vector3.Zero, ElementType.ThreatSmall, trail: true);
         var line = body.GameObject.AddComponent<EnemyLineMoveView>();
         line._transformToMove = slider;
-        line._startLinePoint = new Vector3(-0.9f, 0f, 0f);
-        line._endLinePoint = new Vector3(0.9f, 0f, 0f);
-        line._speed = 2f;
-        Slot(body, new Vector3(-0.5f, 0.55f, 0f), ElementType.CollectableSmall, trail: false);
-        Slot(body, new Vector3(0.5f, 0.55f, 0f), ElementType.CollectableSmall, trail: false);
+        // The threat slides towards the centre and away; the collectables are open while it is out.
+        line._startLinePoint = new Vector3(0f, -0.6f, 0f);
+        line._endLinePoint = new Vector3(0f, 0.9f, 0f);
+        line._speed = 1.2f;
+        Slot(body, new Vector3(-0.62f, 0f, 0f), ElementType.CollectableSmall, trail: false);
+        Slot(body, new Vector3(0.62f, 0f, 0f), ElementType.CollectableSmall, trail: false);
         return root;
     }
 
@@ -129,19 +131,20 @@ public static class EnemyPawnTemplates
         swing.rotationSpeed = 90f;
         swing.moveDuration = 2f;
         swing.animationCurve = new EnemyMoveCurve((0f, 0.2f), (0.5f, 1f), (1f, 0.2f));
-        Slot(body, new Vector3(0f, 0.7f, 0f), ElementType.ThreatMedium, trail: true);
-        Slot(body, new Vector3(0f, -0.7f, 0f), ElementType.CollectableSmall, trail: true);
+        // The threat starts on the inner side; at the end of each swing a collectable takes its place.
+        Slot(body, new Vector3(0f, -0.7f, 0f), ElementType.ThreatMedium, trail: true);
         Slot(body, new Vector3(0.7f, 0f, 0f), ElementType.CollectableSmall, trail: true);
+        Slot(body, new Vector3(0f, 0.7f, 0f), ElementType.CollectableSmall, trail: true);
         return root;
     }
 
     private static GameObject BuildCosmicRay(Transform? parent, EnemyArt art)
     {
         GameObject root = CreatePawn(CosmicRay, parent, out Transform body);
-        Slot(body, new Vector3(0f, -0.5f, 0f), ElementType.CollectableMedium, trail: false);
+        Slot(body, new Vector3(0f, 0.5f, 0f), ElementType.CollectableMedium, trail: false);
 
-        // The sensor: touching it releases the comet across the board.
-        Transform sensor = Child(body, "Ray", new Vector3(0f, 0.55f, 0f));
+        // The sensor lies first on the way out: touching it releases the comet across the player's path.
+        Transform sensor = Child(body, "Ray", new Vector3(0f, -0.6f, 0f));
         var sprite = sensor.GameObject.AddComponent<SpriteRenderer>();
         sprite.Sprite = art.RaySensor(0.3f);
         sprite.SortingOrder = EnemyElementTemplates.ElementSortingOrder;
@@ -160,7 +163,7 @@ public static class EnemyPawnTemplates
         ray.target = comet;
         ray.lineRenderer = line;
         ray.lenght = 2f;
-        ray.speed = 3f;
+        ray.speed = 1.5f;
         return root;
     }
 
