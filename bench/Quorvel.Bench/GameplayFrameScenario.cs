@@ -12,6 +12,8 @@ namespace Quorvel.Bench;
 /// </summary>
 public sealed class GameplayFrameScenario : BenchScenario
 {
+    private const int SettleFrames = 900;
+
     private readonly List<string> _errors = new();
     private readonly Action<LogLevel, string> _sink;
     private string? _folder;
@@ -26,9 +28,28 @@ public sealed class GameplayFrameScenario : BenchScenario
     public override string Description => "the whole game in a running stage of the largest board, held, nothing reached";
 
     public override string? Summary =>
-        $"stage {_stage} ({_enemies} rings), state {State}, {Contexts.sharedInstance.game.Count} game entities, " +
+        $"stage {_stage} ({_enemies} rings), {PawnsOnBoard} pawns on the board, state {State}, " +
+        $"{Contexts.sharedInstance.game.Count} game entities, " +
         $"{Runtime.Current?.BehaviourCount ?? 0} behaviours, {_errors.Count} error lines" +
         (_errors.Count > 0 ? ": " + _errors[0] : "");
+
+    private static int PawnsOnBoard
+    {
+        get
+        {
+            var game = Contexts.sharedInstance.game;
+            var count = 0;
+            if (game.hasBoardElementsList)
+            {
+                foreach (var element in game.boardElementsList.boardElements)
+                {
+                    count += element is null ? 0 : 1;
+                }
+            }
+
+            return count;
+        }
+    }
 
     private static GameState State =>
         Contexts.sharedInstance.meta.hasGameState ? Contexts.sharedInstance.meta.gameState.current : GameState.None;
@@ -62,7 +83,10 @@ public sealed class GameplayFrameScenario : BenchScenario
         container.Resolve<PlayerConfig>().growRate = 0f;
         container.Resolve<GameStateService>().SetState(GameState.Gameplay);
         _host.InputSource.PointerDown(new Vector2(540f, 960f));
-        _host.RunFrames(5);
+
+        // The particle sets fill up over the first ten seconds of a stage, growing their buffers as they go;
+        // steady frames come after that.
+        _host.RunFrames(SettleFrames);
         if (State != GameState.Gameplay)
         {
             throw new InvalidOperationException($"The stage is not running but {State}: " + string.Join(" | ", _errors));
