@@ -4,12 +4,12 @@ using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Content.Effects;
 
-/// <summary>The world camera of the core scene: it follows the player and hides the board outside a run.</summary>
+/// <summary>The world camera of the core scene: it follows the player; the menu shows the board as the run does.</summary>
 public static class MainCamera
 {
     public const string Name = "Main Camera";
 
-    /// <summary>The board's layer; outside a run the camera leaves it out.</summary>
+    /// <summary>The board's layer.</summary>
     public const string BoardLayerName = "Enemy";
 
     /// <summary>Used when nothing else has named the board's layer yet.</summary>
@@ -36,7 +36,9 @@ public static class MainCamera
 
         // The default mask is read from the camera when the controller wakes, after this builder returns.
         var rendering = root.AddComponent<CameraRenderingController>();
-        rendering.nonGameplayMask = camera.CullingMask & ~(1 << EnsureBoardLayer());
+        // The menu already shows the first rings of the next stage, so nothing of the field is hidden there.
+        EnsureBoardLayer();
+        rendering.nonGameplayMask = camera.CullingMask;
         root.AddComponent<CameraView>();
         return camera;
     }

@@ -25,7 +25,7 @@ public sealed class CameraRenderingControllerTests
         int board = 1 << MainCamera.EnsureBoardLayer();
         Assert.Equal(defaultMask, controller.DefaultMask);
         Assert.NotEqual(0, defaultMask & board);
-        Assert.Equal(0, controller.nonGameplayMask & board);
+        Assert.NotEqual(0, controller.nonGameplayMask & board);
 
         field.States.SetState(state);
         field.Step();
