@@ -67,6 +67,8 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
 
     public void OnElementSetup(float scale)
     {
+        // Pooled parts are made under the pool and only later placed on a pawn: find the pawn again here.
+        _enemyPawn = GetComponentInParent<IEnemyPawn>(includeInactive: true);
         StopFlight();
         _collected = false;
         ReturnHome();

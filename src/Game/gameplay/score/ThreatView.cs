@@ -38,7 +38,12 @@ public sealed class ThreatView : Base, IEnemyPawnElement
         _enemyPawn?.OnDamagedPlayer();
     }
 
-    public void OnElementSetup(float scale) => sceneObjectCached.SetActive(true);
+    public void OnElementSetup(float scale)
+    {
+        // Pooled parts are made under the pool and only later placed on a pawn: find the pawn again here.
+        _enemyPawn = GetComponentInParent<IEnemyPawn>(includeInactive: true);
+        sceneObjectCached.SetActive(true);
+    }
 
     public void OnElementDespawned() => sceneObjectCached.SetActive(false);
 
