@@ -58,10 +58,13 @@ public static class CoreScene
 
         MainCamera.Build();
         GameplayEffects.Build();
+        Content.Stage.FinishLine.Build();
 
         // Here rather than in an additional scene: a state window must exist when its state is first entered.
         StateWindows.Build();
 
+        // Before the frame loop, so a press is seen by the player systems in the same frame.
+        new GameObject("PressDetector").AddComponent<PressDetector>();
         new GameObject("GameController").AddComponent<GameController>();
     }
 }
