@@ -9,10 +9,7 @@ public sealed class BotTests
     // Two minutes of play per stage is far more than a won stage takes.
     private const int StageFrames = 60 * 120;
 
-    // Blocked by the board itself: a collected pawn keeps its threats (its pooled parts wake under the pool
-    // root and never find their pawn), and the scaling pawn shows the centre its threat in front of both
-    // collectables, so no path to the target avoids a hit.
-    [Fact(Skip = "the board cannot yet be won without a hit: collected pawns keep their threats")]
+    [Fact]
     public void A_bot_reading_the_board_wins_stages_1_to_5_from_a_fresh_data_folder()
     {
         using var sim = GameSimulation.Create(new SimulationOptions { Record = false });
