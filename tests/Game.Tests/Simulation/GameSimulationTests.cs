@@ -53,4 +53,19 @@ public sealed class GameSimulationTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Losing_the_window_focus_writes_the_store_before_any_quit()
+    {
+        using var sim = GameSimulation.Create(new SimulationOptions { Record = false });
+        sim.Step();
+        sim.Storage.SetInt(StorageKeys.STAGE_REACHED, 7);
+        Assert.NotEqual(7, GameSimulation.ReadSavedInt(sim.DataFolder, StorageKeys.STAGE_REACHED));
+
+        sim.Pause(true);
+        Assert.Equal(7, GameSimulation.ReadSavedInt(sim.DataFolder, StorageKeys.STAGE_REACHED));
+        sim.Pause(false);
+        sim.RunFrames(2);
+        Assert.True(sim.Errors.Count == 0, string.Join("\n", sim.Errors));
+    }
 }
