@@ -14,15 +14,29 @@ public sealed class LastScoreLabelView : Base, ILastScoreListener
     [Inject]
     private ScoreService _scoreService = null!;
 
+    private Contexts? _contexts;
+
     [Inject]
     public void Init(Contexts contexts)
     {
+        _contexts = contexts;
         contexts.game.CreateEntity().AddLastScoreListener(this);
         _label = GetComponent<Text>();
-        Show(contexts.game.hasLastScore ? contexts.game.lastScore.value : _scoreService.GetScore());
+        ShowCurrent();
     }
 
     public void OnLastScore(GameEntity entity, int value) => Show(value);
+
+    // A scene injects its windows before the frame loop loads the stored score; by the first Start it is there.
+    protected override void Start() => ShowCurrent();
+
+    private void ShowCurrent()
+    {
+        if (_contexts is not null)
+        {
+            Show(_contexts.game.hasLastScore ? _contexts.game.lastScore.value : _scoreService.GetScore());
+        }
+    }
 
     private void Show(int value)
     {

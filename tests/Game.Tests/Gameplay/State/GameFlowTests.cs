@@ -134,7 +134,7 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void The_windows_show_the_stored_score_the_best_and_the_score_of_the_last_collection()
+    public void The_windows_show_the_stored_score_and_best_at_launch_and_the_score_of_each_collection()
     {
         using var flow = new GameFlow(storage =>
         {
@@ -145,6 +145,7 @@ public sealed class GameFlowTests
         flow.Host.Step();
 
         Assert.Equal("450", flow.Text(WindowNames.WINDOW_GAMEPLAY + "/" + GameplayWindow.ScoreLabel));
+        Assert.Equal("450", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.LastScoreLabel));
         Assert.Equal("BEST: 1200", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.HighscoreLabel));
 
         flow.Context.Container.Resolve<ScoreService>().AddScore(50, false);
