@@ -63,7 +63,10 @@ public sealed class InitSkinSystem : IInitializeSystem
     // since the player object cannot be built without one.
     private SkinConfig SelectedSkin()
     {
-        string id = _storageService.GetString(StorageKeys.SKIN_SELECTED) ?? StorageKeys.SKIN_STARTING;
+        // A missing key means the starting skin; the store reads a missing text as empty, not null.
+        string id = _storageService.HasKey(StorageKeys.SKIN_SELECTED)
+            ? _storageService.GetString(StorageKeys.SKIN_SELECTED) ?? ""
+            : StorageKeys.SKIN_STARTING;
         SkinConfig? skin = _skinsConfig.GetSkin(id);
         if (skin is not null)
         {

@@ -42,6 +42,7 @@ public sealed class SkinsConfig
         {
             skin.playerPlimmTemplate ??= "";
             skin.skinImageSet ??= "";
+            skin.enemyViewPack ??= new EnemyViewPack();
         }
 
         if (config.GetSkin(StorageKeys.SKIN_STARTING) is null)

@@ -58,11 +58,14 @@ public sealed class SkinCatalogueTests
     }
 
     [Fact]
-    public void First_launch_writes_nothing()
+    public void First_launch_writes_nothing_and_warns_of_nothing()
     {
         using var folder = new TempFolder();
+        using var log = new LogCapture();
 
         var (_, storage) = Start(Catalogue(), null, null, folder);
+
+        Assert.False(log.Has(Engine.LogLevel.Warning, "skin"));
 
         Assert.False(storage.HasKey(StorageKeys.SKINS_UNLOCKED));
         Assert.False(storage.HasKey(StorageKeys.SKIN_SELECTED));
