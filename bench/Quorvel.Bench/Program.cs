@@ -9,6 +9,7 @@ var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordin
     ["frame-effects"] = () => new EffectsFrameScenario(),
     ["store-save-500"] = () => new StoreScenario(StoreOperation.Save),
     ["store-load-500"] = () => new StoreScenario(StoreOperation.Load),
+    ["gameplay-largest-board"] = () => new GameplayFrameScenario(),
 };
 
 string? only = null;

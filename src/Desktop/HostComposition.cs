@@ -1,9 +1,11 @@
+using Quorvel.Common;
 using Quorvel.Engine;
+using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
 
 namespace Quorvel.Desktop;
 
-/// <summary>The one place that picks the window host and the scene it starts on.</summary>
+/// <summary>The one place that picks the window host and the scenes it starts.</summary>
 public static class HostComposition
 {
     public const int ExitDataFolder = 4;
@@ -37,9 +39,14 @@ public static class HostComposition
             return RaylibHost.ExitNoDisplay;
         }
 
-        // Until the game's boot scene exists, the window starts on the placeholder.
-        host.Runtime.Scenes.Register(PlaceholderScene.Name, 0, PlaceholderScene.Build);
-        host.Runtime.Scenes.LoadAsync(PlaceholderScene.Name, LoadSceneMode.Single);
+        // The fonts carry every glyph of the localization table, so each language's script draws.
+        using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
+            LocalizationFonts.Texts(LocalizationStorage.LoadShipped()));
+        host.Runtime.Services.Set(fonts);
+
+        // Until the boot scene exists, the program loads the core scene and the additional scenes itself.
+        GameScenes.Register();
+        GameScenes.Load();
         return host.Run();
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Quorvel.Desktop.Tests;
 
-/// <summary>Starts the built desktop program (or another program built beside the tests) as a child process and collects what it printed.</summary>
+/// <summary>Starts the built desktop program (or a test-side program beside it) as a child process and collects what it printed.</summary>
 internal static class DesktopProgram
 {
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
@@ -11,11 +11,12 @@ internal static class DesktopProgram
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Skips where there is no display, but fails in CI, where a skipped window test hides a broken setup.</summary>
     public static void RequireDisplay()
     {
-        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-        if (!HasDisplay && ci)
+        if (!HasDisplay && IsCi)
         {
             Assert.Fail("CI=true but there is no display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run.");
         }
@@ -23,8 +24,13 @@ internal static class DesktopProgram
         Skip.IfNot(HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset).");
     }
 
-    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90,
-        string program = "Quorvel.Desktop.dll")
+    public const string Desktop = "Quorvel.Desktop.dll";
+
+    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90) =>
+        Run(Desktop, arguments, environment, timeoutSeconds);
+
+    public static Result Run(string program, IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null,
+        int timeoutSeconds = 90)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -39,7 +45,7 @@ internal static class DesktopProgram
         }
 
         environment?.Invoke(start.Environment);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {program}.");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the desktop program.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
@@ -54,13 +60,13 @@ internal static class DesktopProgram
 
     private static string FindProgram(string program)
     {
-        // The project reference copies the program beside the tests.
+        // The project references copy the programs beside the tests.
         string beside = Path.Combine(AppContext.BaseDirectory, program);
         if (File.Exists(beside))
         {
             return beside;
         }
 
-        throw new FileNotFoundException($"{program} is not beside the tests; build the solution first.", beside);
+        throw new FileNotFoundException(program + " is not beside the tests; build the solution first.", beside);
     }
 }

@@ -30,7 +30,7 @@ public sealed class VisualSceneTests : IDisposable
         DesktopProgram.RequireDisplay();
         string shot = Path.Combine(_folder, "visual.png");
 
-        var result = DesktopProgram.Run(new[] { "--frames", "120", "--screenshot", shot }, program: Program);
+        var result = DesktopProgram.Run(Program, new[] { "--frames", "120", "--screenshot", shot });
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
         Assert.True(File.Exists(shot), "no screenshot was written\n" + result.StandardError);

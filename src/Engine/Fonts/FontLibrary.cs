@@ -28,7 +28,6 @@ public sealed class FontLibrary : IDisposable
         _backend = backend;
         _locator = locator;
         _baseSize = baseSize;
-        Default = new FontAsset("Default", backend.DefaultFont);
         for (int c = 0x20; c < 0x7F; c++)
         {
             _codepoints.Add(c);
@@ -38,9 +37,12 @@ public sealed class FontLibrary : IDisposable
         {
             AddText(text);
         }
+
+        // Labels that name no font read best in the system's Latin face; the built-in one is the last resort.
+        Default = new FontAsset("Default", Get(FontScript.Latin).Handle);
     }
 
-    /// <summary>The backend's built-in font.</summary>
+    /// <summary>The font of labels that name none: the Latin system font, or the backend's built-in one.</summary>
     public FontAsset Default { get; }
 
     /// <summary>Every codepoint the library covers, ascending.</summary>

@@ -49,6 +49,17 @@ public sealed class FontLibraryTests : IDisposable
         Assert.Equal('?', drawn);
     }
 
+    [Fact]
+    public void Labels_without_a_font_of_their_own_draw_in_the_latin_system_font_when_there_is_one()
+    {
+        var backend = new RecordingRenderBackend();
+        using var library = new FontLibrary(backend, new MapLocator { [FontScript.Latin] = _file }, new[] { "Ärger" });
+
+        Assert.Same(library.Get(FontScript.Latin).Handle, library.Default.Handle);
+        Assert.NotSame(backend.DefaultFont, library.Default.Handle);
+        Assert.NotSame(library.Get(FontScript.Latin), library.Default);
+    }
+
     private sealed class MapLocator : Dictionary<FontScript, string>, IFontLocator
     {
         public FontFile? Find(FontScript script) => TryGetValue(script, out string? path) ? new FontFile(path) : null;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorvel.Actor;
+using Quorvel.Engine;
+using Quorvel.Engine.Physics;
 
 namespace Quorvel.Game.Tests.Ecs;
 
@@ -12,6 +14,16 @@ public sealed class FakeActor : IActor
     public void AddForce(Vector3 force)
     {
     }
+
+    public void AddForce(Vector3 force, ForceMode foceMode)
+    {
+    }
+
+    public void AddForce(Vector3 force, Vector3 position, ForceMode forceMode)
+    {
+    }
+
+    public Bounds LocalBounds() => default;
 
     public Matrix4x4 GetLocalToWorldMatrix() => Matrix4x4.Identity;
 
@@ -26,6 +38,8 @@ public sealed class FakeActor : IActor
     public void SetRotation(Quaternion rotation)
     {
     }
+
+    public Transform GetTransform() => throw new NotSupportedException();
 
     public void ResetVelocity()
     {

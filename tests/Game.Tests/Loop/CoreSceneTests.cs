@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Injection;
 using Quorvel.Game.Tests.Framework;
+using Quorvel.Injection;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
@@ -12,13 +13,20 @@ public sealed class CoreSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly List<string> _errors = new();
+    private SeedProbe? _seedProbe;
 
     public CoreSceneTests()
     {
         Contexts.sharedInstance = new Contexts();
         Log.AddSink(OnLog);
-        var appEvents = new GameObject("AppEvents").AddComponent<ApplicationEventManager>();
-        CoreScene.Register(new AppEventsTestInstaller(appEvents));
+        // The core scene as it is, plus a probe built after the frame loop: the loop's systems draw from the
+        // generator in their first frame (the board, obfuscated numbers), so the seed is read between the
+        // controller's Start and its first Update.
+        SceneManager.RegisterScene(CoreScene.Name, CoreScene.BuildIndex, scene =>
+        {
+            CoreScene.Build(scene, Array.Empty<IInstaller>());
+            _seedProbe = new GameObject("SeedProbe").AddComponent<SeedProbe>();
+        });
     }
 
     public void Dispose()
@@ -26,6 +34,7 @@ public sealed class CoreSceneTests : IDisposable
         Log.RemoveSink(OnLog);
         Contexts.sharedInstance = new Contexts();
         _host.Dispose();
+        CoreSceneHost.ForgetSceneStatics();
     }
 
     private void OnLog(LogLevel level, string message)
@@ -54,10 +63,14 @@ public sealed class CoreSceneTests : IDisposable
         Assert.Same(Contexts.sharedInstance, context.Container.Resolve<Contexts>());
         Assert.IsType<EncryptedFileStorage>(context.Container.Resolve<IStorageService>());
         Assert.True(context.Container.HasBinding<SaveService>());
+        Assert.IsType<ApplicationEventManager>(context.Container.Resolve<IApplicationEventService>());
+        Assert.IsType<ObjectPoolManager>(context.Container.Resolve<IObjectPoolService>());
+        Assert.NotNull(context.Container.Resolve<LocalizationService>());
+        Assert.True(context.Container.HasBinding<Common.GUI.ModalService>());
 
         _host.Step();
         Assert.Equal(60, Time.TargetFrameRate);
-        var drawn = Engine.Random.Value;
+        var drawn = _seedProbe!.FirstDraw;
         Engine.Random.InitState(404);
         Assert.Equal(Engine.Random.Value, drawn);
 

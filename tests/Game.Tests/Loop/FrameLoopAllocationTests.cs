@@ -1,8 +1,9 @@
-using Quorvel.Injection;
+using Quorvel.Game.Tests.Framework;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
+[Collection(SerialCollection.Name)]
 public sealed class FrameLoopAllocationTests
 {
     private sealed class RadiusSink : IRadiusListener
@@ -15,12 +16,9 @@ public sealed class FrameLoopAllocationTests
     [Fact]
     public void Steady_frames_with_components_replaced_every_frame_allocate_nothing()
     {
-        var contexts = new Contexts();
-        var container = new Container();
-        container.BindInstance(contexts);
-        container.Bind<CoreSystems>().AsSingle();
-        var controller = new GameController();
-        container.Inject(controller);
+        using var core = new CoreSceneHost();
+        var contexts = core.Contexts;
+        var controller = core.Controller;
 
         var sink = new RadiusSink();
         contexts.game.CreateEntity().AddRadiusListener(sink);
@@ -37,7 +35,9 @@ public sealed class FrameLoopAllocationTests
                 entities[i].ReplaceRadius(frame + i);
             }
 
-            contexts.game.CreateEntity().isCollected = true;
+            // A hit every frame, created and cleaned up again; outside a running stage nobody dies of it. (A collection
+            // would score, and a new score rightly formats the labels' text.)
+            contexts.game.CreateEntity().AddDamage("probe");
             controller.RunFrame();
         }
 

@@ -1,24 +1,30 @@
 using Quorvel.Common;
+using Quorvel.Game.Tests.Framework;
 using Quorvel.Injection;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-public sealed class FrameLoopTests
+[Collection(SerialCollection.Name)]
+public sealed class FrameLoopTests : IDisposable
 {
-    private readonly Contexts _contexts = new();
-    private readonly Container _container = new();
-    private readonly GameController _controller = new();
+    private readonly CoreSceneHost _core = new();
+    private readonly Contexts _contexts;
+    private readonly Container _container;
+    private readonly GameController _controller;
     private readonly EventSpy _spy = new();
     private readonly List<string> _log = new();
 
+    // The scene's own controller, driven here frame by frame without the host, so only the loop runs.
     public FrameLoopTests()
     {
-        _container.BindInstance(_contexts);
-        _container.Bind<CoreSystems>().AsSingle();
-        _container.Inject(_controller);
+        _contexts = _core.Contexts;
+        _container = _core.Container;
+        _controller = _core.Controller;
         _spy.Subscribe(_contexts.game);
     }
+
+    public void Dispose() => _core.Dispose();
 
     [Fact]
     public void Injection_initializes_the_core_systems_and_makes_them_the_only_running_group()
@@ -74,7 +80,8 @@ public sealed class FrameLoopTests
         var fail = true;
         _spy.During = () =>
         {
-            if (fail)
+            // Only the pause event fails: the collection also scores, and its event must get through.
+            if (fail && _spy.Calls[^1] == "Paused")
             {
                 throw new InvalidOperationException("listener failed");
             }

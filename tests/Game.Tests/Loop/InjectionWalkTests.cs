@@ -1,10 +1,12 @@
 using System.Reflection;
 using Quorvel.Ecs;
+using Quorvel.Game.Tests.Framework;
 using Quorvel.Injection;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
+[Collection(SerialCollection.Name)]
 public sealed class InjectionWalkTests
 {
     private readonly ProbeGroup _child = new("child");
@@ -78,8 +80,10 @@ public sealed class InjectionWalkTests
         Assert.Equal(groups, Names(core, "_cleanupSystems"));
         Assert.Equal(groups, Names(core, "_tearDownSystems"));
 
-        // Every entry's own systems are made with the one Contexts, so the walk over the real tree just works.
-        core.IncjectSelfAndChildren(new Container());
+        // Every entry's own systems are made with the one Contexts, so the walk over the real tree just works
+        // with the bindings the core scene installs.
+        using var scene = new CoreSceneHost();
+        core.IncjectSelfAndChildren(scene.Container);
     }
 
     private static string[] Names(Systems systems, string list)

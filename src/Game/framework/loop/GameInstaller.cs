@@ -17,7 +17,10 @@ public sealed class GameInstaller : Installer
 
     private void InstallFeatures()
     {
+        Container.Install(new GameStateInstaller());
         Container.Install(new StorageInstaller());
         Container.Install(new SaveInstaller());
+        Container.Install(new SpawnerInstaller());
+        Container.Install(new ScoreInstaller());
     }
 }

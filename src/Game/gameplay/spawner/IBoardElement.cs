@@ -1,7 +1,11 @@
+using Quorvel.Engine;
+
 namespace Quorvel;
 
 /// <summary>One pawn of the board.</summary>
 public interface IBoardElement
 {
     void DestroyElement();
+
+    Transform GetTransform();
 }

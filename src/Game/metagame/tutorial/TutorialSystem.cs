@@ -4,5 +4,6 @@ public sealed class TutorialSystem : InjectableFeature
 {
     public TutorialSystem(Contexts contexts)
     {
+        Add(new StartFirstGameSystem(contexts));
     }
 }

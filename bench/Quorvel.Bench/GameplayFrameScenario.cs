@@ -1,0 +1,132 @@
+using System.Numerics;
+using Quorvel.Common;
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Injection;
+
+namespace Quorvel.Bench;
+
+/// <summary>
+/// A running stage of the whole game on the headless host: the largest board of the stage table, the pointer
+/// held, the growth stopped so nothing is ever reached (no collection, no hit) and every frame is alike.
+/// </summary>
+public sealed class GameplayFrameScenario : BenchScenario
+{
+    private const int SettleFrames = 900;
+
+    private readonly List<string> _errors = new();
+    private readonly Action<LogLevel, string> _sink;
+    private string? _folder;
+    private HeadlessHost? _host;
+    private int _stage;
+    private int _enemies;
+
+    public GameplayFrameScenario() => _sink = OnLog;
+
+    public override string Name => "gameplay-largest-board";
+
+    public override string Description => "the whole game in a running stage of the largest board, held, nothing reached";
+
+    public override string? Summary =>
+        $"stage {_stage} ({_enemies} rings), {PawnsOnBoard} pawns on the board, state {State}, " +
+        $"{Contexts.sharedInstance.game.Count} game entities, " +
+        $"{Runtime.Current?.BehaviourCount ?? 0} behaviours, {_errors.Count} error lines" +
+        (_errors.Count > 0 ? ": " + _errors[0] : "");
+
+    private static int PawnsOnBoard
+    {
+        get
+        {
+            var game = Contexts.sharedInstance.game;
+            var count = 0;
+            if (game.hasBoardElementsList)
+            {
+                foreach (var element in game.boardElementsList.boardElements)
+                {
+                    count += element is null ? 0 : 1;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    private static GameState State =>
+        Contexts.sharedInstance.meta.hasGameState ? Contexts.sharedInstance.meta.gameState.current : GameState.None;
+
+    public override void Setup()
+    {
+        (_stage, _enemies) = LargestStage(StagesConfig.LoadShipped());
+        _folder = Path.Combine(Path.GetTempPath(), "quorvel-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+
+        // The player has reached that stage in an earlier launch.
+        var storage = new EncryptedFileStorage(_folder, StorageSettings.LoadShipped());
+        storage.Init();
+        storage.SetInt(StorageKeys.STAGE_REACHED, _stage);
+        storage.SaveImmiediate();
+
+        Log.WriteToStandardError = false;
+        Log.AddSink(_sink);
+        Contexts.sharedInstance = new Contexts();
+        _host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
+        GameScenes.Register();
+        var loaded = false;
+        GameScenes.Load(() => loaded = true);
+        if (!_host.RunUntil(() => loaded, 600))
+        {
+            throw new InvalidOperationException("The game did not load: " + string.Join(" | ", _errors));
+        }
+
+        _host.RunFrames(5);
+        var container = GameObject.FindObjectOfType<SceneContext>()!.Container;
+        container.Resolve<PlayerConfig>().growRate = 0f;
+        container.Resolve<GameStateService>().SetState(GameState.Gameplay);
+        _host.InputSource.PointerDown(new Vector2(540f, 960f));
+
+        // The particle sets fill up over the first ten seconds of a stage, growing their buffers as they go;
+        // steady frames come after that.
+        _host.RunFrames(SettleFrames);
+        if (State != GameState.Gameplay)
+        {
+            throw new InvalidOperationException($"The stage is not running but {State}: " + string.Join(" | ", _errors));
+        }
+    }
+
+    public override void RunFrame() => _host!.Step();
+
+    public override void Dispose()
+    {
+        _host?.Dispose();
+        Log.RemoveSink(_sink);
+        Log.WriteToStandardError = true;
+        Contexts.sharedInstance = new Contexts();
+        if (_folder is not null)
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private static (int Stage, int Enemies) LargestStage(StagesConfig config)
+    {
+        int stage = 1, enemies = 0;
+        for (int i = 0; i < config.stages.Count; i++)
+        {
+            if (config.stages[i].amountOfEnemies > enemies)
+            {
+                enemies = config.stages[i].amountOfEnemies;
+                stage = i + 1;
+            }
+        }
+
+        return (stage, enemies);
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            _errors.Add(message);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Time from process start to the first menu frame of the desktop program, on a virtual display.
+# The menu is drawn from the second frame on, so the program runs two frames, writes a screenshot after the
+# second and logs "Screenshot written"; the time of that log line minus the launch time is the figure.
+# usage: bench/Quorvel.Bench/startup-time.sh [RUNS]   (build first: dotnet build Quorvel.slnx -c Release)
+set -euo pipefail
+runs=${1:-5}
+root=$(cd "$(dirname "$0")/../.." && pwd)
+program="$root/src/Desktop/bin/Release/net10.0/Quorvel.Desktop.dll"
+[ -f "$program" ] || { echo "build the desktop program first: $program is missing" >&2; exit 2; }
+work=$(mktemp -d)
+trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
+
+# The log stamps lines with the local time of day, so the launch is stamped the same way.
+# A display of our own, started before the clock runs, so its start-up is not counted.
+display=:$((100 + RANDOM % 800))
+Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+sleep 1
+
+ms_of_day() { # HH:MM:SS.mmm -> milliseconds since midnight
+  IFS=':.' read -r h m s f <<<"$1"
+  echo $(( (10#$h * 3600 + 10#$m * 60 + 10#$s) * 1000 + 10#$f ))
+}
+
+times=()
+for i in $(seq "$runs"); do
+  # A fresh data folder each run: the first launch of a new player.
+  data="$work/data$i"
+  start=$(date +%H:%M:%S.%3N)
+  log=$(DISPLAY=$display dotnet "$program" --frames 2 --screenshot "$work/shot$i.png" --data-dir "$data" 2>&1 || true)
+  line=$(grep -m1 "Screenshot written" <<<"$log" || true)
+  [ -n "$line" ] || { echo "run $i: no screenshot line in the log:" >&2; echo "$log" | grep -v '^ALSA' >&2; exit 1; }
+  start_ms=$(ms_of_day "$start")
+  shown_ms=$(ms_of_day "${line%% *}")
+  times+=($(( (shown_ms - start_ms + 86400000) % 86400000 )))
+done
+
+sorted=($(printf '%s\n' "${times[@]}" | sort -n))
+echo "startup-to-first-menu-frame: median ${sorted[$((runs / 2))]} ms over $runs runs (each: ${times[*]} ms)"

@@ -1,0 +1,25 @@
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+
+namespace Quorvel;
+
+/// <summary>The additional scene of the interface: the dialog, above the core scene's windows.</summary>
+public static class UiScene
+{
+    public const string Name = "UI";
+    public const int BuildIndex = 2;
+
+    public const string DialogCanvasName = "DialogCanvas";
+
+    public static void Register() => SceneManager.RegisterScene(Name, BuildIndex, Build);
+
+    public static void Build(Scene scene)
+    {
+        // First, so the scene is injected before the dialog root wakes and builds the dialog.
+        new GameObject("SceneInjection").AddComponent<AdditionalSceneInjection>();
+
+        var dialogCanvas = new GameObject(DialogCanvasName);
+        dialogCanvas.AddComponent<Canvas>().SortingOrder = 10;
+        new GameObject("ModalRoot", dialogCanvas.Transform).AddComponent<ModalWindowRoot>();
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Quorvel.Common;
+using Quorvel.Ecs;
+using Quorvel.Engine;
+using Quorvel.Engine.Rendering;
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>
+/// Keeps the growing player in frame: the orthographic size follows the radius at a pace that depends on the
+/// state, the menu frames the player from an offset, and a threat hit pulls the view towards the hit point.
+/// </summary>
+public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListener
+{
+    private const float _startingSize = 29.5f;
+    private const float _menuSize = 29.5f;
+    private const float _deadSize = 15f;
+    private const float _gameOverSize = 15f;
+    private const float _moveSpeed = 2f;
+
+    private Contexts? _contexts;
+    private Camera? _camera;
+    private GameEntity? _self;
+    private MetaEntity? _selfMeta;
+    private Vector3 _menuPosition = new(-2.25f, -0.15f, -1.45f);
+    private Vector3 _targetPosition;
+    private Vector3 _startingPosition;
+
+    public Vector3 TargetPosition => _targetPosition;
+
+    public Vector3 StartingPosition => _startingPosition;
+
+    [Inject]
+    public void Init(Contexts contexts)
+    {
+        _contexts = contexts;
+        _camera = GetComponent<Camera>();
+        _startingPosition = transformCached.Position;
+        _targetPosition = _menuPosition;
+        _self = contexts.game.CreateEntity();
+        _self.AddThreatCollisionListener(this);
+        _selfMeta = contexts.meta.CreateEntity();
+        _selfMeta.AddGameStateListener(this);
+    }
+
+    public static float GetSizeForGameState(GameState state) => state switch
+    {
+        GameState.PostGameplay => _deadSize,
+        GameState.GameOver => _gameOverSize,
+        GameState.PreGameplay => _menuSize,
+        _ => _startingSize,
+    };
+
+    public static float GetGrowSpeedForState(GameState state) => state switch
+    {
+        GameState.PreGameplay => 4.0f,
+        GameState.Gameplay => 1.5f,
+        GameState.PostGameplay => 4.0f,
+        GameState.GameOver => 3.0f,
+        _ => 1.5f,
+    };
+
+    public void OnThreatCollision(GameEntity entity, Vector3 position) =>
+        _targetPosition = new Vector3(position.X, position.Y, _startingPosition.Z);
+
+    public void OnGameState(MetaEntity entity, GameState current, GameState previous)
+    {
+        switch (current)
+        {
+            case GameState.PreGameplay:
+                if (TryGetPlayerRadius(out float r))
+                {
+                    _targetPosition = new Vector3(_menuPosition.X * r, _menuPosition.Y * r, _menuPosition.Z);
+                }
+
+                break;
+            case GameState.Gameplay:
+                _targetPosition = _startingPosition;
+                transformCached.Position = _startingPosition;
+                if (previous == GameState.PreGameplay)
+                {
+                    // The stage opens on the unscaled menu framing and eases in from there.
+                    if (_camera is not null)
+                    {
+                        _camera.Size = _startingSize;
+                    }
+
+                    transformCached.Position = _menuPosition;
+                }
+
+                break;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // Nothing to follow yet (no player, no radius, no state): this frame leaves the camera as it is.
+        if (_contexts is null || _camera is null || !TryGetPlayerRadius(out float radius))
+        {
+            return;
+        }
+
+        MetaEntity? stateEntity = _contexts.meta.gameStateEntity;
+        if (stateEntity is null)
+        {
+            return;
+        }
+
+        GameState state = stateEntity.gameState.current;
+        float dt = Time.DeltaTime;
+        float sizeFraction = Math.Clamp(dt * GetGrowSpeedForState(state), 0f, 1f);
+        _camera.Size = float.Lerp(_camera.Size, radius * GetSizeForGameState(state), sizeFraction);
+
+        float moveFraction = Math.Clamp(dt * _moveSpeed, 0f, 1f);
+        transformCached.Position = Vector3.Lerp(transformCached.Position, _targetPosition, moveFraction);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_self is { IsEnabled: true, hasThreatCollisionListener: true })
+        {
+            _self.RemoveThreatCollisionListener(this);
+        }
+
+        if (_selfMeta is { IsEnabled: true, hasGameStateListener: true })
+        {
+            _selfMeta.RemoveGameStateListener(this);
+        }
+
+        _self = null;
+        _selfMeta = null;
+    }
+
+    private bool TryGetPlayerRadius(out float radius)
+    {
+        radius = 0f;
+        GameEntity? player;
+        try
+        {
+            player = _contexts?.game.playerEntity;
+        }
+        catch (EcsException)
+        {
+            // More than one player: nothing sensible to follow.
+            return false;
+        }
+
+        if (player is null || !player.hasRadius)
+        {
+            return false;
+        }
+
+        radius = player.radius.value;
+        return true;
+    }
+}

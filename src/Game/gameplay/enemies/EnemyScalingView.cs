@@ -1,0 +1,27 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Random = Quorvel.Engine.Random;
+
+namespace Quorvel;
+
+/// <summary>Pulses a part's size between two scales.</summary>
+public sealed class EnemyScalingView : EnemyView
+{
+    public Transform? _threatView;
+    public float minScale = 0.6f;
+    public float maxScale = 1f;
+    public float _randomOffset;
+
+    public override void OnSetup(float scale) => _randomOffset = Random.Range(0f, MathF.PI);
+
+    public override void Tick(float deltaTime)
+    {
+        if (_threatView is null)
+        {
+            return;
+        }
+
+        float v = minScale + (maxScale - minScale) * MathF.Abs(MathF.Sin(Time.GameTime + _randomOffset));
+        _threatView.LocalScale = new Vector3(v, v, v);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Quorvel.Common;
+using Quorvel.Engine.UI;
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>The score reached by the last collection; a lost stage's reset does not touch it.</summary>
+public sealed class LastScoreLabelView : Base, ILastScoreListener
+{
+    private int _valueCached;
+    private Text? _label;
+
+    [Inject]
+    private ScoreService _scoreService = null!;
+
+    private Contexts? _contexts;
+
+    [Inject]
+    public void Init(Contexts contexts)
+    {
+        _contexts = contexts;
+        contexts.game.CreateEntity().AddLastScoreListener(this);
+        _label = GetComponent<Text>();
+        ShowCurrent();
+    }
+
+    public void OnLastScore(GameEntity entity, int value) => Show(value);
+
+    // A scene injects its windows before the frame loop loads the stored score; by the first Start it is there.
+    protected override void Start() => ShowCurrent();
+
+    private void ShowCurrent()
+    {
+        if (_contexts is not null)
+        {
+            Show(_contexts.game.hasLastScore ? _contexts.game.lastScore.value : _scoreService.GetScore());
+        }
+    }
+
+    private void Show(int value)
+    {
+        _valueCached = value;
+        if (_label is not null && !IsDestroyed)
+        {
+            _label.Value = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

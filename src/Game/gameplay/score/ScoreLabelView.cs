@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvel.Common;
+using Quorvel.Engine.Tweening;
+using Quorvel.Engine.UI;
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>The running score; it pops when the score rises.</summary>
+public sealed class ScoreLabelView : Base, IScoreListener
+{
+    public bool animateOnChange = true;
+
+    private int _valueCached;
+    private Text? _label;
+
+    [Inject]
+    private ScoreService _scoreService = null!;
+
+    [Inject]
+    public void Init(Contexts contexts)
+    {
+        contexts.game.CreateEntity().AddScoreListener(this);
+        _valueCached = 0;
+        _label = GetComponent<Text>();
+        SetScore(_scoreService.GetScore(), false);
+    }
+
+    public void OnScore(GameEntity entity, SecureInt value) => SetScore(value.Value, animateOnChange);
+
+    public void SetScore(int value, bool animate)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (_label is not null)
+        {
+            _label.Value = value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (animate && _valueCached < value)
+        {
+            Animate();
+        }
+
+        _valueCached = value;
+    }
+
+    public void Animate()
+    {
+        Tweens.Kill(transformCached, complete: true);
+        transformCached.ScaleTo(new Vector3(1.5f), 0.5f).From().SetEase(Ease.OutExpo);
+    }
+}

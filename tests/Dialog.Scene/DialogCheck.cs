@@ -1,0 +1,52 @@
+using Quorvel.Common;
+using Quorvel.Common.GUI;
+using Quorvel.Engine;
+using Quorvel.Engine.Injection;
+using Quorvel.Injection;
+using static Quorvel.Common.LocalizationService;
+
+namespace Quorvel.Dialog.Scene;
+
+/// <summary>Once the game's scenes are loaded: switches the language and opens the quit dialog with two buttons.</summary>
+public sealed class DialogCheck
+{
+    private readonly Language _language;
+
+    public DialogCheck(Language language)
+    {
+        _language = language;
+    }
+
+    public string? Header { get; private set; }
+
+    public List<string> Buttons { get; } = new();
+
+    public bool Opened { get; private set; }
+
+    public void Open()
+    {
+        Container container = (GameObject.FindObjectOfType<SceneContext>()
+            ?? throw new InvalidOperationException("The core scene has no scene context.")).Container;
+        var localization = container.Resolve<LocalizationService>();
+        localization.CurrentLanguage = _language;
+
+        Header = localization.GetLocalizedText(CommonLocalizationKeys.Confirm_Exit_header);
+        Buttons.Add(localization.GetLocalizedText(CommonLocalizationKeys.yes));
+        Buttons.Add(localization.GetLocalizedText(CommonLocalizationKeys.no));
+        var request = new ModalWindowParams
+        {
+            Header = Header,
+            ContentBottom = localization.GetLocalizedText(CommonLocalizationKeys.Confirm_Exit_content),
+            Position = ModalWindowPosition.Middle,
+            Pause = true,
+            CloseEnable = true,
+            Buttons = new[]
+            {
+                new ButtonSetUp(Buttons[0], textSize: 56f),
+                new ButtonSetUp(Buttons[1], textSize: 56f),
+            },
+        };
+        container.Resolve<ModalService>().ShowModal(request);
+        Opened = true;
+    }
+}

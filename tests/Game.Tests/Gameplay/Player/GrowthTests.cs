@@ -1,0 +1,116 @@
+using Quorvel.Game.Tests.Framework;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Gameplay.Player;
+
+[Collection(SerialCollection.Name)]
+public sealed class GrowthTests
+{
+    private const float Dt = 1f / 60f;
+
+    // Held frames, then released frames, in a stage: radius = 1 × (1 + 1.2 dt)^held, then × (1 − 0.6 dt) per
+    // released frame, floored at the initial radius.
+    [Theory]
+    [InlineData(0, 0, 1f)]
+    [InlineData(1, 0, 1.02f)]
+    [InlineData(10, 0, 1.2189944f)]
+    [InlineData(60, 0, 3.2810307f)]
+    [InlineData(60, 30, 2.42698f)]
+    [InlineData(10, 60, 1f)]
+    [InlineData(0, 30, 1f)]
+    public void Radius_follows_held_and_released_frames(int held, int released, float expected)
+    {
+        using var game = new PlayerFixture();
+        game.Enter(GameState.Gameplay);
+
+        // The press lands in the next frame; the entry frame above was already a released frame at the floor.
+        if (held > 0)
+        {
+            game.Hold(held);
+        }
+
+        if (released > 0)
+        {
+            game.Release(released);
+        }
+
+        Assert.Equal(expected, game.Radius, 4);
+        Assert.Equal(expected, game.View.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void Growth_is_exponential_in_single_precision()
+    {
+        using var game = new PlayerFixture();
+        game.Enter(GameState.Gameplay);
+        float r = 1f;
+        game.Hold(1);
+        for (int frame = 0; frame < 45; frame++)
+        {
+            float t = 1.2f * Dt;
+            t = r * t;
+            r += t;
+            Assert.Equal(r, game.Radius);
+            game.Host.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(GameState.PreGameplay)]
+    [InlineData(GameState.PostGameplay)]
+    [InlineData(GameState.GameOver)]
+    public void Outside_a_stage_holding_or_releasing_leaves_the_radius_alone(GameState state)
+    {
+        using var game = new PlayerFixture();
+        game.Enter(GameState.Gameplay);
+        game.Hold(30);
+        float reached = game.Radius;
+
+        game.Enter(state);
+        game.Host.RunFrames(20);
+        game.Release(20);
+
+        Assert.Equal(reached, game.Radius);
+    }
+
+    [Fact]
+    public void A_paused_game_neither_grows_nor_shrinks()
+    {
+        using var game = new PlayerFixture();
+        game.Enter(GameState.Gameplay);
+        game.Hold(10);
+        float reached = game.Radius;
+
+        Engine.Time.TimeScale = 0f;
+        game.Host.RunFrames(10);
+        game.Release(10);
+        Engine.Time.TimeScale = 1f;
+
+        Assert.Equal(reached, game.Radius);
+    }
+
+    [Fact]
+    public void A_stage_start_restores_the_initial_radius_and_life_but_a_revive_keeps_the_radius()
+    {
+        using var game = new PlayerFixture();
+        game.Enter(GameState.Gameplay);
+        game.Hold(30);
+        game.Contexts.meta.isPlayerAlive = false;
+        float reached = game.Radius;
+
+        game.Enter(GameState.PostGameplay);
+        game.Release(1);
+        Assert.Equal(reached, game.Radius);
+
+        // The entry frame is a released frame: one step of shrinking from where the revive left it, no reset.
+        game.Enter(GameState.Gameplay);
+        Assert.Equal(reached * (1f - 0.6f / 60f), game.Radius, 4);
+        Assert.False(game.Alive);
+
+        game.Enter(GameState.GameOver);
+        game.Enter(GameState.PreGameplay);
+        game.Enter(GameState.Gameplay);
+        Assert.True(game.Alive);
+        Assert.Equal(game.Config.initialRadius, game.Radius);
+    }
+}

@@ -1,0 +1,114 @@
+using Quorvel.Common;
+using Quorvel.Game.Tests.Framework;
+using Quorvel.Injection;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Gameplay.Skins;
+
+[Collection(SerialCollection.Name)]
+public sealed class SkinCatalogueTests
+{
+    private static SkinsConfig Catalogue() => new()
+    {
+        skins = { new SkinConfig { id = "Default" }, new SkinConfig { id = "Blue" }, new SkinConfig { id = "Red" } },
+    };
+
+    private static (Contexts Contexts, EncryptedFileStorage Storage) Start(SkinsConfig catalogue, string? unlocked,
+        string? selected, TempFolder folder)
+    {
+        EncryptedFileStorage storage = StorageTestKit.Open(folder.Path);
+        if (unlocked is not null)
+        {
+            storage.SetString(StorageKeys.SKINS_UNLOCKED, unlocked);
+        }
+
+        if (selected is not null)
+        {
+            storage.SetString(StorageKeys.SKIN_SELECTED, selected);
+        }
+
+        var contexts = new Contexts();
+        var container = new Container();
+        container.BindInstance(catalogue);
+        container.BindInstance<IStorageService>(storage);
+        var system = new InitSkinSystem(contexts);
+        container.Inject(system);
+        system.Initialize();
+        return (contexts, storage);
+    }
+
+    private static string Ids(IEnumerable<SkinConfig> skins) => string.Join(";", skins.Select(skin => skin.id));
+
+    [Theory]
+    [InlineData(null, null, "Default", "Default")]
+    [InlineData("Default;Red", null, "Default;Red", "Default")]
+    [InlineData("Red;Blue", "Red", "Red;Blue", "Red")]
+    [InlineData("Default", "Blue", "Default", "Blue")]
+    [InlineData("", null, "", "Default")]
+    [InlineData("Gone;Blue", "Gone", "Blue", "Default")]
+    public void Start_up_loads_the_unlocked_set_in_stored_order_and_the_selection(string? unlocked, string? selected,
+        string expectedUnlocked, string expectedSelected)
+    {
+        using var folder = new TempFolder();
+
+        var (contexts, _) = Start(Catalogue(), unlocked, selected, folder);
+
+        Assert.Equal(expectedUnlocked, Ids(contexts.meta.skinsUnlocked.value));
+        Assert.Equal(expectedSelected, contexts.meta.skin.value.id);
+    }
+
+    [Fact]
+    public void First_launch_writes_nothing_and_warns_of_nothing()
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+
+        var (_, storage) = Start(Catalogue(), null, null, folder);
+
+        Assert.False(log.Has(Engine.LogLevel.Warning, "skin"));
+
+        Assert.False(storage.HasKey(StorageKeys.SKINS_UNLOCKED));
+        Assert.False(storage.HasKey(StorageKeys.SKIN_SELECTED));
+    }
+
+    [Fact]
+    public void Skins_are_found_by_exact_id_and_the_list_is_the_catalogue_order()
+    {
+        SkinsConfig catalogue = Catalogue();
+
+        Assert.Same(catalogue.skins[1], catalogue.GetSkin("Blue"));
+        Assert.Null(catalogue.GetSkin("blue"));
+        Assert.Equal("Default;Blue;Red", Ids(catalogue.GetSkinsAll()));
+    }
+
+    [Fact]
+    public void The_shipped_catalogue_has_the_starting_skin_first()
+    {
+        SkinsConfig catalogue = SkinsConfig.LoadShipped();
+
+        Assert.Equal(StorageKeys.SKIN_STARTING, catalogue.skins[0].id);
+        Assert.True(catalogue.offerSkinsForRewardedAds);
+        Assert.NotEqual("", catalogue.skins[0].playerPlimmTemplate);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("[1, 2")]
+    [InlineData("{\"skins\": [{\"id\": \"Gold\"}, null, {\"id\": \"\"}], \"offerSkinsForRewardedAds\": false}")]
+    public void A_broken_catalogue_still_holds_the_starting_skin(string? text)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        string path = folder.File("skins.json");
+        if (text is not null)
+        {
+            File.WriteAllText(path, text);
+        }
+
+        SkinsConfig catalogue = SkinsConfig.Load(path);
+
+        Assert.NotNull(catalogue.GetSkin(StorageKeys.SKIN_STARTING));
+        Assert.DoesNotContain(catalogue.skins, skin => skin.id.Length == 0);
+        Assert.True(log.Has(Engine.LogLevel.Error, "skins.json"));
+    }
+}

@@ -1,0 +1,56 @@
+using Quorvel.Game.Tests.Framework;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Gameplay.Stage;
+
+[Collection(SerialCollection.Name)]
+public sealed class StagesConfigLoadTests
+{
+    [Fact]
+    public void The_shipped_table_starts_gentle_and_never_shrinks()
+    {
+        StagesConfig config = StagesConfig.LoadShipped();
+
+        Assert.True(config.stages.Count > 5);
+        Assert.True(config.stages[0].amountOfEnemies <= 3);
+        for (int i = 1; i < config.stages.Count; i++)
+        {
+            Assert.True(config.stages[i].amountOfEnemies >= config.stages[i - 1].amountOfEnemies);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not json")]
+    [InlineData("{\"stages\": []}")]
+    [InlineData("{\"stages\": null}")]
+    public void A_missing_or_broken_table_gives_one_playable_stage_and_an_error(string? text)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        string path = folder.File("stages.json");
+        if (text is not null)
+        {
+            File.WriteAllText(path, text);
+        }
+
+        StagesConfig config = StagesConfig.Load(path);
+
+        Assert.Single(config.stages);
+        Assert.True(config.GetStageConfig(4).amountOfEnemies > 0);
+        Assert.True(log.Has(Engine.LogLevel.Error, "stages.json"));
+    }
+
+    [Fact]
+    public void Enemy_counts_out_of_range_are_clamped()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("stages.json");
+        File.WriteAllText(path, "{\"stages\": [{\"amountOfEnemies\": -4}, {\"amountOfEnemies\": 9000}]}");
+
+        StagesConfig config = StagesConfig.Load(path);
+
+        Assert.Equal(1, config.stages[0].amountOfEnemies);
+        Assert.Equal(100, config.stages[1].amountOfEnemies);
+    }
+}

@@ -1,0 +1,63 @@
+using Quorvel.Content.Stage;
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
+using Quorvel.Game.Tests.Framework;
+using Quorvel.Injection;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Gameplay.StageViews;
+
+[Collection(SerialCollection.Name)]
+public sealed class FinishLineInCoreSceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _errors = new();
+
+    public FinishLineInCoreSceneTests()
+    {
+        Contexts.sharedInstance = new Contexts();
+        Log.AddSink(OnLog);
+        SceneManager.RegisterScene(CoreScene.Name, CoreScene.BuildIndex, scene =>
+        {
+            CoreScene.Build(scene, Array.Empty<IInstaller>());
+            FinishLine.Build();
+        });
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(OnLog);
+        Contexts.sharedInstance = new Contexts();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void The_ring_waits_hidden_in_the_menu_and_marks_the_target_once_the_first_stage_runs()
+    {
+        SceneLoadOperation load = SceneManager.LoadSceneAsync(CoreScene.Name);
+        Assert.True(_host.RunUntil(() => load.IsDone, 10));
+        var view = GameObject.FindObjectOfType<StageDistanceFinishLineView>()!;
+        MetaContext meta = Contexts.sharedInstance.meta;
+
+        _host.Step(2);
+        Assert.Equal(GameState.PreGameplay, meta.gameState.current);
+        Assert.False(view.IsShown);
+
+        // The first stage starts by itself shortly after the first menu.
+        Assert.True(_host.RunUntil(() => meta.gameState.current == GameState.Gameplay, 180));
+        _host.Step();
+
+        Assert.True(view.IsShown);
+        Assert.True(meta.stageDistanceTarget.value > 1f);
+        Assert.Equal(meta.stageDistanceTarget.value, view.Transform.LocalScale.X);
+        Assert.Empty(_errors);
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            _errors.Add(message);
+        }
+    }
+}

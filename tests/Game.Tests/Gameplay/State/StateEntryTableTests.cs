@@ -1,0 +1,299 @@
+using System.Reflection;
+using Quorvel.Common;
+using Quorvel.Ecs;
+using Quorvel.Engine;
+using Quorvel.Game.Tests.Framework;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Gameplay.State;
+
+/// <summary>
+/// Every reaction to a state entry in the frame loop, one row each, in the order they run for one entry; each
+/// row is played on the core scene. A state is entered "from" another by setting both before the frame: the
+/// systems see only the last change, with its previous state.
+/// </summary>
+[Collection(SerialCollection.Name)]
+public sealed class StateEntryTableTests
+{
+    public static TheoryData<GameState, string, string> Rows => new()
+    {
+        { GameState.PreGameplay, nameof(SpawnerSystem), nameof(ClearLevelSystem) },
+        { GameState.PreGameplay, nameof(SpawnerSystem), nameof(ForceEnemiesToSpawnSystem) },
+        { GameState.PreGameplay, nameof(SpawnerSystem), nameof(PrewarmLevelSystem) },
+        { GameState.PreGameplay, nameof(TutorialSystem), nameof(StartFirstGameSystem) },
+        { GameState.Gameplay, nameof(StageSystem), nameof(InitStageDistanceSystem) },
+        { GameState.Gameplay, nameof(PlayerSystem), nameof(RestartPlayerSystem) },
+        { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
+        { GameState.GameOver, nameof(ScoreSystem), nameof(SaveHighscoreSystem) },
+        { GameState.GameOver, nameof(ScoreSystem), nameof(ResetScoreSystem) },
+        { GameState.GameOver, nameof(ScoreSystem), nameof(SaveScoreSystem) },
+    };
+
+    [Fact]
+    public void The_frame_loop_holds_these_entry_reactions_and_no_others_in_this_order()
+    {
+        var found = new List<(GameState State, string Group, string System)>();
+        var exits = new List<string>();
+        var core = new CoreSystems(new Contexts());
+        foreach (ISystem entry in ExecuteList(core))
+        {
+            Walk(entry, entry.GetType().Name, found, exits);
+        }
+
+        var expected = Rows.Select(r => ((GameState)r[0], (string)r[1], (string)r[2])).ToList();
+        // The frame loop runs group by group; for one entry only that state's rows run, in the table's order.
+        foreach (GameState state in Enum.GetValues<GameState>())
+        {
+            Assert.Equal(expected.Where(r => r.Item1 == state), found.Where(r => r.State == state));
+        }
+
+        Assert.Empty(exits);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Entering_the_state_runs_the_reaction_of_the_row(GameState state, string group, string system)
+    {
+        Assert.NotNull(group);
+        switch (system)
+        {
+            case nameof(ClearLevelSystem): ClearLevel(state); break;
+            case nameof(ForceEnemiesToSpawnSystem): ForceEnemies(state); break;
+            case nameof(PrewarmLevelSystem): PrewarmLevel(state); break;
+            case nameof(StartFirstGameSystem): StartFirstGame(state); break;
+            case nameof(InitStageDistanceSystem): InitStageDistance(state); break;
+            case nameof(RestartPlayerSystem): RestartPlayer(state); break;
+            case nameof(SpawnLevelSystem): SpawnLevel(state); break;
+            case nameof(SaveHighscoreSystem): SaveHighscore(state); break;
+            case nameof(ResetScoreSystem): ResetScore(state); break;
+            case nameof(SaveScoreSystem): SaveScore(state); break;
+            default: Assert.Fail("no case for " + system); break;
+        }
+    }
+
+    private static void ClearLevel(GameState menu)
+    {
+        using var flow = Launch(stage: 2);
+        var kept = new FakeBoardElement();
+        flow.Contexts.game.ReplaceBoardElementsList(new IBoardElement[] { kept, null! });
+
+        // Back from a revive offer the board stays; the prewarm then lays a new one.
+        Enter(flow, GameState.PostGameplay, menu);
+        Assert.Equal(0, kept.Destroyed);
+
+        var cleared = new FakeBoardElement();
+        IBoardElement[] board = { cleared, null! };
+        flow.Contexts.game.ReplaceBoardElementsList(board);
+        Enter(flow, GameState.GameOver, menu);
+        Assert.Equal(1, cleared.Destroyed);
+        Assert.NotSame(board, flow.Contexts.game.boardElementsList.boardElements);
+    }
+
+    private static void ForceEnemies(GameState menu)
+    {
+        // Stage 5 brings the orbiting enemy; the on-off one, new on stage 4, is still forced on the stage after.
+        using var flow = Launch(stage: 5);
+        var before = flow.Contexts.game.forcedEnemies.value;
+        flow.Contexts.game.ReplaceForcedEnemies(new List<ForcedEnemiesComponent.ForcedEnemy>());
+
+        Enter(flow, GameState.GameOver, menu);
+
+        var forced = flow.Contexts.game.forcedEnemies.value;
+        Assert.Equal(["Enemy_OnOff", "Enemy_Orbiting"], forced.Select(f => f.enemy.template).Order());
+        Assert.Equal(2, forced.Select(f => f.index).Distinct().Count());
+        Assert.All(forced, f => Assert.InRange(f.index, SpawnerService.FirstEnemyIndex, 8));
+        Assert.Equal(before.Select(f => f.enemy.template).Order(), forced.Select(f => f.enemy.template).Order());
+    }
+
+    private static void PrewarmLevel(GameState menu)
+    {
+        using var flow = Launch(stage: 6);
+        var stages = flow.Context.Container.Resolve<StagesConfig>();
+        Assert.Equal(4, stages.GetStageConfig(6).amountOfEnemies);
+        flow.Contexts.game.RemoveBoardElementsList();
+
+        Enter(flow, GameState.GameOver, menu);
+        Assert.Equal(3, flow.Contexts.game.prewarmedEnemies.value);
+        Assert.Equal([true, true, true, false, false], Filled(flow));
+
+        // Fewer rings than three: all of them.
+        flow.Contexts.meta.ReplaceStage(new SecureInt(2));
+        Enter(flow, GameState.GameOver, menu);
+        Assert.Equal(2, stages.GetStageConfig(2).amountOfEnemies);
+        Assert.Equal(2, flow.Contexts.game.prewarmedEnemies.value);
+        Assert.Equal([true, true, false], Filled(flow));
+    }
+
+    private static void StartFirstGame(GameState menu)
+    {
+        using var flow = Launch(stage: 1);
+        Assert.Equal(menu, flow.State);
+        flow.Host.RunFrames(55);
+        Assert.Equal(menu, flow.State);
+        Assert.True(flow.Host.RunUntil(() => flow.State == GameState.Gameplay, 15));
+
+        // Once per launch: the next menu at stage 1 waits for the button.
+        Enter(flow, GameState.GameOver, menu);
+        flow.Host.RunFrames(120);
+        Assert.Equal(menu, flow.State);
+
+        using var later = Launch(stage: 2);
+        later.Host.RunFrames(120);
+        Assert.Equal(menu, later.State);
+    }
+
+    private static void InitStageDistance(GameState gameplay)
+    {
+        using var flow = Launch(stage: 3);
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.Equal(16f, flow.Contexts.meta.stageDistanceTarget.value);
+
+        flow.Contexts.meta.ReplaceStageDistanceTarget(5f);
+        Enter(flow, GameState.PostGameplay, gameplay);
+        Assert.Equal(5f, flow.Contexts.meta.stageDistanceTarget.value);
+
+        Enter(flow, GameState.GameOver, gameplay);
+        Assert.Equal(16f, flow.Contexts.meta.stageDistanceTarget.value);
+    }
+
+    private static void RestartPlayer(GameState gameplay)
+    {
+        using var flow = Launch(stage: 2);
+        float initial = flow.Context.Container.Resolve<PlayerConfig>().initialRadius;
+        GameEntity player = flow.Contexts.game.playerEntity!;
+        player.ReplaceRadius(initial * 4f);
+
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.True(flow.Contexts.meta.isPlayerAlive);
+        Assert.Equal(initial, player.radius.value);
+
+        // After a revive offer the player keeps the size (and the state) it had.
+        flow.Contexts.meta.isPlayerAlive = false;
+        player.ReplaceRadius(initial * 4f);
+        Enter(flow, GameState.PostGameplay, gameplay);
+        Assert.False(flow.Contexts.meta.isPlayerAlive);
+        Assert.True(player.radius.value > initial * 3f);
+
+        Enter(flow, GameState.GameOver, gameplay);
+        Assert.True(flow.Contexts.meta.isPlayerAlive);
+        Assert.Equal(initial, player.radius.value);
+    }
+
+    private static void SpawnLevel(GameState gameplay)
+    {
+        using var flow = Launch(stage: 6);
+        IBoardElement[] prewarmed = flow.Contexts.game.boardElementsList.boardElements;
+        IBoardElement[] first = prewarmed[..3];
+
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.Equal([true, true, true, true, false], Filled(flow));
+        Assert.Equal(first, flow.Contexts.game.boardElementsList.boardElements[..3]);
+
+        // After a revive offer the board is left as it is.
+        IBoardElement[] running = flow.Contexts.game.boardElementsList.boardElements;
+        IBoardElement[] pawns = (IBoardElement[])running.Clone();
+        Enter(flow, GameState.PostGameplay, gameplay);
+        Assert.Same(running, flow.Contexts.game.boardElementsList.boardElements);
+        Assert.Equal(pawns, running);
+
+        // From a game over with nothing prewarmed, every ring is laid.
+        flow.Contexts.game.RemovePrewarmedEnemies();
+        flow.Contexts.game.RemoveBoardElementsList();
+        Enter(flow, GameState.GameOver, gameplay);
+        Assert.Equal([true, true, true, true, false], Filled(flow));
+    }
+
+    private static void SaveHighscore(GameState gameOver)
+    {
+        using var flow = Launch(stage: 2, score: 500, highscore: 300);
+        var spy = new NewHighscoreSpy();
+        flow.Contexts.meta.CreateEntity().AddNewHighscoreListener(spy);
+        flow.Contexts.meta.ReplaceStageFinishedResult(true);
+
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.Equal(500, flow.Contexts.meta.highscore.value.Value);
+        Assert.Equal(500, flow.Storage.GetInt("qrv.highscore", -1));
+        Assert.Equal(1, spy.Heard);
+
+        // Only a strictly greater score counts.
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.Equal(1, spy.Heard);
+        Assert.Equal(500, flow.Storage.GetInt("qrv.highscore", -1));
+    }
+
+    private static void ResetScore(GameState gameOver)
+    {
+        using var flow = Launch(stage: 2, score: 450);
+        flow.Contexts.meta.ReplaceStageFinishedResult(true);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.Equal(450, flow.Contexts.game.score.value.Value);
+
+        flow.Contexts.meta.ReplaceStageFinishedResult(false);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.Equal(0, flow.Contexts.game.score.value.Value);
+    }
+
+    private static void SaveScore(GameState gameOver)
+    {
+        using var flow = Launch(stage: 2, score: 450);
+        flow.Contexts.meta.ReplaceStageFinishedResult(true);
+        flow.Context.Container.Resolve<ScoreService>().AddScore(50, false);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.Equal(500, flow.Storage.GetInt("qrv.score", -1));
+
+        // The reset of a lost stage runs first, so the stored score is 0.
+        flow.Contexts.meta.ReplaceStageFinishedResult(false);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.Equal(0, flow.Storage.GetInt("qrv.score", -1));
+    }
+
+    private static GameFlow Launch(int stage, int score = 0, int highscore = 0)
+    {
+        var flow = new GameFlow(storage =>
+        {
+            storage.SetInt(StorageKeys.STAGE_REACHED, stage);
+            storage.SetInt("qrv.score", score);
+            storage.SetInt("qrv.highscore", highscore);
+        });
+        flow.Host.Step();
+        return flow;
+    }
+
+    private static void Enter(GameFlow flow, GameState from, GameState to)
+    {
+        flow.States.SetState(from);
+        flow.States.SetState(to);
+        flow.Host.Step();
+        Assert.Equal(to, flow.State);
+        Assert.Equal(from, flow.Contexts.meta.gameState.previous);
+    }
+
+    private static bool[] Filled(GameFlow flow) =>
+        flow.Contexts.game.boardElementsList.boardElements.Select(e => e is not null).ToArray();
+
+    private static void Walk(ISystem system, string group, List<(GameState, string, string)> found, List<string> exits)
+    {
+        switch (system)
+        {
+            case EnterGameStateSystem enter:
+                var state = (GameState)typeof(EnterGameStateSystem)
+                    .GetField("_state", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(enter)!;
+                found.Add((state, group, system.GetType().Name));
+                break;
+            case ExitGameStateSystem:
+                exits.Add(system.GetType().Name);
+                break;
+            case Systems children:
+                foreach (ISystem child in ExecuteList(children))
+                {
+                    Walk(child, group, found, exits);
+                }
+
+                break;
+        }
+    }
+
+    private static IEnumerable<ISystem> ExecuteList(Systems systems) =>
+        ((System.Collections.IEnumerable)typeof(Systems)
+            .GetField("_executeSystems", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(systems)!).Cast<ISystem>();
+}

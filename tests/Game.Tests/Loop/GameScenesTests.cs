@@ -1,0 +1,67 @@
+using Quorvel.Common;
+using Quorvel.Common.GUI;
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Injection;
+using Quorvel.Game.Tests.Framework;
+using Quorvel.Injection;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Loop;
+
+[Collection(SerialCollection.Name)]
+public sealed class GameScenesTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _errors = new();
+
+    public GameScenesTests()
+    {
+        Contexts.sharedInstance = new Contexts();
+        Log.AddSink(OnLog);
+        GameScenes.Register();
+    }
+
+    public void Dispose()
+    {
+        // The modal service hands its localization to every later dialog request; leave none behind.
+        ModalWindowParams.localizationService = null;
+        Log.RemoveSink(OnLog);
+        Contexts.sharedInstance = new Contexts();
+        _host.Dispose();
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            _errors.Add(message);
+        }
+    }
+
+    [Fact]
+    public void The_core_scene_runs_while_the_ui_scene_loads_after_it_and_then_becomes_the_active_scene()
+    {
+        var loaded = false;
+        GameScenes.Load(() => loaded = true);
+
+        Assert.True(_host.RunUntil(() => GameObject.FindObjectOfType<GameController>()?.CoreSystems is not null, 10));
+        Assert.Null(SceneManager.GetSceneByName(UiScene.Name));
+        Assert.NotEqual(CoreScene.Name, SceneManager.ActiveScene.Name);
+
+        Assert.True(_host.RunUntil(() => loaded, 10));
+        Assert.Equal(CoreScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Empty(_errors);
+
+        // The UI scene was injected from the core scene's container: its root built the dialog there.
+        Container container = GameObject.FindObjectOfType<SceneContext>()!.Container;
+        ModalWindow dialog = Assert.IsType<ModalWindow>(container.Resolve<ModalService>().Window);
+        Assert.Equal(UiScene.Name, dialog.GameObject.Scene.Name);
+        Assert.False(dialog.IsShown);
+
+        // Pools live under the core scene's pool root.
+        Engine.Assets.RegisterTemplate("Probe", parent => new GameObject("Probe", parent));
+        GameObject probe = container.Resolve<IObjectPoolService>().Create("Probe");
+        Assert.Equal("ObjectPools/Probe Pool/Probe", probe.Transform.ScenePath);
+    }
+}

@@ -1,0 +1,336 @@
+using System.Numerics;
+using Quorvel.Common;
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Injection;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.UI;
+using Quorvel.Injection;
+
+namespace Quorvel.Game.Tests.Simulation;
+
+/// <summary>
+/// The whole game on the headless host, built from the same scene builders as the desktop program, driven
+/// frame by frame with scripted presses. Only one may live at a time (the engine facades are process-wide).
+/// </summary>
+public sealed class GameSimulation : IDisposable
+{
+    // A little over the second after which the first stage of a launch starts by itself.
+    private const int AutostartWaitFrames = 75;
+
+    private readonly List<string> _errors = new();
+    private readonly List<string> _standIns = new();
+    private readonly Action<LogLevel, string> _sink;
+    private readonly string? _ownedFolder;
+    private bool _disposed;
+
+    private GameSimulation(SimulationOptions options)
+    {
+        if (options.DataFolder is null)
+        {
+            _ownedFolder = Path.Combine(Path.GetTempPath(), "quorvel-sim-" + Guid.NewGuid().ToString("N"));
+        }
+
+        DataFolder = options.DataFolder ?? _ownedFolder!;
+        Directory.CreateDirectory(DataFolder);
+        _sink = OnLog;
+        Log.AddSink(_sink);
+        Contexts.sharedInstance = new Contexts();
+        Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = DataFolder, Record = options.Record });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DataFolder { get; }
+
+    public Contexts Contexts => Contexts.sharedInstance;
+
+    /// <summary>Error lines written to the engine's log since creation (exceptions from callbacks among them).</summary>
+    public IReadOnlyList<string> Errors => _errors;
+
+    /// <summary>Scene parts the game's own scenes lacked and the harness supplied.</summary>
+    public IReadOnlyList<string> StandIns => _standIns;
+
+    public SceneContext SceneContext =>
+        GameObject.FindObjectOfType<SceneContext>(includeInactive: true)
+        ?? throw new InvalidOperationException("The core scene has no scene context.");
+
+    public Container Container => SceneContext.Container;
+
+    public IStorageService Storage => Container.Resolve<IStorageService>();
+
+    public GameState State => Contexts.meta.hasGameState ? Contexts.meta.gameState.current : GameState.None;
+
+    public int Stage => Contexts.meta.hasStage ? Contexts.meta.stage.value.Value : 0;
+
+    public int Score => Contexts.game.hasScore ? Contexts.game.score.value.Value : 0;
+
+    public int Highscore => Contexts.meta.hasHighscore ? Contexts.meta.highscore.value.Value : 0;
+
+    public float Radius => Contexts.game.playerEntity is { hasRadius: true } player ? player.radius.value : 0f;
+
+    public bool PlayerAlive => Contexts.meta.isPlayerAlive;
+
+    public bool Pressed { get; private set; }
+
+    /// <summary>Frames run since creation (scene loading included).</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Where presses land, in window pixels; the middle of the canvas unless set.</summary>
+    public Vector2 PressPoint { get; set; } = new(540f, 960f);
+
+    /// <summary>Builds the game and runs frames until every scene has loaded and the frame loop runs.</summary>
+    public static GameSimulation Create(SimulationOptions? options = null)
+    {
+        options ??= new SimulationOptions();
+        var simulation = new GameSimulation(options);
+        try
+        {
+            simulation.Load(options);
+            return simulation;
+        }
+        catch
+        {
+            simulation.Dispose();
+            throw;
+        }
+    }
+
+    public void Step()
+    {
+        Host.Step();
+        Frame++;
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame); false when it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frame"/> (which steps <paramref name="framesPerCall"/> frames) until
+    /// <paramref name="condition"/> holds; false when it still does not after <paramref name="maxFrames"/>.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, int framesPerCall, Action frame, int maxFrames)
+    {
+        for (var run = 0; run < maxFrames; run += framesPerCall)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            frame();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Holds the pointer down from the next frame on (at <paramref name="at"/> or <see cref="PressPoint"/>).</summary>
+    public void Press(Vector2? at = null)
+    {
+        Host.InputSource.PointerDown(at ?? PressPoint);
+        Pressed = true;
+    }
+
+    /// <summary>Lets go of the pointer in the next frame.</summary>
+    public void Release()
+    {
+        Host.InputSource.PointerUp();
+        Pressed = false;
+    }
+
+    /// <summary>A press and release spread over two frames, as a tap on a button at <paramref name="at"/>.</summary>
+    public void Tap(Vector2 at)
+    {
+        Press(at);
+        Step();
+        Release();
+        Step();
+    }
+
+    public void PressBack() => Host.PressKey(Key.Escape);
+
+    /// <summary>Where <paramref name="target"/>'s rect lies on screen: the window pixel of its centre.</summary>
+    public Vector2 ScreenPointOf(GameObject target)
+    {
+        var rect = target.GetComponent<RectTransform>()
+            ?? throw new InvalidOperationException($"{target.Name} has no rect on the canvas.");
+        return Vector2.Transform(rect.CanvasBounds.Center, UiSystem.CanvasToPixels(Host.Runtime));
+    }
+
+    /// <summary>Taps the first visible component of type <typeparamref name="T"/> (a button) through the pointer.</summary>
+    public void TapButton<T>()
+        where T : Component
+    {
+        var button = GameObject.FindObjectOfType<T>()
+            ?? throw new InvalidOperationException($"No active {typeof(T).Name} to tap.");
+        Tap(ScreenPointOf(button.GameObject));
+    }
+
+    /// <summary>
+    /// From the menu into a running stage as a player would: the first stage of a launch starts by itself,
+    /// any other with the menu's start button. False when no stage runs within <paramref name="maxFrames"/>.
+    /// </summary>
+    public bool StartStage(int maxFrames = 240)
+    {
+        if (!RunUntil(() => State == GameState.PreGameplay, maxFrames))
+        {
+            return false;
+        }
+
+        if (Stage == 1 && RunUntil(() => State == GameState.Gameplay, AutostartWaitFrames))
+        {
+            return true;
+        }
+
+        // The menu may still be fading in and not yet take clicks: tap again until the stage runs.
+        for (var waited = 0; waited < maxFrames; waited += 30)
+        {
+            TapButton<StartStageButton>();
+            if (RunUntil(() => State == GameState.Gameplay, 30))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The window loses focus (the game pauses and saves) or gets it back.</summary>
+    public void Pause(bool paused)
+    {
+        Host.RaiseWindowEvents(paused ? WindowEvents.FocusLost : WindowEvents.FocusGained);
+        Step();
+    }
+
+    /// <summary>
+    /// The window's close button, as the desktop host handles it: the close request reaches the game in a
+    /// frame, then the host sends the quit notifications (the store saves) before it stops.
+    /// </summary>
+    public void Quit()
+    {
+        Host.RaiseWindowEvents(WindowEvents.CloseRequested);
+        Step();
+        Host.Runtime.RaiseQuit();
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects of the loaded scenes.</summary>
+    public List<T> FindAll<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        var some = new List<T>();
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+        {
+            var scene = SceneManager.GetSceneAt(i);
+            for (var r = 0; r < scene.RootCount; r++)
+            {
+                some.Clear();
+                scene.GetRoot(r).GetComponentsInChildren(some, includeInactive: false);
+                found.AddRange(some);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The int values the save files in <paramref name="dataFolder"/> hold, read by a store of its own.</summary>
+    public static int? ReadSavedInt(string dataFolder, string key)
+    {
+        var storage = new EncryptedFileStorage(dataFolder, StorageSettings.LoadShipped());
+        storage.Init();
+        return storage.HasKey(key) ? storage.GetInt(key) : null;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            Log.RemoveSink(_sink);
+            Contexts.sharedInstance = new Contexts();
+            if (_ownedFolder is not null)
+            {
+                try
+                {
+                    Directory.Delete(_ownedFolder, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+        }
+    }
+
+    private void Load(SimulationOptions options)
+    {
+        // The desktop program's start: the core scene with its installers, then the additional scenes.
+        var installers = new IInstaller[options.Installers.Count];
+        for (var i = 0; i < installers.Length; i++)
+        {
+            installers[i] = options.Installers[i];
+        }
+
+        GameScenes.Register(installers);
+        var loaded = false;
+        GameScenes.Load(() => loaded = true);
+        if (!RunUntil(() => loaded, options.LoadFrames))
+        {
+            throw new InvalidOperationException(
+                $"The game's scenes did not load within {options.LoadFrames} frames. Log errors: " +
+                string.Join(" | ", _errors));
+        }
+
+        if (GameObject.FindObjectOfType<GameController>() is not { CoreSystems: not null })
+        {
+            throw new InvalidOperationException(
+                "The core scene loaded but its frame loop was not injected. Log errors: " + string.Join(" | ", _errors));
+        }
+
+        // Without a press detector in the scenes nothing the pointer does reaches the game; stand in for it
+        // (and say so) until the scenes build one.
+        if (GameObject.FindObjectOfType<PressDetector>() is null)
+        {
+            var detector = new GameObject("PressDetector (simulation)").AddComponent<PressDetector>();
+            Container.Inject(detector);
+            _standIns.Add(nameof(PressDetector));
+        }
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            _errors.Add(message);
+        }
+    }
+}

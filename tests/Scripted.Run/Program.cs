@@ -1,0 +1,72 @@
+using Quorvel;
+using Quorvel.Common;
+using Quorvel.Engine;
+using Quorvel.Engine.Fonts;
+using Quorvel.Engine.Raylib;
+using Quorvel.Scripted.Run;
+
+// A scripted run of the whole game in the real window, never shipped with the game: a fresh player starts the
+// game, the script holds the pointer through the first stage and screenshots are written at four moments.
+// usage: Quorvel.Scripted.Run --out DIR
+const string Title = "Quorvel scripted run";
+if (args.Length != 2 || args[0] != "--out")
+{
+    Console.Error.WriteLine("usage: Quorvel.Scripted.Run --out DIR");
+    return 2;
+}
+
+string folder = Path.GetFullPath(args[1]);
+Directory.CreateDirectory(folder);
+string data = Path.Combine(Path.GetTempPath(), "quorvel-scripted-" + Environment.ProcessId);
+var errors = new List<string>();
+Log.AddSink((level, message) =>
+{
+    if (level == LogLevel.Error)
+    {
+        errors.Add(message);
+    }
+});
+
+try
+{
+    var options = new RaylibHostOptions { Title = Title, DataDirectory = data };
+    using var host = RaylibHost.TryOpen(options, out string? error);
+    if (host is null)
+    {
+        Console.Error.WriteLine("Quorvel.Scripted.Run: " + error);
+        return RaylibHost.ExitNoDisplay;
+    }
+
+    using var pointer = XPointer.TryOpen(Title, out string? pointerError);
+    if (pointer is null)
+    {
+        Console.Error.WriteLine("Quorvel.Scripted.Run: " + pointerError);
+        return RaylibHost.ExitNoDisplay;
+    }
+
+    // As the desktop program composes it: fonts for every text of the table, then the game's scenes.
+    using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
+        LocalizationFonts.Texts(LocalizationStorage.LoadShipped()));
+    host.Runtime.Services.Set(fonts);
+    var script = new ScriptedRun(host.Render, pointer, folder);
+    host.Runtime.AddHook(EnginePhase.EndOfFrame, script, int.MaxValue);
+    GameScenes.Register();
+    GameScenes.Load();
+    int code = host.Run();
+
+    Console.WriteLine($"finished: {script.Finished}");
+    Console.WriteLine($"error lines: {errors.Count}");
+    foreach (string line in errors)
+    {
+        Console.WriteLine("error: " + line);
+    }
+
+    return code != 0 ? code : script.Finished ? 0 : 1;
+}
+finally
+{
+    if (Directory.Exists(data))
+    {
+        Directory.Delete(data, recursive: true);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Injection;
+using Quorvel.Engine.Raylib;
+using Quorvel.Engine.UI;
+
+namespace Quorvel.Scripted.Run;
+
+/// <summary>
+/// The script, run at the end of every frame once the frame is drawn: it takes a screenshot at each moment worth
+/// looking at and works the pointer like a player (hold through the first stage, let go at the end), then quits.
+/// Menu, a running stage, the game-over window after the win, the menu with the next stage.
+/// </summary>
+public sealed class ScriptedRun : IEngineHook
+{
+    // Frames to wait after a window's state is entered, so its fade-in has finished.
+    private const int SettleFrames = 40;
+    private const int GiveUpFrames = 60 * 90;
+
+    private readonly RaylibRenderBackend _render;
+    private readonly XPointer _pointer;
+    private readonly string _folder;
+    private Step _step = Step.Menu;
+    private int _stepFrames;
+    private int _frames;
+    private bool _shotPlaying;
+    private bool _sawNextMenu;
+    private bool _checkedScene;
+
+    public ScriptedRun(RaylibRenderBackend render, XPointer pointer, string folder)
+    {
+        _render = render;
+        _pointer = pointer;
+        _folder = folder;
+    }
+
+    private enum Step
+    {
+        Menu,
+        WaitForStage,
+        Play,
+        GameOver,
+        NextMenu,
+        Done,
+    }
+
+    public List<string> Shots { get; } = new();
+
+    /// <summary>Parts the game's scenes lacked, which the run supplied so the pointer reaches the game.</summary>
+    public List<string> StandIns { get; } = new();
+
+    public bool Finished => _step == Step.Done;
+
+    private static Contexts Contexts => Contexts.sharedInstance;
+
+    private static GameState State => Contexts.meta.hasGameState ? Contexts.meta.gameState.current : GameState.None;
+
+    public void Run(Runtime runtime)
+    {
+        _frames++;
+        _stepFrames++;
+        if (_frames > GiveUpFrames)
+        {
+            Shoot(runtime, "timeout");
+            Next(Step.Done);
+            Application.Quit();
+            return;
+        }
+
+        if (!_checkedScene && Loaded)
+        {
+            _checkedScene = true;
+            StandInForMissingParts();
+        }
+
+        switch (_step)
+        {
+            case Step.Menu when Loaded && State == GameState.PreGameplay && _stepFrames >= SettleFrames:
+                Shoot(runtime, "1-menu");
+                Next(Step.WaitForStage);
+                break;
+            case Step.WaitForStage when State == GameState.Gameplay:
+                // The first stage of a launch starts by itself; hold from the middle of the screen.
+                _pointer.MoveTo(Vector2.Transform(new Vector2(540f, 800f), UiSystem.CanvasToPixels(runtime)));
+                _pointer.Button(down: true);
+                Next(Step.Play);
+                break;
+            case Step.WaitForStage when _stepFrames == 120:
+                TapStartButton(runtime);
+                break;
+            case Step.Play when State == GameState.Gameplay && _stepFrames > 30 && !_shotPlaying
+                                && (Contexts.meta.hasStageDistance && Contexts.meta.stageDistance.value >= 0.6f || _stepFrames >= 150):
+                Shoot(runtime, "2-stage");
+                _shotPlaying = true;
+                break;
+            case Step.Play when State != GameState.Gameplay:
+                _pointer.Button(down: false);
+                Next(Step.GameOver);
+                break;
+            case Step.GameOver when State == GameState.GameOver && _stepFrames >= SettleFrames:
+                Shoot(runtime, "3-gameover");
+                Next(Step.NextMenu);
+                break;
+            case Step.NextMenu when State == GameState.PreGameplay:
+                if (_stepFrames >= SettleFrames && _sawNextMenu)
+                {
+                    Shoot(runtime, "4-menu-next");
+                    Next(Step.Done);
+                    Application.Quit();
+                }
+                else if (!_sawNextMenu)
+                {
+                    _sawNextMenu = true;
+                    _stepFrames = 0;
+                }
+
+                break;
+        }
+    }
+
+    private static bool Loaded => GameObject.FindObjectOfType<StartStageButton>() is not null;
+
+    private void StandInForMissingParts()
+    {
+        if (GameObject.FindObjectOfType<PressDetector>() is null
+            && GameObject.FindObjectOfType<SceneContext>() is { } context)
+        {
+            var detector = new GameObject("PressDetector (scripted run)").AddComponent<PressDetector>();
+            context.Container.Inject(detector);
+            StandIns.Add(nameof(PressDetector));
+            Console.WriteLine("stand-in: " + nameof(PressDetector));
+        }
+    }
+
+    private void Next(Step step)
+    {
+        _step = step;
+        _stepFrames = 0;
+    }
+
+    private void TapStartButton(Runtime runtime)
+    {
+        if (GameObject.FindObjectOfType<StartStageButton>() is not { } button
+            || button.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        _pointer.MoveTo(Vector2.Transform(rect.CanvasBounds.Center, UiSystem.CanvasToPixels(runtime)));
+        _pointer.Button(down: true);
+        _pointer.Button(down: false);
+    }
+
+    private void Shoot(Runtime runtime, string name)
+    {
+        string path = Path.Combine(_folder, name + ".png");
+        _render.SaveScreenshot(path);
+        var player = Contexts.game.playerEntity;
+        int stage = Contexts.meta.hasStage ? Contexts.meta.stage.value.Value : 0;
+        float radius = player is { hasRadius: true } ? player.radius.value : 0f;
+        float progress = Contexts.meta.hasStageDistance ? Contexts.meta.stageDistance.value : 0f;
+        int score = Contexts.game.hasScore ? Contexts.game.score.value.Value : 0;
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"shot {name}: {path} frame {_frames} state {State} stage {stage} radius {radius:F2} progress {progress:F2} score {score}");
+        Shots.Add(line);
+        Console.WriteLine(line);
+    }
+}
