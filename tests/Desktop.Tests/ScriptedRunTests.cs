@@ -35,6 +35,7 @@ public sealed class ScriptedRunTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardOutput}\n{result.StandardError}");
         Assert.Contains("error lines: 0", result.StandardOutput);
+        Assert.Contains("frames dead: 0", result.StandardOutput);
         Assert.Contains("state GameOver stage 2", result.StandardOutput);
         foreach (string shot in Shots)
         {

@@ -55,6 +55,7 @@ try
     int code = host.Run();
 
     Console.WriteLine($"finished: {script.Finished}");
+    Console.WriteLine($"frames dead: {script.HitFrames}");
     Console.WriteLine($"error lines: {errors.Count}");
     foreach (string line in errors)
     {

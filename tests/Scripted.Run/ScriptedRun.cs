@@ -4,12 +4,14 @@ using Quorvel.Engine;
 using Quorvel.Engine.Injection;
 using Quorvel.Engine.Raylib;
 using Quorvel.Engine.UI;
+using Quorvel.Game.Tests.Simulation;
 
 namespace Quorvel.Scripted.Run;
 
 /// <summary>
 /// The script, run at the end of every frame once the frame is drawn: it takes a screenshot at each moment worth
-/// looking at and works the pointer like a player (hold through the first stage, let go at the end), then quits.
+/// looking at and works the pointer like a player (holding to grow, letting go while a threat is just ahead),
+/// then quits.
 /// Menu, a running stage, the game-over window after the win, the menu with the next stage.
 /// </summary>
 public sealed class ScriptedRun : IEngineHook
@@ -17,16 +19,19 @@ public sealed class ScriptedRun : IEngineHook
     // Frames to wait after a window's state is entered, so its fade-in has finished.
     private const int SettleFrames = 40;
     private const int GiveUpFrames = 60 * 90;
+    private const float Lookahead = 0.12f;
 
     private readonly RaylibRenderBackend _render;
     private readonly XPointer _pointer;
     private readonly string _folder;
+    private readonly BoardThreats _threats = new();
     private Step _step = Step.Menu;
     private int _stepFrames;
     private int _frames;
     private bool _shotPlaying;
     private bool _sawNextMenu;
     private bool _checkedScene;
+    private bool _holding;
 
     public ScriptedRun(RaylibRenderBackend render, XPointer pointer, string folder)
     {
@@ -52,6 +57,9 @@ public sealed class ScriptedRun : IEngineHook
 
     public bool Finished => _step == Step.Done;
 
+    /// <summary>Frames of the stage in which the character was dead (a threat reached it).</summary>
+    public int HitFrames { get; private set; }
+
     private static Contexts Contexts => Contexts.sharedInstance;
 
     private static GameState State => Contexts.meta.hasGameState ? Contexts.meta.gameState.current : GameState.None;
@@ -74,6 +82,14 @@ public sealed class ScriptedRun : IEngineHook
             StandInForMissingParts();
         }
 
+        if (_step == Step.Play && State == GameState.Gameplay)
+        {
+            // Hold to grow; let go while a threat's edge is just ahead of the character's.
+            var radius = Contexts.game.playerEntity is { hasRadius: true } player ? player.radius.value : 1f;
+            Hold(_threats.NearestGap(Contexts) > radius * Lookahead);
+            HitFrames += Contexts.meta.isPlayerAlive ? 0 : 1;
+        }
+
         switch (_step)
         {
             case Step.Menu when Loaded && State == GameState.PreGameplay && _stepFrames >= SettleFrames:
@@ -81,9 +97,8 @@ public sealed class ScriptedRun : IEngineHook
                 Next(Step.WaitForStage);
                 break;
             case Step.WaitForStage when State == GameState.Gameplay:
-                // The first stage of a launch starts by itself; hold from the middle of the screen.
+                // The first stage of a launch starts by itself; play from the middle of the screen.
                 _pointer.MoveTo(Vector2.Transform(new Vector2(540f, 800f), UiSystem.CanvasToPixels(runtime)));
-                _pointer.Button(down: true);
                 Next(Step.Play);
                 break;
             case Step.WaitForStage when _stepFrames == 120:
@@ -95,7 +110,7 @@ public sealed class ScriptedRun : IEngineHook
                 _shotPlaying = true;
                 break;
             case Step.Play when State != GameState.Gameplay:
-                _pointer.Button(down: false);
+                Hold(false);
                 Next(Step.GameOver);
                 break;
             case Step.GameOver when State == GameState.GameOver && _stepFrames >= SettleFrames:
@@ -130,6 +145,15 @@ public sealed class ScriptedRun : IEngineHook
             context.Container.Inject(detector);
             StandIns.Add(nameof(PressDetector));
             Console.WriteLine("stand-in: " + nameof(PressDetector));
+        }
+    }
+
+    private void Hold(bool hold)
+    {
+        if (hold != _holding)
+        {
+            _holding = hold;
+            _pointer.Button(down: hold);
         }
     }
 

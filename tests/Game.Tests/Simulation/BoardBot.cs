@@ -1,7 +1,3 @@
-using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Physics;
-
 namespace Quorvel.Game.Tests.Simulation;
 
 /// <summary>
@@ -10,7 +6,7 @@ namespace Quorvel.Game.Tests.Simulation;
 /// </summary>
 public sealed class BoardBot
 {
-    private readonly List<TriggerView> _triggers = new();
+    private readonly BoardThreats _threats = new();
 
     /// <summary>How far ahead of the edge a threat makes the bot let go, as a share of the radius.</summary>
     public float Lookahead { get; init; } = 0.12f;
@@ -20,7 +16,7 @@ public sealed class BoardBot
 
     public bool ShouldHold(GameSimulation sim)
     {
-        ThreatGap = NearestThreatGap(sim);
+        ThreatGap = _threats.NearestGap(sim.Contexts);
         return ThreatGap > sim.Radius * Lookahead;
     }
 
@@ -38,48 +34,5 @@ public sealed class BoardBot
         }
 
         sim.Step();
-    }
-
-    private float NearestThreatGap(GameSimulation sim)
-    {
-        var game = sim.Contexts.game;
-        if (!game.hasBoardElementsList || !game.hasPlayerView)
-        {
-            return float.PositiveInfinity;
-        }
-
-        Vector3 centre3 = game.playerView.value.Transform.Position;
-        var centre = new Vector2(centre3.X, centre3.Y);
-        var edge = sim.Radius;
-        var nearest = float.PositiveInfinity;
-        var board = game.boardElementsList.boardElements;
-        for (var i = 0; i < board.Length; i++)
-        {
-            if (board[i] is not EnemyPawn pawn || !pawn.IsSpawned)
-            {
-                continue;
-            }
-
-            pawn.GameObject.GetComponentsInChildren(_triggers, includeInactive: false);
-            for (var t = 0; t < _triggers.Count; t++)
-            {
-                TriggerView trigger = _triggers[t];
-                if (trigger.GetComponentInParent<ThreatView>() is null
-                    || trigger.GetComponent<CircleCollider2D>() is not { Enabled: true } collider)
-                {
-                    continue;
-                }
-
-                Vector3 at = trigger.Transform.Position;
-                var reach = collider.Radius * MathF.Abs(trigger.Transform.LossyScale.X);
-                var gap = Vector2.Distance(centre, new Vector2(at.X, at.Y)) - reach - edge;
-                if (gap < nearest)
-                {
-                    nearest = gap;
-                }
-            }
-        }
-
-        return nearest;
     }
 }
