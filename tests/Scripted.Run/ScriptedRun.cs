@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Engine;
-using Quorvel.Engine.Injection;
 using Quorvel.Engine.Raylib;
 using Quorvel.Engine.UI;
 using Quorvel.Game.Tests.Simulation;
@@ -30,7 +29,6 @@ public sealed class ScriptedRun : IEngineHook
     private int _frames;
     private bool _shotPlaying;
     private bool _sawNextMenu;
-    private bool _checkedScene;
     private bool _holding;
 
     public ScriptedRun(RaylibRenderBackend render, XPointer pointer, string folder)
@@ -52,8 +50,6 @@ public sealed class ScriptedRun : IEngineHook
 
     public List<string> Shots { get; } = new();
 
-    /// <summary>Parts the game's scenes lacked, which the run supplied so the pointer reaches the game.</summary>
-    public List<string> StandIns { get; } = new();
 
     public bool Finished => _step == Step.Done;
 
@@ -74,12 +70,6 @@ public sealed class ScriptedRun : IEngineHook
             Next(Step.Done);
             Application.Quit();
             return;
-        }
-
-        if (!_checkedScene && Loaded)
-        {
-            _checkedScene = true;
-            StandInForMissingParts();
         }
 
         if (_step == Step.Play && State == GameState.Gameplay)
@@ -135,18 +125,6 @@ public sealed class ScriptedRun : IEngineHook
     }
 
     private static bool Loaded => GameObject.FindObjectOfType<StartStageButton>() is not null;
-
-    private void StandInForMissingParts()
-    {
-        if (GameObject.FindObjectOfType<PressDetector>() is null
-            && GameObject.FindObjectOfType<SceneContext>() is { } context)
-        {
-            var detector = new GameObject("PressDetector (scripted run)").AddComponent<PressDetector>();
-            context.Container.Inject(detector);
-            StandIns.Add(nameof(PressDetector));
-            Console.WriteLine("stand-in: " + nameof(PressDetector));
-        }
-    }
 
     private void Hold(bool hold)
     {

@@ -19,7 +19,6 @@ public sealed class GameSimulation : IDisposable
     private const int AutostartWaitFrames = 75;
 
     private readonly List<string> _errors = new();
-    private readonly List<string> _standIns = new();
     private readonly Action<LogLevel, string> _sink;
     private readonly string? _ownedFolder;
     private bool _disposed;
@@ -47,9 +46,6 @@ public sealed class GameSimulation : IDisposable
 
     /// <summary>Error lines written to the engine's log since creation (exceptions from callbacks among them).</summary>
     public IReadOnlyList<string> Errors => _errors;
-
-    /// <summary>Scene parts the game's own scenes lacked and the harness supplied.</summary>
-    public IReadOnlyList<string> StandIns => _standIns;
 
     public SceneContext SceneContext =>
         GameObject.FindObjectOfType<SceneContext>(includeInactive: true)
@@ -314,15 +310,6 @@ public sealed class GameSimulation : IDisposable
         {
             throw new InvalidOperationException(
                 "The core scene loaded but its frame loop was not injected. Log errors: " + string.Join(" | ", _errors));
-        }
-
-        // Without a press detector in the scenes nothing the pointer does reaches the game; stand in for it
-        // (and say so) until the scenes build one.
-        if (GameObject.FindObjectOfType<PressDetector>() is null)
-        {
-            var detector = new GameObject("PressDetector (simulation)").AddComponent<PressDetector>();
-            Container.Inject(detector);
-            _standIns.Add(nameof(PressDetector));
         }
     }
 

@@ -17,6 +17,9 @@ public sealed class GameSimulationTests
         Assert.Equal(0, sim.Score);
         Assert.StartsWith(Path.GetTempPath(), sim.DataFolder, StringComparison.Ordinal);
         Assert.Equal(sim.DataFolder, Engine.Application.PersistentDataPath);
+
+        // What the pointer does reaches the game only through the press detector of the scenes.
+        Assert.NotNull(Engine.GameObject.FindObjectOfType<PressDetector>());
     }
 
     [Fact]
