@@ -1,28 +1,44 @@
-using Quorvel.Injection;
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
 
 namespace Quorvel.Bench;
 
-/// <summary>The game's frame loop over all its entries with 500 entities whose component is replaced every frame.</summary>
+/// <summary>
+/// The game's frame loop over its 28 entries, as the core scene installs and injects them, with 500 entities
+/// whose component is replaced every frame. Only the loop runs per frame, not the rest of the engine frame.
+/// </summary>
 public sealed class FrameLoopScenario : BenchScenario
 {
     private const int EntityCount = 500;
 
     private readonly GameEntity[] _entities = new GameEntity[EntityCount];
+    private HeadlessHost? _host;
+    private string? _folder;
     private GameController? _controller;
     private int _frame;
 
     public override string Name => "frame-loop";
 
-    public override string Description => "the 28 core entries, 500 entities replaced per frame, one listener";
+    public override string Description => "the 28 core entries as the core scene injects them, 500 entities replaced per frame";
 
     public override void Setup()
     {
-        var contexts = new Contexts();
-        var container = new Container();
-        container.BindInstance(contexts);
-        container.Bind<CoreSystems>().AsSingle();
-        _controller = new GameController();
-        container.Inject(_controller);
+        _folder = Path.Combine(Path.GetTempPath(), "quorvel-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        Log.WriteToStandardError = false;
+        Contexts.sharedInstance = new Contexts();
+        _host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
+        CoreScene.Register();
+        var load = SceneManager.LoadSceneAsync(CoreScene.Name);
+        if (!_host.RunUntil(() => load.IsDone, 60))
+        {
+            throw new InvalidOperationException("The core scene did not load.");
+        }
+
+        _host.RunFrames(5);
+        _controller = GameObject.FindObjectOfType<GameController>()
+            ?? throw new InvalidOperationException("The core scene has no frame loop.");
+        Contexts contexts = Contexts.sharedInstance;
         contexts.game.CreateEntity().AddRadiusListener(new RadiusSink());
         for (int i = 0; i < EntityCount; i++)
         {
@@ -39,6 +55,17 @@ public sealed class FrameLoopScenario : BenchScenario
         }
 
         _controller!.RunFrame();
+    }
+
+    public override void Dispose()
+    {
+        _host?.Dispose();
+        Log.WriteToStandardError = true;
+        Contexts.sharedInstance = new Contexts();
+        if (_folder is not null)
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private sealed class RadiusSink : IRadiusListener
