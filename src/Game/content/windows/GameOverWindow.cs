@@ -15,6 +15,12 @@ public static class GameOverWindow
     public const string LastScoreLabel = "LastScoreLabel";
     public const string HighscoreLabel = "HighscoreLabel";
 
+    // Canvas units, measured down from the top edge; rects are placed by their centres.
+    private const float PanelTop = 240f;
+    private const float PanelWidth = 960f;
+    private const float PanelHeight = 660f;
+    private const float TextWidth = 900f;
+
     public static GameObject Build(Transform parent)
     {
         GameObject root = WindowParts.StateWindow(WindowNames.WINDOW_GAMEOVER, GameState.GameOver, parent);
@@ -24,26 +30,30 @@ public static class GameOverWindow
         WindowParts.Rect(dim).Stretch();
         WindowParts.Panel(dim, WindowParts.Dim);
 
-        GameObject stage = WindowParts.Placed(FinishedStage, root.Transform, 520f, new Vector2(900f, 140f));
-        WindowParts.Label(stage, 96f);
+        // One calm panel in the upper half behind the result, clear of the character in the middle.
+        GameObject panel = WindowParts.Placed("ResultPanel", root.Transform, PanelTop + PanelHeight / 2f, new Vector2(PanelWidth, PanelHeight));
+        WindowParts.RoundedPanel(panel, new Vector2(PanelWidth, PanelHeight), 56f, 6f);
+
+        GameObject stage = WindowParts.Placed(FinishedStage, root.Transform, PanelTop + 100f, new Vector2(TextWidth, 130f));
+        WindowParts.Label(stage, 88f);
         stage.AddComponent<FinishedStageLabelView>();
 
         Result(root.Transform, Won, StageTexts.STAGE_WON, true);
         Result(root.Transform, Lost, StageTexts.STAGE_LOST, false);
 
-        GameObject lastScore = WindowParts.Placed(LastScoreLabel, root.Transform, 920f, new Vector2(900f, 160f));
-        WindowParts.Label(lastScore, 120f);
+        GameObject lastScore = WindowParts.Placed(LastScoreLabel, root.Transform, PanelTop + 400f, new Vector2(TextWidth, 180f));
+        WindowParts.Label(lastScore, 150f);
         lastScore.AddComponent<LastScoreLabelView>();
-        GameObject highscore = WindowParts.Placed(HighscoreLabel, root.Transform, 1080f, new Vector2(900f, 100f));
-        WindowParts.Label(highscore, 64f);
+        GameObject highscore = WindowParts.Placed(HighscoreLabel, root.Transform, PanelTop + 550f, new Vector2(TextWidth, 100f));
+        WindowParts.Label(highscore, 68f);
         highscore.AddComponent<HighscoreLabelView>();
         return root;
     }
 
     private static void Result(Transform parent, string name, string code, bool showIfSuccess)
     {
-        GameObject result = WindowParts.Placed(name, parent, 700f, new Vector2(1000f, 140f));
-        WindowParts.Label(result, 100f);
+        GameObject result = WindowParts.Placed(name, parent, PanelTop + 240f, new Vector2(TextWidth, 140f));
+        WindowParts.Label(result, 96f);
         result.AddComponent<LocalizeLabel>().SetLocalizedText(code);
         result.AddComponent<StageResultLabelView>().showIfSuccess = showIfSuccess;
         result.SetActive(false);

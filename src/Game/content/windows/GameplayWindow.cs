@@ -12,6 +12,8 @@ public static class GameplayWindow
     public const string Progress = "StageProgress";
 
     private const float BarWidth = 640f;
+    private const float SideWidth = 140f;
+    private const float SideGap = 24f;
 
     public static GameObject Build(Transform parent)
     {
@@ -20,23 +22,25 @@ public static class GameplayWindow
         GameObject progress = WindowParts.Placed(Progress, root.Transform, 120f, new Vector2(900f, 90f));
         var view = progress.AddComponent<StageProgressView>();
 
-        GameObject current = Side(progress.Transform, "CurrentStage", -(BarWidth / 2f + 70f));
-        GameObject next = Side(progress.Transform, "NextStage", BarWidth / 2f + 70f);
-        view.currentStageLabel = WindowParts.Label(current, 60f);
-        view.nextStageLabel = WindowParts.Label(next, 60f);
+        // The stage numbers sit clear of the bar's ends, so the fill never runs under them.
+        GameObject current = Side(progress.Transform, "CurrentStage", -(BarWidth / 2f + SideGap + SideWidth / 2f));
+        GameObject next = Side(progress.Transform, "NextStage", BarWidth / 2f + SideGap + SideWidth / 2f);
+        view.currentStageLabel = WindowParts.Label(current, 72f);
+        view.nextStageLabel = WindowParts.Label(next, 72f);
 
         var back = new GameObject("BarBack", progress.Transform);
         WindowParts.Rect(back).SizeDelta = new Vector2(BarWidth, 36f);
         WindowParts.Panel(back, WindowParts.BarBack);
 
-        // Scaled along x from its left edge, so the fill grows to the right.
+        // Scaled along x about its pivot, which the stretched anchors put on the back's left edge: the fill
+        // grows to the right from there.
         var fill = new GameObject("Bar", back.Transform);
         var fillRect = WindowParts.Rect(fill);
         fillRect.AnchorMin = new Vector2(0f, 0f);
         fillRect.AnchorMax = new Vector2(1f, 1f);
         fillRect.SizeDelta = Vector2.Zero;
         fillRect.Pivot = new Vector2(0f, 0.5f);
-        fillRect.AnchoredPosition = new Vector2(-BarWidth / 2f, 0f);
+        fillRect.AnchoredPosition = Vector2.Zero;
         fill.Transform.LocalScale = new Vector3(0f, 1f, 1f);
         WindowParts.Panel(fill, WindowParts.BarFill);
         view.barImage = fill.Transform;
@@ -52,7 +56,7 @@ public static class GameplayWindow
         var obj = new GameObject(name, parent);
         var rect = WindowParts.Rect(obj);
         rect.AnchoredPosition = new Vector2(x, 0f);
-        rect.SizeDelta = new Vector2(120f, 90f);
+        rect.SizeDelta = new Vector2(SideWidth, 90f);
         return obj;
     }
 }

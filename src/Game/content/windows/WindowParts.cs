@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Common.GUI;
 using Quorvel.Engine;
+using Quorvel.Engine.Painting;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 
@@ -14,6 +15,12 @@ internal static class WindowParts
     public static readonly Color ButtonColor = Color.FromHex("#35C26B");
     public static readonly Color BarBack = new(1f, 1f, 1f, 0.25f);
     public static readonly Color BarFill = Color.FromHex("#FFD23F");
+    public static readonly Color PanelFill = Color.FromHex("#1C2138");
+    public static readonly Color PanelEdge = Color.FromHex("#3A4266");
+    public const float PanelAlpha = 0.96f;
+
+    // Panels are painted at half the canvas resolution: the window shows the canvas at half size or less anyway.
+    private const float PanelUnitsPerTexel = 2f;
 
     /// <summary>A full-screen window that follows <paramref name="state"/>; it starts hidden.</summary>
     public static GameObject StateWindow(string name, GameState state, Transform parent)
@@ -60,6 +67,23 @@ internal static class WindowParts
         var image = obj.AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = takesClicks;
+        return image;
+    }
+
+    /// <summary>A rounded panel with a thin light edge, painted to fit the rect's size.</summary>
+    public static Image RoundedPanel(GameObject obj, Vector2 size, float radius, float edge)
+    {
+        int width = Math.Max(1, (int)MathF.Ceiling(size.X / PanelUnitsPerTexel));
+        int height = Math.Max(1, (int)MathF.Ceiling(size.Y / PanelUnitsPerTexel));
+        float r = radius / PanelUnitsPerTexel;
+        float e = edge / PanelUnitsPerTexel;
+        var buffer = new PixelBuffer(width, height);
+        var painter = new Painter(buffer);
+        painter.RoundedRectangle(0f, 0f, width, height, r, PanelEdge);
+        painter.RoundedRectangle(e, e, width - 2f * e, height - 2f * e, r - e, PanelFill);
+        // The sprite carries the colours; the image only makes the whole panel a touch see-through.
+        var image = Panel(obj, Ink.WithAlpha(PanelAlpha));
+        image.Sprite = Sprite.Create(buffer.ToTexture(obj.Name));
         return image;
     }
 }
