@@ -18,14 +18,13 @@ public sealed class SoakTests(ITestOutputHelper output)
         using var sim = GameSimulation.Create(new SimulationOptions { Record = false });
         var random = new System.Random(404);
         var highscore = 0;
-        int wins = 0, reviveStandIns = 0, timeouts = 0;
+        int wins = 0, hits = 0, timeouts = 0;
         for (var run = 1; run <= Stages; run++)
         {
             Assert.True(sim.StartStage(), $"run {run}: no stage started; state {sim.State}");
             var stage = sim.Stage;
             var scoreAtStart = sim.Score;
             var frames = 0;
-            var deadFrames = 0;
             while (sim.State == GameState.Gameplay && frames++ < StageFrames)
             {
                 // Random holds and releases of a few frames to a second and a half.
@@ -43,14 +42,10 @@ public sealed class SoakTests(ITestOutputHelper output)
 
                 sim.Step();
 
-                // A hit leaves the player dead; when nothing ends the run within a second (no revive offer
-                // in the game yet), end it as a declined offer would.
-                deadFrames = sim.PlayerAlive ? 0 : deadFrames + 1;
-                if (deadFrames == 60 && sim.State == GameState.Gameplay)
-                {
-                    reviveStandIns++;
-                    sim.Container.Resolve<StageService>().FinishStageWithFailure();
-                }
+                // Without an ad network no revive is offered: a hit must end the stage in its own frame.
+                Assert.True(sim.PlayerAlive || sim.State == GameState.GameOver,
+                    $"run {run}: the player died but the stage goes on in {sim.State}");
+                hits += sim.PlayerAlive ? 0 : 1;
             }
 
             sim.Release();
@@ -82,7 +77,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             Assert.True(sim.Errors.Count == 0, $"run {run}: " + string.Join("\n", sim.Errors));
         }
 
-        output.WriteLine($"{wins} won, {Stages - wins} lost ({reviveStandIns} ended after a hit by the harness, " +
+        output.WriteLine($"{wins} won, {Stages - wins} lost ({hits} ended by a hit, " +
                          $"{timeouts} stopped after a minute); stage {sim.Stage}, highscore {sim.Highscore}");
         Assert.True(wins > 0 && wins < Stages, "random play should both win and lose some stages");
     }

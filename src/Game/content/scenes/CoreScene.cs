@@ -39,6 +39,7 @@ public static class CoreScene
         context.AddInstaller(new StagesInstaller());
         context.AddInstaller(new SkinsInstaller());
         context.AddInstaller(new PlayerInstaller());
+        context.AddInstaller(new ReviveInstaller());
         context.AddInstaller(new EnemiesInstaller());
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(EffectTemplates.CreateInstaller(runtime.Assets));

@@ -29,6 +29,12 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
     private Contexts _contexts = null!;
 
     [Inject]
+    private ParticleEffectService _particleEffectService = null!;
+
+    [Inject(Id = ParticleEffectInstaller.CollectableDeathId)]
+    private ParticleEffect _deathParticles = null!;
+
+    [Inject]
     private GameStateService _gameStateService = null!;
 
     /// <summary>True from the pawn's collection until its next set-up.</summary>
@@ -86,6 +92,10 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
         {
             return;
         }
+
+        Transform own = transformCached;
+        _particleEffectService.Play(_deathParticles, own.Position, Quaternion.Identity,
+            own.LossyScale * DeathParticlesScale);
 
         StopFlight();
         _flight = StartRoutine(TweenToPlayerFace());

@@ -17,6 +17,12 @@ public sealed class ThreatView : Base, IEnemyPawnElement
     private Contexts _contexts = null!;
 
     [Inject]
+    private ParticleEffectService _particleEffectService = null!;
+
+    [Inject(Id = ParticleEffectInstaller.EnemyDeathId)]
+    private ParticleEffect _deathParticles = null!;
+
+    [Inject]
     private GameStateService _gameStateService = null!;
 
     protected override void Awake()
@@ -45,9 +51,9 @@ public sealed class ThreatView : Base, IEnemyPawnElement
         sceneObjectCached.SetActive(true);
     }
 
-    public void OnElementDespawned() => sceneObjectCached.SetActive(false);
+    public void OnElementDespawned() => Die();
 
-    public void OnElementCollected() => sceneObjectCached.SetActive(false);
+    public void OnElementCollected() => Die();
 
     public void OnElementDamagedPlayer()
     {
@@ -62,5 +68,18 @@ public sealed class ThreatView : Base, IEnemyPawnElement
 
         _rotationVector.Z -= 180f * Time.DeltaTime;
         transformCached.EulerZ = _rotationVector.Z;
+    }
+
+    private void Die()
+    {
+        if (sceneObjectCached.ActiveInHierarchy)
+        {
+            Transform own = transformCached;
+            // One uniform size from x, whatever the other axes hold.
+            _particleEffectService.Play(_deathParticles, own.Position, Quaternion.Identity,
+                Vector3.One * (own.LossyScale.X * DeathParticlesScale));
+        }
+
+        sceneObjectCached.SetActive(false);
     }
 }

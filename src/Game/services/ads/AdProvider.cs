@@ -19,4 +19,7 @@ public abstract class AdProvider
     public string providerId = "";
 
     public bool IsInitialized { get; protected set; }
+
+    /// <summary>Whether a rewarded ad for <paramref name="placement"/> can be shown now; asking may start a load.</summary>
+    public abstract bool IsRewardedReady(string placement);
 }

@@ -1,4 +1,5 @@
 using Quorvel.Common;
+using Quorvel.Content.Effects;
 using Quorvel.Content.Player;
 using Quorvel.Ecs;
 using Quorvel.Engine;
@@ -10,7 +11,8 @@ namespace Quorvel.Game.Tests.Gameplay.Player;
 
 /// <summary>
 /// The player and score groups with the game event and cleanup systems on the headless host at 60 frames per
-/// second, over a real store in a temporary folder; the press detector runs before the groups each frame.
+/// second, over a real store in a temporary folder; the press detector runs before the groups each frame. The
+/// shipped death effects play from a real pool.
 /// </summary>
 internal sealed class PlayerFixture : IDisposable
 {
@@ -31,6 +33,9 @@ internal sealed class PlayerFixture : IDisposable
         Container.Bind<StageService>().AsSingle();
         Container.Install(new PlayerInstaller(Config));
         Container.Install(new ScoreInstaller());
+        Pools = new GameObject("Pools").Transform;
+        Container.BindInstance<IObjectPoolService>(new ObjectPoolManager(Pools));
+        Container.Install(EffectTemplates.CreateInstaller(Host.Runtime.Assets));
         States = Container.Resolve<GameStateService>();
         Scores = Container.Resolve<ScoreService>();
 
@@ -72,6 +77,9 @@ internal sealed class PlayerFixture : IDisposable
     public ScoreService Scores { get; }
 
     public SystemsRunner Runner { get; }
+
+    /// <summary>Where pooled instances (the death effects) live, in use or not.</summary>
+    public Transform Pools { get; }
 
     public float Radius => Contexts.game.playerEntity!.radius.value;
 

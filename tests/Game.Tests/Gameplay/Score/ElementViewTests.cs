@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Content.Effects;
+using Quorvel.Content.Enemies;
 using Quorvel.Engine;
 using Quorvel.Engine.Physics;
 using Quorvel.Game.Tests.Framework;
@@ -13,12 +15,16 @@ public sealed class ElementViewTests
 {
     private static TestPawn Pawn(PlayerFixture game, Vector3 at, params bool[] collectables)
     {
+        // Parts on the enemy layer, which touches only the player, as on the shipped templates: parts of one
+        // pawn overlap and would otherwise collect each other wherever the pawn stands.
+        int layer = EnemyContent.EnsureLayer();
+        PhysicsWorld2D.For(game.Host.Runtime).Matrix.SetMask(layer, 1u << EnemyContent.EnsurePlayerLayer());
         var root = new GameObject("Pawn");
         root.Transform.Position = at;
         TestPawn pawn = root.AddComponent<TestPawn>();
         for (int i = 0; i < collectables.Length; i++)
         {
-            var part = new GameObject(collectables[i] ? "Collectable" : "Threat", root.Transform);
+            var part = new GameObject(collectables[i] ? "Collectable" : "Threat", root.Transform) { Layer = layer };
             part.Transform.LocalPosition = new Vector3(i * 0.2f, 0f, 0f);
             part.AddComponent<CircleCollider2D>().Radius = 0.3f;
             if (collectables[i])
@@ -106,5 +112,76 @@ public sealed class ElementViewTests
         Assert.Equal(1, food.Collections);
         Assert.True(game.Alive);
         Assert.Equal(100, game.Scores.GetScore());
+    }
+
+    /// <summary>The death effects of one template now in use (active under the pool root).</summary>
+    private static List<ParticleEffect> Playing(PlayerFixture game, string template)
+    {
+        var all = new List<ParticleEffect>();
+        game.Pools.GameObject.GetComponentsInChildren(all, includeInactive: false);
+        return all.FindAll(fx => fx.template == template);
+    }
+
+    private static void AssertPlayedAt(List<ParticleEffect> played, Vector3 position, Vector3 scale)
+    {
+        ParticleEffect fx = Assert.Single(played, p => Vector3.Distance(p.Transform.Position, position) < 1e-4f);
+        Assert.Equal(Quaternion.Identity, fx.Transform.Rotation);
+        Assert.True(Vector3.Distance(scale, fx.Transform.LocalScale) < 1e-4f, $"scale {fx.Transform.LocalScale}, wanted {scale}");
+        Assert.True(fx.mainParticleSystem!.IsPlaying);
+    }
+
+    [Fact]
+    public void Collecting_a_pawn_bursts_each_active_collectable_part_where_it_stood_at_five_times_its_scale()
+    {
+        using var game = new PlayerFixture();
+        game.Enter(GameState.Gameplay);
+        TestPawn pawn = Pawn(game, Far, true, true, true);
+        pawn.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var parts = new List<CollectableView>();
+        pawn.GameObject.GetComponentsInChildren(parts, includeInactive: true);
+        parts[1].Transform.LocalScale = new Vector3(1.2f, 0.8f, 1f);
+        parts[2].GameObject.SetActive(false);
+        game.Host.Step();
+
+        pawn.Transform.Position = Vector3.Zero;
+        Vector3[] at = [parts[0].Transform.Position, parts[1].Transform.Position];
+        Vector3[] scale = [parts[0].Transform.LossyScale * 5f, parts[1].Transform.LossyScale * 5f];
+        game.Host.Step();
+
+        Assert.Equal(1, pawn.Collections);
+        List<ParticleEffect> played = Playing(game, EffectTemplates.CollectableDeath);
+        Assert.Equal(2, played.Count);
+        AssertPlayedAt(played, at[0], scale[0]);
+        AssertPlayedAt(played, at[1], scale[1]);
+        Assert.Empty(Playing(game, EffectTemplates.EnemyDeath));
+    }
+
+    [Fact]
+    public void A_despawned_threat_bursts_at_ten_times_its_world_x_scale_only_while_active_and_goes_inactive()
+    {
+        using var game = new PlayerFixture();
+        TestPawn pawn = Pawn(game, Far, false, false);
+        pawn.Transform.LocalScale = new Vector3(0.5f, 2f, 1f);
+        pawn.Transform.EulerZ = 30f;
+        var threats = new List<ThreatView>();
+        pawn.GameObject.GetComponentsInChildren(threats, includeInactive: true);
+        threats[0].Transform.LocalScale = new Vector3(1.5f, 1f, 1f);
+        threats[1].GameObject.SetActive(false);
+        game.Host.Step();
+
+        Vector3 at = threats[0].Transform.Position;
+        float x = threats[0].Transform.LossyScale.X;
+        threats[0].OnElementDespawned();
+        threats[1].OnElementDespawned();
+        game.Host.Step();
+
+        List<ParticleEffect> played = Playing(game, EffectTemplates.EnemyDeath);
+        AssertPlayedAt(played, at, Vector3.One * (x * 10f));
+        Assert.Single(played);
+        Assert.All(threats, t => Assert.False(t.GameObject.ActiveSelf));
+
+        // Dead already: a second despawn has nothing left to burst.
+        threats[0].OnElementDespawned();
+        Assert.Single(Playing(game, EffectTemplates.EnemyDeath));
     }
 }

@@ -1,4 +1,5 @@
 using Quorvel.Common;
+using Quorvel.Content.Effects;
 using Quorvel.Content.Enemies;
 using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
@@ -7,8 +8,8 @@ using Quorvel.Injection;
 namespace Quorvel.Game.Tests.Gameplay.Spawner;
 
 /// <summary>
-/// The spawner group over real pools, the enemy templates and a chosen stage and enemy table on the headless
-/// host. State entries run the group's execute pass at once, as the frame loop would in that frame.
+/// The spawner group over real pools, the enemy templates with their death effects, and a chosen stage and enemy
+/// table on the headless host. State entries run the group's execute pass at once, as the frame loop would in that frame.
 /// </summary>
 internal sealed class BoardFixture : IDisposable
 {
@@ -30,6 +31,7 @@ internal sealed class BoardFixture : IDisposable
         Container.Install(new SpawnerInstaller());
         Container.Install(new EnemiesInstaller(Enemies));
         Container.Install(new CosmicRayInstaller());
+        Container.Install(EffectTemplates.CreateInstaller(Host.Runtime.Assets));
         States = Container.Resolve<GameStateService>();
         Service = Container.Resolve<SpawnerService>();
 

@@ -23,6 +23,7 @@ public sealed class StateEntryTableTests
         { GameState.PreGameplay, nameof(TutorialSystem), nameof(StartFirstGameSystem) },
         { GameState.Gameplay, nameof(StageSystem), nameof(InitStageDistanceSystem) },
         { GameState.Gameplay, nameof(PlayerSystem), nameof(RestartPlayerSystem) },
+        { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
         { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveHighscoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(ResetScoreSystem) },
@@ -63,6 +64,7 @@ public sealed class StateEntryTableTests
             case nameof(StartFirstGameSystem): StartFirstGame(state); break;
             case nameof(InitStageDistanceSystem): InitStageDistance(state); break;
             case nameof(RestartPlayerSystem): RestartPlayer(state); break;
+            case nameof(ResetRevivesUsedSystem): ResetRevivesUsed(state); break;
             case nameof(SpawnLevelSystem): SpawnLevel(state); break;
             case nameof(SaveHighscoreSystem): SaveHighscore(state); break;
             case nameof(ResetScoreSystem): ResetScore(state); break;
@@ -167,16 +169,25 @@ public sealed class StateEntryTableTests
         Assert.True(flow.Contexts.meta.isPlayerAlive);
         Assert.Equal(initial, player.radius.value);
 
-        // After a revive offer the player keeps the size (and the state) it had.
-        flow.Contexts.meta.isPlayerAlive = false;
+        // After a revive offer the player keeps the size it had (the revive itself brought it back to life).
         player.ReplaceRadius(initial * 4f);
         Enter(flow, GameState.PostGameplay, gameplay);
-        Assert.False(flow.Contexts.meta.isPlayerAlive);
         Assert.True(player.radius.value > initial * 3f);
 
         Enter(flow, GameState.GameOver, gameplay);
         Assert.True(flow.Contexts.meta.isPlayerAlive);
         Assert.Equal(initial, player.radius.value);
+    }
+
+    private static void ResetRevivesUsed(GameState gameplay)
+    {
+        using var flow = Launch(stage: 2);
+        foreach (var (from, expected) in new[] { (GameState.PreGameplay, 0), (GameState.PostGameplay, 1), (GameState.GameOver, 0) })
+        {
+            flow.Contexts.game.ReplaceRevivesUsed(1);
+            Enter(flow, from, gameplay);
+            Assert.True(expected == flow.Contexts.game.revivesUsed.value, $"from {from}");
+        }
     }
 
     private static void SpawnLevel(GameState gameplay)
