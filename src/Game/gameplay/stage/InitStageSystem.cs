@@ -16,6 +16,7 @@ public sealed class InitStageSystem : IInitializeSystem
 
     public void Initialize() => _contexts.meta.CreateEntity().AddStage(new SecureInt(LoadStage()));
 
+    // Stages count from 1; a damaged or edited save with a lower number starts at the first stage.
     private int LoadStage() =>
-        _storageService.HasKey(StorageKeys.STAGE_REACHED) ? _storageService.GetInt(StorageKeys.STAGE_REACHED) : 1;
+        _storageService.HasKey(StorageKeys.STAGE_REACHED) ? Math.Max(1, _storageService.GetInt(StorageKeys.STAGE_REACHED)) : 1;
 }

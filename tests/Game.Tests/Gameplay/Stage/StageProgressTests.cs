@@ -23,6 +23,8 @@ public sealed class StageProgressTests
     [InlineData(false, 0, 1)]
     [InlineData(true, 1, 1)]
     [InlineData(true, 7, 7)]
+    [InlineData(true, 0, 1)]
+    [InlineData(true, -3, 1)]
     public void The_stage_to_play_comes_from_the_store_and_missing_means_one(bool stored, int value, int expected)
     {
         using var fixture = new StageFixture(new[] { 2 }, storage =>
