@@ -14,6 +14,7 @@ public sealed class RaylibHost : IDisposable
 {
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 3;
+    public const int ExitScreenshotFailed = 5;
 
     private readonly RaylibHostOptions _options;
     private readonly IAudioBackend _audio;
@@ -97,6 +98,7 @@ public sealed class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         int? frames = _options.Frames;
         int frameRate = 0;
+        int exitCode = ExitOk;
 
         while (true)
         {
@@ -119,8 +121,10 @@ public sealed class RaylibHost : IDisposable
             if (last && _options.ScreenshotPath is { } shot)
             {
                 // Before the swap: the back buffer still holds this frame.
-                Render.SaveScreenshot(shot);
-                Log.Info($"Screenshot written to {Path.GetFullPath(shot)}.");
+                if (!TrySaveScreenshot(shot))
+                {
+                    exitCode = ExitScreenshotFailed;
+                }
             }
 
             Render.Present();
@@ -131,7 +135,24 @@ public sealed class RaylibHost : IDisposable
         }
 
         Runtime.RaiseQuit();
-        return ExitOk;
+        return exitCode;
+    }
+
+    // A path that cannot be written is the caller's mistake: say so and fail the exit code, but still quit
+    // in order, so the game saves.
+    private bool TrySaveScreenshot(string path)
+    {
+        try
+        {
+            Render.SaveScreenshot(path);
+            Log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screenshot to '{path}': {e.Message}");
+            return false;
+        }
     }
 
     public void Dispose()
