@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Rendering;
@@ -19,6 +20,7 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibHostOptions _options;
     private readonly IAudioBackend _audio;
     private bool _disposed;
+    private int _quitSignalled;
 
     private RaylibHost(RaylibHostOptions options, RaylibRenderBackend render, IAudioBackend audio, Runtime runtime)
     {
@@ -100,6 +102,12 @@ public sealed class RaylibHost : IDisposable
         int frameRate = 0;
         int exitCode = ExitOk;
 
+        // Ctrl+C, a closed terminal or the session ending ask for the same orderly quit as the close button,
+        // so the game saves; a second signal is left to end the process as usual.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
+
         while (true)
         {
             if (Runtime.TargetFrameRate != frameRate)
@@ -136,6 +144,16 @@ public sealed class RaylibHost : IDisposable
 
         Runtime.RaiseQuit();
         return exitCode;
+    }
+
+    // Runs on a signal thread: the quit itself is asked for on the main thread, in the next frame.
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        if (Interlocked.Exchange(ref _quitSignalled, 1) == 0)
+        {
+            context.Cancel = true;
+            Runtime.MainThread.Post(Runtime.App.Quit);
+        }
     }
 
     // A path that cannot be written is the caller's mistake: say so and fail the exit code, but still quit
