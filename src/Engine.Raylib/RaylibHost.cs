@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Rendering;
@@ -14,10 +15,12 @@ public sealed class RaylibHost : IDisposable
 {
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 3;
+    public const int ExitScreenshotFailed = 5;
 
     private readonly RaylibHostOptions _options;
     private readonly IAudioBackend _audio;
     private bool _disposed;
+    private int _quitSignalled;
 
     private RaylibHost(RaylibHostOptions options, RaylibRenderBackend render, IAudioBackend audio, Runtime runtime)
     {
@@ -97,6 +100,13 @@ public sealed class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         int? frames = _options.Frames;
         int frameRate = 0;
+        int exitCode = ExitOk;
+
+        // Ctrl+C, a closed terminal or the session ending ask for the same orderly quit as the close button,
+        // so the game saves; a second signal is left to end the process as usual.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
 
         while (true)
         {
@@ -119,8 +129,10 @@ public sealed class RaylibHost : IDisposable
             if (last && _options.ScreenshotPath is { } shot)
             {
                 // Before the swap: the back buffer still holds this frame.
-                Render.SaveScreenshot(shot);
-                Log.Info($"Screenshot written to {Path.GetFullPath(shot)}.");
+                if (!TrySaveScreenshot(shot))
+                {
+                    exitCode = ExitScreenshotFailed;
+                }
             }
 
             Render.Present();
@@ -131,7 +143,34 @@ public sealed class RaylibHost : IDisposable
         }
 
         Runtime.RaiseQuit();
-        return ExitOk;
+        return exitCode;
+    }
+
+    // Runs on a signal thread: the quit itself is asked for on the main thread, in the next frame.
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        if (Interlocked.Exchange(ref _quitSignalled, 1) == 0)
+        {
+            context.Cancel = true;
+            Runtime.MainThread.Post(Runtime.App.Quit);
+        }
+    }
+
+    // A path that cannot be written is the caller's mistake: say so and fail the exit code, but still quit
+    // in order, so the game saves.
+    private bool TrySaveScreenshot(string path)
+    {
+        try
+        {
+            Render.SaveScreenshot(path);
+            Log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screenshot to '{path}': {e.Message}");
+            return false;
+        }
     }
 
     public void Dispose()

@@ -58,6 +58,72 @@ internal static class DesktopProgram
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>
+    /// Starts the desktop program, waits until it has printed <paramref name="readyText"/> on standard error and
+    /// then <paramref name="settle"/> more, sends it <paramref name="signal"/> (a kill(1) name) and collects the result.
+    /// </summary>
+    public static Result RunAndSignal(IEnumerable<string> arguments, string readyText, TimeSpan settle, string signal,
+        int timeoutSeconds = 90)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(FindProgram(Desktop));
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the desktop program.");
+        var error = new System.Text.StringBuilder();
+        var ready = new ManualResetEventSlim(); // not disposed: a late line may still arrive after a failed wait
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                return;
+            }
+
+            lock (error)
+            {
+                error.AppendLine(e.Data);
+            }
+
+            if (e.Data.Contains(readyText, StringComparison.Ordinal))
+            {
+                ready.Set();
+            }
+        };
+        process.BeginErrorReadLine();
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!ready.Wait(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program never printed '{readyText}'.\n{error}");
+        }
+
+        Thread.Sleep(settle);
+        using (var kill = Process.Start("kill", new[] { "-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
+        {
+            kill.WaitForExit();
+        }
+
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not exit within {timeoutSeconds} s of {signal}.");
+        }
+
+        process.WaitForExit();
+        lock (error)
+        {
+            return new Result(process.ExitCode, output.Result, error.ToString());
+        }
+    }
+
     private static string FindProgram(string program)
     {
         // The project references copy the programs beside the tests.

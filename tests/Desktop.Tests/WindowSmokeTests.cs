@@ -47,6 +47,38 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(lit > image.Width * image.Height / 4 / 10, "the screenshot is almost entirely black");
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_is_explained_and_fails_the_exit_code()
+    {
+        DesktopProgram.RequireDisplay();
+        string file = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(file, "");
+
+        var result = DesktopProgram.Run(new[]
+        {
+            "--frames", "3", "--screenshot", Path.Combine(file, "shot.png"), "--data-dir", Path.Combine(_folder, "data"),
+        });
+
+        Assert.True(result.ExitCode == 5, $"exit code {result.ExitCode}\n{result.StandardError}");
+        Assert.Contains("screenshot", result.StandardError, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Unhandled exception", result.StandardError);
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_quit_signal_closes_the_game_in_order_and_the_progress_is_saved(string signal)
+    {
+        DesktopProgram.RequireDisplay();
+        string data = Path.Combine(_folder, "data");
+
+        // The save files are written by the quit notifications only, so their presence shows the quit ran.
+        var result = DesktopProgram.RunAndSignal(new[] { "--data-dir", data }, "Fonts:", TimeSpan.FromSeconds(3), signal);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        Assert.True(File.Exists(Path.Combine(data, "localData.dat")), "nothing was saved\n" + result.StandardError);
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_and_exits_with_an_error()
     {
