@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine;
+using Quorvel.Engine.Injection;
 using Quorvel.Injection;
 
 namespace Quorvel.Common;
@@ -37,7 +38,9 @@ public sealed class ObjectPool : Behaviour
     {
         if (_pool.Count == 0 || reserve)
         {
-            GameObject created = PoolInjection.Instantiate(_diContainer, _template, position, rotation, null);
+            GameObject created = _diContainer is null
+                ? Engine.Assets.Instantiate(_template, position, rotation)
+                : _diContainer.InstantiateTemplate(_template, position, rotation);
             if (reserve)
             {
                 Recycle(created);

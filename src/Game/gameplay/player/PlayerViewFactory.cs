@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Common;
 using Quorvel.Engine;
+using Quorvel.Engine.Injection;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -17,7 +18,7 @@ internal static class PlayerViewFactory
             return null;
         }
 
-        GameObject root = PoolInjection.Instantiate(container, template, Vector3.Zero, Quaternion.Identity, null);
+        GameObject root = container.InstantiateTemplate(template, Vector3.Zero, Quaternion.Identity);
         PlayerView? view = root.GetComponent<PlayerView>();
         if (view is null)
         {

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Injection;
 using Quorvel.Common;
 using Quorvel.Ecs;
 using Quorvel.Engine;
@@ -52,7 +53,7 @@ internal sealed class FieldFixture : IDisposable
     /// <summary>Injects every component of the tree, as the scene context does for scene objects.</summary>
     public T Inject<T>(T root) where T : Component
     {
-        PoolInjection.InjectTree(Container, root.GameObject);
+        Container.InjectGameObject(root.GameObject);
         return root;
     }
 

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Injection;
 using System.Numerics;
 using Quorvel.Common;
 using Quorvel.Ecs;
@@ -58,7 +59,7 @@ internal sealed class StageViewsFixture : IDisposable
     /// <summary>Injects every component of the tree, as the scene context does for scene objects.</summary>
     public T Inject<T>(T root) where T : Component
     {
-        PoolInjection.InjectTree(Container, root.GameObject);
+        Container.InjectGameObject(root.GameObject);
         return root;
     }
 
