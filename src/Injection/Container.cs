@@ -35,6 +35,33 @@ public sealed class Container
         return new BindingBuilder(this, binding);
     }
 
+    /// <summary>
+    /// Replaces whatever is bound under the contract (and id): a test double bound on top of a real installer.
+    /// </summary>
+    public BindingBuilder Rebind<TContract>(object? id = null)
+    {
+        Unbind(typeof(TContract), id);
+        var builder = Bind<TContract>();
+        return id is null ? builder : builder.WithId(id);
+    }
+
+    /// <summary>Drops the bindings of a contract with this id; true when there were any.</summary>
+    public bool Unbind(Type contractType, object? id = null)
+    {
+        if (!_bindings.TryGetValue(contractType, out var list))
+        {
+            return false;
+        }
+
+        var removed = list.RemoveAll(b => Equals(b.Id, id) && _bindingOrder.Remove(b));
+        if (list.Count == 0)
+        {
+            _bindings.Remove(contractType);
+        }
+
+        return removed > 0;
+    }
+
     public BindingBuilder BindInstance<TContract>(TContract instance) where TContract : notnull =>
         Bind<TContract>().FromInstance(instance);
 

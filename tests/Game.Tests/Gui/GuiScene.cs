@@ -1,3 +1,4 @@
+using Quorvel.Engine.Injection;
 using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Content.Gui;
@@ -21,6 +22,7 @@ internal sealed class GuiScene : IDisposable
         Host = new HeadlessHost();
         Contexts = new Contexts();
         Container = new Container();
+        Container.BindRuntimeServices(Host.Runtime);
         UpdateManager = new GameObject("UpdateManager").AddComponent<UpdateManager>();
         Container.BindInstance(Contexts);
         Container.BindInstance(UpdateManager);

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Injection;
 using Quorvel.Common;
 using Quorvel.Content.Effects;
 using Quorvel.Content.Enemies;
@@ -18,12 +19,13 @@ internal sealed class BoardFixture : IDisposable
     {
         Contexts.sharedInstance = Contexts;
         Host = new HeadlessHost();
-        Engine.Random.InitState(seed);
+        Host.Runtime.Random.InitState(seed);
         Stages = stages ?? Uniform(enemiesPerStage, 20);
         Enemies = enemies ?? EnemiesConfig.LoadShipped();
         PoolRoot = new GameObject("Pools").Transform;
 
         Container = new Container();
+        Container.BindRuntimeServices(Host.Runtime);
         Container.BindInstance(Contexts);
         Container.BindInstance(Stages);
         Container.BindInstance<IObjectPoolService>(new ObjectPoolManager(PoolRoot));
