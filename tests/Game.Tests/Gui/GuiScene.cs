@@ -1,3 +1,4 @@
+using Quorvel.Content;
 using Quorvel.Engine.Injection;
 using Quorvel.Common;
 using Quorvel.Common.GUI;
@@ -29,7 +30,7 @@ internal sealed class GuiScene : IDisposable
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
         if (withModal)
         {
-            var installer = new ModalInstaller { modalConfig = ModalWindowTemplate.Register(Host.Runtime.Assets) };
+            var installer = new ModalInstaller { modalConfig = GameContent.Register(Host.Runtime).ModalConfig };
             Container.BeginInstall();
             Container.Install(installer);
             Container.EndInstall();

@@ -1,3 +1,4 @@
+using Quorvel.Content;
 using Quorvel.Engine.Injection;
 using Quorvel.Common;
 using Quorvel.Content.Effects;
@@ -37,7 +38,7 @@ internal sealed class PlayerFixture : IDisposable
         Container.Install(new ScoreInstaller());
         Pools = new GameObject("Pools").Transform;
         Container.BindInstance<IObjectPoolService>(new ObjectPoolManager(Pools));
-        Container.Install(EffectTemplates.CreateInstaller(Host.Runtime.Assets));
+        Container.Install(GameContent.Register(Host.Runtime).CreateParticleEffectInstaller());
         States = Container.Resolve<GameStateService>();
         Scores = Container.Resolve<ScoreService>();
 

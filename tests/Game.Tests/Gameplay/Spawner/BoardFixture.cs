@@ -1,3 +1,4 @@
+using Quorvel.Content;
 using Quorvel.Engine.Injection;
 using Quorvel.Common;
 using Quorvel.Content.Effects;
@@ -33,7 +34,7 @@ internal sealed class BoardFixture : IDisposable
         Container.Install(new SpawnerInstaller());
         Container.Install(new EnemiesInstaller(Enemies));
         Container.Install(new CosmicRayInstaller());
-        Container.Install(EffectTemplates.CreateInstaller(Host.Runtime.Assets));
+        Container.Install(GameContent.Register(Host.Runtime).CreateParticleEffectInstaller());
         States = Container.Resolve<GameStateService>();
         Service = Container.Resolve<SpawnerService>();
 
