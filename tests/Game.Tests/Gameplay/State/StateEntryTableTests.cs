@@ -17,6 +17,7 @@ public sealed class StateEntryTableTests
 {
     public static TheoryData<GameState, string, string> Rows => new()
     {
+        { GameState.PreGameplay, nameof(SkinsSystem), nameof(AutoUnlockSkinsAfterRunSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(ClearLevelSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(ForceEnemiesToSpawnSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(PrewarmLevelSystem) },
@@ -28,9 +29,11 @@ public sealed class StateEntryTableTests
         { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
         { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
         { GameState.Gameplay, nameof(AdsSystem), nameof(ResetInterstitialSeenInASingleRunSystem) },
+        { GameState.PostGameplay, nameof(LoginSystem), nameof(CheckLoginsInARowSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveHighscoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(ResetScoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveScoreSystem) },
+        { GameState.GameOver, nameof(SaveSystem), nameof(RequestSaveOnStageEndSystem) },
     };
 
     [Fact]
@@ -61,6 +64,8 @@ public sealed class StateEntryTableTests
         Assert.NotNull(group);
         switch (system)
         {
+            case nameof(AutoUnlockSkinsAfterRunSystem): AutoUnlockSkins(state); break;
+            case nameof(CheckLoginsInARowSystem): CheckLoginsInARow(state); break;
             case nameof(ClearLevelSystem): ClearLevel(state); break;
             case nameof(ForceEnemiesToSpawnSystem): ForceEnemies(state); break;
             case nameof(PrewarmLevelSystem): PrewarmLevel(state); break;
@@ -75,8 +80,38 @@ public sealed class StateEntryTableTests
             case nameof(ShowStartInterstitialSystem): ShowStartInterstitial(state); break;
             case nameof(ShowInterstitialSystem): ShowInterstitial(state); break;
             case nameof(ResetInterstitialSeenInASingleRunSystem): ResetInterstitialsSeen(state); break;
+            case nameof(RequestSaveOnStageEndSystem): RequestSaveOnStageEnd(state); break;
             default: Assert.Fail("no case for " + system); break;
         }
+    }
+
+    private static void AutoUnlockSkins(GameState menu)
+    {
+        using var flow = Launch(stage: 2);
+        var catalogue = flow.Context.Container.Resolve<SkinsConfig>();
+        var currencies = flow.Context.Container.Resolve<CurrenciesConfig>();
+        var earned = new SkinConfig { id = "Earned", price = new Price { currency = currencies._stagesCurrency, value = 3 } };
+        catalogue.skins.Add(earned);
+        var skins = flow.Context.Container.Resolve<SkinsService>();
+
+        Enter(flow, GameState.GameOver, menu);
+        Assert.False(skins.IsSkinUnlocked("Earned"));
+
+        flow.Contexts.meta.ReplaceStage(new SecureInt(3));
+        Enter(flow, GameState.GameOver, menu);
+        Assert.True(skins.IsSkinUnlocked("Earned"));
+    }
+
+    private static void CheckLoginsInARow(GameState postGameplay)
+    {
+        using var flow = Launch(stage: 2);
+        var clock = flow.Context.Container.Resolve<ILocalClock>();
+        flow.Contexts.meta.ReplaceLastLoginDateTime(clock.Now.AddDays(-1));
+        flow.Contexts.meta.loginsInARow.value.Value = 4;
+
+        Enter(flow, GameState.Gameplay, postGameplay);
+        Assert.Equal(5, flow.Contexts.meta.loginsInARow.value.Value);
+        Assert.Equal(5, flow.Storage.GetInt(LoginService.LoginsInARowKey, -1));
     }
 
     private static void ClearLevel(GameState menu)
@@ -322,6 +357,30 @@ public sealed class StateEntryTableTests
         }
 
         throw new InvalidOperationException("No " + typeof(T).Name + " in the frame loop.");
+    private static void RequestSaveOnStageEnd(GameState gameOver)
+    {
+        using var flow = Launch(stage: 2, score: 450);
+        var storage = (EncryptedFileStorage)flow.Storage;
+        string folder = Application.PersistentDataPath;
+
+        // Won: the request is raised in the frame of the end and carried out in the background in the next one.
+        flow.Contexts.meta.ReplaceStageFinishedResult(true);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.True(flow.Contexts.meta.flagSaveRequest);
+        Assert.NotEqual(3, Simulation.GameSimulation.ReadSavedInt(folder, StorageKeys.STAGE_REACHED));
+        flow.Host.Step();
+        storage.SaveWorker.WaitForPendingWrite();
+        Assert.False(flow.Contexts.meta.flagSaveRequest);
+        Assert.True(storage.SaveWorker.isSuccess);
+        Assert.Equal(3, Simulation.GameSimulation.ReadSavedInt(folder, StorageKeys.STAGE_REACHED));
+        Assert.Equal(450, Simulation.GameSimulation.ReadSavedInt(folder, "qrv.score"));
+
+        // Lost: the reset score reaches the disk the same way.
+        flow.Contexts.meta.ReplaceStageFinishedResult(false);
+        Enter(flow, GameState.Gameplay, gameOver);
+        flow.Host.Step();
+        storage.SaveWorker.WaitForPendingWrite();
+        Assert.Equal(0, Simulation.GameSimulation.ReadSavedInt(folder, "qrv.score"));
     }
 
     private static GameFlow Launch(int stage, int score = 0, int highscore = 0)
