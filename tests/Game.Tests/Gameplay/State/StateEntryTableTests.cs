@@ -357,6 +357,8 @@ public sealed class StateEntryTableTests
         }
 
         throw new InvalidOperationException("No " + typeof(T).Name + " in the frame loop.");
+    }
+
     private static void RequestSaveOnStageEnd(GameState gameOver)
     {
         using var flow = Launch(stage: 2, score: 450);
