@@ -35,17 +35,26 @@ public sealed class Container
         return new BindingBuilder(this, binding);
     }
 
-    /// <summary>
-    /// Replaces whatever is bound under the contract (and id): a test double bound on top of a real installer.
-    /// </summary>
-    public BindingBuilder Rebind<TContract>(object? id = null)
+    /// <summary>Drops every binding of <typeparamref name="TContract"/> made so far and starts a new one (a test double over the real thing).</summary>
+    public BindingBuilder Rebind<TContract>()
     {
-        Unbind(typeof(TContract), id);
-        var builder = Bind<TContract>();
-        return id is null ? builder : builder.WithId(id);
+        if (_bindings.Remove(typeof(TContract), out var old))
+        {
+            _bindingOrder.RemoveAll(old.Contains);
+        }
+
+        return Bind<TContract>();
     }
 
-    /// <summary>Drops the bindings of a contract with this id; true when there were any.</summary>
+    /// <summary>Replaces only the binding of <typeparamref name="TContract"/> with this id.</summary>
+    public BindingBuilder Rebind<TContract>(object id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        Unbind(typeof(TContract), id);
+        return Bind<TContract>().WithId(id);
+    }
+
+    /// <summary>Drops the bindings of a contract with this id (null: those without one); true when there were any.</summary>
     public bool Unbind(Type contractType, object? id = null)
     {
         if (!_bindings.TryGetValue(contractType, out var list))

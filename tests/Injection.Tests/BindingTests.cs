@@ -147,7 +147,7 @@ public sealed class BindingTests
     }
 
     [Fact]
-    public void RebindReplacesOnlyTheBindingOfItsContractAndId()
+    public void RebindReplacesTheBindingsOfItsContractOrOnlyThoseOfItsId()
     {
         var container = new Container();
         var real = new Service();
@@ -157,10 +157,13 @@ public sealed class BindingTests
         container.Bind<IService>().WithId("tagged").FromInstance(tagged);
         container.Bind<Service>().AsSingle();
 
-        container.Rebind<IService>().FromInstance(double_);
+        container.Rebind<IService>("tagged").FromInstance(double_);
+        Assert.Same(real, container.Resolve<IService>());
+        Assert.Same(double_, container.Resolve<IService>("tagged"));
 
+        container.Rebind<IService>().FromInstance(double_);
         Assert.Same(double_, container.Resolve<IService>());
-        Assert.Same(tagged, container.Resolve<IService>("tagged"));
+        Assert.False(container.HasBinding<IService>("tagged"));
         Assert.True(container.HasBinding<Service>());
         Assert.False(container.Unbind(typeof(IMissing)));
     }
