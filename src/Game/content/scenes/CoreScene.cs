@@ -37,6 +37,7 @@ public static class CoreScene
         var updateManager = new GameObject("UpdateManager").AddComponent<UpdateManager>();
         context.AddInstaller(new UpdateManagerInstaller { updateManager = updateManager });
         context.AddInstaller(new StagesInstaller());
+        context.AddInstaller(new ColorPaletteInstaller());
         context.AddInstaller(new SkinsInstaller());
         context.AddInstaller(new PlayerInstaller());
         context.AddInstaller(new ReviveInstaller());
