@@ -18,7 +18,7 @@ public sealed class CameraColorPaletteView : ColorPaletteView
 
     protected override void OnRegistered()
     {
-        if (_camera is not null)
+        if (_camera is not null && _hasTarget)
         {
             _camera.BackgroundColor = _targetColor;
         }
@@ -26,7 +26,7 @@ public sealed class CameraColorPaletteView : ColorPaletteView
 
     protected override void Update()
     {
-        if (_camera is not null)
+        if (_camera is not null && _hasTarget)
         {
             _camera.BackgroundColor = Color.Lerp(_camera.BackgroundColor, _targetColor, FadeStep);
         }

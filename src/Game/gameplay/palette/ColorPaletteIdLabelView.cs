@@ -11,13 +11,14 @@ public sealed class ColorPaletteIdLabelView : Base, IColorSchemeChangedListener
     public const string Prefix = "ColorPaletteId: ";
 
     private Text? _label;
-    private ColorPaletteService? _colorService;
     private MetaEntity? _self;
 
     [Inject]
-    public void Init(Contexts contexts, ColorPaletteService colorService)
+    private ColorPaletteService _colorService = null!;
+
+    [Inject]
+    public void Init(Contexts contexts)
     {
-        _colorService = colorService;
         _label = GetComponent<Text>();
         _self = contexts.meta.CreateEntity();
         _self.AddColorSchemeChangedListener(this);

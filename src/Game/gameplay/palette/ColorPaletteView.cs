@@ -14,20 +14,27 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
     /// <summary>The role this view takes from the scheme (set in the template).</summary>
     public ColorSchemeType _colorType;
 
+    // Optional: a view built where no palette is installed keeps the colours its template gave it.
+    [Inject(Optional = true)]
     protected Contexts? _contexts;
+
+    [Inject(Optional = true)]
     protected ColorPaletteService? _colorService;
+
     protected MetaEntity? _self;
     protected Color _targetColor = ColorSchemeConfig.Missing;
+
+    /// <summary>False until a scheme was read: until then the view leaves its target alone.</summary>
+    protected bool _hasTarget;
 
     public Color TargetColor => _targetColor;
 
     public bool IsRegistered => _self is not null;
 
+    /// <summary>The view's injection step; the base needs nothing more than its injected fields.</summary>
     [Inject]
-    public virtual void Init(Contexts contexts, ColorPaletteService colorService)
+    public virtual void Init()
     {
-        _contexts = contexts;
-        _colorService = colorService;
     }
 
     /// <summary>Nothing asks for this yet; it removes the view's object at once.</summary>
@@ -53,13 +60,14 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
         if (scheme is not null)
         {
             _targetColor = scheme.GetColorByType(_colorType);
+            _hasTarget = true;
         }
     }
 
     /// <summary>Listens on an entity of its own and takes the current colour at once.</summary>
     protected void Register()
     {
-        if (_contexts is null || _self is not null)
+        if (_contexts is null || _colorService is null || _self is not null)
         {
             return;
         }

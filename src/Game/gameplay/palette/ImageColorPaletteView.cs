@@ -18,7 +18,7 @@ public sealed class ImageColorPaletteView : ColorPaletteView
 
     protected override void OnRegistered()
     {
-        if (_image is not null)
+        if (_image is not null && _hasTarget)
         {
             _image.Color = _targetColor;
         }
@@ -26,7 +26,7 @@ public sealed class ImageColorPaletteView : ColorPaletteView
 
     protected override void Update()
     {
-        if (_image is not null)
+        if (_image is not null && _hasTarget)
         {
             _image.Color = Color.Lerp(_image.Color, _targetColor, FadeStep);
         }

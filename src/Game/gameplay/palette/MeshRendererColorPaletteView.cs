@@ -24,7 +24,7 @@ public sealed class MeshRendererColorPaletteView : ColorPaletteView
 
     protected override void OnRegistered()
     {
-        if (_material is not null)
+        if (_material is not null && _hasTarget)
         {
             _material.Color = _targetColor;
         }
@@ -32,7 +32,7 @@ public sealed class MeshRendererColorPaletteView : ColorPaletteView
 
     protected override void Update()
     {
-        if (_material is not null)
+        if (_material is not null && _hasTarget)
         {
             _material.Color = Color.Lerp(_material.Color, _targetColor, FadeStep);
         }

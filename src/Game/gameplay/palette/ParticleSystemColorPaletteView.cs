@@ -21,7 +21,7 @@ public sealed class ParticleSystemColorPaletteView : ColorPaletteView
 
     private void Restart()
     {
-        if (_particleSystem is null || _colorService is null)
+        if (_particleSystem is null || _colorService is null || !_hasTarget)
         {
             return;
         }

@@ -20,7 +20,7 @@ public sealed class SpriteRendererColorPaletteView : ColorPaletteView
 
     protected override void OnRegistered()
     {
-        if (_spriteRenderer is not null)
+        if (_spriteRenderer is not null && _hasTarget)
         {
             _spriteRenderer.Color = _targetColor;
         }
@@ -28,7 +28,7 @@ public sealed class SpriteRendererColorPaletteView : ColorPaletteView
 
     protected override void Update()
     {
-        if (_spriteRenderer is not null)
+        if (_spriteRenderer is not null && _hasTarget)
         {
             _spriteRenderer.Color = Color.Lerp(_spriteRenderer.Color, _targetColor, FadeStep);
         }

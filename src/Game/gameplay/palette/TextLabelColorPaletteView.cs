@@ -18,7 +18,7 @@ public sealed class TextLabelColorPaletteView : ColorPaletteView
 
     protected override void OnRegistered()
     {
-        if (_label is not null)
+        if (_label is not null && _hasTarget)
         {
             _label.Color = _targetColor;
         }
@@ -26,7 +26,7 @@ public sealed class TextLabelColorPaletteView : ColorPaletteView
 
     protected override void Update()
     {
-        if (_label is not null)
+        if (_label is not null && _hasTarget)
         {
             _label.Color = Color.Lerp(_label.Color, _targetColor, FadeStep);
         }

@@ -30,13 +30,18 @@ public sealed class TrailRendererColorPaletteView : ColorPaletteView, IGameState
     public Color TargetColorEnd => _targetColorEnd;
 
     [Inject]
-    public override void Init(Contexts contexts, ColorPaletteService colorService)
+    public override void Init()
     {
-        base.Init(contexts, colorService);
+        base.Init();
         _targetTrailRenderer = GetComponent<TrailRenderer>();
         Adjust();
         SetStartingValues();
-        _selfMeta = contexts.meta.CreateEntity();
+        if (_contexts is null || _colorService is null)
+        {
+            return;
+        }
+
+        _selfMeta = _contexts.meta.CreateEntity();
         _selfMeta.AddColorSchemeChangedListener(this);
         _selfMeta.AddGameStateListener(this);
     }
@@ -59,8 +64,11 @@ public sealed class TrailRendererColorPaletteView : ColorPaletteView, IGameState
         float width = widthMultiplier * (_transformToScaleWith.LossyScale.X * WidthPerScale);
         _targetTrailRenderer.StartWidth = width;
         _targetTrailRenderer.EndWidth = width;
-        _targetTrailRenderer.StartColor = _targetColorStart;
-        _targetTrailRenderer.EndColor = _targetColorEnd;
+        if (_hasTarget)
+        {
+            _targetTrailRenderer.StartColor = _targetColorStart;
+            _targetTrailRenderer.EndColor = _targetColorEnd;
+        }
     }
 
     protected override void OnRegistered()
@@ -71,7 +79,7 @@ public sealed class TrailRendererColorPaletteView : ColorPaletteView, IGameState
 
     protected override void Update()
     {
-        if (_targetTrailRenderer is null)
+        if (_targetTrailRenderer is null || !_hasTarget)
         {
             return;
         }
@@ -106,6 +114,7 @@ public sealed class TrailRendererColorPaletteView : ColorPaletteView, IGameState
             return;
         }
 
+        _hasTarget = true;
         _targetColorStart = scheme.GetColorByType(_baseColorType);
         _targetColorEnd = scheme.GetColorByType(_outlineColorType).WithAlpha(0f);
     }
