@@ -25,6 +25,7 @@ public sealed class StateEntryTableTests
         { GameState.Gameplay, nameof(StageSystem), nameof(InitStageDistanceSystem) },
         { GameState.Gameplay, nameof(PlayerSystem), nameof(RestartPlayerSystem) },
         { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
+        { GameState.Gameplay, nameof(ScoreSystem), nameof(ResetLastScoreSystem) },
         { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
         { GameState.PostGameplay, nameof(LoginSystem), nameof(CheckLoginsInARowSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveHighscoreSystem) },
@@ -74,6 +75,7 @@ public sealed class StateEntryTableTests
             case nameof(SaveHighscoreSystem): SaveHighscore(state); break;
             case nameof(ResetScoreSystem): ResetScore(state); break;
             case nameof(SaveScoreSystem): SaveScore(state); break;
+            case nameof(ResetLastScoreSystem): ResetLastScore(state); break;
             case nameof(RequestSaveOnStageEndSystem): RequestSaveOnStageEnd(state); break;
             default: Assert.Fail("no case for " + system); break;
         }
@@ -291,6 +293,19 @@ public sealed class StateEntryTableTests
         flow.Contexts.meta.ReplaceStageFinishedResult(false);
         Enter(flow, GameState.Gameplay, gameOver);
         Assert.Equal(0, flow.Storage.GetInt("qrv.score", -1));
+    }
+
+    private static void ResetLastScore(GameState gameplay)
+    {
+        using var flow = Launch(stage: 2, score: 450);
+        flow.Contexts.game.ReplaceLastScore(900);
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.Equal(450, flow.Contexts.game.lastScore.value);
+
+        // A revive goes on with the same run.
+        flow.Contexts.game.ReplaceLastScore(500);
+        Enter(flow, GameState.PostGameplay, gameplay);
+        Assert.Equal(500, flow.Contexts.game.lastScore.value);
     }
 
     private static void RequestSaveOnStageEnd(GameState gameOver)
