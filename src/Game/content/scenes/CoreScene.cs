@@ -43,6 +43,7 @@ public static class CoreScene
         context.AddInstaller(new EnemiesInstaller());
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(EffectTemplates.CreateInstaller(runtime.Assets));
+        context.AddInstaller(new GameCenterInstaller());
 
         for (var i = 0; i < assetInstallers.Count; i++)
         {
@@ -56,6 +57,7 @@ public static class CoreScene
         pools.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools.Transform;
 
         new GameObject("Timer").AddComponent<Common.Timer>();
+        PublisherObjects.Build();
 
         MainCamera.Build();
         GameplayEffects.Build();

@@ -22,5 +22,6 @@ public sealed class GameInstaller : Installer
         Container.Install(new SaveInstaller());
         Container.Install(new SpawnerInstaller());
         Container.Install(new ScoreInstaller());
+        Container.Install(new AnalyticsInstaller());
     }
 }
