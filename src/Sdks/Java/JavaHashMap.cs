@@ -35,7 +35,8 @@ public sealed class JavaHashMap : JavaObject
         switch (method)
         {
             case "put" when args.Length == 2 && args[0] is not null:
-                return Put(args[0]!, args[1]);
+                // A text argument crosses into the runtime as a java.lang.String, as the interop does with every text.
+                return Put(AsJava(args[0]!), args[1] is null ? null : AsJava(args[1]!));
             case "get" when args.Length == 1 && args[0] is not null:
                 return Get(KeyText(args[0]!));
             case "size" when args.Length == 0:
@@ -61,6 +62,8 @@ public sealed class JavaHashMap : JavaObject
         _entries.Add(new KeyValuePair<object, object?>(key, value));
         return null;
     }
+
+    private static object AsJava(object value) => value is string text ? new JavaBoxed("java.lang.String", text) : value;
 
     private static string KeyText(object key) => key is JavaBoxed boxed ? boxed.ToString() : key.ToString() ?? string.Empty;
 }
