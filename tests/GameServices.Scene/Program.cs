@@ -45,7 +45,7 @@ try
 {
     // A player part of the way through: six achievements and both scores already with the platform.
     var record = new SocialRecord { player = LocalSocialPlatform.LocalPlayerName };
-    foreach (string id in new[] { "qrv_ach_retention1", "qrv_ach_stage1", "qrv_ach_stage2", "qrv_ach_highscore1", "qrv_ach_highscore2", "qrv_ach_skins1" })
+    foreach (string id in new[] { "qrv_retention1", "qrv_stage1", "qrv_stage2", "qrv_highscore1", "qrv_highscore2", "qrv_skins1" })
     {
         record.achievements[id] = new SocialRecord.AchievementEntry { percent = 100.0, completed = DateTime.UtcNow };
     }

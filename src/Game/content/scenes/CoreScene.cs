@@ -7,6 +7,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Injection;
 using Quorvel.Injection;
+using Quorvel.Sdks.Ads;
 
 namespace Quorvel;
 
@@ -37,9 +38,13 @@ public static class CoreScene
         var updateManager = new GameObject("UpdateManager").AddComponent<UpdateManager>();
         context.AddInstaller(new UpdateManagerInstaller { updateManager = updateManager });
         context.AddInstaller(new StagesInstaller());
-        context.AddInstaller(new SkinsInstaller());
+        context.AddInstaller(new ColorPaletteInstaller());
+        var currencies = new CurrenciesConfig();
+        context.AddInstaller(new CurrenciesInstaller(currencies));
+        context.AddInstaller(new SkinsInstaller(SkinsConfig.LoadShipped(currencies)));
         context.AddInstaller(new PlayerInstaller());
         context.AddInstaller(new ReviveInstaller());
+        context.AddInstaller(new AdsInstaller(AdNetworkOf(runtime)));
         context.AddInstaller(new EnemiesInstaller());
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(EffectTemplates.CreateInstaller(runtime.Assets));
@@ -58,6 +63,7 @@ public static class CoreScene
 
         new GameObject("Timer").AddComponent<Common.Timer>();
         PublisherObjects.Build();
+        AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
 
         MainCamera.Build();
         GameplayEffects.Build();
@@ -70,4 +76,8 @@ public static class CoreScene
         new GameObject("PressDetector").AddComponent<PressDetector>();
         new GameObject("GameController").AddComponent<GameController>();
     }
+
+    // The host chooses the ad network; without one, no ad ever loads.
+    private static IAdNetwork AdNetworkOf(Runtime runtime) =>
+        runtime.Services.Get<IAdNetwork>() ?? runtime.Services.GetOrAdd<IAdNetwork>(() => new OfflineAdNetwork(runtime));
 }

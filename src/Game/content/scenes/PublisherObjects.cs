@@ -8,7 +8,7 @@ public static class PublisherObjects
 {
     public static void Build()
     {
-        PublisherSettings settings = PublisherSettings.LoadShipped();
+        PublisherBridgeSettings settings = PublisherBridgeSettings.LoadShipped();
         var sdk = new GameObject("VornalSDK").AddComponent<VornalSDK>();
         sdk.adAppIdAndroid = settings.advertisingAppId;
         sdk.analyticsAppIdAndroid = settings.analyticsAppId;

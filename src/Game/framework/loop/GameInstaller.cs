@@ -22,6 +22,8 @@ public sealed class GameInstaller : Installer
         Container.Install(new SaveInstaller());
         Container.Install(new SpawnerInstaller());
         Container.Install(new ScoreInstaller());
+        Container.Install(new AchievementInstaller());
+        Container.Install(new LoginInstaller());
         Container.Install(new AnalyticsInstaller());
     }
 }

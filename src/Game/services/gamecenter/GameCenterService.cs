@@ -44,7 +44,7 @@ public abstract class GameCenterService : ISocialManager
     {
     }
 
-    public void RequestCompleteAchievement(string achievementId)
+    public virtual void RequestCompleteAchievement(string achievementId)
     {
         string? platformId = _achievementConfig.GetPlatformDependentId(achievementId);
         if (string.IsNullOrEmpty(platformId))
