@@ -63,6 +63,7 @@ internal sealed class AchievementFixture : IDisposable
         container.BindInstance(Contexts);
         container.BindInstance<IStorageService>(Storage);
         container.BindInstance<GameCenterService>(GameCenter);
+        container.BindInstance(new LeaderboardConfig());
         container.Bind<AchievementService>().AsSingle();
         container.BindInstance(config ?? AchievementConfig.LoadShipped());
         Service = container.Resolve<AchievementService>();
