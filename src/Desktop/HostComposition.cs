@@ -2,6 +2,7 @@ using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
+using Quorvel.Sdks.Ads;
 
 namespace Quorvel.Desktop;
 
@@ -44,7 +45,19 @@ public static class HostComposition
             LocalizationFonts.Texts(LocalizationStorage.LoadShipped()));
         host.Runtime.Services.Set(fonts);
 
-        // Until the boot scene exists, the program loads the core scene and the additional scenes itself.
+        // No ad network on a desktop: the stand-in shows the game's own house ad over the window.
+        AdUnitSettings ads = AdUnitSettings.LoadShipped();
+        host.Runtime.Services.Set<IAdNetwork>(new DesktopAdNetwork(host.Runtime, new DesktopAdOptions
+        {
+            LoadDelaySeconds = ads.desktopLoadDelaySeconds,
+            FillRate = ads.desktopFillRate,
+            AdSeconds = ads.desktopAdSeconds,
+            Title = host.Runtime.App.ProductName,
+            Tagline = HouseAdArt.Tagline,
+            Creative = HouseAdArt.Paint,
+        }));
+
+        // The boot scene loads the core scene and the additional scenes under the loading screen.
         GameScenes.Register();
         GameScenes.Load();
         return host.Run();

@@ -50,7 +50,8 @@ public static class LoadingFaceArt
         return buffer.ToTexture("LoadingStrip");
     }
 
-    private static void PaintFace(Painter painter, Vector2 c, float r, int index)
+    /// <summary>Face <paramref name="index"/> of radius <paramref name="r"/> at <paramref name="c"/> on any painter.</summary>
+    public static void PaintFace(Painter painter, Vector2 c, float r, int index)
     {
         Color skin = Skins[Math.Clamp(index, 0, Skins.Length - 1)];
         painter.Disc(c, r, Color.FromHex("#3B2A1A"));
