@@ -1,4 +1,3 @@
-using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
@@ -40,14 +39,9 @@ public static class HostComposition
             return RaylibHost.ExitNoDisplay;
         }
 
-        // The fonts carry every glyph of the localization table, so each language's script draws.
-        using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
-            LocalizationFonts.Texts(LocalizationStorage.LoadShipped()));
-        host.Runtime.Services.Set(fonts);
-
         // No ad network on a desktop: the stand-in shows the game's own house ad over the window.
         AdUnitSettings ads = AdUnitSettings.LoadShipped();
-        host.Runtime.Services.Set<IAdNetwork>(new DesktopAdNetwork(host.Runtime, new DesktopAdOptions
+        var adNetwork = new DesktopAdNetwork(host.Runtime, new DesktopAdOptions
         {
             LoadDelaySeconds = ads.desktopLoadDelaySeconds,
             FillRate = ads.desktopFillRate,
@@ -55,11 +49,12 @@ public static class HostComposition
             Title = host.Runtime.App.ProductName,
             Tagline = HouseAdArt.Tagline,
             Creative = HouseAdArt.Paint,
-        }));
-
-        // The boot scene loads the core scene and the additional scenes under the loading screen.
-        GameScenes.Register();
-        GameScenes.Load();
+        });
+        using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+        {
+            FontLocator = new FontConfigLocator(),
+            AdNetwork = adNetwork,
+        });
         return host.Run();
     }
 }
