@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quorvel;
-using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Injection;
@@ -62,28 +61,28 @@ try
         return RaylibHost.ExitNoDisplay;
     }
 
-    using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
-        LocalizationFonts.Texts(LocalizationStorage.LoadShipped()), cacheFolder: Path.Combine(data, "fonts"));
-    host.Runtime.Services.Set(fonts);
-
-    GameScenes.Register();
-    GameScenes.Load(() =>
+    using var game = GameStartup.Start(host.Runtime, new GameStartOptions
     {
-        if (screen == "menu")
+        FontLocator = new FontConfigLocator(),
+        FontCacheFolder = Path.Combine(data, "fonts"),
+        Loaded = () =>
         {
-            return;
-        }
+            if (screen == "menu")
+            {
+                return;
+            }
 
-        var service = (GameObject.FindObjectOfType<SceneContext>()
-            ?? throw new InvalidOperationException("The core scene has no scene context.")).Container.Resolve<GameCenterService>();
-        if (screen == "achievements")
-        {
-            service.ShowAchievementsWindow();
-        }
-        else
-        {
-            service.ShowLeaderboardWindow();
-        }
+            var service = (GameObject.FindObjectOfType<SceneContext>()
+                ?? throw new InvalidOperationException("The core scene has no scene context.")).Container.Resolve<GameCenterService>();
+            if (screen == "achievements")
+            {
+                service.ShowAchievementsWindow();
+            }
+            else
+            {
+                service.ShowLeaderboardWindow();
+            }
+        },
     });
     int code = host.Run();
     if (SocialPlatforms.Current is LocalSocialPlatform { Overlay: { } overlay })

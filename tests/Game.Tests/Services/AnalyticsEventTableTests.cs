@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvel.Common;
 using Quorvel.Ecs;
 using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Injection;
 using Quorvel.Game.Tests.Framework;
 using Quorvel.Injection;
 using Xunit;
@@ -31,6 +32,7 @@ public sealed class AnalyticsEventTableTests : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         _storage = StorageTestKit.Open(Engine.Application.PersistentDataPath);
         var container = new Container();
+        container.BindRuntimeServices(_host.Runtime);
         container.BindInstance(_contexts);
         container.BindInstance<IAnalyticsProvider>(_recording);
         container.BindInstance(_storage);

@@ -15,8 +15,7 @@ public sealed class ReviveWindowView : Behaviour, IReviveOfferListener, IReviveO
 
     private Window? _window;
     private ReviveService _reviveService = null!;
-    private GameEntity? _offerListener;
-    private GameEntity? _offerRemovedListener;
+    private ViewListener<GameEntity>? _listener;
     private Contexts? _contexts;
 
     [Inject]
@@ -27,12 +26,11 @@ public sealed class ReviveWindowView : Behaviour, IReviveOfferListener, IReviveO
     {
         _reviveService = reviveService;
         _contexts = contexts;
-        if (_offerListener is null)
+        if (_listener is null)
         {
-            _offerListener = contexts.game.CreateEntity();
-            _offerListener.AddReviveOfferListener(this);
-            _offerRemovedListener = contexts.game.CreateEntity();
-            _offerRemovedListener.AddReviveOfferRemovedListener(this);
+            _listener = ViewListener.Create(contexts.game)
+                .Listen(e => e.AddReviveOfferListener(this), e => e.RemoveReviveOfferListener(this))
+                .Listen(e => e.AddReviveOfferRemovedListener(this), e => e.RemoveReviveOfferRemovedListener(this));
             _acceptButton?.OnClick.AddListener(OnAcceptClicked);
             _declineButton?.OnClick.AddListener(OnDeclineClicked);
         }
@@ -40,6 +38,8 @@ public sealed class ReviveWindowView : Behaviour, IReviveOfferListener, IReviveO
         _window = GetComponent<Window>()
             ?? throw new InvalidOperationException("ReviveWindowView - Missing Window on " + Transform.ScenePath);
     }
+
+    protected override void OnDestroy() => _listener?.Release();
 
     public void OnReviveOffer(GameEntity entity) => Show();
 

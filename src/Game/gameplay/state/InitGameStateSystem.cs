@@ -4,10 +4,7 @@ using Quorvel.Injection;
 
 namespace Quorvel;
 
-/// <summary>
-/// Tells the publisher's pacing rule that the game was entered (its answer is not needed here), then opens the
-/// menu as the first state of a launch, before any other group initializes.
-/// </summary>
+/// <summary>Opens the menu as the first state of a launch, before any other group initializes.</summary>
 public sealed class InitGameStateSystem : IInitializeSystem
 {
     [Inject]
@@ -15,6 +12,7 @@ public sealed class InitGameStateSystem : IInitializeSystem
 
     public void Initialize()
     {
+        // The publisher's pacing rule counts the game entry; its answer is not needed here.
         UserAdsLogics.sharedInstance.UpdateAndCheckPopAD(UserAdsLogics.Event.GameEnter);
         _gameStateService.SetState(GameState.PreGameplay);
     }

@@ -43,6 +43,9 @@ public sealed class AnalyticsSystem : IInitializeSystem,
     [Inject]
     private IStorageService _storage = null!;
 
+    [Inject]
+    private FrameClock _clock = null!;
+
     private float _stageStartTime;
 
     public AnalyticsSystem(Contexts contexts)
@@ -173,7 +176,7 @@ public sealed class AnalyticsSystem : IInitializeSystem,
 
     public void OnStageStarted(MetaEntity entity)
     {
-        _stageStartTime = Time.RealtimeSinceStartup;
+        _stageStartTime = (float)_clock.RealtimeSinceStartup;
         _service.LogEvent(PlimmEvents.STAGE_STARTED, PlimmEvents.STAGE_ID, CurrentStage());
         _service.LogEvent(PlimmEvents.CK_Enter_the_level, new Dictionary<string, object?>
         {
@@ -212,5 +215,5 @@ public sealed class AnalyticsSystem : IInitializeSystem,
     private string SelectedSkinId() => _contexts.meta.hasSkin ? _contexts.meta.skin.value.id : string.Empty;
 
     private string StageTime() =>
-        (Time.RealtimeSinceStartup - _stageStartTime).ToString("N0", CultureInfo.CurrentCulture);
+        ((float)_clock.RealtimeSinceStartup - _stageStartTime).ToString("N0", CultureInfo.CurrentCulture);
 }

@@ -27,6 +27,7 @@ public sealed class StateEntryTableTests
         { GameState.Gameplay, nameof(StageSystem), nameof(InitStageDistanceSystem) },
         { GameState.Gameplay, nameof(PlayerSystem), nameof(RestartPlayerSystem) },
         { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
+        { GameState.Gameplay, nameof(ScoreSystem), nameof(ResetLastScoreSystem) },
         { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
         { GameState.Gameplay, nameof(AdsSystem), nameof(ResetInterstitialSeenInASingleRunSystem) },
         { GameState.PostGameplay, nameof(LoginSystem), nameof(CheckLoginsInARowSystem) },
@@ -79,6 +80,7 @@ public sealed class StateEntryTableTests
             case nameof(SaveHighscoreSystem): SaveHighscore(state); break;
             case nameof(ResetScoreSystem): ResetScore(state); break;
             case nameof(SaveScoreSystem): SaveScore(state); break;
+            case nameof(ResetLastScoreSystem): ResetLastScore(state); break;
             case nameof(ShowStartInterstitialSystem): ShowStartInterstitial(state); break;
             case nameof(ShowInterstitialSystem): ShowInterstitial(state); break;
             case nameof(ResetInterstitialSeenInASingleRunSystem): ResetInterstitialsSeen(state); break;
@@ -325,6 +327,19 @@ public sealed class StateEntryTableTests
         flow.Contexts.meta.ReplaceStageFinishedResult(false);
         Enter(flow, GameState.Gameplay, gameOver);
         Assert.Equal(0, flow.Storage.GetInt("qrv.score", -1));
+    }
+
+    private static void ResetLastScore(GameState gameplay)
+    {
+        using var flow = Launch(stage: 2, score: 450);
+        flow.Contexts.game.ReplaceLastScore(900);
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.Equal(450, flow.Contexts.game.lastScore.value);
+
+        // A revive goes on with the same run.
+        flow.Contexts.game.ReplaceLastScore(500);
+        Enter(flow, GameState.PostGameplay, gameplay);
+        Assert.Equal(500, flow.Contexts.game.lastScore.value);
     }
 
     private static void ShowStartInterstitial(GameState menu)
