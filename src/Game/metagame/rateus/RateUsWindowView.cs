@@ -1,0 +1,69 @@
+using Quorvel.Common.GUI;
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>The rate-us window: opens on the prompt (or the console's command); each answer closes it.</summary>
+public sealed class RateUsWindowView : Behaviour, IPromptRateUsListener
+{
+    public Button? rateNowButton;
+    public Button? laterButton;
+    public Button? neverButton;
+
+    private Window? _window;
+    private IRateUsService _rateUsService = null!;
+    private MetaEntity? _listener;
+
+    [Inject]
+    public void Init(Contexts contexts, IRateUsService rateUsService)
+    {
+        _rateUsService = rateUsService;
+        if (_listener is null)
+        {
+            _listener = contexts.meta.CreateEntity();
+            _listener.AddPromptRateUsListener(this);
+            rateNowButton?.OnClick.AddListener(OnRateUsNow);
+            laterButton?.OnClick.AddListener(OnRateUsLater);
+            neverButton?.OnClick.AddListener(OnRateUsNever);
+        }
+
+        _window = GetComponent<Window>()
+            ?? throw new InvalidOperationException("RateUsWindowView - Missing Window on " + Transform.ScenePath);
+    }
+
+    public bool IsOpen => _window is { IsActive: true };
+
+    public void OnPromptRateUs(MetaEntity entity) => Show();
+
+    public void Show() => _window?.Open();
+
+    public void OnRateUsNow()
+    {
+        _rateUsService.RateUsNow();
+        _window?.Close();
+    }
+
+    public void OnRateUsLater()
+    {
+        _rateUsService.RateUsLater();
+        _window?.Close();
+    }
+
+    public void OnRateUsNever()
+    {
+        _rateUsService.RateUsNever();
+        _window?.Close();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listener is { IsEnabled: true })
+        {
+            _listener.Destroy();
+        }
+
+        _listener = null;
+    }
+}
