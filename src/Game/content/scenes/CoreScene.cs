@@ -37,7 +37,9 @@ public static class CoreScene
         var updateManager = new GameObject("UpdateManager").AddComponent<UpdateManager>();
         context.AddInstaller(new UpdateManagerInstaller { updateManager = updateManager });
         context.AddInstaller(new StagesInstaller());
-        context.AddInstaller(new SkinsInstaller());
+        var currencies = new CurrenciesConfig();
+        context.AddInstaller(new CurrenciesInstaller(currencies));
+        context.AddInstaller(new SkinsInstaller(SkinsConfig.LoadShipped(currencies)));
         context.AddInstaller(new PlayerInstaller());
         context.AddInstaller(new ReviveInstaller());
         context.AddInstaller(new EnemiesInstaller());

@@ -22,5 +22,7 @@ public sealed class GameInstaller : Installer
         Container.Install(new SaveInstaller());
         Container.Install(new SpawnerInstaller());
         Container.Install(new ScoreInstaller());
+        Container.Install(new AchievementInstaller());
+        Container.Install(new LoginInstaller());
     }
 }

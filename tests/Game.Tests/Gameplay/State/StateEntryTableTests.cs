@@ -17,6 +17,7 @@ public sealed class StateEntryTableTests
 {
     public static TheoryData<GameState, string, string> Rows => new()
     {
+        { GameState.PreGameplay, nameof(SkinsSystem), nameof(AutoUnlockSkinsAfterRunSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(ClearLevelSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(ForceEnemiesToSpawnSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(PrewarmLevelSystem) },
@@ -25,6 +26,7 @@ public sealed class StateEntryTableTests
         { GameState.Gameplay, nameof(PlayerSystem), nameof(RestartPlayerSystem) },
         { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
         { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
+        { GameState.PostGameplay, nameof(LoginSystem), nameof(CheckLoginsInARowSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveHighscoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(ResetScoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveScoreSystem) },
@@ -58,6 +60,8 @@ public sealed class StateEntryTableTests
         Assert.NotNull(group);
         switch (system)
         {
+            case nameof(AutoUnlockSkinsAfterRunSystem): AutoUnlockSkins(state); break;
+            case nameof(CheckLoginsInARowSystem): CheckLoginsInARow(state); break;
             case nameof(ClearLevelSystem): ClearLevel(state); break;
             case nameof(ForceEnemiesToSpawnSystem): ForceEnemies(state); break;
             case nameof(PrewarmLevelSystem): PrewarmLevel(state); break;
@@ -71,6 +75,35 @@ public sealed class StateEntryTableTests
             case nameof(SaveScoreSystem): SaveScore(state); break;
             default: Assert.Fail("no case for " + system); break;
         }
+    }
+
+    private static void AutoUnlockSkins(GameState menu)
+    {
+        using var flow = Launch(stage: 2);
+        var catalogue = flow.Context.Container.Resolve<SkinsConfig>();
+        var currencies = flow.Context.Container.Resolve<CurrenciesConfig>();
+        var earned = new SkinConfig { id = "Earned", price = new Price { currency = currencies._stagesCurrency, value = 3 } };
+        catalogue.skins.Add(earned);
+        var skins = flow.Context.Container.Resolve<SkinsService>();
+
+        Enter(flow, GameState.GameOver, menu);
+        Assert.False(skins.IsSkinUnlocked("Earned"));
+
+        flow.Contexts.meta.ReplaceStage(new SecureInt(3));
+        Enter(flow, GameState.GameOver, menu);
+        Assert.True(skins.IsSkinUnlocked("Earned"));
+    }
+
+    private static void CheckLoginsInARow(GameState postGameplay)
+    {
+        using var flow = Launch(stage: 2);
+        var clock = flow.Context.Container.Resolve<ILocalClock>();
+        flow.Contexts.meta.ReplaceLastLoginDateTime(clock.Now.AddDays(-1));
+        flow.Contexts.meta.loginsInARow.value.Value = 4;
+
+        Enter(flow, GameState.Gameplay, postGameplay);
+        Assert.Equal(5, flow.Contexts.meta.loginsInARow.value.Value);
+        Assert.Equal(5, flow.Storage.GetInt(LoginService.LoginsInARowKey, -1));
     }
 
     private static void ClearLevel(GameState menu)
