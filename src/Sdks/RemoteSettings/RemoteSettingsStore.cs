@@ -55,7 +55,7 @@ public sealed class RemoteSettingsStore
     /// </summary>
     public async Task<bool> RefreshAsync(WebFetcher fetcher, string url, bool applyNow, CancellationToken cancellation = default)
     {
-        WebResponse response = await fetcher.GetAsync(url, MaxDocumentBytes, cancellation);
+        FetchResult response = await fetcher.GetAsync(url, MaxDocumentBytes, cancellation);
         if (!response.Ok)
         {
             Log.Warning($"Remote settings: no answer from the settings host ({response.Error}); keeping the last good values.");

@@ -33,11 +33,11 @@ public sealed class WebFetcher : IDisposable
         && (uri.Scheme == Uri.UriSchemeHttps || (!httpsOnly && uri.Scheme == Uri.UriSchemeHttp));
 
     /// <summary>Fetches the address; never throws for network, protocol, size or time failures.</summary>
-    public async Task<WebResponse> GetAsync(string url, long maxBytes, CancellationToken cancellation = default)
+    public async Task<FetchResult> GetAsync(string url, long maxBytes, CancellationToken cancellation = default)
     {
         if (!IsWebAddress(url))
         {
-            return WebResponse.Failed("not an http or https address");
+            return FetchResult.Failed("not an http or https address");
         }
 
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
@@ -50,13 +50,13 @@ public sealed class WebFetcher : IDisposable
             int status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
-                return WebResponse.Failed($"HTTP {status}", status);
+                return FetchResult.Failed($"HTTP {status}", status);
             }
 
             long? declared = response.Content.Headers.ContentLength;
             if (declared > maxBytes)
             {
-                return WebResponse.Failed($"answer of {declared} bytes is over the {maxBytes}-byte limit", status);
+                return FetchResult.Failed($"answer of {declared} bytes is over the {maxBytes}-byte limit", status);
             }
 
             await using Stream body = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
@@ -72,25 +72,25 @@ public sealed class WebFetcher : IDisposable
 
                 if (buffer.Length + read > maxBytes)
                 {
-                    return WebResponse.Failed($"answer is over the {maxBytes}-byte limit", status);
+                    return FetchResult.Failed($"answer is over the {maxBytes}-byte limit", status);
                 }
 
                 buffer.Write(chunk, 0, read);
             }
 
-            return new WebResponse(true, status, buffer.ToArray(), null);
+            return new FetchResult(true, status, buffer.ToArray(), null);
         }
         catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
         {
-            return WebResponse.Failed($"no answer within {_timeout.TotalSeconds:0.#} s");
+            return FetchResult.Failed($"no answer within {_timeout.TotalSeconds:0.#} s");
         }
         catch (OperationCanceledException)
         {
-            return WebResponse.Failed("cancelled");
+            return FetchResult.Failed("cancelled");
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {
-            return WebResponse.Failed(e.Message);
+            return FetchResult.Failed(e.Message);
         }
     }
 

@@ -114,7 +114,7 @@ public sealed class CrossPromo
         if (_fetcher is not null && _apiBaseUrl.Length > 0)
         {
             string address = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}?platform={1}", _apiBaseUrl, _os);
-            WebResponse response = await _fetcher.GetAsync(address, GamesInfoDataCache.MaxCatalogueBytes);
+            FetchResult response = await _fetcher.GetAsync(address, GamesInfoDataCache.MaxCatalogueBytes);
             if (response.Ok)
             {
                 text = System.Text.Encoding.UTF8.GetString(response.Body);

@@ -171,12 +171,12 @@ public sealed class GamesInfoDataCache
     private async Task FetchIconAsync(GameEntry entry, SemaphoreSlim slots)
     {
         await slots.WaitAsync();
-        WebResponse response;
+        FetchResult response;
         try
         {
             response = WebFetcher.IsWebAddress(entry.icon_url)
                 ? await _fetcher!.GetAsync(entry.icon_url, MaxIconBytes)
-                : WebResponse.Failed("not a web address");
+                : FetchResult.Failed("not a web address");
         }
         finally
         {
