@@ -30,6 +30,7 @@ public sealed class StateEntryTableTests
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveHighscoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(ResetScoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveScoreSystem) },
+        { GameState.GameOver, nameof(SaveSystem), nameof(RequestSaveOnStageEndSystem) },
     };
 
     [Fact]
@@ -73,6 +74,7 @@ public sealed class StateEntryTableTests
             case nameof(SaveHighscoreSystem): SaveHighscore(state); break;
             case nameof(ResetScoreSystem): ResetScore(state); break;
             case nameof(SaveScoreSystem): SaveScore(state); break;
+            case nameof(RequestSaveOnStageEndSystem): RequestSaveOnStageEnd(state); break;
             default: Assert.Fail("no case for " + system); break;
         }
     }
@@ -289,6 +291,32 @@ public sealed class StateEntryTableTests
         flow.Contexts.meta.ReplaceStageFinishedResult(false);
         Enter(flow, GameState.Gameplay, gameOver);
         Assert.Equal(0, flow.Storage.GetInt("qrv.score", -1));
+    }
+
+    private static void RequestSaveOnStageEnd(GameState gameOver)
+    {
+        using var flow = Launch(stage: 2, score: 450);
+        var storage = (EncryptedFileStorage)flow.Storage;
+        string folder = Application.PersistentDataPath;
+
+        // Won: the request is raised in the frame of the end and carried out in the background in the next one.
+        flow.Contexts.meta.ReplaceStageFinishedResult(true);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.True(flow.Contexts.meta.flagSaveRequest);
+        Assert.NotEqual(3, Simulation.GameSimulation.ReadSavedInt(folder, StorageKeys.STAGE_REACHED));
+        flow.Host.Step();
+        storage.SaveWorker.WaitForPendingWrite();
+        Assert.False(flow.Contexts.meta.flagSaveRequest);
+        Assert.True(storage.SaveWorker.isSuccess);
+        Assert.Equal(3, Simulation.GameSimulation.ReadSavedInt(folder, StorageKeys.STAGE_REACHED));
+        Assert.Equal(450, Simulation.GameSimulation.ReadSavedInt(folder, "qrv.score"));
+
+        // Lost: the reset score reaches the disk the same way.
+        flow.Contexts.meta.ReplaceStageFinishedResult(false);
+        Enter(flow, GameState.Gameplay, gameOver);
+        flow.Host.Step();
+        storage.SaveWorker.WaitForPendingWrite();
+        Assert.Equal(0, Simulation.GameSimulation.ReadSavedInt(folder, "qrv.score"));
     }
 
     private static GameFlow Launch(int stage, int score = 0, int highscore = 0)
