@@ -2,6 +2,7 @@ using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Injection;
+using Quorvel.Sdks.Console;
 
 namespace Quorvel;
 
@@ -11,6 +12,9 @@ public sealed class RateUsWindowView : Behaviour, IPromptRateUsListener
     public Button? rateNowButton;
     public Button? laterButton;
     public Button? neverButton;
+
+    /// <summary>Set by the scene when the game runs with the developer console.</summary>
+    public DeveloperConsole? console;
 
     private Window? _window;
     private IRateUsService _rateUsService = null!;
@@ -31,12 +35,14 @@ public sealed class RateUsWindowView : Behaviour, IPromptRateUsListener
 
         _window = GetComponent<Window>()
             ?? throw new InvalidOperationException("RateUsWindowView - Missing Window on " + Transform.ScenePath);
+        console?.Register(this);
     }
 
     public bool IsOpen => _window is { IsActive: true };
 
     public void OnPromptRateUs(MetaEntity entity) => Show();
 
+    [ConsoleCommand("Opens the rate-us window.", Name = "ShowRateUsPopup")]
     public void Show() => _window?.Open();
 
     public void OnRateUsNow()
@@ -59,6 +65,7 @@ public sealed class RateUsWindowView : Behaviour, IPromptRateUsListener
 
     protected override void OnDestroy()
     {
+        console?.Unregister(this);
         if (_listener is { IsEnabled: true })
         {
             _listener.Destroy();

@@ -1,7 +1,7 @@
 using CrosspromoClient;
+using Quorvel;
 using Quorvel.Engine;
-using Quorvel.Sdks.RemoteSettings;
-using Quorvel.Sdks.Web;
+using Quorvel.Injection;
 
 /// <summary>The banner's scene component: starts the client, refreshes it while the remote switch allows, passes taps on.</summary>
 public sealed class Crosspromo : Behaviour
@@ -12,29 +12,42 @@ public sealed class Crosspromo : Behaviour
     public GameObject? Background;
     public CrossPromo cp = new();
 
-    /// <summary>Set by the scene before the component starts.</summary>
-    public RemoteSettingsStore? remoteSettings;
-    public WebFetcher? fetcher;
-    public string dataFolder = "";
-    public Func<byte[], string, Quorvel.Engine.Rendering.Texture2D?>? decoder;
+    private OnlineServices? _online;
+
+    [Inject]
+    public void Construct(OnlineServices online, CrosspromoConfig config)
+    {
+        _online = online;
+        CrosspromoConfig = config;
+    }
 
     protected override void Start()
     {
-        cp.View.Decoder = decoder;
+        if (_online is null)
+        {
+            return;
+        }
+
+        if (_online.Decoder is { } decoder)
+        {
+            cp.View.Decoder = (bytes, name) => decoder.Decode(bytes, name);
+        }
+
         string? platform = Application.Platform switch
         {
             RuntimePlatform.IPhone => "ios",
             RuntimePlatform.Android => "droid",
-            // The desktop game is the phone game's sibling: it shows the phones' catalogue.
+            // The desktop game is the phone game's sibling: it promotes what the phones' catalogue lists.
             RuntimePlatform.Linux or RuntimePlatform.Windows or RuntimePlatform.MacOS => "droid",
             _ => null,
         };
-        cp.Init(CrosspromoConfig.ApiBaseUrl, CrosspromoConfig.BundleId, ParentObj, ViewObj, Background, dataFolder, fetcher, platform);
+        cp.Init(CrosspromoConfig.ApiBaseUrl, CrosspromoConfig.BundleId, ParentObj, ViewObj, Background,
+            _online.DataFolder, _online.Fetcher, platform);
     }
 
     public void Refresh()
     {
-        if (remoteSettings is null || remoteSettings.GetBool(CrosspromoConfig.remoteSettingsKey, true))
+        if (_online is null || _online.RemoteSettings.GetBool(CrosspromoConfig.remoteSettingsKey, true))
         {
             cp.Refresh();
         }

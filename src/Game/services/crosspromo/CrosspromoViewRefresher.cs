@@ -10,7 +10,7 @@ public sealed class CrosspromoViewRefresher : Behaviour
 
     private global::Crosspromo? _crosspromo;
 
-    protected override void Awake()
+    protected override void Start()
     {
         _crosspromo = GetComponent<global::Crosspromo>();
         windowToAttach?.Opened.Add(OnWindowOpened);
