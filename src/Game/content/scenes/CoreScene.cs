@@ -7,6 +7,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Injection;
 using Quorvel.Injection;
+using Quorvel.Sdks.Ads;
 
 namespace Quorvel;
 
@@ -42,6 +43,7 @@ public static class CoreScene
         context.AddInstaller(new SkinsInstaller(SkinsConfig.LoadShipped(currencies)));
         context.AddInstaller(new PlayerInstaller());
         context.AddInstaller(new ReviveInstaller());
+        context.AddInstaller(new AdsInstaller(AdNetworkOf(runtime)));
         context.AddInstaller(new EnemiesInstaller());
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(EffectTemplates.CreateInstaller(runtime.Assets));
@@ -58,6 +60,7 @@ public static class CoreScene
         pools.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools.Transform;
 
         new GameObject("Timer").AddComponent<Common.Timer>();
+        AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
 
         MainCamera.Build();
         GameplayEffects.Build();
@@ -70,4 +73,8 @@ public static class CoreScene
         new GameObject("PressDetector").AddComponent<PressDetector>();
         new GameObject("GameController").AddComponent<GameController>();
     }
+
+    // The host chooses the ad network; without one, no ad ever loads.
+    private static IAdNetwork AdNetworkOf(Runtime runtime) =>
+        runtime.Services.Get<IAdNetwork>() ?? runtime.Services.GetOrAdd<IAdNetwork>(() => new OfflineAdNetwork(runtime));
 }

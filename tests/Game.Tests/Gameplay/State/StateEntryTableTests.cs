@@ -22,10 +22,13 @@ public sealed class StateEntryTableTests
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(ForceEnemiesToSpawnSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(PrewarmLevelSystem) },
         { GameState.PreGameplay, nameof(TutorialSystem), nameof(StartFirstGameSystem) },
+        { GameState.PreGameplay, nameof(AdsSystem), nameof(ShowStartInterstitialSystem) },
+        { GameState.PreGameplay, nameof(AdsSystem), nameof(ShowInterstitialSystem) },
         { GameState.Gameplay, nameof(StageSystem), nameof(InitStageDistanceSystem) },
         { GameState.Gameplay, nameof(PlayerSystem), nameof(RestartPlayerSystem) },
         { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
         { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
+        { GameState.Gameplay, nameof(AdsSystem), nameof(ResetInterstitialSeenInASingleRunSystem) },
         { GameState.PostGameplay, nameof(LoginSystem), nameof(CheckLoginsInARowSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveHighscoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(ResetScoreSystem) },
@@ -74,6 +77,9 @@ public sealed class StateEntryTableTests
             case nameof(SaveHighscoreSystem): SaveHighscore(state); break;
             case nameof(ResetScoreSystem): ResetScore(state); break;
             case nameof(SaveScoreSystem): SaveScore(state); break;
+            case nameof(ShowStartInterstitialSystem): ShowStartInterstitial(state); break;
+            case nameof(ShowInterstitialSystem): ShowInterstitial(state); break;
+            case nameof(ResetInterstitialSeenInASingleRunSystem): ResetInterstitialsSeen(state); break;
             case nameof(RequestSaveOnStageEndSystem): RequestSaveOnStageEnd(state); break;
             default: Assert.Fail("no case for " + system); break;
         }
@@ -291,6 +297,66 @@ public sealed class StateEntryTableTests
         flow.Contexts.meta.ReplaceStageFinishedResult(false);
         Enter(flow, GameState.Gameplay, gameOver);
         Assert.Equal(0, flow.Storage.GetInt("qrv.score", -1));
+    }
+
+    private static void ShowStartInterstitial(GameState menu)
+    {
+        using var flow = Launch(stage: 2);
+        var start = Find<ShowStartInterstitialSystem>(flow);
+        Assert.True(start.shownDuringRun);
+
+        // Once per launch, whatever the answer: a later menu entry asks nothing.
+        start.shownDuringRun = false;
+        flow.Contexts.meta.isPayingUser = true;
+        Enter(flow, GameState.GameOver, menu);
+        Assert.False(start.shownDuringRun);
+        flow.Contexts.meta.isPayingUser = false;
+        Enter(flow, GameState.GameOver, menu);
+        Assert.True(start.shownDuringRun);
+    }
+
+    private static void ShowInterstitial(GameState menu)
+    {
+        using var flow = Launch(stage: 2);
+        flow.Context.Container.Resolve<AdsConfig>().firstInterstitialTimeInSeconds = 0;
+        var interstitial = Find<ShowInterstitialSystem>(flow);
+        DateTime longAgo = DateTime.Now.AddHours(-1);
+        flow.Contexts.meta.ReplaceInterstitialTime(longAgo);
+
+        Enter(flow, GameState.GameOver, menu);
+        Assert.Equal(1, interstitial.InterstitialsSeenInPlaytime);
+        Assert.True(flow.Contexts.meta.interstitialTime.value > longAgo);
+    }
+
+    private static void ResetInterstitialsSeen(GameState gameplay)
+    {
+        using var flow = Launch(stage: 2);
+        flow.Contexts.meta.ReplaceInterstitialsSeenInASingleRun(3);
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.Equal(0, flow.Contexts.meta.interstitialsSeenInASingleRun.value);
+    }
+
+    private static T Find<T>(GameFlow flow)
+        where T : class, ISystem
+    {
+        var stack = new Stack<ISystem>(ExecuteList(flow.Controller.CoreSystems!));
+        while (stack.Count > 0)
+        {
+            switch (stack.Pop())
+            {
+                case T found:
+                    return found;
+                case Systems children:
+                    foreach (ISystem child in ExecuteList(children))
+                    {
+                        stack.Push(child);
+                    }
+
+                    break;
+            }
+        }
+
+        throw new InvalidOperationException("No " + typeof(T).Name + " in the frame loop.");
     }
 
     private static void RequestSaveOnStageEnd(GameState gameOver)
