@@ -43,6 +43,10 @@ public static class HostComposition
         using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
             LocalizationFonts.Texts(LocalizationStorage.LoadShipped()));
         host.Runtime.Services.Set(fonts);
+        if (options.Developer)
+        {
+            host.Runtime.Services.Set(new Quorvel.Sdks.Console.DeveloperConsole());
+        }
 
         // Until the boot scene exists, the program loads the core scene and the additional scenes itself.
         GameScenes.Register();

@@ -5,7 +5,6 @@ using Quorvel.Engine;
 using Quorvel.Engine.Painting;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
-using Quorvel.Sdks.Console;
 
 namespace Quorvel.Content.Windows;
 
@@ -20,7 +19,7 @@ public static class RateUsWindow
     private const float PanelTop = 560f;
     private static readonly Vector2 PanelSize = new(900f, 980f);
 
-    public static RateUsWindowView Build(Transform parent, DeveloperConsole? console)
+    public static RateUsWindowView Build(Transform parent)
     {
         var root = new GameObject(Name, parent);
         WindowParts.Rect(root).Stretch();
@@ -65,7 +64,6 @@ public static class RateUsWindow
         view.rateNowButton = now;
         view.laterButton = later;
         view.neverButton = never;
-        view.console = console;
         return view;
     }
 

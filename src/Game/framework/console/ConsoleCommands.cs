@@ -8,8 +8,12 @@ namespace Quorvel;
 /// <summary>The developer console's game commands: reset, recolour, jump to a stage, hand out skins.</summary>
 public sealed class ConsoleCommands : Behaviour
 {
-    /// <summary>Set by the scene when the game runs with the developer console.</summary>
+    /// <summary>Bound only when the game runs with the developer console.</summary>
+    [Inject(Optional = true)]
     public DeveloperConsole? console;
+
+    /// <summary>The overlay, made when a console is bound.</summary>
+    public ConsoleOverlay? Overlay { get; private set; }
 
     private Contexts _contexts = null!;
     private IStorageService _storageService = null!;
@@ -25,9 +29,25 @@ public sealed class ConsoleCommands : Behaviour
         _skinsService = skinsService;
     }
 
-    protected override void Start() => console?.Register(this);
+    protected override void Start()
+    {
+        if (console is null)
+        {
+            return;
+        }
 
-    protected override void OnDestroy() => console?.Unregister(this);
+        console.Register(this);
+        Overlay = ConsoleOverlay.Build(console);
+    }
+
+    protected override void OnDestroy()
+    {
+        console?.Unregister(this);
+        if (Overlay is not null)
+        {
+            GameObject.Destroy(Overlay.GameObject);
+        }
+    }
 
     [ConsoleCommand("Empties the store and deletes both save files; the running game keeps its state.")]
     public void ResetGame() => _storageService.Clear();

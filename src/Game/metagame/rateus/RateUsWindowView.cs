@@ -13,7 +13,8 @@ public sealed class RateUsWindowView : Behaviour, IPromptRateUsListener
     public Button? laterButton;
     public Button? neverButton;
 
-    /// <summary>Set by the scene when the game runs with the developer console.</summary>
+    /// <summary>Bound only when the game runs with the developer console.</summary>
+    [Inject(Optional = true)]
     public DeveloperConsole? console;
 
     private Window? _window;
