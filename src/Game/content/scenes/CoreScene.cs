@@ -41,6 +41,7 @@ public static class CoreScene
         var updateManager = new GameObject("UpdateManager").AddComponent<UpdateManager>();
         context.AddInstaller(new UpdateManagerInstaller { updateManager = updateManager });
         context.AddInstaller(new StagesInstaller());
+        context.AddInstaller(new ColorPaletteInstaller());
         var currencies = new CurrenciesConfig();
         context.AddInstaller(new CurrenciesInstaller(currencies));
         context.AddInstaller(new SkinsInstaller(SkinsConfig.LoadShipped(currencies)));

@@ -28,9 +28,11 @@ public sealed class StateEntryTableTests
         { GameState.Gameplay, nameof(StageSystem), nameof(InitStageDistanceSystem) },
         { GameState.Gameplay, nameof(PlayerSystem), nameof(RestartPlayerSystem) },
         { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
+        { GameState.Gameplay, nameof(ScoreSystem), nameof(ResetLastScoreSystem) },
         { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
         { GameState.Gameplay, nameof(AdsSystem), nameof(ResetInterstitialSeenInASingleRunSystem) },
         { GameState.PostGameplay, nameof(LoginSystem), nameof(CheckLoginsInARowSystem) },
+        { GameState.GameOver, nameof(ColorPaletteSystem), nameof(ChangeColorPaletteSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveHighscoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(ResetScoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveScoreSystem) },
@@ -75,9 +77,11 @@ public sealed class StateEntryTableTests
             case nameof(RestartPlayerSystem): RestartPlayer(state); break;
             case nameof(ResetRevivesUsedSystem): ResetRevivesUsed(state); break;
             case nameof(SpawnLevelSystem): SpawnLevel(state); break;
+            case nameof(ChangeColorPaletteSystem): ChangeColorPalette(state); break;
             case nameof(SaveHighscoreSystem): SaveHighscore(state); break;
             case nameof(ResetScoreSystem): ResetScore(state); break;
             case nameof(SaveScoreSystem): SaveScore(state); break;
+            case nameof(ResetLastScoreSystem): ResetLastScore(state); break;
             case nameof(ShowStartInterstitialSystem): ShowStartInterstitial(state); break;
             case nameof(ShowInterstitialSystem): ShowInterstitial(state); break;
             case nameof(ResetInterstitialSeenInASingleRunSystem): ResetInterstitialsSeen(state); break;
@@ -257,6 +261,32 @@ public sealed class StateEntryTableTests
         Assert.Equal([true, true, true, true, false], Filled(flow));
     }
 
+    private static void ChangeColorPalette(GameState gameOver)
+    {
+        using var flow = Launch(stage: 2, palette: 7);
+        var colors = flow.Context.Container.Resolve<ColorPaletteService>();
+        int count = colors.SchemeCount;
+        Assert.Equal(7, colors.GetColorPaletteID());
+
+        // A lost stage and a revive offer leave index and stored value alone.
+        flow.Contexts.meta.ReplaceStageFinishedResult(false);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Enter(flow, GameState.Gameplay, GameState.PostGameplay);
+        Assert.Equal(7, colors.GetColorPaletteID());
+        Assert.Equal(7, flow.Storage.GetInt(StorageKeys.COLOR_PALETTE, -1));
+
+        flow.Contexts.meta.ReplaceStageFinishedResult(true);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.Equal(8, colors.GetColorPaletteID());
+        Assert.Equal(8, flow.Storage.GetInt(StorageKeys.COLOR_PALETTE, -1));
+
+        // The last scheme wraps to the first.
+        colors.ChangeColorScheme(count - 1);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.Equal(0, colors.GetColorPaletteID());
+        Assert.Equal(0, flow.Storage.GetInt(StorageKeys.COLOR_PALETTE, -1));
+    }
+
     private static void SaveHighscore(GameState gameOver)
     {
         using var flow = Launch(stage: 2, score: 500, highscore: 300);
@@ -299,6 +329,19 @@ public sealed class StateEntryTableTests
         flow.Contexts.meta.ReplaceStageFinishedResult(false);
         Enter(flow, GameState.Gameplay, gameOver);
         Assert.Equal(0, flow.Storage.GetInt("qrv.score", -1));
+    }
+
+    private static void ResetLastScore(GameState gameplay)
+    {
+        using var flow = Launch(stage: 2, score: 450);
+        flow.Contexts.game.ReplaceLastScore(900);
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.Equal(450, flow.Contexts.game.lastScore.value);
+
+        // A revive goes on with the same run.
+        flow.Contexts.game.ReplaceLastScore(500);
+        Enter(flow, GameState.PostGameplay, gameplay);
+        Assert.Equal(500, flow.Contexts.game.lastScore.value);
     }
 
     private static void ShowStartInterstitial(GameState menu)
@@ -409,10 +452,11 @@ public sealed class StateEntryTableTests
         Assert.Equal(0, Simulation.GameSimulation.ReadSavedInt(folder, "qrv.score"));
     }
 
-    private static GameFlow Launch(int stage, int score = 0, int highscore = 0)
+    private static GameFlow Launch(int stage, int score = 0, int highscore = 0, int palette = 0)
     {
         var flow = new GameFlow(storage =>
         {
+            storage.SetInt(StorageKeys.COLOR_PALETTE, palette);
             storage.SetInt(StorageKeys.STAGE_REACHED, stage);
             storage.SetInt("qrv.score", score);
             storage.SetInt("qrv.highscore", highscore);
