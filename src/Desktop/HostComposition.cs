@@ -1,4 +1,3 @@
-using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
@@ -39,6 +38,7 @@ public static class HostComposition
             return RaylibHost.ExitNoDisplay;
         }
 
+<<<<<<< HEAD
         // The fonts carry every glyph of the localization table, so each language's script draws.
         using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
             LocalizationFonts.Texts(LocalizationStorage.LoadShipped()));
@@ -51,6 +51,9 @@ public static class HostComposition
         // Until the boot scene exists, the program loads the core scene and the additional scenes itself.
         GameScenes.Register();
         GameScenes.Load();
+=======
+        using var game = GameStartup.Start(host.Runtime, new GameStartOptions { FontLocator = new FontConfigLocator() });
+>>>>>>> main
         return host.Run();
     }
 }
