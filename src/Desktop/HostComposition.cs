@@ -38,22 +38,12 @@ public static class HostComposition
             return RaylibHost.ExitNoDisplay;
         }
 
-<<<<<<< HEAD
-        // The fonts carry every glyph of the localization table, so each language's script draws.
-        using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
-            LocalizationFonts.Texts(LocalizationStorage.LoadShipped()));
-        host.Runtime.Services.Set(fonts);
         if (options.Developer)
         {
             host.Runtime.Services.Set(new Quorvel.Sdks.Console.DeveloperConsole());
         }
 
-        // Until the boot scene exists, the program loads the core scene and the additional scenes itself.
-        GameScenes.Register();
-        GameScenes.Load();
-=======
         using var game = GameStartup.Start(host.Runtime, new GameStartOptions { FontLocator = new FontConfigLocator() });
->>>>>>> main
         return host.Run();
     }
 }
