@@ -17,6 +17,9 @@ public sealed class ConsoleOverlay : Behaviour
 
     public DeveloperConsole? console;
 
+    /// <summary>The keys and typed characters of this runtime.</summary>
+    public InputState? input;
+
     private readonly StringBuilder _line = new();
     private readonly List<string> _history = new();
     private int _historyIndex;
@@ -31,13 +34,14 @@ public sealed class ConsoleOverlay : Behaviour
     public string OutputText => _output.Value;
 
     /// <summary>Builds the overlay under its own top canvas.</summary>
-    public static ConsoleOverlay Build(DeveloperConsole console)
+    public static ConsoleOverlay Build(DeveloperConsole console, InputState input)
     {
         var root = new GameObject("DeveloperConsole");
         root.AddComponent<Canvas>().SortingOrder = 1000;
         Rect(root, Vector2.Zero, Vector2.One);
         var overlay = root.AddComponent<ConsoleOverlay>();
         overlay.console = console;
+        overlay.input = input;
         return overlay;
     }
 
@@ -71,10 +75,14 @@ public sealed class ConsoleOverlay : Behaviour
         _input.RaycastTarget = false;
 
         SetOpen(false);
+    }
+
+    protected override void Start()
+    {
         if (console is not null)
         {
             console.LineWritten += OnLineWritten;
-            console.Write("Developer console. Type help for the commands.");
+            console.Write("Developer console: ` opens and closes it. Type help for the commands.");
         }
     }
 
@@ -88,7 +96,6 @@ public sealed class ConsoleOverlay : Behaviour
 
     protected override void Update()
     {
-        InputState? input = Runtime.Current?.Input;
         if (input is null || console is null)
         {
             return;

@@ -11,14 +11,17 @@ public sealed class NotificationPump : Behaviour
 
     private float _untilCheck;
 
+    [Quorvel.Injection.Inject]
+    private FrameClock _clock = null!;
+
     protected override void Update()
     {
-        if (scheduler is null)
+        if (scheduler is null || _clock is null)
         {
             return;
         }
 
-        _untilCheck -= Time.UnscaledDeltaTime;
+        _untilCheck -= _clock.UnscaledDeltaTime;
         if (_untilCheck > 0f)
         {
             return;

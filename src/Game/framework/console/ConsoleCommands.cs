@@ -19,10 +19,18 @@ public sealed class ConsoleCommands : Behaviour
     private IStorageService _storageService = null!;
     private SpawnerService _spawnerService = null!;
     private SkinsService _skinsService = null!;
+    private Engine.Input.InputState _input = null!;
+    private ColorPaletteService _colorPaletteService = null!;
+    private ColorPaletteConfig _colorPalette = null!;
 
     [Inject]
-    public void Construct(Contexts contexts, IStorageService storageService, SpawnerService spawnerService, SkinsService skinsService)
+    public void Construct(
+        Contexts contexts, IStorageService storageService, SpawnerService spawnerService, SkinsService skinsService,
+        Engine.Input.InputState input, ColorPaletteService colorPaletteService, ColorPaletteConfig colorPalette)
     {
+        _input = input;
+        _colorPaletteService = colorPaletteService;
+        _colorPalette = colorPalette;
         _contexts = contexts;
         _storageService = storageService;
         _spawnerService = spawnerService;
@@ -37,7 +45,7 @@ public sealed class ConsoleCommands : Behaviour
         }
 
         console.Register(this);
-        Overlay = ConsoleOverlay.Build(console);
+        Overlay = ConsoleOverlay.Build(console, _input);
     }
 
     protected override void OnDestroy()
@@ -51,6 +59,12 @@ public sealed class ConsoleCommands : Behaviour
 
     [ConsoleCommand("Empties the store and deletes both save files; the running game keeps its state.")]
     public void ResetGame() => _storageService.Clear();
+
+    [ConsoleCommand("Switches the board to the colour scheme with this index.")]
+    public void ChangeColor(int colorId) => _colorPaletteService.SetColorScheme(colorId);
+
+    [ConsoleCommand("Rebuilds the colour schemes from the palette texture.")]
+    public void ReloadColors() => _colorPalette.CreateSchemesFromTexture();
 
     [ConsoleCommand("Sets the stage number now, without storing it, and picks that stage's forced enemies.")]
     public string SetStage(int stage)

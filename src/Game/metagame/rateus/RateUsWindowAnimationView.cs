@@ -42,19 +42,19 @@ public sealed class RateUsWindowAnimationView : Behaviour
     }
 
     /// <summary>How many tweens of this window are running now.</summary>
-    public int RunningTweens
+    public int RunningTweenCount
     {
         get
         {
             int count = 0;
             foreach (RectTransform button in _buttons)
             {
-                count += Tweens.IsTweening(button.Transform) ? 1 : 0;
+                count += Tweens.CountTweens(button.Transform);
             }
 
-            count += _label is not null && Tweens.IsTweening(_label) ? 1 : 0;
-            count += _background is not null && Tweens.IsTweening(_background) ? 1 : 0;
-            count += _rays is not null && Tweens.IsTweening(_rays.Transform) ? 1 : 0;
+            count += _label is null ? 0 : Tweens.CountTweens(_label);
+            count += _background is null ? 0 : Tweens.CountTweens(_background);
+            count += _rays is null ? 0 : Tweens.CountTweens(_rays.Transform);
             return count;
         }
     }

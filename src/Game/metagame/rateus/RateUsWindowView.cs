@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
@@ -19,7 +20,7 @@ public sealed class RateUsWindowView : Behaviour, IPromptRateUsListener
 
     private Window? _window;
     private IRateUsService _rateUsService = null!;
-    private MetaEntity? _listener;
+    private ViewListener<MetaEntity>? _listener;
 
     [Inject]
     public void Init(Contexts contexts, IRateUsService rateUsService)
@@ -27,8 +28,8 @@ public sealed class RateUsWindowView : Behaviour, IPromptRateUsListener
         _rateUsService = rateUsService;
         if (_listener is null)
         {
-            _listener = contexts.meta.CreateEntity();
-            _listener.AddPromptRateUsListener(this);
+            _listener = ViewListener.Create(contexts.meta)
+                .Listen(e => e.AddPromptRateUsListener(this), e => e.RemovePromptRateUsListener(this));
             rateNowButton?.OnClick.AddListener(OnRateUsNow);
             laterButton?.OnClick.AddListener(OnRateUsLater);
             neverButton?.OnClick.AddListener(OnRateUsNever);
@@ -67,11 +68,7 @@ public sealed class RateUsWindowView : Behaviour, IPromptRateUsListener
     protected override void OnDestroy()
     {
         console?.Unregister(this);
-        if (_listener is { IsEnabled: true })
-        {
-            _listener.Destroy();
-        }
-
+        _listener?.Release();
         _listener = null;
     }
 }
