@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
+using Quorvel.Sdks.Ads;
 
 namespace Quorvel.Desktop;
 
@@ -43,7 +44,22 @@ public static class HostComposition
             host.Runtime.Services.Set(new Quorvel.Sdks.Console.DeveloperConsole());
         }
 
-        using var game = GameStartup.Start(host.Runtime, new GameStartOptions { FontLocator = new FontConfigLocator() });
+        // No ad network on a desktop: the stand-in shows the game's own house ad over the window.
+        AdUnitSettings ads = AdUnitSettings.LoadShipped();
+        var adNetwork = new DesktopAdNetwork(host.Runtime, new DesktopAdOptions
+        {
+            LoadDelaySeconds = ads.desktopLoadDelaySeconds,
+            FillRate = ads.desktopFillRate,
+            AdSeconds = ads.desktopAdSeconds,
+            Title = host.Runtime.App.ProductName,
+            Tagline = HouseAdArt.Tagline,
+            Creative = HouseAdArt.Paint,
+        });
+        using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+        {
+            FontLocator = new FontConfigLocator(),
+            AdNetwork = adNetwork,
+        });
         return host.Run();
     }
 }

@@ -61,6 +61,7 @@ public static class CoreScene
         {
             context.AddInstaller(new ConsoleInstaller(console));
         }
+        context.AddInstaller(new GameCenterInstaller());
 
         for (var i = 0; i < assetInstallers.Count; i++)
         {
@@ -80,6 +81,7 @@ public static class CoreScene
         }
 
         new GameObject("ConsoleCommands").AddComponent<ConsoleCommands>();
+        PublisherObjects.Build();
         AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
 
         MainCamera.Build();

@@ -11,6 +11,7 @@ public static class UiScene
 
     public const string DialogCanvasName = "DialogCanvas";
     public const string PopupCanvasName = "PopupCanvas";
+    public const string AdCanvasName = "AdWindowsCanvas";
 
     public static void Register() => SceneManager.RegisterScene(Name, BuildIndex, Build);
 
@@ -20,8 +21,11 @@ public static class UiScene
         new GameObject("SceneInjection").AddComponent<AdditionalSceneInjection>();
 
         var popups = new GameObject(PopupCanvasName);
-        popups.AddComponent<Canvas>().SortingOrder = 5;
+        popups.AddComponent<Canvas>().SortingOrder = 4;
         Content.Windows.RateUsWindow.Build(popups.Transform);
+        var adCanvas = new GameObject(AdCanvasName);
+        adCanvas.AddComponent<Canvas>().SortingOrder = 5;
+        Content.Windows.AdWindows.Build(adCanvas.Transform);
 
         var dialogCanvas = new GameObject(DialogCanvasName);
         dialogCanvas.AddComponent<Canvas>().SortingOrder = 10;
