@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
+using Quorvel.Sdks.Ads;
 
 namespace Quorvel.Desktop;
 
@@ -38,7 +39,27 @@ public static class HostComposition
             return RaylibHost.ExitNoDisplay;
         }
 
-        using var game = GameStartup.Start(host.Runtime, new GameStartOptions { FontLocator = new FontConfigLocator() });
+        if (options.Developer)
+        {
+            host.Runtime.Services.Set(new Quorvel.Sdks.Console.DeveloperConsole());
+        }
+
+        // No ad network on a desktop: the stand-in shows the game's own house ad over the window.
+        AdUnitSettings ads = AdUnitSettings.LoadShipped();
+        var adNetwork = new DesktopAdNetwork(host.Runtime, new DesktopAdOptions
+        {
+            LoadDelaySeconds = ads.desktopLoadDelaySeconds,
+            FillRate = ads.desktopFillRate,
+            AdSeconds = ads.desktopAdSeconds,
+            Title = host.Runtime.App.ProductName,
+            Tagline = HouseAdArt.Tagline,
+            Creative = HouseAdArt.Paint,
+        });
+        using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+        {
+            FontLocator = new FontConfigLocator(),
+            AdNetwork = adNetwork,
+        });
         return host.Run();
     }
 }

@@ -1,5 +1,6 @@
 using Quorvel.Engine.Fonts;
 using Quorvel.Injection;
+using Quorvel.Sdks.Ads;
 
 namespace Quorvel;
 
@@ -14,6 +15,9 @@ public sealed class GameStartOptions
 
     /// <summary>Installers run after the game's own in the core scene: test doubles rebind what they replace.</summary>
     public IReadOnlyList<IInstaller> Installers { get; init; } = Array.Empty<IInstaller>();
+
+    /// <summary>The ad network the provider loads from; null keeps the one already set, else none (no ad ever loads).</summary>
+    public IAdNetwork? AdNetwork { get; init; }
 
     /// <summary>Runs once the core scene is the active scene and the additional scenes have loaded.</summary>
     public Action? Loaded { get; init; }

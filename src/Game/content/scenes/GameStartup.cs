@@ -46,7 +46,12 @@ public sealed class GameStartup : IDisposable
                 installers[i] = options.Installers[i];
             }
 
-            // Until the boot scene exists, the start-up loads the core scene and the additional scenes itself.
+            if (options.AdNetwork is not null)
+            {
+                runtime.Services.Set(options.AdNetwork);
+            }
+
+            // The boot scene loads the core scene and the additional scenes under the loading screen.
             GameScenes.Register(installers);
             GameScenes.Load(options.Loaded);
             return new GameStartup(fonts, content);
