@@ -76,7 +76,7 @@ public sealed class RaylibHost : IDisposable
         FitToMonitor(options);
 
         var render = new RaylibRenderBackend();
-        var input = new RaylibInputSource();
+        Input.IInputSource input = options.InputSource ?? new RaylibInputSource();
         IAudioBackend audio = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new NullAudioBackend();
         if (!audio.IsAudible)
         {
