@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
+using Quorvel.Sdks.Browser;
 using Quorvel.Sdks.Ads;
 
 namespace Quorvel.Desktop;
@@ -16,7 +17,7 @@ public static class HostComposition
         string dataFolder;
         try
         {
-            dataFolder = DataFolder.Prepare(options.DataDirectory, Environment.GetEnvironmentVariable);
+            dataFolder = DataFolder.Prepare(options.DataDirectory, GameIdentity.ProductName, Environment.GetEnvironmentVariable);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -26,10 +27,13 @@ public static class HostComposition
 
         var hostOptions = new RaylibHostOptions
         {
+            ProductName = GameIdentity.ProductName,
+            Identifier = GameIdentity.Identifier,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             DataDirectory = dataFolder,
             Developer = options.Developer,
+            UrlOpener = DesktopUrlOpener.Open,
         };
 
         using var host = RaylibHost.TryOpen(hostOptions, out string? error);

@@ -62,7 +62,7 @@ public sealed class RaylibHost : IDisposable
 
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
-        Rl.Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        Rl.Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title ?? options.ProductName);
         if (!Rl.Raylib.IsWindowReady())
         {
             error = "Could not open a window on the display (DISPLAY=" +
@@ -89,6 +89,9 @@ public sealed class RaylibHost : IDisposable
             InputSource = input,
             AudioBackend = audio,
             DataDirectory = options.DataDirectory,
+            ProductName = options.ProductName,
+            Identifier = options.Identifier,
+            UrlOpener = options.UrlOpener,
         });
         runtime.Services.Set<Rendering.IImageDecoder>(new RaylibImageDecoder());
         return new RaylibHost(options, render, audio, runtime);

@@ -39,7 +39,7 @@ for (int i = 0; i < args.Length; i++)
 string data = Path.Combine(Path.GetTempPath(), "quorvel-dialog-" + Environment.ProcessId);
 try
 {
-    var options = new RaylibHostOptions { Title = "Quorvel dialog check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
+    var options = new RaylibHostOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, Title = "Quorvel dialog check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
     using var host = RaylibHost.TryOpen(options, out string? error);
     if (host is null)
     {

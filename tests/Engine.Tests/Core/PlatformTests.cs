@@ -16,24 +16,24 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "/xdg", "/home/u", "/xdg/Quorvel")]
-    [InlineData(null, null, "/home/u", "/home/u/.local/share/Quorvel")]
-    [InlineData(null, "", "/home/u", "/home/u/.local/share/Quorvel")]
-    [InlineData(null, "relative/dir", "/home/u", "/home/u/.local/share/Quorvel")] // relative XDG paths are ignored
+    [InlineData(null, "/xdg", "/home/u", "/xdg/Prod")]
+    [InlineData(null, null, "/home/u", "/home/u/.local/share/Prod")]
+    [InlineData(null, "", "/home/u", "/home/u/.local/share/Prod")]
+    [InlineData(null, "relative/dir", "/home/u", "/home/u/.local/share/Prod")] // relative XDG paths are ignored
     [InlineData("/games/q", "/xdg", "/home/u", "/games/q")]
     public void The_data_folder_comes_from_the_override_xdg_or_home(string? overrideDir, string? xdg, string home, string expected)
     {
         string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
-        Assert.Equal(expected, DataFolder.Resolve(overrideDir, Env));
+        Assert.Equal(expected, DataFolder.Resolve(overrideDir, "Prod", Env));
     }
 
     [Fact]
     public void The_data_folder_is_created_when_missing()
     {
         string xdg = Path.Combine(_scratch, "share");
-        string path = DataFolder.Prepare(null, name => name == "XDG_DATA_HOME" ? xdg : null);
+        string path = DataFolder.Prepare(null, "Prod", name => name == "XDG_DATA_HOME" ? xdg : null);
         Assert.True(Directory.Exists(path));
-        Assert.Equal(Path.Combine(xdg, "Quorvel"), path);
+        Assert.Equal(Path.Combine(xdg, "Prod"), path);
     }
 
     [Fact]
@@ -41,14 +41,14 @@ public sealed class PlatformTests : IDisposable
     {
         string folder;
         string id;
-        using (var host = new HeadlessHost())
+        using (var host = new HeadlessHost(new HeadlessHostOptions { ProductName = "Prod" }))
         {
             folder = Application.PersistentDataPath;
             Assert.True(Directory.Exists(folder));
             id = Application.DeviceUniqueIdentifier;
             Assert.Matches("^[0-9a-f]{32}$", id);
             Assert.Equal(id, DeviceIdentity.ReadOrCreate(folder));
-            Assert.Equal("Quorvel", Application.ProductName);
+            Assert.Equal("Prod", Application.ProductName);
         }
 
         Assert.False(Directory.Exists(folder));

@@ -41,7 +41,13 @@ public sealed class GameSimulation : IDisposable
         _sink = OnLog;
         Log.AddSink(_sink);
         Contexts.sharedInstance = new Contexts();
-        Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = DataFolder, Record = options.Record });
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            DataDirectory = DataFolder,
+            Record = options.Record,
+            ProductName = GameIdentity.ProductName,
+            Identifier = GameIdentity.Identifier,
+        });
     }
 
     public HeadlessHost Host { get; }
