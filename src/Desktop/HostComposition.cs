@@ -11,6 +11,12 @@ public static class HostComposition
 {
     public const int ExitDataFolder = 4;
 
+    private static int ReportStartFailure(Runtime runtime)
+    {
+        Console.Error.WriteLine("Quorvel: " + runtime.StartFailure);
+        return RaylibHost.ExitStartFailed;
+    }
+
     public static int Run(DesktopOptions options)
     {
         // Settle the data folder before a window opens, so a bad --data-dir is a message, not a crash.
@@ -23,6 +29,17 @@ public static class HostComposition
         {
             Console.Error.WriteLine($"Quorvel: cannot use the data folder: {e.Message}");
             return ExitDataFolder;
+        }
+
+        // A broken installation is one line before any window opens.
+        try
+        {
+            GameStartup.VerifyInstallation();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("Quorvel: the game cannot start: " + e.Message);
+            return RaylibHost.ExitStartFailed;
         }
 
         var hostOptions = new RaylibHostOptions
@@ -59,11 +76,27 @@ public static class HostComposition
             Tagline = HouseAdArt.Tagline,
             Creative = HouseAdArt.Paint,
         });
-        using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+        GameStartup game;
+        try
         {
-            FontLocator = new FontConfigLocator(),
-            AdNetwork = adNetwork,
-        });
-        return host.Run();
+            game = GameStartup.Start(host.Runtime, new GameStartOptions
+            {
+                FontLocator = new FontConfigLocator(),
+                AdNetwork = adNetwork,
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
+                                      or System.Text.Json.JsonException)
+        {
+            // A broken installation (a data file missing or unreadable): one line, no window full of errors.
+            host.Runtime.FailToStart("The game", e);
+            return ReportStartFailure(host.Runtime);
+        }
+
+        using (game)
+        {
+            int code = host.Run();
+            return code == RaylibHost.ExitStartFailed ? ReportStartFailure(host.Runtime) : code;
+        }
     }
 }

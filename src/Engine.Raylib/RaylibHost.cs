@@ -17,6 +17,9 @@ public sealed class RaylibHost : IDisposable
     public const int ExitNoDisplay = 3;
     public const int ExitScreenshotFailed = 5;
 
+    /// <summary>A scene could not be built or installed (<see cref="Runtime.StartFailure"/> says why).</summary>
+    public const int ExitStartFailed = 6;
+
     private readonly RaylibHostOptions _options;
     private readonly IAudioBackend _audio;
     private readonly FramePacer _pacer = new(60);
@@ -136,6 +139,11 @@ public sealed class RaylibHost : IDisposable
             Runtime.CanvasMapping = CanvasMapping.Letterbox(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
             Runtime.RunFrame(dt);
             FrameCount++;
+            if (Runtime.StartFailure is not null)
+            {
+                // Nothing to show or save: the host says why (see ExitStartFailed) and stops.
+                return ExitStartFailed;
+            }
 
             bool last = Runtime.QuitRequested || (frames is { } n && FrameCount >= n);
             if (last && _options.ScreenshotPath is { } shot)

@@ -368,10 +368,11 @@ public sealed class GameSimulation : IDisposable
             Installers = options.Installers,
             Loaded = () => loaded = true,
         });
-        if (!RunUntil(() => loaded, options.LoadFrames))
+        if (!RunUntil(() => loaded || Host.Runtime.StartFailure is not null, options.LoadFrames)
+            || Host.Runtime.StartFailure is not null)
         {
             throw new InvalidOperationException(
-                $"The game's scenes did not load within {options.LoadFrames} frames. Log errors: " +
+                Host.Runtime.StartFailure?.Message ?? $"The game's scenes did not load within {options.LoadFrames} frames. Log errors: " +
                 string.Join(" | ", _errors));
         }
 
@@ -408,9 +409,11 @@ public sealed class GameSimulation : IDisposable
         });
 
         SceneLoadOperation load = SceneManager.LoadSceneAsync(sceneName);
-        if (!RunUntil(() => load.IsDone, options.LoadFrames))
+        if (!RunUntil(() => load.IsDone || Host.Runtime.StartFailure is not null, options.LoadFrames)
+            || Host.Runtime.StartFailure is not null)
         {
-            throw new InvalidOperationException($"The feature scene did not load within {options.LoadFrames} frames.");
+            throw new InvalidOperationException(Host.Runtime.StartFailure?.Message
+                ?? $"The feature scene did not load within {options.LoadFrames} frames.");
         }
 
         SceneManager.SetActiveScene(load.Scene!);

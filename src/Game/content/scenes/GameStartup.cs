@@ -27,6 +27,7 @@ public sealed class GameStartup : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         options ??= new GameStartOptions();
+        VerifyInstallation();
 
         FontLibrary? fonts = null;
         if (options.FontLocator is not null)
@@ -63,6 +64,13 @@ public sealed class GameStartup : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Throws (InvalidOperationException naming the file) when the installation lacks what the game cannot run
+    /// without: the save files cannot be read without the settings. Checked first, before anything else reads
+    /// the same file and reports it in its own way.
+    /// </summary>
+    public static void VerifyInstallation() => StorageSettings.LoadShipped();
 
     public void Dispose() => Fonts?.Dispose();
 }
