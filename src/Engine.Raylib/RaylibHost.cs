@@ -16,6 +16,7 @@ public sealed class RaylibHost : IDisposable
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 3;
     public const int ExitScreenshotFailed = 5;
+    public const int ExitQuitFailed = 6;
 
     private readonly RaylibHostOptions _options;
     private readonly IAudioBackend _audio;
@@ -41,12 +42,24 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Null when a window can be opened here, else why not.</summary>
     public static string? FindDisplayProblem()
     {
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland
-            ? null
-            : "No display to open the window on: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
-              "Run inside a desktop session, or under a virtual display (xvfb-run -a ...).";
+        if (string.IsNullOrEmpty(display))
+        {
+            return wayland
+                ? "WAYLAND_DISPLAY is set but DISPLAY is not: the window needs an X server (XWayland). " +
+                  "Start the game from a session with XWayland, or under a virtual display (xvfb-run -a ...)."
+                : "No display to open the window on: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
+                  "Run inside a desktop session, or under a virtual display (xvfb-run -a ...).";
+        }
+
+        if (OperatingSystem.IsLinux() && !X11Display.CanOpen(display, out string problem))
+        {
+            return $"Cannot open the X display \"{Log.Escape(display)}\": {problem}. " +
+                   "Check DISPLAY, or run under a virtual display (xvfb-run -a ...).";
+        }
+
+        return null;
     }
 
     /// <summary>Opens the window, the backends and the runtime; null (with <paramref name="error"/>) when there is no display.</summary>
@@ -143,6 +156,13 @@ public sealed class RaylibHost : IDisposable
         }
 
         Runtime.RaiseQuit();
+        if (Runtime.App.QuitFailure is { } failure)
+        {
+            // Losing the player's progress outweighs a missing screenshot.
+            Console.Error.WriteLine("Quorvel: " + failure);
+            exitCode = ExitQuitFailed;
+        }
+
         return exitCode;
     }
 
