@@ -46,6 +46,31 @@ public sealed class Container
         return Bind<TContract>();
     }
 
+    /// <summary>Replaces only the binding of <typeparamref name="TContract"/> with this id.</summary>
+    public BindingBuilder Rebind<TContract>(object id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        Unbind(typeof(TContract), id);
+        return Bind<TContract>().WithId(id);
+    }
+
+    /// <summary>Drops the bindings of a contract with this id (null: those without one); true when there were any.</summary>
+    public bool Unbind(Type contractType, object? id = null)
+    {
+        if (!_bindings.TryGetValue(contractType, out var list))
+        {
+            return false;
+        }
+
+        var removed = list.RemoveAll(b => Equals(b.Id, id) && _bindingOrder.Remove(b));
+        if (list.Count == 0)
+        {
+            _bindings.Remove(contractType);
+        }
+
+        return removed > 0;
+    }
+
     public BindingBuilder BindInstance<TContract>(TContract instance) where TContract : notnull =>
         Bind<TContract>().FromInstance(instance);
 

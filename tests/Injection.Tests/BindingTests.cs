@@ -145,4 +145,26 @@ public sealed class BindingTests
         container.Bind<IService>().To<Service>().AsSingle();
         Assert.NotSame(before, container.Resolve<IService>());
     }
+
+    [Fact]
+    public void RebindReplacesTheBindingsOfItsContractOrOnlyThoseOfItsId()
+    {
+        var container = new Container();
+        var real = new Service();
+        var tagged = new Service();
+        var double_ = new Service();
+        container.Bind<IService>().FromInstance(real);
+        container.Bind<IService>().WithId("tagged").FromInstance(tagged);
+        container.Bind<Service>().AsSingle();
+
+        container.Rebind<IService>("tagged").FromInstance(double_);
+        Assert.Same(real, container.Resolve<IService>());
+        Assert.Same(double_, container.Resolve<IService>("tagged"));
+
+        container.Rebind<IService>().FromInstance(double_);
+        Assert.Same(double_, container.Resolve<IService>());
+        Assert.False(container.HasBinding<IService>("tagged"));
+        Assert.True(container.HasBinding<Service>());
+        Assert.False(container.Unbind(typeof(IMissing)));
+    }
 }

@@ -1,5 +1,6 @@
 using Quorvel.Common;
 using Quorvel.Common.GUI;
+using Quorvel.Content;
 using Quorvel.Content.Effects;
 using Quorvel.Content.Gui;
 using Quorvel.Content.Windows;
@@ -27,11 +28,12 @@ public static class CoreScene
     public static void Build(Scene scene, IReadOnlyList<IInstaller> assetInstallers)
     {
         Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("The core scene needs a running runtime.");
+        GameContent content = GameContent.Register(runtime);
 
         // The context comes first so it wakes, installs and injects before anything else in the scene.
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
         context.AddInstaller(new GameInstaller());
-        context.AddInstaller(new ModalInstaller { modalConfig = ModalWindowTemplate.Register(runtime.Assets) });
+        context.AddInstaller(new ModalInstaller { modalConfig = content.ModalConfig });
         context.AddInstaller(LocalizationFonts.CreateInstaller(
             LocalizationStorage.LoadShipped(), runtime.Services.Get<FontLibrary>()));
 
@@ -47,7 +49,7 @@ public static class CoreScene
         context.AddInstaller(new AdsInstaller(AdNetworkOf(runtime)));
         context.AddInstaller(new EnemiesInstaller());
         context.AddInstaller(new CosmicRayInstaller());
-        context.AddInstaller(EffectTemplates.CreateInstaller(runtime.Assets));
+        context.AddInstaller(content.CreateParticleEffectInstaller());
 
         for (var i = 0; i < assetInstallers.Count; i++)
         {

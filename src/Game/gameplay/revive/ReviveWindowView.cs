@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
@@ -13,19 +14,17 @@ public sealed class ReviveWindowView : Behaviour, IReviveOfferListener, IReviveO
 
     private Window? _window;
     private ReviveService _reviveService = null!;
-    private GameEntity? _offerListener;
-    private GameEntity? _offerRemovedListener;
+    private ViewListener<GameEntity>? _listener;
 
     [Inject]
     public void Init(Contexts contexts, ReviveService reviveService)
     {
         _reviveService = reviveService;
-        if (_offerListener is null)
+        if (_listener is null)
         {
-            _offerListener = contexts.game.CreateEntity();
-            _offerListener.AddReviveOfferListener(this);
-            _offerRemovedListener = contexts.game.CreateEntity();
-            _offerRemovedListener.AddReviveOfferRemovedListener(this);
+            _listener = ViewListener.Create(contexts.game)
+                .Listen(e => e.AddReviveOfferListener(this), e => e.RemoveReviveOfferListener(this))
+                .Listen(e => e.AddReviveOfferRemovedListener(this), e => e.RemoveReviveOfferRemovedListener(this));
             _acceptButton?.OnClick.AddListener(OnAcceptClicked);
             _declineButton?.OnClick.AddListener(OnDeclineClicked);
         }
@@ -33,6 +32,8 @@ public sealed class ReviveWindowView : Behaviour, IReviveOfferListener, IReviveO
         _window = GetComponent<Window>()
             ?? throw new InvalidOperationException("ReviveWindowView - Missing Window on " + Transform.ScenePath);
     }
+
+    protected override void OnDestroy() => _listener?.Release();
 
     public void OnReviveOffer(GameEntity entity) => Show();
 
