@@ -46,7 +46,7 @@ internal static unsafe class X11Display
         }
         finally
         {
-            NativeLibrary.Free(library);
+            // Not unloaded: the window library uses the same libX11, and unloading it under a live process crashes.
         }
     }
 }
