@@ -47,6 +47,25 @@ public sealed class BindingTests
     }
 
     [Fact]
+    public void A_list_member_gets_every_binding_of_its_element_in_binding_order()
+    {
+        var container = new Container();
+        var first = new OtherService();
+        container.BindInstance<IService>(first);
+        container.Bind<IService>().To<Service>().AsSingle();
+        container.Bind<ListReceiver>().AsSingle();
+
+        var receiver = container.Resolve<ListReceiver>();
+        Assert.Equal(2, receiver.Services.Count);
+        Assert.Same(first, receiver.Services[0]);
+        Assert.IsType<Service>(receiver.Services[1]);
+        Assert.Null(receiver.Missing);
+
+        // One element alone is still ambiguous when asked for directly.
+        Assert.Throws<InjectionException>(() => container.Resolve<IService>());
+    }
+
+    [Fact]
     public void SingleIsOneObjectPerConcreteTypeAcrossBindings()
     {
         var container = new Container();

@@ -65,6 +65,21 @@ public sealed class InputState
         _swallowed = true;
     }
 
+    /// <summary>
+    /// Takes this frame's press of <paramref name="key"/> away from everything that reads input later in the frame
+    /// (a screen drawn over the game keeps the back key to itself). True when there was a press to take.
+    /// </summary>
+    public bool ConsumeKeyDown(Key key)
+    {
+        bool had = _raw.KeysPressed.RemoveAll(k => k == key) > 0;
+        if (key == Key.Escape)
+        {
+            BackPressed = false;
+        }
+
+        return had;
+    }
+
     internal void BeginFrame(RawInput raw, CanvasMapping mapping)
     {
         _raw = raw;

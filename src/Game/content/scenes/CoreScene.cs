@@ -50,6 +50,7 @@ public static class CoreScene
         context.AddInstaller(new EnemiesInstaller());
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(content.CreateParticleEffectInstaller());
+        context.AddInstaller(new GameCenterInstaller());
 
         for (var i = 0; i < assetInstallers.Count; i++)
         {
@@ -63,6 +64,7 @@ public static class CoreScene
         pools.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools.Transform;
 
         new GameObject("Timer").AddComponent<Common.Timer>();
+        PublisherObjects.Build();
         AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
 
         MainCamera.Build();

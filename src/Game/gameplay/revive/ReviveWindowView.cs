@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Engine;
@@ -15,11 +16,16 @@ public sealed class ReviveWindowView : Behaviour, IReviveOfferListener, IReviveO
     private Window? _window;
     private ReviveService _reviveService = null!;
     private ViewListener<GameEntity>? _listener;
+    private Contexts? _contexts;
+
+    [Inject]
+    private AnalyticsService _analyticsService = null!;
 
     [Inject]
     public void Init(Contexts contexts, ReviveService reviveService)
     {
         _reviveService = reviveService;
+        _contexts = contexts;
         if (_listener is null)
         {
             _listener = ViewListener.Create(contexts.game)
@@ -43,7 +49,12 @@ public sealed class ReviveWindowView : Behaviour, IReviveOfferListener, IReviveO
 
     public void Hide() => _window?.Close();
 
-    private void OnAcceptClicked() => _reviveService.AcceptReviveOffer();
+    private void OnAcceptClicked()
+    {
+        int stage = _contexts is { meta.hasStage: true } ? _contexts.meta.stage.value.Value : 0;
+        _analyticsService.LogEvent(PlimmEvents.AD_Resurrection_click, PlimmEvents.STAGE_ID, stage.ToString(CultureInfo.InvariantCulture));
+        _reviveService.AcceptReviveOffer();
+    }
 
     private void OnDeclineClicked() => _reviveService.HideReviveOffer();
 }
