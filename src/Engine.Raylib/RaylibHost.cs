@@ -18,6 +18,10 @@ public sealed class RaylibHost : IDisposable
     public const int ExitScreenshotFailed = 5;
     public const int ExitQuitFailed = 6;
 
+    /// <summary>The smallest window the game keeps: a third of the canvas, where its smallest text still reads.</summary>
+    public const int MinWindowWidth = 360;
+    public const int MinWindowHeight = 640;
+
     private readonly RaylibHostOptions _options;
     private readonly IAudioBackend _audio;
     private bool _disposed;
@@ -42,6 +46,15 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Null when a window can be opened here, else why not.</summary>
     public static string? FindDisplayProblem()
     {
+        string? problem = FindDisplayProblem(out IntPtr probe);
+        X11Display.Close(probe);
+        return problem;
+    }
+
+    // The probe connection stays open until the window is made (see X11Display.TryOpen).
+    private static string? FindDisplayProblem(out IntPtr probe)
+    {
+        probe = IntPtr.Zero;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         if (string.IsNullOrEmpty(display))
@@ -53,7 +66,7 @@ public sealed class RaylibHost : IDisposable
                   "Run inside a desktop session, or under a virtual display (xvfb-run -a ...).";
         }
 
-        if (OperatingSystem.IsLinux() && !X11Display.CanOpen(display, out string problem))
+        if (OperatingSystem.IsLinux() && !X11Display.TryOpen(display, out probe, out string problem))
         {
             return $"Cannot open the X display \"{Log.Escape(display)}\": {problem}. " +
                    "Check DISPLAY, or run under a virtual display (xvfb-run -a ...).";
@@ -65,7 +78,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Opens the window, the backends and the runtime; null (with <paramref name="error"/>) when there is no display.</summary>
     public static RaylibHost? TryOpen(RaylibHostOptions options, out string? error)
     {
-        error = FindDisplayProblem();
+        error = FindDisplayProblem(out IntPtr probe);
         if (error is not null)
         {
             return null;
@@ -73,7 +86,9 @@ public sealed class RaylibHost : IDisposable
 
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
-        Rl.Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        Rl.Raylib.InitWindow(Math.Max(options.WindowWidth, MinWindowWidth), Math.Max(options.WindowHeight, MinWindowHeight),
+            options.Title);
+        X11Display.Close(probe);
         if (!Rl.Raylib.IsWindowReady())
         {
             error = "Could not open a window on the display (DISPLAY=" +
@@ -83,7 +98,7 @@ public sealed class RaylibHost : IDisposable
 
         // Escape is the game's back key, never a way out.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-        Rl.Raylib.SetWindowMinSize(180, 320);
+        Rl.Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         FitToMonitor(options);
 
         var render = new RaylibRenderBackend();
@@ -131,6 +146,7 @@ public sealed class RaylibHost : IDisposable
             }
 
             HandleFullscreenKeys();
+            KeepMinimumSize();
 
             // Pause, focus and quit come from the input source's window events, inside the frame; the host
             // only says where the canvas sits in the window as it is now.
@@ -219,6 +235,24 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    // The minimum is only a hint to the window manager, and without one (or with one that ignores it) the window
+    // can still be made smaller: put it back.
+    private static void KeepMinimumSize()
+    {
+        if (Rl.Raylib.IsWindowFullscreen() || Rl.Raylib.IsWindowMinimized()
+            || Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode))
+        {
+            return;
+        }
+
+        int width = Rl.Raylib.GetScreenWidth();
+        int height = Rl.Raylib.GetScreenHeight();
+        if (width < MinWindowWidth || height < MinWindowHeight)
+        {
+            Rl.Raylib.SetWindowSize(Math.Max(width, MinWindowWidth), Math.Max(height, MinWindowHeight));
+        }
+    }
+
     // A 960-pixel-tall window does not fit every screen; keep the portrait shape and shrink it.
     private static void FitToMonitor(RaylibHostOptions options)
     {
@@ -236,8 +270,8 @@ public sealed class RaylibHost : IDisposable
             return;
         }
 
-        int width = Math.Max(180, (int)(options.WindowWidth * scale));
-        int height = Math.Max(320, (int)(options.WindowHeight * scale));
+        int width = Math.Max(MinWindowWidth, (int)(options.WindowWidth * scale));
+        int height = Math.Max(MinWindowHeight, (int)(options.WindowHeight * scale));
         Rl.Raylib.SetWindowSize(width, height);
         Rl.Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
     }
