@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Quorvel.Engine.Tests.Core;
 
+[Collection(AloneCollection.Name)]
 public sealed class LogTests
 {
     [Theory]
