@@ -35,6 +35,17 @@ public sealed class Container
         return new BindingBuilder(this, binding);
     }
 
+    /// <summary>Drops every binding of <typeparamref name="TContract"/> made so far and starts a new one (a test double over the real thing).</summary>
+    public BindingBuilder Rebind<TContract>()
+    {
+        if (_bindings.Remove(typeof(TContract), out var old))
+        {
+            _bindingOrder.RemoveAll(old.Contains);
+        }
+
+        return Bind<TContract>();
+    }
+
     public BindingBuilder BindInstance<TContract>(TContract instance) where TContract : notnull =>
         Bind<TContract>().FromInstance(instance);
 

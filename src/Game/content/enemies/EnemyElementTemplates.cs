@@ -30,35 +30,49 @@ public static class EnemyElementTemplates
 
     public static void Register(AssetRegistry assets, EnemyArt art)
     {
-        RegisterCollectable(assets, CollectableSmall, art.Collectable(SmallRadius), SmallRadius);
-        RegisterCollectable(assets, CollectableMedium, art.Collectable(MediumRadius), MediumRadius);
-        RegisterCollectable(assets, CollectableLarge, art.Collectable(LargeRadius), LargeRadius);
-        RegisterThreat(assets, ThreatSmall, art.Threat(SmallRadius), SmallRadius);
-        RegisterThreat(assets, ThreatMedium, art.Threat(MediumRadius), MediumRadius);
-        RegisterThreat(assets, ThreatLarge, art.Threat(LargeRadius), LargeRadius);
+        RegisterCollectable(assets, CollectableSmall, art, SmallRadius);
+        RegisterCollectable(assets, CollectableMedium, art, MediumRadius);
+        RegisterCollectable(assets, CollectableLarge, art, LargeRadius);
+        RegisterThreat(assets, ThreatSmall, art, SmallRadius);
+        RegisterThreat(assets, ThreatMedium, art, MediumRadius);
+        RegisterThreat(assets, ThreatLarge, art, LargeRadius);
     }
 
-    private static void RegisterCollectable(AssetRegistry assets, string name, Sprite sprite, float radius) =>
+    private static void RegisterCollectable(AssetRegistry assets, string name, EnemyArt art, float radius)
+    {
+        Sprite outline = art.CollectableOutline(radius);
+        Sprite body = art.Collectable(radius);
+        Sprite eyes = art.CollectableEyes(radius);
+        Sprite mouth = art.CollectableMouth(radius);
         assets.RegisterTemplate(name, parent =>
         {
-            GameObject root = CreateRoot(name, parent, EnemyArt.CollectableColor);
+            GameObject root = CreateRoot(name, parent, ColorSchemeType.OUTLINE_COLLECTABLE, ColorSchemeType.COLLECTABLE);
             var part = new GameObject("Collectable", root.Transform) { Layer = root.Layer };
-            var renderer = part.AddComponent<SpriteRenderer>();
-            renderer.Sprite = sprite;
-            renderer.SortingOrder = ElementSortingOrder;
+            AddTinted(part, body, ElementSortingOrder, ColorSchemeType.COLLECTABLE);
+            AddTinted(new GameObject("Outline", part.Transform) { Layer = root.Layer }, outline,
+                ElementSortingOrder - 1, ColorSchemeType.OUTLINE_COLLECTABLE);
+            AddFeature(part, "Mouth", mouth, 0f);
+            AddFeature(part, "Eyes", eyes, EnemyArt.EyesHeight * radius).GameObject.AddComponent<EyeScaler>();
             part.AddComponent<CircleCollider2D>().Radius = radius;
             part.AddComponent<CollectableView>();
             return root;
         });
+    }
 
-    private static void RegisterThreat(AssetRegistry assets, string name, Sprite sprite, float radius) =>
+    private static void RegisterThreat(AssetRegistry assets, string name, EnemyArt art, float radius)
+    {
+        Sprite outline = art.ThreatOutline(radius);
+        Sprite body = art.Threat(radius);
+        Sprite core = art.ThreatCore(radius);
         assets.RegisterTemplate(name, parent =>
         {
-            GameObject root = CreateRoot(name, parent, EnemyArt.ThreatColor);
+            GameObject root = CreateRoot(name, parent, ColorSchemeType.OUTLINE_ENEMY, ColorSchemeType.ENEMY);
             var part = new GameObject("Threat", root.Transform) { Layer = root.Layer };
-            var renderer = part.AddComponent<SpriteRenderer>();
-            renderer.Sprite = sprite;
-            renderer.SortingOrder = ElementSortingOrder + 1;
+            AddTinted(part, body, ElementSortingOrder + 1, ColorSchemeType.ENEMY);
+            AddTinted(new GameObject("Outline", part.Transform) { Layer = root.Layer }, outline,
+                ElementSortingOrder, ColorSchemeType.OUTLINE_ENEMY);
+            AddTinted(new GameObject("Core", part.Transform) { Layer = root.Layer }, core,
+                ElementSortingOrder + 2, ColorSchemeType.OUTLINE_ENEMY);
             part.AddComponent<ThreatView>();
 
             var trigger = new GameObject("Trigger", part.Transform) { Layer = root.Layer };
@@ -66,15 +80,36 @@ public static class EnemyElementTemplates
             trigger.AddComponent<TriggerView>();
             return root;
         });
+    }
 
-    private static GameObject CreateRoot(string name, Transform? parent, Color trailColor)
+    private static void AddTinted(GameObject target, Sprite sprite, int sortingOrder, ColorSchemeType role)
+    {
+        var renderer = target.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = sortingOrder;
+        target.AddComponent<SpriteRendererColorPaletteView>()._colorType = role;
+    }
+
+    private static Transform AddFeature(GameObject part, string name, Sprite sprite, float height)
+    {
+        var feature = new GameObject(name, part.Transform) { Layer = part.Layer };
+        feature.Transform.LocalPosition = new System.Numerics.Vector3(0f, height, 0f);
+        var renderer = feature.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = ElementSortingOrder + 1;
+        return feature.Transform;
+    }
+
+    private static GameObject CreateRoot(string name, Transform? parent, ColorSchemeType trailColor, ColorSchemeType fadeColor)
     {
         var root = new GameObject(name, parent) { Layer = EnemyContent.EnsureLayer() };
         var trail = root.AddComponent<TrailRenderer>();
-        trail.StartColor = trailColor.WithAlpha(0.45f);
-        trail.EndColor = trailColor.WithAlpha(0f);
         trail.SortingOrder = TrailSortingOrder;
         trail.MinVertexDistance = 0.05f;
+        var colors = root.AddComponent<TrailRendererColorPaletteView>();
+        colors._baseColorType = trailColor;
+        colors._outlineColorType = fadeColor;
+        root.AddComponent<EnemyTrailSetupView>();
         return root;
     }
 }

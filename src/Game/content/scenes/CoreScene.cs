@@ -10,6 +10,7 @@ using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Injection;
 using Quorvel.Engine.UI;
 using Quorvel.Injection;
+using Quorvel.Sdks.Ads;
 
 namespace Quorvel;
 
@@ -40,9 +41,13 @@ public static class CoreScene
         var updateManager = new GameObject("UpdateManager").AddComponent<UpdateManager>();
         context.AddInstaller(new UpdateManagerInstaller { updateManager = updateManager });
         context.AddInstaller(new StagesInstaller());
-        context.AddInstaller(new SkinsInstaller());
+        context.AddInstaller(new ColorPaletteInstaller());
+        var currencies = new CurrenciesConfig();
+        context.AddInstaller(new CurrenciesInstaller(currencies));
+        context.AddInstaller(new SkinsInstaller(SkinsConfig.LoadShipped(currencies)));
         context.AddInstaller(new PlayerInstaller());
         context.AddInstaller(new ReviveInstaller());
+        context.AddInstaller(new AdsInstaller(AdNetworkOf(runtime)));
         context.AddInstaller(new EnemiesInstaller());
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(EffectTemplates.CreateInstaller(runtime.Assets));
@@ -62,6 +67,7 @@ public static class CoreScene
         pools.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools.Transform;
 
         new GameObject("Timer").AddComponent<Common.Timer>();
+        AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
 
         MainCamera.Build();
         GameplayEffects.Build();
@@ -75,4 +81,8 @@ public static class CoreScene
         new GameObject("PressDetector").AddComponent<PressDetector>();
         new GameObject("GameController").AddComponent<GameController>();
     }
+
+    // The host chooses the ad network; without one, no ad ever loads.
+    private static IAdNetwork AdNetworkOf(Runtime runtime) =>
+        runtime.Services.Get<IAdNetwork>() ?? runtime.Services.GetOrAdd<IAdNetwork>(() => new OfflineAdNetwork(runtime));
 }

@@ -23,5 +23,6 @@ public sealed class GameInstaller : Installer
         Container.Install(new SpawnerInstaller());
         Container.Install(new ScoreInstaller());
         Container.Install(new AchievementInstaller());
+        Container.Install(new LoginInstaller());
     }
 }

@@ -75,6 +75,6 @@ public sealed class InitSkinSystem : IInitializeSystem
 
         Log.Warning("Stored selected skin \"" + id + "\" is not in the catalogue; using the starting skin.");
         return _skinsConfig.GetSkin(StorageKeys.SKIN_STARTING)
-            ?? (_skinsConfig.skins.Count > 0 ? _skinsConfig.skins[0] : new SkinConfig { id = StorageKeys.SKIN_STARTING });
+            ?? (_skinsConfig.skins.Count > 0 ? _skinsConfig.skins[0] : new SkinConfig { id = StorageKeys.SKIN_STARTING, price = new Price { currency = new StageCurrencyConfig(), value = 1 } });
     }
 }

@@ -84,7 +84,7 @@ public sealed class SkinCatalogueTests
     [Fact]
     public void The_shipped_catalogue_has_the_starting_skin_first()
     {
-        SkinsConfig catalogue = SkinsConfig.LoadShipped();
+        SkinsConfig catalogue = SkinsConfig.LoadShipped(new CurrenciesConfig());
 
         Assert.Equal(StorageKeys.SKIN_STARTING, catalogue.skins[0].id);
         Assert.True(catalogue.offerSkinsForRewardedAds);
@@ -95,6 +95,7 @@ public sealed class SkinCatalogueTests
     [InlineData(null)]
     [InlineData("[1, 2")]
     [InlineData("{\"skins\": [{\"id\": \"Gold\"}, null, {\"id\": \"\"}], \"offerSkinsForRewardedAds\": false}")]
+    [InlineData("{\"skins\": [{\"id\": \"Default\", \"playerPlimmTemplate\": null}, {\"id\": \"Gold\"}]}")]
     public void A_broken_catalogue_still_holds_the_starting_skin(string? text)
     {
         using var folder = new TempFolder();
@@ -105,10 +106,60 @@ public sealed class SkinCatalogueTests
             File.WriteAllText(path, text);
         }
 
-        SkinsConfig catalogue = SkinsConfig.Load(path);
+        SkinsConfig catalogue = SkinsConfig.Load(path, new CurrenciesConfig());
 
-        Assert.NotNull(catalogue.GetSkin(StorageKeys.SKIN_STARTING));
+        SkinConfig starting = catalogue.GetSkin(StorageKeys.SKIN_STARTING)!;
+        Assert.NotNull(starting);
         Assert.DoesNotContain(catalogue.skins, skin => skin.id.Length == 0);
+
+        // The whole shipped starting skin, so the game still has its character.
+        SkinConfig shipped = SkinsConfig.LoadShipped(new CurrenciesConfig()).GetSkin(StorageKeys.SKIN_STARTING)!;
+        Assert.Equal(
+            (shipped.playerPlimmTemplate, shipped.skinImageSet, shipped.faceEmotionPack, shipped.playerSFXPack, shipped.enemySFXPack),
+            (starting.playerPlimmTemplate, starting.skinImageSet, starting.faceEmotionPack, starting.playerSFXPack, starting.enemySFXPack));
         Assert.True(log.Has(Engine.LogLevel.Error, "skins.json"));
+    }
+
+    [Theory]
+    [InlineData("{\"id\": \"Gold\", \"price\": {\"currency\": \"Achievement\", \"value\": 3}}", "achievement currency")]
+    [InlineData("{\"id\": \"Gold\", \"price\": {\"currency\": \"Coins\", \"value\": 3}}", "\"Coins\", which is no currency")]
+    [InlineData("{\"id\": \"Gold\"}", "has no price")]
+    [InlineData("{\"id\": \"Default\", \"price\": {\"currency\": \"Stage\", \"value\": 9}}", "listed twice")]
+    public void A_skin_the_catalogue_cannot_price_is_refused_with_a_clear_line(string entry, string message)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        string path = folder.File("skins.json");
+        File.WriteAllText(path, "{\"skins\": [{\"id\": \"Default\", \"price\": {\"currency\": \"Stage\", \"value\": 1}}, "
+            + entry + ", {\"id\": \"Blue\", \"price\": {\"currency\": \"Ads\", \"value\": 2}}]}");
+        var currencies = new CurrenciesConfig();
+
+        SkinsConfig catalogue = SkinsConfig.Load(path, currencies);
+
+        Assert.Equal("Default;Blue", Ids(catalogue.skins));
+        Assert.Equal(1, catalogue.skins[0].price.value);
+        Assert.Same(currencies._adsCurrency, catalogue.skins[1].price.currency);
+        Assert.True(log.Has(Engine.LogLevel.Error, message));
+    }
+
+    [Fact]
+    public void Every_shipped_skin_is_priced_in_an_earnable_currency_and_names_its_packs()
+    {
+        var currencies = new CurrenciesConfig();
+        using var log = new LogCapture();
+
+        SkinsConfig catalogue = SkinsConfig.LoadShipped(currencies);
+
+        Assert.False(log.Has(Engine.LogLevel.Error, "skins.json"));
+        Assert.All(catalogue.skins, skin =>
+        {
+            Assert.Contains(skin.price.currency, new[]
+            {
+                currencies._adsCurrency, currencies._highscoreCurrency, currencies._stagesCurrency, currencies._retentionCurrency,
+            });
+            Assert.NotEqual("", skin.faceEmotionPack);
+            Assert.NotEqual("", skin.playerSFXPack);
+            Assert.NotEqual("", skin.enemySFXPack);
+        });
     }
 }

@@ -1,0 +1,30 @@
+using Quorvel.Engine;
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>Starts the rewarded advertisement that counts towards one skin's advertisement price.</summary>
+public sealed class AdCurrencyService
+{
+    public const string PlacementPrefix = "Skin";
+
+    private readonly Contexts _contexts;
+
+    [Inject(Optional = true)]
+    private IAdsService? _adsService = null;
+
+    public AdCurrencyService(Contexts contexts) => _contexts = contexts;
+
+    public static string Placement(string skinId) => PlacementPrefix + ":" + skinId;
+
+    public void AddCurrency(string id)
+    {
+        if (_adsService is null)
+        {
+            Log.Warning("Skin advertisement for \"" + id + "\" asked for, but no ads service is bound.");
+            return;
+        }
+
+        _adsService.ProvideRewarded(Placement(id));
+    }
+}
