@@ -9,8 +9,9 @@ public sealed class EnemySFXControllerView : SFXControllerBase, ISkinListener, I
 
     private MetaEntity? _listener;
 
-    [Inject]
-    private SoundPackLibrary _packs = null!;
+    // Optional: where no sound is installed, the view simply has no pack and stays silent.
+    [Inject(Optional = true)]
+    private SoundPackLibrary? _packs = null;
 
     [Inject]
     public void Init(Contexts contexts)
@@ -22,14 +23,14 @@ public sealed class EnemySFXControllerView : SFXControllerBase, ISkinListener, I
 
         if (contexts.meta.hasSkin)
         {
-            sfxPack = _packs.Enemy(contexts.meta.skin.value);
+            sfxPack = _packs?.Enemy(contexts.meta.skin.value);
         }
 
         _listener = contexts.meta.CreateEntity();
         _listener.AddSkinListener(this);
     }
 
-    public void OnSkin(MetaEntity entity, SkinConfig value) => sfxPack = _packs.Enemy(value);
+    public void OnSkin(MetaEntity entity, SkinConfig value) => sfxPack = _packs?.Enemy(value);
 
     public void OnElementSetup(float scale)
     {

@@ -12,8 +12,9 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
 
     public FaceEmotionType PreviousEmotion => _previous;
 
-    [Inject]
-    private SoundPackLibrary _packs = null!;
+    // Optional: where no sound is installed, the view simply has no pack and stays silent.
+    [Inject(Optional = true)]
+    private SoundPackLibrary? _packs = null;
 
     [Inject]
     public void Init(Contexts contexts)
@@ -25,14 +26,14 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
 
         if (contexts.meta.hasSkin)
         {
-            sfxPack = _packs.Player(contexts.meta.skin.value);
+            sfxPack = _packs?.Player(contexts.meta.skin.value);
         }
 
         _listener = contexts.meta.CreateEntity();
         _listener.AddSkinListener(this);
     }
 
-    public void OnSkin(MetaEntity entity, SkinConfig value) => sfxPack = _packs.Player(value);
+    public void OnSkin(MetaEntity entity, SkinConfig value) => sfxPack = _packs?.Player(value);
 
     public void OnEmotion(FaceEmotionType emotion)
     {

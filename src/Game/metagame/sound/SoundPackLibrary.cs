@@ -3,8 +3,8 @@ namespace Quorvel;
 /// <summary>The skins' sound packs by name; a skin whose pack is unknown sounds like the default skin.</summary>
 public sealed class SoundPackLibrary
 {
-    public const string DefaultPlayerPack = "PlayerSFXPack_Default";
-    public const string DefaultEnemyPack = "EnemySFXPack_Default";
+    public const string DefaultPlayerPack = SkinConfig.DefaultPlayerSFXPack;
+    public const string DefaultEnemyPack = SkinConfig.DefaultEnemySFXPack;
 
     private readonly Dictionary<string, PlayerSFXPack> _player = new(StringComparer.Ordinal);
     private readonly Dictionary<string, EnemySFXPack> _enemy = new(StringComparer.Ordinal);
@@ -19,7 +19,11 @@ public sealed class SoundPackLibrary
     public EnemySFXPack? Enemy(SkinConfig? skin) =>
         _enemy.GetValueOrDefault(EnemyPackName(skin)) ?? _enemy.GetValueOrDefault(DefaultEnemyPack);
 
-    private static string PlayerPackName(SkinConfig? skin) => DefaultPlayerPack;
+    public bool HasPlayerPack(string name) => _player.ContainsKey(name);
 
-    private static string EnemyPackName(SkinConfig? skin) => DefaultEnemyPack;
+    public bool HasEnemyPack(string name) => _enemy.ContainsKey(name);
+
+    private static string PlayerPackName(SkinConfig? skin) => skin?.playerSFXPack ?? DefaultPlayerPack;
+
+    private static string EnemyPackName(SkinConfig? skin) => skin?.enemySFXPack ?? DefaultEnemyPack;
 }
