@@ -88,6 +88,7 @@ public sealed class RaylibHost : IDisposable
             AudioBackend = audio,
             DataDirectory = options.DataDirectory,
         });
+        runtime.Services.Set<Rendering.IImageDecoder>(new RaylibImageDecoder());
         return new RaylibHost(options, render, audio, runtime);
     }
 

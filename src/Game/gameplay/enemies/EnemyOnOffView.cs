@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Random = Quorvel.Engine.Random;
 
 namespace Quorvel;
 
@@ -17,7 +16,7 @@ public sealed class EnemyOnOffView : EnemyView, IEnemyPawnElement
     public float _threatTimer;
     private bool _pawnCollected;
 
-    public override void OnSetup(float scale) => _threatTimer = Random.Range(0f, _threatOnTime + _threatOffTime);
+    public override void OnSetup(float scale) => _threatTimer = _random.Range(0f, _threatOnTime + _threatOffTime);
 
     public override void Tick(float deltaTime)
     {
