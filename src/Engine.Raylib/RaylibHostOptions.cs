@@ -3,10 +3,14 @@ namespace Quorvel.Engine.Raylib;
 /// <summary>What the desktop program asked of the window.</summary>
 public sealed record RaylibHostOptions
 {
-    /// <summary>The application's name: the data folder's name and, unless a title is given, the window title.</summary>
-    public required string ProductName { get; init; }
+    /// <summary>
+    /// The application's name: the data folder's name and, unless a title is given, the window title. The
+    /// program says it; without it the entry assembly's name stands in.
+    /// </summary>
+    public string ProductName { get; init; } = AppDomain.CurrentDomain.FriendlyName;
 
-    public required string Identifier { get; init; }
+    /// <summary>The application's bundle identifier, as the program says it.</summary>
+    public string Identifier { get; init; } = "";
 
     public string? Title { get; init; }
 

@@ -13,7 +13,7 @@ public sealed class BrokenInstallationTests : IDisposable
     }
 
     [Fact]
-    public void Without_its_settings_file_the_game_says_so_in_one_line_and_exits_with_code_6()
+    public void Without_its_settings_file_the_game_says_so_in_one_line_and_exits_with_code_7()
     {
         CopyProgram(AppContext.BaseDirectory, _copy);
         File.Delete(Path.Combine(_copy, "data", "settings.json"));
@@ -21,7 +21,7 @@ public sealed class BrokenInstallationTests : IDisposable
         var result = DesktopProgram.Run(Path.Combine(_copy, DesktopProgram.Desktop),
             ["--frames", "5", "--data-dir", Path.Combine(_copy, "player")]);
 
-        Assert.True(result.ExitCode == 6, $"exit code {result.ExitCode}\n{result.StandardError}");
+        Assert.True(result.ExitCode == 7, $"exit code {result.ExitCode}\n{result.StandardError}");
         string[] lines = result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         string line = Assert.Single(lines);
         Assert.StartsWith("Quorvel: the game cannot start: ", line, StringComparison.Ordinal);
