@@ -247,6 +247,7 @@ public sealed class GameSimulation : IDisposable
         // The menu may still be fading in and not yet take clicks: tap again until the stage runs.
         for (var waited = 0; waited < maxFrames; waited += 30)
         {
+            DismissPopups();
             TapButton<StartStageButton>();
             if (RunUntil(() => State == GameState.Gameplay, 30))
             {
@@ -255,6 +256,16 @@ public sealed class GameSimulation : IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>Answers a window that stands between the menu and the next stage, as a player would.</summary>
+    public void DismissPopups()
+    {
+        if (GameObject.FindObjectOfType<RateUsWindowView>() is { IsOpen: true, laterButton: { } later })
+        {
+            Tap(ScreenPointOf(later.GameObject));
+            RunFrames(2);
+        }
     }
 
     /// <summary>The window loses focus (the game pauses and saves) or gets it back.</summary>
