@@ -103,6 +103,7 @@ public sealed class RealPlay : IEngineHook
                 _reckless = Runs % 2 == 0;
             }
 
+            if (Environment.GetEnvironmentVariable("QRV_TRACE") == "1") Console.WriteLine($"{_state} -> {state} after {_stateFrames}");
             _state = state;
             _stateFrames = 0;
         }
@@ -200,6 +201,7 @@ public sealed class RealPlay : IEngineHook
             return;
         }
 
+        if (Environment.GetEnvironmentVariable("QRV_TRACE") == "1" && _stateFrames % 300 == 0) Console.WriteLine($"menu {_stateFrames} tapping {_tapping} button {GameObject.FindObjectOfType<StartStageButton>()?.GameObject.Name ?? "none"} any {GameObject.FindObjectOfType<StartStageButton>(includeInactive: true)?.GameObject.ActiveInHierarchy}");
         if (_stateFrames > 40 && _stateFrames % 30 == 0 && GameObject.FindObjectOfType<StartStageButton>() is { } button
             && button.GetComponent<RectTransform>() is { } rect)
         {

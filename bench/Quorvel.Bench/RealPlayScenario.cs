@@ -47,6 +47,8 @@ public sealed class RealPlayScenario : ILoopScenario
         {
             (int stage, int rings) = RealPlay.PrepareStore(folder);
             Contexts.sharedInstance = new Contexts();
+            // As the desktop program does while it loads.
+            Task<int>? warmup = Environment.GetEnvironmentVariable("NOWARM") == "1" ? null : CodeWarmup.Start(CodeWarmup.OwnAssemblies(typeof(GameScenes).Assembly));
             // Real play needs whole runs: at least a minute of it.
             int total = Math.Max(frames, 60 * 60);
             return _window ? InWindow(folder, total, stage, rings, errors) : Headless(folder, total, stage, rings, errors);
