@@ -12,6 +12,14 @@ var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordin
     ["gameplay-largest-board"] = () => new GameplayFrameScenario(),
 };
 
+// Scenarios that run their own loop and print their own lines; the window ones say so and stop without a display.
+var loops = new Dictionary<string, Func<ILoopScenario>>(StringComparer.Ordinal)
+{
+    ["gameplay-real-play"] = () => new RealPlayScenario(window: false),
+    ["window-draw-list"] = () => new WindowDrawListScenario(),
+    ["window-real-play"] = () => new RealPlayScenario(window: true),
+};
+
 string? only = null;
 int frames = 600;
 for (int i = 0; i < args.Length; i++)
@@ -23,6 +31,11 @@ for (int i = 0; i < args.Length; i++)
             {
                 using var s = make();
                 Console.WriteLine($"{name}  {s.Description}");
+            }
+
+            foreach (var (name, make) in loops)
+            {
+                Console.WriteLine($"{name}  {make().Description}");
             }
 
             return 0;
@@ -40,7 +53,7 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-if (only is not null && !scenarios.ContainsKey(only))
+if (only is not null && !scenarios.ContainsKey(only) && !loops.ContainsKey(only))
 {
     Console.Error.WriteLine($"No scenario named '{only}'; --list names them.");
     return 2;
@@ -67,6 +80,19 @@ foreach (var (name, make) in scenarios)
     if (scenario.Summary is { } summary)
     {
         Console.WriteLine("  " + summary);
+    }
+}
+
+foreach (var (name, make) in loops)
+{
+    if (only is not null && name != only)
+    {
+        continue;
+    }
+
+    foreach (string line in make().Run(frames))
+    {
+        Console.WriteLine(line);
     }
 }
 

@@ -1,5 +1,4 @@
 using Quorvel;
-using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
@@ -28,13 +27,10 @@ try
         return RaylibHost.ExitNoDisplay;
     }
 
-    using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
-        LocalizationFonts.Texts(LocalizationStorage.LoadShipped()));
-    host.Runtime.Services.Set(fonts);
+    // The desktop program's start-up, with the script watching the end of every frame.
     var script = new FaceScript(host.Render, folder);
     host.Runtime.AddHook(EnginePhase.EndOfFrame, script, int.MaxValue);
-    GameScenes.Register();
-    GameScenes.Load();
+    using var game = GameStartup.Start(host.Runtime, new GameStartOptions { FontLocator = new FontConfigLocator() });
     int code = host.Run();
     foreach (string line in script.Shots)
     {

@@ -98,6 +98,22 @@ public sealed class TweenManager : IEngineHook
         return n;
     }
 
+    /// <summary>How many running top-level tweens act on <paramref name="target"/>.</summary>
+    public int CountTweens(object target)
+    {
+        int n = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            Tween t = _active[i];
+            if (t.IsPlaying && t.Parent is null && ReferenceEquals(t.Target, target))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     public bool IsTweening(object target)
     {
         for (int i = 0; i < _active.Count; i++)

@@ -27,5 +27,7 @@ public static class Tweens
 
     public static int Complete(object target) => Runtime.Current is null ? 0 : Manager.Complete(target);
 
+    public static int CountTweens(object target) => Runtime.Current is null ? 0 : Manager.CountTweens(target);
+
     public static bool IsTweening(object target) => Runtime.Current is not null && Manager.IsTweening(target);
 }

@@ -19,6 +19,9 @@ public sealed class FaceEmotionController : Behaviour
     public SpriteRenderer? spriteRenderer;
     public SimpleSpriteSheetAnimator? spriteSheetAnimator;
 
+    [Inject]
+    private FrameClock _clock = null!;
+
     private FaceEmotion? _currentEmotion;
     private List<FaceEmotionTypeController> _controllers = new();
     private FaceEmotionType _currentEmotionType = FaceEmotionType.Unknown;
@@ -62,7 +65,7 @@ public sealed class FaceEmotionController : Behaviour
             return;
         }
 
-        float now = Time.GameTime;
+        float now = (float)_clock.GameTime;
         if (!force && now < _currentEmotionEndTime)
         {
             return;

@@ -6,7 +6,7 @@ namespace Quorvel;
 public sealed class FaceEmotionEatingController : FaceEmotionTypeController, ICollectedListener
 {
     // Never happened yet: the first frames of a launch are not a meal.
-    private float _lastCollectedPointFrame = FaceEmotionFrames.Never;
+    private float _lastCollectedPointFrame = float.NegativeInfinity;
 
     public FaceEmotionEatingController()
         : base(FaceEmotionType.Eating)
@@ -16,9 +16,9 @@ public sealed class FaceEmotionEatingController : FaceEmotionTypeController, ICo
     [Inject]
     public void Init(Contexts contexts) => Listen(contexts.game.CreateEntity()).AddCollectedListener(this);
 
-    public void OnCollected(GameEntity entity) => _lastCollectedPointFrame = FaceEmotionFrames.Now;
+    public void OnCollected(GameEntity entity) => _lastCollectedPointFrame = Frame;
 
-    public override bool Check(Data data) => FaceEmotionFrames.Now - _lastCollectedPointFrame == 0f;
+    public override bool Check(Data data) => Frame - _lastCollectedPointFrame == 0f;
 
     public override bool ForceEmotion() => true;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -18,7 +17,7 @@ public sealed class FaceEmotionHappyController : FaceEmotionTypeController, ICol
     [Inject]
     public void Init(Contexts contexts) => Listen(contexts.game.CreateEntity()).AddCollectedListener(this);
 
-    public void OnCollected(GameEntity entity) => _lastCollectedTime = Time.GameTime;
+    public void OnCollected(GameEntity entity) => _lastCollectedTime = (float)_clock.GameTime;
 
     public override bool Check(Data data) =>
         !IsState(GameState.PreGameplay) && data.currTime < _lastCollectedTime + HappyTimeBufferAfterCollectingPoint;

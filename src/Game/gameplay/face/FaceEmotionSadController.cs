@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -22,19 +21,19 @@ public sealed class FaceEmotionSadController : FaceEmotionTypeController, IColle
         Listen(contexts.meta.CreateEntity()).AddGameStateListener(this);
     }
 
-    public void OnCollected(GameEntity entity) => _lastCollectedTime = Time.GameTime;
+    public void OnCollected(GameEntity entity) => _lastCollectedTime = (float)_clock.GameTime;
 
     public void OnGameState(MetaEntity entity, GameState current, GameState previous)
     {
         if (current == GameState.Gameplay)
         {
-            _lastCollectedTime = Time.GameTime;
+            _lastCollectedTime = (float)_clock.GameTime;
         }
     }
 
     public override bool Check(Data data) =>
         !IsState(GameState.PreGameplay) && data.currEmotionType == FaceEmotionType.ReadyToEat
-        && Time.GameTime >= _lastCollectedTime + MinimumTimeWithoutCollection;
+        && (float)_clock.GameTime >= _lastCollectedTime + MinimumTimeWithoutCollection;
 
     public override bool ForceEmotion() => true;
 }

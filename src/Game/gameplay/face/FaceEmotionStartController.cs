@@ -6,7 +6,7 @@ namespace Quorvel;
 public sealed class FaceEmotionStartController : FaceEmotionTypeController, IGameStateListener
 {
     // Never happened yet: a launch does not start with the run's face.
-    private float _gameplayStartedFrame = FaceEmotionFrames.Never;
+    private float _gameplayStartedFrame = float.NegativeInfinity;
 
     public FaceEmotionStartController()
         : base(FaceEmotionType.Start)
@@ -20,11 +20,11 @@ public sealed class FaceEmotionStartController : FaceEmotionTypeController, IGam
     {
         if (current == GameState.Gameplay)
         {
-            _gameplayStartedFrame = FaceEmotionFrames.Now;
+            _gameplayStartedFrame = Frame;
         }
     }
 
-    public override bool Check(Data data) => FaceEmotionFrames.Now - _gameplayStartedFrame <= 1f;
+    public override bool Check(Data data) => Frame - _gameplayStartedFrame <= 1f;
 
     public override bool ForceEmotion() => true;
 }

@@ -9,6 +9,9 @@ public abstract class FaceEmotionTypeController
     [Inject]
     protected GameStateService _gameStateService = null!;
 
+    [Inject]
+    protected Engine.FrameClock _clock = null!;
+
     private readonly List<Ecs.Entity> _listenerEntities = new();
 
     protected FaceEmotionTypeController(FaceEmotionType type) => Type = type;
@@ -42,6 +45,9 @@ public abstract class FaceEmotionTypeController
         _listenerEntities.Add(entity);
         return entity;
     }
+
+    /// <summary>The engine's frame counter as the rules compare it.</summary>
+    protected float Frame => _clock.FrameCount;
 
     protected bool IsState(GameState state) => _gameStateService is not null && _gameStateService.CurrentState == state;
 

@@ -35,6 +35,12 @@ public sealed class FaceView : Base, IBoardElementsListListener, IGameStateListe
     private readonly List<ThreatView> _threats = new();
 
     [Inject]
+    private FrameClock _clock = null!;
+
+    [Inject]
+    private RandomSource _random = null!;
+
+    [Inject]
     private GameStateService? _stateService = null;
 
     [Inject]
@@ -119,7 +125,7 @@ public sealed class FaceView : Base, IBoardElementsListListener, IGameStateListe
     }
 
     // After every Update, so the frame loop's events of this frame (a collection, a new state) are in.
-    protected override void LateUpdate() => Step(Time.DeltaTime);
+    protected override void LateUpdate() => Step(_clock.DeltaTime);
 
     protected override void OnDestroy()
     {
@@ -219,7 +225,7 @@ public sealed class FaceView : Base, IBoardElementsListListener, IGameStateListe
         _currentIdle -= deltaTime;
         if (_currentIdle <= 0f)
         {
-            _targetLocation = Normalised(new Vector3(Engine.Random.InsideUnitCircle, 0f)) * 100f;
+            _targetLocation = Normalised(new Vector3(_random.InsideUnitCircle, 0f)) * 100f;
             _currentIdle = idleDuration;
         }
     }
@@ -238,7 +244,7 @@ public sealed class FaceView : Base, IBoardElementsListListener, IGameStateListe
             contexts = _contexts,
             currPointOfInterest = points is not null && index >= 0 && index < points.Count ? points[index] : default,
             currTargetLocation = _targetLocation,
-            currTime = Time.GameTime,
+            currTime = (float)_clock.GameTime,
             newIdle = _currentIdle == idleDuration,
         };
         faceEmotionController.UpdateEmotions(data);

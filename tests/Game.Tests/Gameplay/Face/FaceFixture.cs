@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Ecs;
 using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Injection;
 using Quorvel.Engine.Rendering;
 using Quorvel.Game.Tests.Gameplay.Player;
 using Quorvel.Injection;
@@ -20,6 +21,7 @@ internal sealed class FaceFixture : IDisposable
         Host = new HeadlessHost();
         Container = new Container();
         Container.BindInstance(Contexts);
+        Container.BindRuntimeServices(Host.Runtime);
         Container.Bind<GameStateService>().AsSingle();
         States = Container.Resolve<GameStateService>();
 

@@ -24,9 +24,11 @@ public sealed class StateEntryTableTests
         { GameState.PreGameplay, nameof(TutorialSystem), nameof(StartFirstGameSystem) },
         { GameState.PreGameplay, nameof(AdsSystem), nameof(ShowStartInterstitialSystem) },
         { GameState.PreGameplay, nameof(AdsSystem), nameof(ShowInterstitialSystem) },
+        { GameState.PreGameplay, nameof(NotificationsSystem), nameof(PromptRateUsSystem) },
         { GameState.Gameplay, nameof(StageSystem), nameof(InitStageDistanceSystem) },
         { GameState.Gameplay, nameof(PlayerSystem), nameof(RestartPlayerSystem) },
         { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
+        { GameState.Gameplay, nameof(ScoreSystem), nameof(ResetLastScoreSystem) },
         { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
         { GameState.Gameplay, nameof(AdsSystem), nameof(ResetInterstitialSeenInASingleRunSystem) },
         { GameState.PostGameplay, nameof(LoginSystem), nameof(CheckLoginsInARowSystem) },
@@ -79,10 +81,12 @@ public sealed class StateEntryTableTests
             case nameof(SaveHighscoreSystem): SaveHighscore(state); break;
             case nameof(ResetScoreSystem): ResetScore(state); break;
             case nameof(SaveScoreSystem): SaveScore(state); break;
+            case nameof(ResetLastScoreSystem): ResetLastScore(state); break;
             case nameof(ShowStartInterstitialSystem): ShowStartInterstitial(state); break;
             case nameof(ShowInterstitialSystem): ShowInterstitial(state); break;
             case nameof(ResetInterstitialSeenInASingleRunSystem): ResetInterstitialsSeen(state); break;
             case nameof(RequestSaveOnStageEndSystem): RequestSaveOnStageEnd(state); break;
+            case nameof(PromptRateUsSystem): PromptRateUs(state); break;
             default: Assert.Fail("no case for " + system); break;
         }
     }
@@ -327,6 +331,19 @@ public sealed class StateEntryTableTests
         Assert.Equal(0, flow.Storage.GetInt("qrv.score", -1));
     }
 
+    private static void ResetLastScore(GameState gameplay)
+    {
+        using var flow = Launch(stage: 2, score: 450);
+        flow.Contexts.game.ReplaceLastScore(900);
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.Equal(450, flow.Contexts.game.lastScore.value);
+
+        // A revive goes on with the same run.
+        flow.Contexts.game.ReplaceLastScore(500);
+        Enter(flow, GameState.PostGameplay, gameplay);
+        Assert.Equal(500, flow.Contexts.game.lastScore.value);
+    }
+
     private static void ShowStartInterstitial(GameState menu)
     {
         using var flow = Launch(stage: 2);
@@ -354,6 +371,28 @@ public sealed class StateEntryTableTests
         Enter(flow, GameState.GameOver, menu);
         Assert.Equal(1, interstitial.InterstitialsSeenInPlaytime);
         Assert.True(flow.Contexts.meta.interstitialTime.value > longAgo);
+    }
+
+    private static void PromptRateUs(GameState menu)
+    {
+        using var flow = Launch(stage: 4);
+        var prompts = new PromptSpy();
+        flow.Contexts.meta.CreateEntity().AddPromptRateUsListener(prompts);
+        flow.Contexts.meta.ReplaceRateUsPromptStage(5);
+
+        Enter(flow, GameState.GameOver, menu);
+        Assert.Equal(0, prompts.Count);
+
+        flow.Contexts.meta.ReplaceStage(new SecureInt(5));
+        Enter(flow, GameState.GameOver, menu);
+        Assert.Equal(1, prompts.Count);
+    }
+
+    private sealed class PromptSpy : IPromptRateUsListener
+    {
+        public int Count { get; private set; }
+
+        public void OnPromptRateUs(MetaEntity entity) => Count++;
     }
 
     private static void ResetInterstitialsSeen(GameState gameplay)
