@@ -191,21 +191,6 @@ public sealed class TweenManager : IEngineHook
         _active.RemoveRange(write, _active.Count - write);
     }
 
-    /// <summary>The manager of <paramref name="runtime"/>, created and hooked after Update on first use.</summary>
-    public static TweenManager For(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        TweenManager? manager = runtime.Services.Get<TweenManager>();
-        if (manager is null)
-        {
-            manager = new TweenManager();
-            runtime.Services.Set(manager);
-            runtime.AddHook(EnginePhase.AfterUpdate, manager);
-        }
-
-        return manager;
-    }
-
     public void Run(Runtime runtime) => Update(runtime.Clock.DeltaTime, runtime.Clock.UnscaledDeltaTime);
 
     // A tween whose scene object was destroyed dies quietly instead of writing into a dead object.

@@ -4,7 +4,7 @@ namespace Quorvel.Engine.Tweening;
 public static class Tweens
 {
     public static TweenManager Manager =>
-        TweenManager.For(Runtime.Current ?? throw new InvalidOperationException("No runtime is running; create a host first."));
+        (Runtime.Current ?? throw new InvalidOperationException("No runtime is running; create a host first.")).TweenManager;
 
     public static ValueTween<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration)
         where T : struct => Manager.To(getter, setter, endValue, duration);
