@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine;
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Content.Player;
@@ -31,6 +32,10 @@ public static class PlayerFace
         var controller = face.AddComponent<FaceEmotionController>();
         controller.spriteRenderer = renderer;
         controller.spriteSheetAnimator = animator;
+
+        // The mouth's sounds follow the emotions, from the same object.
+        face.AddComponent<AudioSource>().PlayOnAwake = false;
+        face.AddComponent<PlayerSFXControllerView>();
 
         var view = face.AddComponent<FaceView>();
         view.faceEmotionController = controller;

@@ -35,6 +35,9 @@ public sealed class FaceInGameTests
         Assert.Contains(heard, h => h.Type == FaceEmotionType.Start && h.Frame >= started && h.Frame <= started + 1);
         Assert.Contains((FaceEmotionType.Eating, collected.Frames[0]), heard);
         Assert.DoesNotContain(heard, h => h.Type == FaceEmotionType.Eating && h.Frame < collected.Frames[0]);
+
+        // The mouth's sounds hear the same emotions.
+        Assert.Equal(heard[^1].Type, Face(sim).GetComponent<PlayerSFXControllerView>()!.PreviousEmotion);
         Assert.Empty(sim.Errors);
     }
 
