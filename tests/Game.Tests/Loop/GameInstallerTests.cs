@@ -38,7 +38,8 @@ public sealed class GameInstallerTests
         string[] built = Table.Where(row => Exists(row.Installer)).SelectMany(row => row.Bindings).ToArray();
         string[] bound = container.DescribeBindings().Select(b => b.Contract.Name + " " + b.Kind).ToArray();
         Assert.Equal(built, bound);
-        Assert.Empty(Table.Select(row => row.Installer).Where(name => !Exists(name) && !NotYetBuilt.Contains(name)));
+        string[] missing = Table.Select(row => row.Installer).Where(name => !Exists(name)).ToArray();
+        Assert.Equal([], missing.Except(NotYetBuilt));
     }
 
     private static bool Exists(string installer) =>
