@@ -54,6 +54,7 @@ public static class CoreScene
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(content.CreateParticleEffectInstaller());
         context.AddInstaller(new RemoteSettingsInstaller(OnlineOf(runtime)));
+        context.AddInstaller(new InAppPurchaseInstaller());
         context.AddInstaller(new RateUsInstaller());
         ILocalNotificationScheduler notifications = NotificationsOf(runtime);
         context.AddInstaller(new NotificationsInstaller(notifications));
