@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine;
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Painting;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
@@ -71,6 +72,8 @@ public static class PlayerTemplate
         var faceRenderer = faceObject.AddComponent<SpriteRenderer>();
         faceRenderer.Sprite = face;
         faceRenderer.SortingOrder = 1;
+        faceObject.AddComponent<AudioSource>().PlayOnAwake = false;
+        faceObject.AddComponent<PlayerSFXControllerView>();
 
         root.AddComponent<PlayerView>();
         return root;
