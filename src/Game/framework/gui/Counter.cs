@@ -118,6 +118,12 @@ public class Counter : BaseInitializable
         AppendPart(_hoursFormat, remaining.Hours, ref written);
         AppendPart(_minutesFormat, remaining.Minutes, ref written);
         AppendPart(_secondsFormat, remaining.Seconds, ref written);
+        if (written == 0)
+        {
+            // Under a second left: "00s" rather than no time at all.
+            Append(_secondsFormat, 0);
+            written = 1;
+        }
         if (written < _significantDigits && !string.IsNullOrEmpty(_millisecondsFormat))
         {
             Append(_millisecondsFormat, remaining.Milliseconds);
