@@ -9,8 +9,8 @@ using Quorvel.Engine.UI;
 namespace Quorvel.Content.Windows;
 
 /// <summary>
-/// The menu's no-ads corner (top left): the no-ads button, its promotion look, the promotion's banner with its
-/// countdown beside it, and the restore button under it.
+/// The menu's no-ads corner (top left): the no-ads button, its promotion look and the restore button under it;
+/// the promotion's banner with its countdown stands between the top corners.
 /// </summary>
 public static class NoAdsWidgets
 {
@@ -21,7 +21,6 @@ public static class NoAdsWidgets
     public const string RestoreButton = "RestorePurchasesButton";
 
     public const string PromoText = "buy_offer_content";
-    public const string RestoreText = "RESTORE_PURCHASES";
 
     // Canvas units from the top-left corner to the button's centre; the options button mirrors it on the right.
     public const float Left = 110f;
@@ -61,8 +60,9 @@ public static class NoAdsWidgets
 
     private static void BuildBanner(Transform menu)
     {
-        var size = new Vector2(440f, 96f);
-        GameObject banner = TopLeft(PromoBanner, menu, Left + ButtonSize / 2f + 24f + size.X / 2f, Top, size);
+        // Between the two corner buttons; long translations take a second line.
+        var size = new Vector2(660f, 190f);
+        GameObject banner = TopLeft(PromoBanner, menu, 540f, 40f + size.Y / 2f, size);
         var group = banner.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;
@@ -73,10 +73,9 @@ public static class NoAdsWidgets
         var textObject = new GameObject("Countdown", banner.Transform);
         RectTransform rect = WindowParts.Rect(textObject);
         rect.Stretch();
-        rect.SizeDelta = new Vector2(-32f, 0f);
-        Text text = WindowParts.Label(textObject, 44f);
+        rect.SizeDelta = new Vector2(-40f, -16f);
+        Text text = WindowParts.Label(textObject, 60f);
         text.Color = BannerInk;
-        text.Wrap = false;
         var counter = textObject.AddComponent<Counter>();
         counter._prefix = PromoText;
         counter._counterLabel = text;
@@ -86,17 +85,27 @@ public static class NoAdsWidgets
 
     private static void BuildRestore(Transform menu)
     {
-        GameObject button = TopLeft(RestoreButton, menu, Left, Top + ButtonSize / 2f + 50f, new Vector2(200f, 60f));
-        WindowParts.Panel(button, MetaParts.QuietButton, takesClicks: true);
+        // A small round arrow under the no-ads button: the picture of "get back what was bought".
+        GameObject button = TopLeft(RestoreButton, menu, Left, Top + ButtonSize / 2f + 70f, new Vector2(100f, 100f));
+        Image image = WindowParts.Panel(button, Color.White, takesClicks: true);
+        image.Sprite = PaintRestore();
         button.AddComponent<Button>();
         MetaParts.AddClickSound(button);
         button.AddComponent<RestorePurchasesButtonView>();
         button.AddComponent<RestorePurchasesButton>();
-        var caption = new GameObject("Text", button.Transform);
-        WindowParts.Rect(caption).Stretch();
-        Text label = WindowParts.Label(caption, 30f);
-        label.Wrap = false;
-        caption.AddComponent<LocalizeLabel>().SetLocalizedText(RestoreText);
+    }
+
+    private static Sprite PaintRestore()
+    {
+        var buffer = new PixelBuffer(Texels, Texels);
+        var painter = new Painter(buffer);
+        var centre = new Vector2(Texels / 2f, Texels / 2f);
+        painter.Disc(centre, Texels / 2f - 2f, Back);
+        painter.Arc(centre, 34f, 11f, 40f, 320f, Ink, roundCaps: true);
+        // The arrow head at the arc's open end.
+        ReadOnlySpan<Vector2> head = [new(84f, 22f), new(106f, 44f), new(78f, 50f)];
+        painter.Polygon(head, Ink);
+        return Sprite.Create(buffer.ToTexture("RestorePurchasesIcon"));
     }
 
     private static GameObject TopLeft(string name, Transform parent, float left, float top, Vector2 size)
