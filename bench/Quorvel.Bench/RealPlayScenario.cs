@@ -97,6 +97,8 @@ public sealed class RealPlayScenario : ILoopScenario
         string drawn = string.Empty;
         using (var host = RaylibHost.TryOpen(new RaylibHostOptions
                {
+                   ProductName = GameIdentity.ProductName,
+                   Identifier = GameIdentity.Identifier,
                    Title = "Quorvel bench", DataDirectory = folder, InputSource = input, Frames = total + LoadFrames,
                }, out string? error))
         {
