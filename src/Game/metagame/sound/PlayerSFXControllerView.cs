@@ -9,6 +9,8 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
 
     private FaceEmotionType _previous = FaceEmotionType.Unknown;
     private MetaEntity? _listener;
+    private FaceEmotionController? _face;
+    private Action<FaceEmotionType>? _onEmotion;
 
     public FaceEmotionType PreviousEmotion => _previous;
 
@@ -31,6 +33,11 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
 
         _listener = contexts.meta.CreateEntity();
         _listener.AddSkinListener(this);
+
+        // The face's emotion controller on the same object tells this view of every new emotion.
+        _face = GetComponent<FaceEmotionController>();
+        _onEmotion = OnEmotion;
+        _face?.OnEmotion.Add(_onEmotion);
     }
 
     public void OnSkin(MetaEntity entity, SkinConfig value) => sfxPack = _packs?.Player(value);
@@ -67,6 +74,11 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
 
     protected override void OnDestroy()
     {
+        if (_face is not null && _onEmotion is not null)
+        {
+            _face.OnEmotion.Remove(_onEmotion);
+        }
+
         if (_listener is { IsEnabled: true })
         {
             _listener.Destroy();
