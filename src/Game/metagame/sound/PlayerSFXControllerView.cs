@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -8,7 +9,7 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
     public PlayerSFXPack? sfxPack;
 
     private FaceEmotionType _previous = FaceEmotionType.Unknown;
-    private MetaEntity? _listener;
+    private ViewListener<MetaEntity>? _listener;
 
     public FaceEmotionType PreviousEmotion => _previous;
 
@@ -29,8 +30,8 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
             sfxPack = _packs?.Player(contexts.meta.skin.value);
         }
 
-        _listener = contexts.meta.CreateEntity();
-        _listener.AddSkinListener(this);
+        _listener = ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddSkinListener(this), e => e.RemoveSkinListener(this));
     }
 
     public void OnSkin(MetaEntity entity, SkinConfig value) => sfxPack = _packs?.Player(value);
@@ -65,15 +66,7 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
         _previous = emotion;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_listener is { IsEnabled: true })
-        {
-            _listener.Destroy();
-        }
-
-        _listener = null;
-    }
+    protected override void OnDestroy() => _listener?.Release();
 
     private void Play(AudioClipList list, bool oneShot) => PlayClip(list.clip, randomisePitch: true, oneShot);
 }
