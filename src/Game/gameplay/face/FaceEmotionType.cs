@@ -1,6 +1,6 @@
 namespace Quorvel;
 
-/// <summary>The face's emotions, raised by the face's emotion event.</summary>
+/// <summary>The emotions a face can show; the face's emotion event carries one.</summary>
 public enum FaceEmotionType
 {
     Unknown = 0,

@@ -10,6 +10,8 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
 
     private FaceEmotionType _previous = FaceEmotionType.Unknown;
     private ViewListener<MetaEntity>? _listener;
+    private FaceEmotionController? _face;
+    private Action<FaceEmotionType>? _onEmotion;
 
     public FaceEmotionType PreviousEmotion => _previous;
 
@@ -32,6 +34,11 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
 
         _listener = ViewListener.Create(contexts.meta)
             .Listen(e => e.AddSkinListener(this), e => e.RemoveSkinListener(this));
+
+        // The face's emotion controller on the same object tells this view of every new emotion.
+        _face = GetComponent<FaceEmotionController>();
+        _onEmotion = OnEmotion;
+        _face?.OnEmotion.Add(_onEmotion);
     }
 
     public void OnSkin(MetaEntity entity, SkinConfig value) => sfxPack = _packs?.Player(value);
@@ -66,7 +73,15 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
         _previous = emotion;
     }
 
-    protected override void OnDestroy() => _listener?.Release();
+    protected override void OnDestroy()
+    {
+        if (_face is not null && _onEmotion is not null)
+        {
+            _face.OnEmotion.Remove(_onEmotion);
+        }
+
+        _listener?.Release();
+    }
 
     private void Play(AudioClipList list, bool oneShot) => PlayClip(list.clip, randomisePitch: true, oneShot);
 }
