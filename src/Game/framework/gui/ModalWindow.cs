@@ -51,12 +51,6 @@ public sealed class ModalWindow : Behaviour, IModalWindow
     private Action? _close;
 
     /// <summary>Raised by every close of any dialog.</summary>
-    /// <summary>
-    /// Button text sizes are given on the dialog's own small scale (15 is the usual size); our canvas is
-    /// 1080 units wide, so they are drawn this many times larger.
-    /// </summary>
-    public const float ButtonTextScale = 3.5f;
-
     public static BetterEvent Closed { get; } = new(10);
 
     public BetterEvent Opened { get; } = new(10);
@@ -343,7 +337,7 @@ public sealed class ModalWindow : Behaviour, IModalWindow
             {
                 instance.text.Enabled = true;
                 instance.text.Value = setup.Text ?? string.Empty;
-                instance.text.FontSize = setup.TextSize * ButtonTextScale;
+                instance.text.FontSize = setup.TextSize;
             }
 
             if (instance.image is not null)

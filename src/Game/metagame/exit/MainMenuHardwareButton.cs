@@ -11,6 +11,9 @@ public sealed class MainMenuHardwareButton : HardwareButton, IGameStateListener
     public const string Header = "QUIT?";
     public const string Content = "DO YOU WANT TO QUIT GAME?";
 
+    // Dialog sizes are canvas units (1080 wide): the small buttons' usual 15 reads as about 52 here.
+    public const float ButtonTextSize = 52f;
+
     private ModalWindowParams? _shown;
     private ViewListener<MetaEntity>? _listener;
 
@@ -43,8 +46,8 @@ public sealed class MainMenuHardwareButton : HardwareButton, IGameStateListener
             .SetPause(false)
             .SetButtons(new[]
             {
-                new ButtonSetUp("NO", null, null, closeOnClick: true, interactable: true, textSize: 15f, isBackButton: true),
-                new ButtonSetUp("YES", QuitGame, null, closeOnClick: true, interactable: true, textSize: 15f, isBackButton: false),
+                new ButtonSetUp("NO", null, null, closeOnClick: true, interactable: true, textSize: ButtonTextSize, isBackButton: true),
+                new ButtonSetUp("YES", QuitGame, null, closeOnClick: true, interactable: true, textSize: ButtonTextSize, isBackButton: false),
             });
         request.SetOnClose(() => _shown = null);
         _shown = request;
