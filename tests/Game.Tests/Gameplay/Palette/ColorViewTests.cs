@@ -57,13 +57,22 @@ public sealed class ColorViewTests : IDisposable
         _host.RunFrames(60);
         Assert.Equal(Scheme(1, ColorSchemeType.ENEMY).G, read().G, 3);
 
-        // Disabled, it leaves no listener or empty entity behind.
+        // Disabled, it stops following; enabled again it takes the current colour at once, on the same entity.
         int entities = _contexts.meta.GetEntities().Length;
         target.SetActive(false);
-        Assert.Equal(entities - 1, _contexts.meta.GetEntities().Length);
         _colors.ChangeColorScheme(2);
         _host.RunFrames(30);
         Assert.Equal(Scheme(1, ColorSchemeType.ENEMY).G, read().G, 3);
+        target.SetActive(true);
+        Assert.Equal(Scheme(2, ColorSchemeType.ENEMY), read());
+        target.SetActive(false);
+        target.SetActive(true);
+        Assert.Equal(entities, _contexts.meta.GetEntities().Length);
+
+        // Destroyed, its entity goes with it.
+        GameObject.Destroy(target);
+        _host.Step();
+        Assert.Equal(entities - 1, _contexts.meta.GetEntities().Length);
     }
 
     [Fact]
@@ -153,6 +162,25 @@ public sealed class ColorViewTests : IDisposable
         _colors.IncrementColorScheme();
         _host.Step();
         Assert.Equal("ColorPaletteId: 1", label.Value);
+    }
+
+    [Fact]
+    public void A_disco_object_raises_the_quick_cycle_at_the_end_of_its_first_frame_and_drops_it_when_it_goes()
+    {
+        _host.Runtime.Assets.RegisterTemplate("disco", parent =>
+        {
+            var root = new GameObject("Disco", parent);
+            root.AddComponent<DiscoView>();
+            return root;
+        });
+        GameObject disco = _container.InstantiateTemplate("disco");
+        Assert.False(_contexts.meta.isAutoChangeColors);
+        _host.Step();
+        Assert.True(_contexts.meta.isAutoChangeColors);
+
+        GameObject.Destroy(disco);
+        _host.Step();
+        Assert.False(_contexts.meta.isAutoChangeColors);
     }
 
     public void Dispose() => _host.Dispose();
