@@ -60,7 +60,7 @@ public sealed class AdOverlay : IEngineHook
         _remaining = _options.AdSeconds;
         _completed = false;
         Build();
-        _kind!.Value = play.IsRewarded ? "Advertisement · watch to the end for your reward" : "Advertisement";
+        _kind!.Value = play.IsRewarded ? "Advertisement - watch to the end for your reward" : "Advertisement";
         _root!.SetActive(true);
         Refresh();
         _dispatcher.Post(play.Shown);
