@@ -91,7 +91,8 @@ public sealed class AdOverlay : IEngineHook
         var input = runtime.Input;
         bool back = input.BackPressed;
         bool clicked = input.PointerDown;
-        Vector2 at = input.PointerCanvasPosition;
+        // Rect bounds count up from the canvas's bottom edge; the pointer counts down from its top.
+        Vector2 at = new(input.PointerCanvasPosition.X, CanvasMapping.ReferenceHeight - input.PointerCanvasPosition.Y);
         input.Swallow();
 
         if (_remaining > 0f)
