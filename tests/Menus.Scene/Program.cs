@@ -106,9 +106,11 @@ static void Bring(string show, Language language, int stage)
             states.SetState(GameState.GameOver);
             break;
         case "purchase":
+            states.SetState(GameState.PreGameplay);
             contexts.meta.isInAppPurchaseStarted = true;
             break;
         case "options":
+            states.SetState(GameState.PreGameplay);
             foreach (Window window in FindAll<Window>())
             {
                 if (window.Name == WindowNames.WINDOW_OPTIONS)

@@ -36,7 +36,7 @@ public static class GameOverWindow
         WindowParts.RoundedPanel(panel, new Vector2(PanelWidth, PanelHeight), 56f, 6f);
         elements.Add(panel.AddComponent<Engine.UI.CanvasGroup>());
 
-        GameObject stage = WindowParts.Placed(FinishedStage, root.Transform, PanelTop + 95f, new Vector2(TextWidth, 130f));
+        GameObject stage = WindowParts.Placed(FinishedStage, root.Transform, PanelTop + 80f, new Vector2(TextWidth, 130f));
         WindowParts.Label(stage, 88f);
         stage.AddComponent<FinishedStageLabelView>();
         elements.Add(stage.AddComponent<Engine.UI.CanvasGroup>());
@@ -45,11 +45,11 @@ public static class GameOverWindow
         elements.Add(Result(root.Transform, Won, StageTexts.STAGE_WON, true));
         elements.Add(Result(root.Transform, Lost, StageTexts.STAGE_LOST, false));
 
-        GameObject lastScore = WindowParts.Placed(LastScoreLabel, root.Transform, PanelTop + 365f, new Vector2(TextWidth, 180f));
+        GameObject lastScore = WindowParts.Placed(LastScoreLabel, root.Transform, PanelTop + 385f, new Vector2(TextWidth, 180f));
         WindowParts.Label(lastScore, 150f);
         lastScore.AddComponent<LastScoreLabelView>();
         elements.Add(lastScore.AddComponent<Engine.UI.CanvasGroup>());
-        GameObject highscore = WindowParts.Placed(HighscoreLabel, root.Transform, PanelTop + 505f, new Vector2(TextWidth, 100f));
+        GameObject highscore = WindowParts.Placed(HighscoreLabel, root.Transform, PanelTop + 535f, new Vector2(TextWidth, 100f));
         WindowParts.Label(highscore, 68f);
         highscore.AddComponent<HighscoreLabelView>();
         elements.Add(highscore.AddComponent<Engine.UI.CanvasGroup>());

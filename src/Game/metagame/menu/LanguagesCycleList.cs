@@ -14,6 +14,12 @@ public sealed class LanguagesCycleList : CycleList<SupportedLanguage>
     [Inject]
     public void Construct(LocalizationService localizationService)
     {
+        if (_localizationService is null)
+        {
+            // The label names the current language however it was changed.
+            localizationService.OnLanguageChange += SetCurrentLabel;
+        }
+
         _localizationService = localizationService;
         _supportedLanguages = localizationService.supportedLanguages;
         Init();
@@ -59,6 +65,14 @@ public sealed class LanguagesCycleList : CycleList<SupportedLanguage>
         }
 
         SetCurrentLabel();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_localizationService is not null)
+        {
+            _localizationService.OnLanguageChange = (_localizationService.OnLanguageChange - SetCurrentLabel) ?? (static () => { });
+        }
     }
 
     private void SetCurrentLabel()
