@@ -54,6 +54,8 @@ public static class OptionsWindow
 
         GameObject close = MetaParts.Button(CloseButton, panel.Transform, 960f, new Vector2(420f, 140f), "Ok", WindowParts.ButtonColor);
         MetaParts.Wire<CloseWindowButton>(close, window);
+        // The back key closes the options rather than asking to quit from under them.
+        close.AddComponent<HardwareButton>();
         LanguageSelector.BuildVersion(panel.Transform, 1120f, RowWidth);
         return window;
     }
