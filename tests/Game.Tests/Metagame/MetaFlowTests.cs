@@ -244,7 +244,7 @@ public sealed class MetaFlowTests
     public void The_back_key_closes_the_options_and_the_exit_window_before_it_asks_to_quit()
     {
         using var sim = GameSimulation.Create();
-        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        Assert.True(sim.WaitForMenuButtons());
         var modals = sim.Container.Resolve<ModalService>();
         Window options = Named(sim, WindowNames.WINDOW_OPTIONS).GetComponent<Window>()!;
         Window exit = Named(sim, ExitWindow.Name).GetComponent<Window>()!;
