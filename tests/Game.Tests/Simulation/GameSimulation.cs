@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Common;
+using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Injection;
@@ -202,6 +203,7 @@ public sealed class GameSimulation : IDisposable
         // The menu may still be fading in and not yet take clicks: tap again until the stage runs.
         for (var waited = 0; waited < maxFrames; waited += 30)
         {
+            CloseClaimWindow();
             TapButton<StartStageButton>();
             if (RunUntil(() => State == GameState.Gameplay, 30))
             {
@@ -210,6 +212,20 @@ public sealed class GameSimulation : IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>A skin unlocked at the menu entry opens the claim window over the menu; close it as a player would.</summary>
+    public bool CloseClaimWindow()
+    {
+        var claim = GameObject.FindObjectOfType<SkinClaimWindowView>();
+        Window? window = claim?.GetComponent<Window>();
+        if (claim is null || window is null || !window.IsActive)
+        {
+            return false;
+        }
+
+        Tap(ScreenPointOf(claim.Transform.Find(Content.Windows.SkinWindows.CloseButton)!.GameObject));
+        return true;
     }
 
     /// <summary>The window loses focus (the game pauses and saves) or gets it back.</summary>

@@ -28,36 +28,46 @@ public static class EnemyElementTemplates
     public const int TrailSortingOrder = 1;
     public const int ElementSortingOrder = 3;
 
-    public static void Register(AssetRegistry assets, EnemyArt art)
+    public static void Register(AssetRegistry assets, EnemyArt art) =>
+        Register(assets, new EnemyViewPack(), art.Collectable, art.Threat, EnemyArt.CollectableColor, EnemyArt.ThreatColor);
+
+    /// <summary>
+    /// The six elements of one enemy look under the names of <paramref name="pack"/>; sprites are cut for each
+    /// radius when an element is first built.
+    /// </summary>
+    public static void Register(AssetRegistry assets, EnemyViewPack pack, Func<float, Sprite> collectable,
+        Func<float, Sprite> threat, Color collectableTrail, Color threatTrail)
     {
-        RegisterCollectable(assets, CollectableSmall, art.Collectable(SmallRadius), SmallRadius);
-        RegisterCollectable(assets, CollectableMedium, art.Collectable(MediumRadius), MediumRadius);
-        RegisterCollectable(assets, CollectableLarge, art.Collectable(LargeRadius), LargeRadius);
-        RegisterThreat(assets, ThreatSmall, art.Threat(SmallRadius), SmallRadius);
-        RegisterThreat(assets, ThreatMedium, art.Threat(MediumRadius), MediumRadius);
-        RegisterThreat(assets, ThreatLarge, art.Threat(LargeRadius), LargeRadius);
+        RegisterCollectable(assets, pack.collectableSmall, Cut(collectable, SmallRadius), SmallRadius, collectableTrail);
+        RegisterCollectable(assets, pack.collectableMedium, Cut(collectable, MediumRadius), MediumRadius, collectableTrail);
+        RegisterCollectable(assets, pack.collectableLarge, Cut(collectable, LargeRadius), LargeRadius, collectableTrail);
+        RegisterThreat(assets, pack.threatSmall, Cut(threat, SmallRadius), SmallRadius, threatTrail);
+        RegisterThreat(assets, pack.threatMedium, Cut(threat, MediumRadius), MediumRadius, threatTrail);
+        RegisterThreat(assets, pack.threatLarge, Cut(threat, LargeRadius), LargeRadius, threatTrail);
     }
 
-    private static void RegisterCollectable(AssetRegistry assets, string name, Sprite sprite, float radius) =>
+    private static Lazy<Sprite> Cut(Func<float, Sprite> sprite, float radius) => new(() => sprite(radius));
+
+    private static void RegisterCollectable(AssetRegistry assets, string name, Lazy<Sprite> sprite, float radius, Color trail) =>
         assets.RegisterTemplate(name, parent =>
         {
-            GameObject root = CreateRoot(name, parent, EnemyArt.CollectableColor);
+            GameObject root = CreateRoot(name, parent, trail);
             var part = new GameObject("Collectable", root.Transform) { Layer = root.Layer };
             var renderer = part.AddComponent<SpriteRenderer>();
-            renderer.Sprite = sprite;
+            renderer.Sprite = sprite.Value;
             renderer.SortingOrder = ElementSortingOrder;
             part.AddComponent<CircleCollider2D>().Radius = radius;
             part.AddComponent<CollectableView>();
             return root;
         });
 
-    private static void RegisterThreat(AssetRegistry assets, string name, Sprite sprite, float radius) =>
+    private static void RegisterThreat(AssetRegistry assets, string name, Lazy<Sprite> sprite, float radius, Color trail) =>
         assets.RegisterTemplate(name, parent =>
         {
-            GameObject root = CreateRoot(name, parent, EnemyArt.ThreatColor);
+            GameObject root = CreateRoot(name, parent, trail);
             var part = new GameObject("Threat", root.Transform) { Layer = root.Layer };
             var renderer = part.AddComponent<SpriteRenderer>();
-            renderer.Sprite = sprite;
+            renderer.Sprite = sprite.Value;
             renderer.SortingOrder = ElementSortingOrder + 1;
             part.AddComponent<ThreatView>();
 

@@ -35,7 +35,25 @@ public static class PlayerTemplate
         EnsureLayer();
         Sprite body = PaintBody();
         Sprite face = PaintFace();
-        assets.RegisterTemplate(Name, parent => Build(parent, body, face));
+        assets.RegisterTemplate(Name, parent => Build(parent, Name, body, face));
+    }
+
+    /// <summary>
+    /// A skin's character: its own body under the standard face, painted when the template is first built.
+    /// <paramref name="paintBody"/> paints into a square texture whose half is one world unit.
+    /// </summary>
+    public static void Register(AssetRegistry assets, string name, Action<Painter, Vector2, float> paintBody)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        EnsureLayer();
+        var body = new Lazy<Sprite>(() =>
+        {
+            var buffer = new PixelBuffer(TextureSize, TextureSize);
+            paintBody(new Painter(buffer), new Vector2(TextureSize / 2f), TextureSize / 2f - 2f);
+            return Sprite.Create(buffer.ToTexture(name + "Body"), PixelsPerUnit);
+        });
+        var face = new Lazy<Sprite>(PaintFace);
+        assets.RegisterTemplate(name, parent => Build(parent, name, body.Value, face.Value));
     }
 
     public static int EnsureLayer()
@@ -50,9 +68,9 @@ public static class PlayerTemplate
         return layer;
     }
 
-    private static GameObject Build(Transform? parent, Sprite body, Sprite face)
+    private static GameObject Build(Transform? parent, string name, Sprite body, Sprite face)
     {
-        var root = new GameObject(Name);
+        var root = new GameObject(name);
         if (parent is not null)
         {
             root.Transform.SetParent(parent, worldPositionStays: false);

@@ -64,7 +64,9 @@ public static class CoreScene
         Content.Stage.FinishLine.Build();
 
         // Here rather than in an additional scene: a state window must exist when its state is first entered.
-        StateWindows.Build();
+        Engine.UI.Canvas stateWindows = StateWindows.Build();
+        SkinWindows.Build(stateWindows.Transform.Find(WindowNames.WINDOW_MAIN)
+            ?? throw new InvalidOperationException("The state windows have no main menu."));
 
         // Before the frame loop, so a press is seen by the player systems in the same frame.
         new GameObject("PressDetector").AddComponent<PressDetector>();
