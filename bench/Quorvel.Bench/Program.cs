@@ -12,6 +12,12 @@ var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordin
     ["gameplay-largest-board"] = () => new GameplayFrameScenario(),
 };
 
+// Scenarios that run their own loop in a real window and print comparisons; without a display they say so.
+var comparisons = new Dictionary<string, Func<IComparisonScenario>>(StringComparer.Ordinal)
+{
+    ["window-draw-list"] = () => new WindowDrawListScenario(),
+};
+
 string? only = null;
 int frames = 600;
 for (int i = 0; i < args.Length; i++)
@@ -23,6 +29,11 @@ for (int i = 0; i < args.Length; i++)
             {
                 using var s = make();
                 Console.WriteLine($"{name}  {s.Description}");
+            }
+
+            foreach (var (name, make) in comparisons)
+            {
+                Console.WriteLine($"{name}  {make().Description}");
             }
 
             return 0;
@@ -40,7 +51,7 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-if (only is not null && !scenarios.ContainsKey(only))
+if (only is not null && !scenarios.ContainsKey(only) && !comparisons.ContainsKey(only))
 {
     Console.Error.WriteLine($"No scenario named '{only}'; --list names them.");
     return 2;
@@ -67,6 +78,19 @@ foreach (var (name, make) in scenarios)
     if (scenario.Summary is { } summary)
     {
         Console.WriteLine("  " + summary);
+    }
+}
+
+foreach (var (name, make) in comparisons)
+{
+    if (only is not null && name != only)
+    {
+        continue;
+    }
+
+    foreach (string line in make().Run(frames))
+    {
+        Console.WriteLine(line);
     }
 }
 

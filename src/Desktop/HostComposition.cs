@@ -1,7 +1,7 @@
-using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
+using Quorvel.Sdks.Ads;
 
 namespace Quorvel.Desktop;
 
@@ -39,14 +39,22 @@ public static class HostComposition
             return RaylibHost.ExitNoDisplay;
         }
 
-        // The fonts carry every glyph of the localization table, so each language's script draws.
-        using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
-            LocalizationFonts.Texts(LocalizationStorage.LoadShipped()));
-        host.Runtime.Services.Set(fonts);
-
-        // Until the boot scene exists, the program loads the core scene and the additional scenes itself.
-        GameScenes.Register();
-        GameScenes.Load();
+        // No ad network on a desktop: the stand-in shows the game's own house ad over the window.
+        AdUnitSettings ads = AdUnitSettings.LoadShipped();
+        var adNetwork = new DesktopAdNetwork(host.Runtime, new DesktopAdOptions
+        {
+            LoadDelaySeconds = ads.desktopLoadDelaySeconds,
+            FillRate = ads.desktopFillRate,
+            AdSeconds = ads.desktopAdSeconds,
+            Title = host.Runtime.App.ProductName,
+            Tagline = HouseAdArt.Tagline,
+            Creative = HouseAdArt.Paint,
+        });
+        using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+        {
+            FontLocator = new FontConfigLocator(),
+            AdNetwork = adNetwork,
+        });
         return host.Run();
     }
 }

@@ -7,6 +7,8 @@ namespace Quorvel.Engine.Raylib;
 public sealed unsafe class RaylibFont : IFontHandle
 {
     private readonly Dictionary<int, int> _glyphIndex = new();
+    private readonly Dictionary<int, GlyphQuad> _quads = new();
+    private readonly GlyphQuad?[] _asciiQuads = new GlyphQuad?[128];
     private readonly bool _owned;
     private bool _disposed;
 
@@ -24,6 +26,44 @@ public sealed unsafe class RaylibFont : IFontHandle
                 _glyphIndex.TryAdd(glyph.Value, i);
             }
         }
+
+        // Every glyph's place in the atlas is worked out once, so drawing text is a lookup and a quad.
+        float pad = native.GlyphPadding;
+        float width = Math.Max(native.Texture.Width, 1);
+        float height = Math.Max(native.Texture.Height, 1);
+        foreach ((int codepoint, int index) in _glyphIndex)
+        {
+            Rl.Rectangle rec = native.Recs[index];
+            if (rec.Width <= 0 || rec.Height <= 0)
+            {
+                continue;
+            }
+
+            Rl.GlyphInfo glyph = native.Glyphs[index];
+            var quad = new GlyphQuad(
+                new System.Numerics.Vector2(glyph.OffsetX - pad, glyph.OffsetY - pad),
+                new System.Numerics.Vector2(rec.Width + 2f * pad, rec.Height + 2f * pad),
+                new System.Numerics.Vector2((rec.X - pad) / width, (rec.Y - pad) / height),
+                new System.Numerics.Vector2((rec.X + rec.Width + pad) / width, (rec.Y + rec.Height + pad) / height));
+            _quads[codepoint] = quad;
+            if (codepoint is >= 0 and < 128)
+            {
+                _asciiQuads[codepoint] = quad;
+            }
+        }
+    }
+
+    /// <summary>The atlas quad of a glyph at the base size; false for a missing glyph or one with no ink (a space).</summary>
+    internal bool TryGetQuad(int codepoint, out GlyphQuad quad)
+    {
+        if (codepoint is >= 0 and < 128)
+        {
+            GlyphQuad? ascii = _asciiQuads[codepoint];
+            quad = ascii.GetValueOrDefault();
+            return ascii.HasValue;
+        }
+
+        return _quads.TryGetValue(codepoint, out quad);
     }
 
     internal Rl.Font Native { get; }

@@ -184,6 +184,7 @@ public sealed class RaylibHost : IDisposable
         // The runtime first (its quit notifications, if Run never sent them), while the window and device exist.
         Runtime.Dispose();
         _audio.Dispose();
+        Render.Dispose();
         Rl.Raylib.CloseWindow();
     }
 

@@ -5,25 +5,103 @@ using Rl = Raylib_cs;
 namespace Quorvel.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's triangles and glyphs straight into the window through Raylib's batch, in window pixels.
-/// The engine places the portrait canvas in the window itself (the runtime's canvas mapping) and clips the
-/// letterbox, so no full-size off-screen texture is needed (these machines rasterise in software, every pixel
-/// counts). Render targets are drawn 1:1 in their own pixels.
+/// Draws the engine's triangles and glyphs straight into the window, in window pixels. The engine places the
+/// portrait canvas in the window itself (the runtime's canvas mapping) and clips the letterbox, so no full-size
+/// off-screen texture is needed (these machines rasterise in software, every pixel counts). Render targets are
+/// drawn 1:1 in their own pixels.
+/// <para>
+/// Geometry is not fed to Raylib vertex by vertex: the frame's triangles and glyph quads collect in one
+/// <see cref="GeometryStream"/> and go to the GPU in one buffer upload per target, then one draw call per run of
+/// the same texture, clip and blend state. Untextured geometry uses a shader without a texture fetch, and opaque
+/// runs skip blending, which is most of a software rasteriser's time per pixel.
+/// </para>
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    // Flushing in moderate chunks keeps each Begin/End well inside Raylib's vertex buffer.
-    private const int ChunkVertices = 3 * 1024;
+    /// <summary>Vertices reserved up front: the largest board with its effects and UI stays well inside.</summary>
+    public const int InitialVertexCapacity = 1 << 17;
 
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+
+    private const string VertexShader = """
+        #version 330
+        layout(location = 0) in vec2 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+        }
+        """;
+
+    private const string TexturedFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
+    private const string FlatFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private readonly GeometryStream _stream = new(InitialVertexCapacity);
     private RaylibFont? _defaultFont;
     private RaylibRenderTarget? _target;
     private bool _inFrame;
     private bool _inDrawing;
+    private bool _gpuReady;
+    private bool _disposed;
+    private uint _vao;
+    private uint _vbo;
+    private uint _ebo;
+    private int _vboCapacity;
+    private Rl.Shader _textured;
+    private Rl.Shader _flat;
+    private int _texturedMvp;
+    private int _texturedSampler;
+    private int _flatMvp;
 
     public int TargetWidth => _target?.Texture.Width ?? Rl.Raylib.GetRenderWidth();
     public int TargetHeight => _target?.Texture.Height ?? Rl.Raylib.GetRenderHeight();
 
     public IFontHandle DefaultFont => _defaultFont ??= new RaylibFont(Rl.Raylib.GetFontDefault(), owned: false);
+
+    /// <summary>Draw calls sent in the last finished frame (one per run of texture, clip and blend state).</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Buffer uploads sent in the last finished frame (one per target drawn to, normally).</summary>
+    public int UploadsLastFrame { get; private set; }
+
+    /// <summary>Distinct vertices sent in the last frame (corners shared between neighbouring triangles count once).</summary>
+    public int VerticesLastFrame { get; private set; }
+
+    /// <summary>Triangle corners (indices) drawn in the last frame: three per triangle.</summary>
+    public int CornersLastFrame { get; private set; }
+
+    /// <summary>Times the vertex store had to grow since the window opened (0 when its size up front was enough).</summary>
+    public int VertexStoreGrowths => _stream.Growths;
+
+    private int _drawCalls;
+    private int _uploads;
 
     public ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool repeat = false, bool smooth = true)
     {
@@ -57,6 +135,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var native = Unwrap(texture);
         CheckPixels(native.Width, native.Height, rgba);
         // Pending triangles may still sample the old pixels.
+        Submit();
         Rl.Rlgl.DrawRenderBatchActive();
         fixed (byte* pixels = rgba)
         {
@@ -110,12 +189,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             _inDrawing = true;
         }
 
+        EnsureGpu();
         _inFrame = true;
         _target = null;
-        // The engine sends triangles in either winding (and quads doubled from them); Raylib culls one of them.
+        _stream.Reset();
+        // The engine sends triangles in either winding; none may be culled.
         Rl.Rlgl.DisableBackfaceCulling();
         // The whole window, bars included; the cameras paint the canvas over it.
-        Rl.Raylib.EndScissorMode();
+        Rl.Rlgl.DisableScissorTest();
         Rl.Raylib.ClearBackground(ToRaylib(clear));
     }
 
@@ -127,8 +208,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         var next = target is null ? null : target as RaylibRenderTarget
             ?? throw new ArgumentException("That render target belongs to another backend.", nameof(target));
+        Submit();
         Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Raylib.EndScissorMode();
+        _stream.SetClip(null);
         if (_target is not null)
         {
             Rl.Raylib.EndTextureMode();
@@ -138,21 +220,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (next is not null)
         {
             Rl.Raylib.BeginTextureMode(next.Native);
+            Rl.Rlgl.DisableScissorTest();
             Rl.Raylib.ClearBackground(ToRaylib(clear));
         }
     }
 
-    public void SetClip(RectInt? clip)
-    {
-        if (clip is { } r)
-        {
-            Rl.Raylib.BeginScissorMode(r.X, r.Y, Math.Max(r.Width, 0), Math.Max(r.Height, 0));
-        }
-        else
-        {
-            Rl.Raylib.EndScissorMode();
-        }
-    }
+    /// <summary>Only starts a new run of geometry; nothing is sent to the GPU for a clip.</summary>
+    public void SetClip(RectInt? clip) => _stream.SetClip(clip);
 
     public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, ITextureHandle? texture)
     {
@@ -162,39 +236,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             return;
         }
 
-        uint textureId;
+        uint textureId = 0;
         bool flip = false;
-        if (texture is null)
-        {
-            textureId = Rl.Rlgl.GetTextureIdDefault();
-        }
-        else
+        if (texture is not null)
         {
             var native = Unwrap(texture);
             textureId = native.Native.Id;
             flip = native.FlippedY;
         }
 
-        // Triangles go in as quads with the last corner doubled: quads are the batch's own mode, so a texture
-        // change never lands on a draw call of another mode (rlBegin resets the texture when the mode changes).
-        for (int start = 0; start < count; start += ChunkVertices)
-        {
-            int end = Math.Min(start + ChunkVertices, count);
-            Rl.Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
-            Rl.Rlgl.SetTexture(textureId);
-            Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
-            for (int i = start; i < end; i += 3)
-            {
-                Emit(vertices[i], flip);
-                Emit(vertices[i + 1], flip);
-                Emit(vertices[i + 2], flip);
-                Emit(vertices[i + 2], flip);
-            }
-
-            Rl.Rlgl.End();
-        }
-
-        Rl.Rlgl.SetTexture(0);
+        MakeRoom(count);
+        _stream.AddTriangles(vertices.Slice(0, count), textureId, flip);
     }
 
     public void DrawGlyph(IFontHandle font, int codepoint, Vector2 position, float size, Color color)
@@ -204,7 +256,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             throw new ArgumentException("That font belongs to another backend.", nameof(font));
         }
 
-        Rl.Raylib.DrawTextCodepoint(raylibFont.Native, codepoint, position, size, ToRaylib(color));
+        if (!raylibFont.TryGetQuad(codepoint, out GlyphQuad quad) || size <= 0f)
+        {
+            return;
+        }
+
+        float scale = size / raylibFont.BaseSize;
+        float x0 = position.X + quad.Offset.X * scale;
+        float y0 = position.Y + quad.Offset.Y * scale;
+        MakeRoom(6);
+        _stream.AddQuad(x0, y0, x0 + quad.Size.X * scale, y0 + quad.Size.Y * scale,
+            quad.UvMin.X, quad.UvMin.Y, quad.UvMax.X, quad.UvMax.Y, color, raylibFont.Native.Texture.Id);
     }
 
     public void EndFrame()
@@ -214,12 +276,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             SetTarget(null, Color.Clear);
         }
 
+        Submit();
         Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Raylib.EndScissorMode();
+        Rl.Rlgl.DisableScissorTest();
         _inFrame = false;
+        DrawCallsLastFrame = _drawCalls;
+        UploadsLastFrame = _uploads;
+        VerticesLastFrame = _stream.VertexCount;
+        CornersLastFrame = _stream.IndexCount;
+        _drawCalls = 0;
+        _uploads = 0;
     }
 
-    /// <summary>Shows the frame: swaps buffers, waits for the frame rate and polls window events.</summary>
+    /// <summary>Shows the frame: swaps buffers and polls window events (the host paces the frames).</summary>
     public void Present()
     {
         if (_inFrame)
@@ -240,6 +309,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void SaveScreenshot(string path)
     {
+        Submit();
         Rl.Rlgl.DrawRenderBatchActive();
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
@@ -270,12 +340,243 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    private static void Emit(in Vertex2D v, bool flip)
+    /// <summary>Frees the shaders and the vertex buffer; call while the window is still open.</summary>
+    public void Dispose()
     {
-        Rl.Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
-        Rl.Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
-        Rl.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_gpuReady)
+        {
+            Rl.Rlgl.UnloadVertexBuffer(_vbo);
+            Rl.Rlgl.UnloadVertexBuffer(_ebo);
+            Rl.Rlgl.UnloadVertexArray(_vao);
+            Rl.Raylib.UnloadShader(_textured);
+            Rl.Raylib.UnloadShader(_flat);
+            _gpuReady = false;
+        }
     }
+
+    private void MakeRoom(int vertices)
+    {
+        if (_stream.HasRoom(vertices))
+        {
+            return;
+        }
+
+        // Draw what is there, then start the buffer over; only a single call larger than the store grows it.
+        Submit();
+        _stream.ResetVertices();
+        if (!_stream.HasRoom(vertices))
+        {
+            _stream.EnsureCapacity(vertices);
+        }
+    }
+
+    private void EnsureGpu()
+    {
+        if (_gpuReady)
+        {
+            return;
+        }
+
+        _textured = LoadShader(TexturedFragmentShader, "textured");
+        _flat = LoadShader(FlatFragmentShader, "flat");
+        _texturedMvp = Rl.Raylib.GetShaderLocation(_textured, "mvp");
+        _texturedSampler = Rl.Raylib.GetShaderLocation(_textured, "texture0");
+        _flatMvp = Rl.Raylib.GetShaderLocation(_flat, "mvp");
+        _vao = Rl.Rlgl.LoadVertexArray();
+        CreateVertexBuffer(_stream.Capacity);
+        _gpuReady = true;
+    }
+
+    private static Rl.Shader LoadShader(string fragment, string name)
+    {
+        Rl.Shader shader = Rl.Raylib.LoadShaderFromMemory(VertexShader, fragment);
+        if (!Rl.Raylib.IsShaderValid(shader) || shader.Id == Rl.Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"The GPU driver could not build the {name} 2D shader (OpenGL 3.3 is needed).");
+        }
+
+        return shader;
+    }
+
+    private void CreateVertexBuffer(int corners)
+    {
+        Rl.Rlgl.EnableVertexArray(_vao);
+        if (_vboCapacity > 0)
+        {
+            Rl.Rlgl.UnloadVertexBuffer(_vbo);
+            Rl.Rlgl.UnloadVertexBuffer(_ebo);
+        }
+
+        _vbo = Rl.Rlgl.LoadVertexBuffer(null, corners * GpuVertex.Stride, true);
+        _ebo = Rl.Rlgl.LoadVertexBufferElement(null, corners * sizeof(ushort), true);
+        _vboCapacity = corners;
+        PointAttributes(0);
+        Rl.Rlgl.EnableVertexAttribute(0);
+        Rl.Rlgl.EnableVertexAttribute(1);
+        Rl.Rlgl.EnableVertexAttribute(3);
+        Rl.Rlgl.DisableVertexArray();
+        Rl.Rlgl.DisableVertexBuffer();
+        Rl.Rlgl.DisableVertexBufferElement();
+    }
+
+    // Indices are 16-bit, so runs past the first 65,536 vertices read the buffer from a later base.
+    private static void PointAttributes(int baseVertex)
+    {
+        int at = baseVertex * GpuVertex.Stride;
+        Rl.Rlgl.SetVertexAttribute(0, 2, GlFloat, false, GpuVertex.Stride, at);
+        Rl.Rlgl.SetVertexAttribute(1, 2, GlFloat, false, GpuVertex.Stride, at + 8);
+        Rl.Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, GpuVertex.Stride, at + 16);
+    }
+
+    /// <summary>Uploads the geometry not yet sent and draws every run collected since the last submit.</summary>
+    private void Submit()
+    {
+        if (!_gpuReady || _stream.BatchCount == 0)
+        {
+            return;
+        }
+
+        // Whatever Raylib itself has batched was asked for earlier, so it goes first.
+        Rl.Rlgl.DrawRenderBatchActive();
+        if (_stream.Capacity > _vboCapacity)
+        {
+            CreateVertexBuffer(_stream.Capacity);
+            _stream.UploadedVertices = 0;
+            _stream.UploadedIndices = 0;
+        }
+
+        Rl.Rlgl.EnableVertexArray(_vao);
+        ReadOnlySpan<GpuVertex> vertices = _stream.Vertices;
+        int fromVertex = _stream.UploadedVertices;
+        if (vertices.Length > fromVertex)
+        {
+            fixed (GpuVertex* data = &vertices[fromVertex])
+            {
+                Rl.Rlgl.UpdateVertexBuffer(_vbo, data, (vertices.Length - fromVertex) * GpuVertex.Stride, fromVertex * GpuVertex.Stride);
+            }
+
+            _stream.UploadedVertices = vertices.Length;
+            _uploads++;
+        }
+
+        ReadOnlySpan<ushort> indices = _stream.Indices;
+        int fromIndex = _stream.UploadedIndices;
+        if (indices.Length > fromIndex)
+        {
+            fixed (ushort* data = &indices[fromIndex])
+            {
+                Rl.Rlgl.UpdateVertexBufferElements(_ebo, data, (indices.Length - fromIndex) * sizeof(ushort), fromIndex * sizeof(ushort));
+            }
+
+            _stream.UploadedIndices = indices.Length;
+        }
+
+        Matrix4x4 mvp = Ortho(TargetWidth, TargetHeight);
+        int targetHeight = TargetHeight;
+        Rl.Rlgl.ActiveTextureSlot(0);
+        uint shader = 0;
+        uint boundTexture = uint.MaxValue;
+        int pointedBase = 0;
+        bool blending = true;
+        bool scissor = false;
+        RectInt applied = default;
+        foreach (ref readonly GpuBatch batch in _stream.Batches)
+        {
+            bool textured = batch.Texture != 0;
+            uint wanted = textured ? _textured.Id : _flat.Id;
+            if (wanted != shader)
+            {
+                shader = wanted;
+                Rl.Rlgl.EnableShader(shader);
+                Rl.Rlgl.SetUniformMatrix(textured ? _texturedMvp : _flatMvp, mvp);
+                if (textured)
+                {
+                    int slot = 0;
+                    Rl.Rlgl.SetUniform(_texturedSampler, &slot, (int)Rl.ShaderUniformDataType.Int, 1);
+                }
+            }
+
+            if (textured && batch.Texture != boundTexture)
+            {
+                boundTexture = batch.Texture;
+                Rl.Rlgl.EnableTexture(boundTexture);
+            }
+
+            if (batch.Opaque == blending)
+            {
+                blending = !batch.Opaque;
+                if (blending)
+                {
+                    Rl.Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rl.Rlgl.DisableColorBlend();
+                }
+            }
+
+            if (batch.Clipped != scissor || (batch.Clipped && batch.Clip != applied))
+            {
+                scissor = batch.Clipped;
+                applied = batch.Clip;
+                if (scissor)
+                {
+                    Rl.Rlgl.EnableScissorTest();
+                    // GL counts scissor rows from the bottom of the target.
+                    Rl.Rlgl.Scissor(applied.X, targetHeight - (applied.Y + applied.Height), applied.Width, applied.Height);
+                }
+                else
+                {
+                    Rl.Rlgl.DisableScissorTest();
+                }
+            }
+
+            if (batch.Base != pointedBase)
+            {
+                pointedBase = batch.Base;
+                Rl.Rlgl.EnableVertexBuffer(_vbo);
+                PointAttributes(pointedBase);
+            }
+
+            Rl.Rlgl.DrawVertexArrayElements(batch.FirstIndex, batch.IndexCount, null);
+            _drawCalls++;
+        }
+
+        if (pointedBase != 0)
+        {
+            PointAttributes(0);
+        }
+
+        Rl.Rlgl.DisableVertexArray();
+        Rl.Rlgl.DisableVertexBuffer();
+        Rl.Rlgl.DisableVertexBufferElement();
+        Rl.Rlgl.DisableTexture();
+        Rl.Rlgl.DisableShader();
+        if (!blending)
+        {
+            Rl.Rlgl.EnableColorBlend();
+        }
+
+        if (scissor)
+        {
+            Rl.Rlgl.DisableScissorTest();
+        }
+
+        _stream.ClearBatches();
+    }
+
+    /// <summary>Target pixels (y down) to clip space, in Raylib's matrix layout (translation in the fourth column).</summary>
+    private static Matrix4x4 Ortho(int width, int height) => new(
+        2f / Math.Max(width, 1), 0f, 0f, -1f,
+        0f, -2f / Math.Max(height, 1), 0f, 1f,
+        0f, 0f, -1f, 0f,
+        0f, 0f, 0f, 1f);
 
     private static RaylibTexture Unwrap(ITextureHandle texture) =>
         texture as RaylibTexture ?? throw new ArgumentException("That texture belongs to another backend.", nameof(texture));
@@ -293,7 +594,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-
-    private static Rl.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    private static Rl.Color ToRaylib(Color c) =>
+        new(GeometryStream.ToByte(c.R), GeometryStream.ToByte(c.G), GeometryStream.ToByte(c.B), GeometryStream.ToByte(c.A));
 }

@@ -14,10 +14,11 @@ public static class DeviceLanguage
             return FromLocaleName(cultureName);
         }
 
+        // The first variable that is set decides, as for every program: LC_ALL=C means C even when LANG says more.
         foreach (string variable in LocaleVariables)
         {
             string? value = getEnvironment(variable);
-            if (!string.IsNullOrEmpty(value) && value != "C" && value != "POSIX")
+            if (!string.IsNullOrEmpty(value))
             {
                 return FromLocaleName(value);
             }
@@ -42,6 +43,12 @@ public static class DeviceLanguage
         ReadOnlySpan<char> language = sep < 0 ? s : s[..sep];
         ReadOnlySpan<char> rest = sep < 0 ? ReadOnlySpan<char>.Empty : s[(sep + 1)..];
         string code = language.ToString().ToLowerInvariant();
+        if (code is "c" or "posix")
+        {
+            // The C locale ("C", "C.UTF-8", "POSIX") is the untranslated one: English.
+            return SystemLanguage.English;
+        }
+
         if (code == "zh")
         {
             // A script tag decides; otherwise Taiwan and Hong Kong write Traditional Chinese.

@@ -3,75 +3,29 @@ using System.Numerics;
 namespace Quorvel.Engine;
 
 /// <summary>
-/// The one shared random generator the game seeds and draws from. Engine internals never draw from it,
-/// so the game's own draw order alone decides its sequence.
+/// The current runtime's shared generator, for the few places that call it statically (a secure integer's key,
+/// animator state behaviours). Systems and views take the <see cref="RandomSource"/> from the container.
+/// Without a runtime on this thread a generator of the thread's own stands in.
 /// </summary>
 public static class Random
 {
-    private static uint _x, _y, _z, _w;
+    [ThreadStatic]
+    private static RandomSource? _detached;
 
-    static Random() => InitState(Environment.TickCount);
+    private static RandomSource Source => Runtime.Current?.Random ?? (_detached ??= new RandomSource());
 
     /// <summary>Seeds the generator; the same seed gives the same sequence.</summary>
-    public static void InitState(int seed)
-    {
-        // Spread the seed over the four words so small seeds still start well mixed.
-        uint s = (uint)seed;
-        _x = Mix(ref s);
-        _y = Mix(ref s);
-        _z = Mix(ref s);
-        _w = Mix(ref s);
-        if ((_x | _y | _z | _w) == 0)
-        {
-            _w = 1;
-        }
-    }
+    public static void InitState(int seed) => Source.InitState(seed);
 
     /// <summary>A value in [0, 1], both ends included.</summary>
-    public static float Value => (NextUInt() & 0x7FFFFF) / (float)0x7FFFFF;
+    public static float Value => Source.Value;
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max) => Source.Range(min, max);
 
     /// <summary>An int in [min, max), max excluded; returns min when the range is empty.</summary>
-    public static int Range(int min, int max)
-    {
-        if (max <= min)
-        {
-            return min;
-        }
-
-        ulong span = (ulong)((long)max - min);
-        return (int)(min + (long)(NextUInt() % span));
-    }
+    public static int Range(int min, int max) => Source.Range(min, max);
 
     /// <summary>A point inside the circle of radius 1.</summary>
-    public static Vector2 InsideUnitCircle
-    {
-        get
-        {
-            float angle = Value * MathF.PI * 2f;
-            float radius = MathF.Sqrt(Value);
-            return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-        }
-    }
-
-    private static uint NextUInt()
-    {
-        uint t = _x ^ (_x << 11);
-        _x = _y;
-        _y = _z;
-        _z = _w;
-        _w = _w ^ (_w >> 19) ^ t ^ (t >> 8);
-        return _w;
-    }
-
-    private static uint Mix(ref uint s)
-    {
-        s += 0x9E3779B9u;
-        uint z = s;
-        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
-        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
-        return z ^ (z >> 16);
-    }
+    public static Vector2 InsideUnitCircle => Source.InsideUnitCircle;
 }

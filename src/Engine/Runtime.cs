@@ -50,6 +50,7 @@ public sealed class Runtime : IDisposable
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneSystem(this);
         Input = new InputState();
+        Random = new RandomSource();
         App = new ApplicationState(this, options);
         Assets = new AssetRegistry(this);
         Services = new ServiceRegistry();
@@ -87,6 +88,9 @@ public sealed class Runtime : IDisposable
     public SceneSystem Scenes { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The game's shared random generator.</summary>
+    public RandomSource Random { get; }
 
     public ApplicationState App { get; }
 

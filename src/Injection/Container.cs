@@ -35,6 +35,42 @@ public sealed class Container
         return new BindingBuilder(this, binding);
     }
 
+    /// <summary>Drops every binding of <typeparamref name="TContract"/> made so far and starts a new one (a test double over the real thing).</summary>
+    public BindingBuilder Rebind<TContract>()
+    {
+        if (_bindings.Remove(typeof(TContract), out var old))
+        {
+            _bindingOrder.RemoveAll(old.Contains);
+        }
+
+        return Bind<TContract>();
+    }
+
+    /// <summary>Replaces only the binding of <typeparamref name="TContract"/> with this id.</summary>
+    public BindingBuilder Rebind<TContract>(object id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        Unbind(typeof(TContract), id);
+        return Bind<TContract>().WithId(id);
+    }
+
+    /// <summary>Drops the bindings of a contract with this id (null: those without one); true when there were any.</summary>
+    public bool Unbind(Type contractType, object? id = null)
+    {
+        if (!_bindings.TryGetValue(contractType, out var list))
+        {
+            return false;
+        }
+
+        var removed = list.RemoveAll(b => Equals(b.Id, id) && _bindingOrder.Remove(b));
+        if (list.Count == 0)
+        {
+            _bindings.Remove(contractType);
+        }
+
+        return removed > 0;
+    }
+
     public BindingBuilder BindInstance<TContract>(TContract instance) where TContract : notnull =>
         Bind<TContract>().FromInstance(instance);
 
@@ -212,6 +248,11 @@ public sealed class Container
         }
 
         var binding = FindBinding(context);
+        if (binding == null && TryResolveAll(context, out var all))
+        {
+            return all;
+        }
+
         if (binding == null)
         {
             if (context.Optional)
@@ -223,6 +264,47 @@ public sealed class Container
         }
 
         return Provide(binding, context);
+    }
+
+    /// <summary>
+    /// A <c>List&lt;T&gt;</c> member with no binding of its own gets every binding of T that fits the receiver,
+    /// in the order they were made. None at all is a missing binding unless the member is optional.
+    /// </summary>
+    private bool TryResolveAll(InjectContext context, out object? all)
+    {
+        all = null;
+        var memberType = context.MemberType;
+        if (!memberType.IsGenericType || memberType.GetGenericTypeDefinition() != typeof(List<>))
+        {
+            return false;
+        }
+
+        var elementType = memberType.GetGenericArguments()[0];
+        if (!_bindings.TryGetValue(elementType, out var list) || list.Count == 0)
+        {
+            return false;
+        }
+
+        var result = (System.Collections.IList)Activator.CreateInstance(memberType)!;
+        var elementContext = new InjectContext(this, elementType, context.Id, context.ObjectType, context.ObjectInstance,
+            context.MemberName, context.Optional);
+        foreach (var binding in list.ToArray())
+        {
+            var fits = binding.WhenInjectedInto == null
+                || (context.ObjectType != null && binding.WhenInjectedInto.IsAssignableFrom(context.ObjectType));
+            if (Equals(binding.Id, context.Id) && fits)
+            {
+                result.Add(Provide(binding, elementContext));
+            }
+        }
+
+        if (result.Count == 0)
+        {
+            return false;
+        }
+
+        all = result;
+        return true;
     }
 
     private Binding? FindBinding(InjectContext context)

@@ -47,16 +47,16 @@ try
         return RaylibHost.ExitNoDisplay;
     }
 
-    using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
-        LocalizationFonts.Texts(LocalizationStorage.LoadShipped()), cacheFolder: Path.Combine(data, "fonts"));
-    host.Runtime.Services.Set(fonts);
-
     var check = new DialogCheck(language);
-    GameScenes.Register();
-    GameScenes.Load(check.Open);
+    using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+    {
+        FontLocator = new FontConfigLocator(),
+        FontCacheFolder = Path.Combine(data, "fonts"),
+        Loaded = check.Open,
+    });
     int code = host.Run();
 
-    bool systemFont = fonts.HasSystemFont(LocalizationFonts.ScriptOf(language));
+    bool systemFont = game.Fonts!.HasSystemFont(LocalizationFonts.ScriptOf(language));
     Console.WriteLine($"dialog opened: {check.Opened}");
     Console.WriteLine($"language: {language}");
     Console.WriteLine($"header: {check.Header}");

@@ -47,6 +47,25 @@ public sealed class BindingTests
     }
 
     [Fact]
+    public void A_list_member_gets_every_binding_of_its_element_in_binding_order()
+    {
+        var container = new Container();
+        var first = new OtherService();
+        container.BindInstance<IService>(first);
+        container.Bind<IService>().To<Service>().AsSingle();
+        container.Bind<ListReceiver>().AsSingle();
+
+        var receiver = container.Resolve<ListReceiver>();
+        Assert.Equal(2, receiver.Services.Count);
+        Assert.Same(first, receiver.Services[0]);
+        Assert.IsType<Service>(receiver.Services[1]);
+        Assert.Null(receiver.Missing);
+
+        // One element alone is still ambiguous when asked for directly.
+        Assert.Throws<InjectionException>(() => container.Resolve<IService>());
+    }
+
+    [Fact]
     public void SingleIsOneObjectPerConcreteTypeAcrossBindings()
     {
         var container = new Container();
@@ -144,5 +163,27 @@ public sealed class BindingTests
 
         container.Bind<IService>().To<Service>().AsSingle();
         Assert.NotSame(before, container.Resolve<IService>());
+    }
+
+    [Fact]
+    public void RebindReplacesTheBindingsOfItsContractOrOnlyThoseOfItsId()
+    {
+        var container = new Container();
+        var real = new Service();
+        var tagged = new Service();
+        var double_ = new Service();
+        container.Bind<IService>().FromInstance(real);
+        container.Bind<IService>().WithId("tagged").FromInstance(tagged);
+        container.Bind<Service>().AsSingle();
+
+        container.Rebind<IService>("tagged").FromInstance(double_);
+        Assert.Same(real, container.Resolve<IService>());
+        Assert.Same(double_, container.Resolve<IService>("tagged"));
+
+        container.Rebind<IService>().FromInstance(double_);
+        Assert.Same(double_, container.Resolve<IService>());
+        Assert.False(container.HasBinding<IService>("tagged"));
+        Assert.True(container.HasBinding<Service>());
+        Assert.False(container.Unbind(typeof(IMissing)));
     }
 }

@@ -1,5 +1,4 @@
 using Quorvel;
-using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
@@ -44,14 +43,10 @@ try
         return RaylibHost.ExitNoDisplay;
     }
 
-    // As the desktop program composes it: fonts for every text of the table, then the game's scenes.
-    using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
-        LocalizationFonts.Texts(LocalizationStorage.LoadShipped()));
-    host.Runtime.Services.Set(fonts);
+    // The desktop program's start-up, with the script watching the end of every frame.
     var script = new ScriptedRun(host.Render, pointer, folder);
     host.Runtime.AddHook(EnginePhase.EndOfFrame, script, int.MaxValue);
-    GameScenes.Register();
-    GameScenes.Load();
+    using var game = GameStartup.Start(host.Runtime, new GameStartOptions { FontLocator = new FontConfigLocator() });
     int code = host.Run();
 
     Console.WriteLine($"finished: {script.Finished}");

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quorvel;
-using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
@@ -57,17 +56,17 @@ try
         return RaylibHost.ExitNoDisplay;
     }
 
-    using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
-        LocalizationFonts.Texts(LocalizationStorage.LoadShipped()), cacheFolder: Path.Combine(data, "fonts"));
-    host.Runtime.Services.Set(fonts);
-
     SkinsCheck? check = null;
-    GameScenes.Register();
-    GameScenes.Load(() =>
+    using var game = GameStartup.Start(host.Runtime, new GameStartOptions
     {
-        check = new GameObject("SkinsCheck").AddComponent<SkinsCheck>();
-        check.view = view;
-        check.skin = skin;
+        FontLocator = new FontConfigLocator(),
+        FontCacheFolder = Path.Combine(data, "fonts"),
+        Loaded = () =>
+        {
+            check = new GameObject("SkinsCheck").AddComponent<SkinsCheck>();
+            check.view = view;
+            check.skin = skin;
+        },
     });
     int code = host.Run();
     Console.WriteLine(check?.Report ?? "the scenes never loaded");

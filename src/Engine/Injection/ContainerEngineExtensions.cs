@@ -17,6 +17,18 @@ public static class ContainerEngineExtensions
                 ?? throw new InjectionException($"No '{typeof(T).Name}' was found in the loaded scenes."))
             .AsSingle();
 
+    /// <summary>
+    /// Binds what every scene's systems and views read of the runtime: its clock, its input and its shared
+    /// random generator. A scene context does this before its installers run.
+    /// </summary>
+    public static void BindRuntimeServices(this Container container, Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        container.BindInstance(runtime.Clock);
+        container.BindInstance(runtime.Input);
+        container.BindInstance(runtime.Random);
+    }
+
     public static GameObject InstantiateTemplate(this Container container, string name, Transform? parent = null) =>
         RequireRuntime().Assets.Instantiate(name, parent, root => container.InjectGameObject(root));
 

@@ -5,7 +5,7 @@ namespace Quorvel.Engine.Injection;
 /// <summary>
 /// The container of one scene. When the scene wakes it runs the asset installers it was given, then the
 /// installer components of the scene, inside one installing phase; once the non-lazy objects exist it
-/// injects every component of the scene. Build it as the scene's first object so it wakes first.
+/// injects every component of the scene. The runtime's clock, input and random generator are bound first. Build it as the scene's first object so it wakes first.
 /// </summary>
 public sealed class SceneContext : Behaviour
 {
@@ -39,6 +39,7 @@ public sealed class SceneContext : Behaviour
         Container.BeginInstall();
         try
         {
+            Container.BindRuntimeServices(GameObject.Runtime);
             for (var i = 0; i < _assetInstallers.Count; i++)
             {
                 Container.Install(_assetInstallers[i]);

@@ -10,7 +10,8 @@ public sealed class DrawContext
 {
     private const int MaxBatchVertices = 1 << 16;
 
-    private Vertex2D[] _vertices = new Vertex2D[1024];
+    // Sized up front for a whole board, so no frame of a stage grows it.
+    private Vertex2D[] _vertices = new Vertex2D[MaxBatchVertices];
     private int _count;
     private ITextureHandle? _texture;
     private Matrix3x2 _view = Matrix3x2.Identity;
@@ -128,12 +129,22 @@ public sealed class DrawContext
         }
 
         segments = Segments(radius, segments);
-        Vector2 previous = center + new Vector2(radius, 0f);
+        Reserve(segments * 3, null);
+        // Worked in target pixels: the centre and two radius axes are mapped once, the rim by a rotation
+        // recurrence (one sine and cosine per circle, not per segment), closed exactly on its first point.
+        Vector2 c = ToTarget(center);
+        Vector2 ax = Vector2.TransformNormal(new Vector2(radius, 0f), _model);
+        Vector2 ay = Vector2.TransformNormal(new Vector2(0f, radius), _model);
+        var hub = new Vertex2D(c, Vector2.Zero, color);
+        var first = new Vertex2D(c + ax, Vector2.Zero, color);
+        Vertex2D previous = first;
+        var rim = new CircleWalk(segments);
         for (int i = 1; i <= segments; i++)
         {
-            float angle = i * (MathF.Tau / segments);
-            Vector2 next = center + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-            AddTriangle(center, previous, next, color);
+            Vertex2D next = i == segments ? first : new Vertex2D(rim.Next(c, ax, ay), Vector2.Zero, color);
+            _vertices[_count++] = hub;
+            _vertices[_count++] = previous;
+            _vertices[_count++] = next;
             previous = next;
         }
     }
@@ -147,15 +158,38 @@ public sealed class DrawContext
         }
 
         segments = Segments(outerRadius, segments);
-        Vector2 outerPrev = center + new Vector2(outerRadius, 0f);
-        Vector2 innerPrev = center + new Vector2(innerRadius, 0f);
+        Reserve(segments * 6, null);
+        Vector2 c = ToTarget(center);
+        Vector2 ax = Vector2.TransformNormal(new Vector2(1f, 0f), _model);
+        Vector2 ay = Vector2.TransformNormal(new Vector2(0f, 1f), _model);
+        Vector2 outerAx = ax * outerRadius, outerAy = ay * outerRadius;
+        Vector2 innerAx = ax * innerRadius, innerAy = ay * innerRadius;
+        var outerFirst = new Vertex2D(c + outerAx, Vector2.Zero, color);
+        var innerFirst = new Vertex2D(c + innerAx, Vector2.Zero, color);
+        Vertex2D outerPrev = outerFirst, innerPrev = innerFirst;
+        var rim = new CircleWalk(segments);
         for (int i = 1; i <= segments; i++)
         {
-            float angle = i * (MathF.Tau / segments);
-            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            Vector2 outerNext = center + dir * outerRadius;
-            Vector2 innerNext = center + dir * innerRadius;
-            AddQuad(innerPrev, outerPrev, outerNext, innerNext, default, default, default, default, color, null);
+            Vertex2D outerNext, innerNext;
+            if (i == segments)
+            {
+                outerNext = outerFirst;
+                innerNext = innerFirst;
+            }
+            else
+            {
+                (float cos, float sin) = rim.Step();
+                outerNext = new Vertex2D(c + outerAx * cos + outerAy * sin, Vector2.Zero, color);
+                innerNext = new Vertex2D(c + innerAx * cos + innerAy * sin, Vector2.Zero, color);
+            }
+
+            // The quad inner-outer-outer-inner as two triangles sharing its diagonal, as AddQuad lays them.
+            _vertices[_count++] = innerPrev;
+            _vertices[_count++] = outerPrev;
+            _vertices[_count++] = outerNext;
+            _vertices[_count++] = innerPrev;
+            _vertices[_count++] = outerNext;
+            _vertices[_count++] = innerNext;
             outerPrev = outerNext;
             innerPrev = innerNext;
         }
@@ -236,9 +270,17 @@ public sealed class DrawContext
             {
                 Flush();
             }
-            else
+
+            // Only a single shape larger than the whole batch gets here.
+            if (_count + vertices > _vertices.Length)
             {
-                Array.Resize(ref _vertices, _vertices.Length * 2);
+                int size = _vertices.Length;
+                while (size < _count + vertices)
+                {
+                    size *= 2;
+                }
+
+                Array.Resize(ref _vertices, size);
             }
         }
     }
@@ -253,6 +295,36 @@ public sealed class DrawContext
         // About one segment per 6 pixels of circumference keeps edges smooth without waste.
         float circumference = MathF.Tau * radius * ModelScale;
         return Math.Clamp((int)(circumference / 6f), 12, 128);
+    }
+
+    /// <summary>Steps around a circle by a fixed angle, in double precision so the rim does not drift.</summary>
+    private struct CircleWalk
+    {
+        private readonly double _cos;
+        private readonly double _sin;
+        private double _x;
+        private double _y;
+
+        public CircleWalk(int segments)
+        {
+            double step = Math.Tau / segments;
+            _cos = Math.Cos(step);
+            _sin = Math.Sin(step);
+            _x = 1.0;
+            _y = 0.0;
+        }
+
+        public (float Cos, float Sin) Step()
+        {
+            (_x, _y) = (_x * _cos - _y * _sin, _x * _sin + _y * _cos);
+            return ((float)_x, (float)_y);
+        }
+
+        public Vector2 Next(Vector2 center, Vector2 ax, Vector2 ay)
+        {
+            (float cos, float sin) = Step();
+            return center + ax * cos + ay * sin;
+        }
     }
 
     private static int ReadCodepoint(ReadOnlySpan<char> text, ref int i)

@@ -83,8 +83,23 @@ public sealed class PlatformTests : IDisposable
     [InlineData("ko-KR", null, SystemLanguage.Korean)] // the culture wins
     [InlineData("", "zh_TW.UTF-8", SystemLanguage.ChineseTraditional)] // invariant culture: LANG decides
     [InlineData("", "C", SystemLanguage.English)]
-    public void The_device_language_falls_back_to_LANG(string culture, string? lang, SystemLanguage expected) =>
-        Assert.Equal(expected, DeviceLanguage.Detect(culture, name => name == "LANG" ? lang : null));
+    [InlineData("", "C.UTF-8", SystemLanguage.English)]
+    [InlineData("", "C.utf8", SystemLanguage.English)]
+    [InlineData("", "POSIX", SystemLanguage.English)]
+    [InlineData("", "LC_ALL=C LANG=de_DE.UTF-8", SystemLanguage.English)] // the first set variable decides
+    [InlineData("", "LC_MESSAGES=fr_FR LANG=C.UTF-8", SystemLanguage.French)]
+    public void The_device_language_falls_back_to_LANG(string culture, string? lang, SystemLanguage expected)
+    {
+        // Either a bare LANG value or "NAME=value" pairs.
+        var variables = new Dictionary<string, string>();
+        foreach (string pair in (lang ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = pair.IndexOf('=');
+            variables[eq < 0 ? "LANG" : pair[..eq]] = eq < 0 ? pair : pair[(eq + 1)..];
+        }
+
+        Assert.Equal(expected, DeviceLanguage.Detect(culture, name => variables.GetValueOrDefault(name)));
+    }
 
     [Theory]
     [InlineData("https://example.org/page?a=1&b=2", true)]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Quorvel.Common;
 using Quorvel.Engine;
@@ -6,25 +7,42 @@ using static Quorvel.Game.Tests.Framework.StorageTestKit;
 
 namespace Quorvel.Game.Tests.Framework;
 
+/// <summary>
+/// Hostile save files, each loaded through the real store: the store starts, the other file's values survive,
+/// the damaged file is moved aside (not overwritten by the next save) and the log says where it went.
+/// </summary>
 [Collection(SerialCollection.Name)]
 public sealed class DamagedSaveFileTests
 {
-    public static TheoryData<string, string> Damages => new()
+    public static TheoryData<string, string> Damages()
     {
-        { "truncated", "localData.dat" },
-        { "truncated", "cloudData.dat" },
-        { "empty", "localData.dat" },
-        { "empty", "cloudData.dat" },
-        { "random bytes", "cloudData.dat" },
-        { "random bytes", "localData.dat" },
-        { "other key", "cloudData.dat" },
-        { "other key", "localData.dat" },
-    };
+        var rows = new TheoryData<string, string>();
+        string[] damages =
+        [
+            "truncated", "flipped bytes", "garbage", "empty", "wrong key", "scrambled invalid json", "json of wrong types",
+            "wrong member kinds", "nan text", "deep nesting", "folder", "fifo", "link to endless device", "unreadable",
+            "too large", "not utf-8",
+        ];
+        foreach (string damage in damages)
+        {
+            rows.Add(damage, "cloudData.dat");
+        }
+
+        rows.Add("truncated", "localData.dat");
+        rows.Add("folder", "localData.dat");
+        rows.Add("fifo", "localData.dat");
+        return rows;
+    }
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void Damaged_file_gives_defaults_for_that_file_only_and_a_warning(string damage, string damagedFile)
+    public void Damaged_file_is_kept_aside_and_the_other_file_still_loads(string damage, string damagedFile)
     {
+        if (damage is "fifo" or "link to endless device" && !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
         using var folder = new TempFolder();
         var storage = Open(folder.Path);
         storage.SetDontSync("localKey");
@@ -33,26 +51,46 @@ public sealed class DamagedSaveFileTests
         storage.SaveImmiediate();
 
         string path = folder.File(damagedFile);
-        byte[] good = File.ReadAllBytes(path);
-        byte[] bad = damage switch
-        {
-            "truncated" => good[..(good.Length / 2)],
-            "empty" => Array.Empty<byte>(),
-            "random bytes" => RandomBytes(good.Length),
-            _ => Encoding.UTF8.GetBytes(Util.XOREncryptOrDecrypt(
-                Util.XOREncryptOrDecrypt(Encoding.UTF8.GetString(good), EffectiveKey),
-                Util.XOREncryptOrDecrypt("zzzzzzzz", Settings.SaveKeyConstant))),
-        };
-        File.WriteAllBytes(path, bad);
+        string unreadablePath = "";
+        Damage(path, damage, ref unreadablePath);
 
         using var log = new LogCapture();
-        var reloaded = Open(folder.Path);
+        var started = Stopwatch.StartNew();
+        var reloaded = StartWithin(folder.Path, unreadablePath, TimeSpan.FromSeconds(10));
+        Assert.True(started.Elapsed < TimeSpan.FromSeconds(10), "loading hung");
 
         bool localDamaged = damagedFile == "localData.dat";
         Assert.Equal(localDamaged ? 0 : 11, reloaded.GetInt("localKey"));
         Assert.Equal(localDamaged ? 22 : 0, reloaded.GetInt("cloudKey"));
-        Assert.True(log.Has(LogLevel.Warning, damagedFile), string.Join("\n", log.Lines));
+
+        string[] kept = Directory.GetFileSystemEntries(folder.Path, damagedFile + ".*-*");
+        string keptPath = Assert.Single(kept);
+        Assert.Contains(damage == "unreadable" ? ".unreadable-" : ".damaged-", keptPath, StringComparison.Ordinal);
+        Assert.True(log.Has(LogLevel.Warning, keptPath), string.Join("\n", log.Lines));
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains(Settings.SaveKeyText, StringComparison.Ordinal));
+
+        // The next save writes a fresh file in its place and leaves the kept one alone.
+        reloaded.SetInt("after", 1);
+        reloaded.SaveImmiediate();
+        Assert.True(reloaded.SaveWorker.isSuccess);
+        Assert.Equal(1, Open(folder.Path).GetInt("after"));
+        Assert.True(File.Exists(keptPath) || Directory.Exists(keptPath) || new FileInfo(keptPath).LinkTarget is not null);
+    }
+
+    [Fact]
+    public void Only_the_newest_few_set_aside_copies_are_kept()
+    {
+        using var folder = new TempFolder();
+        for (int i = 0; i < EncryptedFileStorage.KeptAsideCopies + 2; i++)
+        {
+            File.WriteAllText(folder.File("cloudData.dat"), "garbage " + i);
+            Open(folder.Path);
+        }
+
+        string[] kept = Directory.GetFiles(folder.Path, "cloudData.dat.damaged-*");
+        Assert.Equal(EncryptedFileStorage.KeptAsideCopies, kept.Length);
+        var contents = kept.Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "garbage 2", "garbage 3", "garbage 4" }, contents);
     }
 
     [Fact]
@@ -94,10 +132,100 @@ public sealed class DamagedSaveFileTests
         Assert.Equal(1, Open(folder.Path).GetInt("a"));
     }
 
-    private static byte[] RandomBytes(int length)
+    private static void Damage(string path, string damage, ref string unreadablePath)
     {
-        var bytes = new byte[Math.Max(length, 16)];
-        new System.Random(7).NextBytes(bytes);
-        return bytes;
+        byte[] good = File.ReadAllBytes(path);
+        string plain = Util.XOREncryptOrDecrypt(Encoding.UTF8.GetString(good), EffectiveKey);
+        switch (damage)
+        {
+            case "truncated":
+                File.WriteAllBytes(path, good[..(good.Length / 2)]);
+                break;
+            case "flipped bytes":
+                byte[] flipped = (byte[])good.Clone();
+                for (int i = 3; i < flipped.Length; i += 7)
+                {
+                    flipped[i] ^= 0x55;
+                }
+
+                File.WriteAllBytes(path, flipped);
+                break;
+            case "garbage":
+                var bytes = new byte[Math.Max(good.Length, 16)];
+                new System.Random(7).NextBytes(bytes);
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "empty":
+                File.WriteAllBytes(path, Array.Empty<byte>());
+                break;
+            case "wrong key":
+                File.WriteAllBytes(path, Encoding.UTF8.GetBytes(Util.XOREncryptOrDecrypt(plain,
+                    Util.XOREncryptOrDecrypt("zzzzzzzz", Settings.SaveKeyConstant))));
+                break;
+            case "scrambled invalid json":
+                WritePlain(path, plain[..^1] + ",}");
+                break;
+            case "json of wrong types":
+                WritePlain(path, "[\"__storage\",1,true]");
+                break;
+            case "wrong member kinds":
+                WritePlain(path, "{\"__storage\":7,\"__meta_string_lists\":\"x\",\"__objects\":[],\"__ints\":{}}");
+                break;
+            case "nan text":
+                WritePlain(path, "{\"__storage\":{\"cloudKey\":NaN},\"__meta_string_lists\":[],\"__objects\":[],\"__ints\":[]}");
+                break;
+            case "deep nesting":
+                WritePlain(path, "{\"__storage\":{\"cloudKey\":" + new string('[', 5000) + new string(']', 5000) + "}}");
+                break;
+            case "folder":
+                File.Delete(path);
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "fifo":
+                File.Delete(path);
+                using (var mkfifo = Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
+                break;
+            case "link to endless device":
+                File.Delete(path);
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "unreadable":
+                // Permission bits do not stop root, so the open fails the way it does for a player without them.
+                unreadablePath = path;
+                break;
+            case "too large":
+                using (var stream = File.Create(path))
+                {
+                    stream.SetLength(SaveFileReader.MaxBytes + 1L);
+                }
+
+                break;
+            case "not utf-8":
+                File.WriteAllBytes(path, [0xC3, 0x28, 0xFF, 0xFE]);
+                break;
+            default:
+                throw new ArgumentException(damage);
+        }
+    }
+
+    // A loader that hangs (a pipe with no writer) must fail the test, not the test run.
+    private static EncryptedFileStorage StartWithin(string folder, string unreadablePath, TimeSpan limit)
+    {
+        Func<string, Stream> openRead = p => p == unreadablePath
+            ? throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.")
+            : SaveFileReader.OpenRead(p);
+        var load = Task.Run(() =>
+        {
+            var storage = new EncryptedFileStorage(folder, Settings, null, openRead);
+            storage.Init();
+            return storage;
+        });
+        Assert.True(load.Wait(limit), "loading the store hung");
+        return load.Result;
     }
 }

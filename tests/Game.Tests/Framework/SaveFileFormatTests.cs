@@ -41,6 +41,57 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
+    public void Files_scrambled_by_hand_from_the_format_decode_and_encode_back_byte_for_byte()
+    {
+        // The fixtures were made outside this code base from the format's description: compact JSON with the four
+        // members in order, each unit XOR the key text scrambled with the constant, written as UTF-8 without BOM.
+        using var folder = new TempFolder();
+        string fixtures = Path.Combine(AppContext.BaseDirectory, "Framework", "Fixtures");
+        foreach (string name in new[] { "localData.dat", "cloudData.dat" })
+        {
+            File.Copy(Path.Combine(fixtures, name), folder.File(name));
+        }
+
+        var storage = Open(folder.Path);
+        Assert.Equal(150, Assert.IsType<int>(Map(storage)["qrv.score"]));
+        Assert.Equal(2, storage.GetInt("qrv.language.current"));
+        Assert.Equal("Neon", storage.GetString("skin_selected"));
+        Assert.Equal(new[] { "Default", "Neon" }, storage.GetStringList("skins_unlocked"));
+        Assert.False(storage.GetBool("qrv.music.enabled", true));
+        Assert.Equal("\u00e9\"\\", storage.GetString("t"));
+        Assert.Equal(0.5f, storage.GetFloat("f"));
+        Assert.Null(storage.GetString("n", "x"));
+        Assert.Equal(new DateTime(638000000000000000L), storage.GetDate("qrv.lastLogin"));
+
+        storage.SetDontSync("qrv.language.current");
+        storage.SaveImmiediate();
+        foreach (string name in new[] { "localData.dat", "cloudData.dat" })
+        {
+            Assert.Equal(File.ReadAllBytes(Path.Combine(fixtures, name)), File.ReadAllBytes(folder.File(name)));
+        }
+    }
+
+    [Fact]
+    public void Half_surrogate_pairs_are_written_as_replacement_characters_and_read_back_where_an_old_file_has_them()
+    {
+        using var folder = new TempFolder();
+        var storage = Open(folder.Path);
+        storage.SetString("lone", "a\ud800b\udc00c\ud83d\ude00");
+        storage.SetInt("other", 3);
+        storage.SaveImmiediate();
+        Assert.Contains("\"a\\ufffdb\\ufffdc\\ud83d\\ude00\"", ReadPlain(storage.CloudFilePath), StringComparison.Ordinal);
+        Assert.Equal("a\ufffdb\ufffdc\U0001F600", Open(folder.Path).GetString("lone"));
+
+        // A file written before this fix holds the escaped halves; it loads, with the halves replaced.
+        WritePlain(storage.CloudFilePath,
+            "{\"__storage\":{\"lone\":\"\\ud800x\\\\ud800\\udc00\",\"other\":3},\"__meta_string_lists\":[],\"__objects\":[],\"__ints\":[\"other\"]}");
+        var reloaded = Open(folder.Path);
+        Assert.Equal("\ufffdx\\ud800\ufffd", reloaded.GetString("lone"));
+        Assert.Equal(3, reloaded.GetInt("other"));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "cloudData.dat.*-*"));
+    }
+
+    [Fact]
     public void Object_value_is_written_as_the_text_of_its_type_and_json_record()
     {
         StorageObjectTypes.Register<SavedProgress>();
@@ -87,11 +138,11 @@ public sealed class SaveFileFormatTests
     [Fact]
     public void Deserialize_gives_null_for_empty_and_unscrambled_garbage()
     {
-        Assert.Null(Util.DeserializeAndDecrypt(null, Settings.SaveKeyText));
-        Assert.Null(Util.DeserializeAndDecrypt("", Settings.SaveKeyText));
-        Assert.Null(Util.DeserializeAndDecrypt("{\"a\":1}", Settings.SaveKeyText));
-        string scrambled = Util.SerializeAndEncrypt(new Dictionary<string, object?> { ["a"] = 1L }, Settings.SaveKeyText);
-        var map = Assert.IsType<Dictionary<string, object?>>(Util.DeserializeAndDecrypt(scrambled, Settings.SaveKeyText));
+        Assert.Null(Util.DeserializeAndDecrypt(null, Settings.SaveKeyText, Settings.SaveKeyConstant));
+        Assert.Null(Util.DeserializeAndDecrypt("", Settings.SaveKeyText, Settings.SaveKeyConstant));
+        Assert.Null(Util.DeserializeAndDecrypt("{\"a\":1}", Settings.SaveKeyText, Settings.SaveKeyConstant));
+        string scrambled = Util.SerializeAndEncrypt(new Dictionary<string, object?> { ["a"] = 1L }, Settings.SaveKeyText, Settings.SaveKeyConstant);
+        var map = Assert.IsType<Dictionary<string, object?>>(Util.DeserializeAndDecrypt(scrambled, Settings.SaveKeyText, Settings.SaveKeyConstant));
         Assert.Equal(1L, map["a"]);
     }
 }

@@ -12,7 +12,7 @@ public sealed class TimerTests
     private static HeadlessHost HostWithTimer()
     {
         var host = new HeadlessHost();
-        new GameObject("Timer").AddComponent<Timer>();
+        RuntimeInjection.Inject(host.Runtime, new GameObject("Timer").AddComponent<Timer>());
         host.Step();
         return host;
     }

@@ -115,6 +115,7 @@ public sealed class UtilitiesTests
             return spinner.GameObject;
         });
         var obj = Quorvel.Engine.Assets.Instantiate("Spinner");
+        RuntimeInjection.Inject(host.Runtime, obj.Transform);
         host.RunFrames(60);
 
         Vector3 turned = Vector3.Transform(Vector3.UnitX, obj.Transform.Rotation);

@@ -1,3 +1,5 @@
+using Quorvel.Content;
+using Quorvel.Engine.Injection;
 using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Content.Gui;
@@ -21,13 +23,14 @@ internal sealed class GuiScene : IDisposable
         Host = new HeadlessHost();
         Contexts = new Contexts();
         Container = new Container();
+        Container.BindRuntimeServices(Host.Runtime);
         UpdateManager = new GameObject("UpdateManager").AddComponent<UpdateManager>();
         Container.BindInstance(Contexts);
         Container.BindInstance(UpdateManager);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
         if (withModal)
         {
-            var installer = new ModalInstaller { modalConfig = ModalWindowTemplate.Register(Host.Runtime.Assets) };
+            var installer = new ModalInstaller { modalConfig = GameContent.Register(Host.Runtime).ModalConfig };
             Container.BeginInstall();
             Container.Install(installer);
             Container.EndInstall();

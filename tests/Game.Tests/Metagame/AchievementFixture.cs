@@ -11,6 +11,40 @@ internal sealed class RecordingGameCenter : GameCenterService
     public List<string> Completed { get; } = new();
 
     public override void RequestCompleteAchievement(string achievementId) => Completed.Add(achievementId);
+
+    public override void CompleteAchievement(string achievementId)
+    {
+    }
+
+    public override void ReportScore(long score, string scoreId)
+    {
+    }
+
+    public override void Authenticate()
+    {
+    }
+
+    public override bool IsUserAuthenticated() => false;
+
+    public override void ShowAchievementsWindow()
+    {
+    }
+
+    public override void ShowLeaderboardWindow()
+    {
+    }
+
+    public override void ResetAchievements()
+    {
+    }
+
+    public override void SyncAchievements()
+    {
+    }
+
+    public override void SyncLeaderBoards()
+    {
+    }
 }
 
 /// <summary>The achievement group with the meta event and cleanup systems over a real store; one Frame() is one loop pass.</summary>
@@ -29,6 +63,7 @@ internal sealed class AchievementFixture : IDisposable
         container.BindInstance(Contexts);
         container.BindInstance<IStorageService>(Storage);
         container.BindInstance<GameCenterService>(GameCenter);
+        container.BindInstance(new LeaderboardConfig());
         container.Bind<AchievementService>().AsSingle();
         container.BindInstance(config ?? AchievementConfig.LoadShipped());
         Service = container.Resolve<AchievementService>();

@@ -11,8 +11,10 @@ using Quorvel.Injection;
 namespace Quorvel.Game.Tests.Simulation;
 
 /// <summary>
-/// The whole game on the headless host, built from the same scene builders as the desktop program, driven
-/// frame by frame with scripted presses. Only one may live at a time (the engine facades are process-wide).
+/// The whole game on the headless host, started by the desktop program's start-up, driven frame by frame with
+/// scripted presses; or, feature-scoped, the real installers of chosen features with doubles bound on top and
+/// the chosen groups run as the frame loop would. An error-level log line the test did not expect fails it.
+/// Only one may live at a time (the engine facades are process-wide).
 /// </summary>
 public sealed class GameSimulation : IDisposable
 {
@@ -20,9 +22,12 @@ public sealed class GameSimulation : IDisposable
     private const int AutostartWaitFrames = 75;
 
     private readonly List<string> _errors = new();
+    private readonly List<string> _expected = new();
+    private int _checkedErrors;
     private readonly Action<LogLevel, string> _sink;
     private readonly string? _ownedFolder;
     private bool _disposed;
+    private GameStartup? _game;
 
     private GameSimulation(SimulationOptions options)
     {
@@ -32,6 +37,7 @@ public sealed class GameSimulation : IDisposable
         }
 
         DataFolder = options.DataFolder ?? _ownedFolder!;
+        _expected.AddRange(options.ExpectedErrors);
         Directory.CreateDirectory(DataFolder);
         _sink = OnLog;
         Log.AddSink(_sink);
@@ -46,7 +52,19 @@ public sealed class GameSimulation : IDisposable
     public Contexts Contexts => Contexts.sharedInstance;
 
     /// <summary>Error lines written to the engine's log since creation (exceptions from callbacks among them).</summary>
-    public IReadOnlyList<string> Errors => _errors;
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (_errors)
+            {
+                return _errors.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Feature-scoped: the loop running the chosen groups; null for the whole game.</summary>
+    public FeatureLoop? Loop { get; private set; }
 
     public SceneContext SceneContext =>
         GameObject.FindObjectOfType<SceneContext>(includeInactive: true)
@@ -97,6 +115,33 @@ public sealed class GameSimulation : IDisposable
     {
         Host.Step();
         Frame++;
+        CheckErrors();
+    }
+
+    /// <summary>An error line containing <paramref name="fragment"/> is expected from now on and fails nothing.</summary>
+    public void ExpectError(string fragment)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fragment);
+        lock (_errors)
+        {
+            _expected.Add(fragment);
+        }
+    }
+
+    /// <summary>Fails on the first error line since the last check that no expectation covers.</summary>
+    public void CheckErrors()
+    {
+        lock (_errors)
+        {
+            while (_checkedErrors < _errors.Count)
+            {
+                string line = _errors[_checkedErrors++];
+                if (!_expected.Exists(fragment => line.Contains(fragment, StringComparison.Ordinal)))
+                {
+                    throw new UnexpectedErrorLineException(line, Frame);
+                }
+            }
+        }
     }
 
     public void RunFrames(int frames)
@@ -285,6 +330,10 @@ public sealed class GameSimulation : IDisposable
         try
         {
             Host.Dispose();
+            _game?.Dispose();
+
+            // What quitting wrote (the last save among it) counts as well.
+            CheckErrors();
         }
         finally
         {
@@ -305,16 +354,19 @@ public sealed class GameSimulation : IDisposable
 
     private void Load(SimulationOptions options)
     {
-        // The desktop program's start: the core scene with its installers, then the additional scenes.
-        var installers = new IInstaller[options.Installers.Count];
-        for (var i = 0; i < installers.Length; i++)
+        if (options.Features is not null)
         {
-            installers[i] = options.Installers[i];
+            LoadFeatures(options, options.Features);
+            return;
         }
 
-        GameScenes.Register(installers);
+        // The desktop program's start-up, without system fonts.
         var loaded = false;
-        GameScenes.Load(() => loaded = true);
+        _game = GameStartup.Start(Host.Runtime, new GameStartOptions
+        {
+            Installers = options.Installers,
+            Loaded = () => loaded = true,
+        });
         if (!RunUntil(() => loaded, options.LoadFrames))
         {
             throw new InvalidOperationException(
@@ -329,11 +381,54 @@ public sealed class GameSimulation : IDisposable
         }
     }
 
+    private void LoadFeatures(SimulationOptions options, IReadOnlyList<IInstaller> features)
+    {
+        const string sceneName = "Features";
+        FeatureLoop? loop = null;
+        SceneManager.RegisterScene(sceneName, 1, scene =>
+        {
+            // The context first, so it installs and injects the scene before anything in it wakes.
+            var context = new GameObject("SceneContext").AddComponent<SceneContext>();
+            context.AddInstaller(new InstanceInstaller(Contexts));
+            foreach (IInstaller feature in features)
+            {
+                context.AddInstaller(feature);
+            }
+
+            foreach (IInstaller installer in options.Installers)
+            {
+                context.AddInstaller(installer);
+            }
+
+            options.Scene?.Invoke(scene);
+            loop = new GameObject("FeatureLoop").AddComponent<FeatureLoop>();
+            loop.Build = options.Systems;
+            loop.EventsAndCleanup = options.EventsAndCleanup;
+        });
+
+        SceneLoadOperation load = SceneManager.LoadSceneAsync(sceneName);
+        if (!RunUntil(() => load.IsDone, options.LoadFrames))
+        {
+            throw new InvalidOperationException($"The feature scene did not load within {options.LoadFrames} frames.");
+        }
+
+        SceneManager.SetActiveScene(load.Scene!);
+        Loop = loop;
+    }
+
     private void OnLog(LogLevel level, string message)
     {
         if (level == LogLevel.Error)
         {
-            _errors.Add(message);
+            lock (_errors)
+            {
+                _errors.Add(message);
+            }
         }
+    }
+
+    private sealed class InstanceInstaller(Contexts contexts) : Installer
+    {
+        public override void InstallBindings() => Container.BindInstance(contexts);
     }
 }

@@ -26,18 +26,6 @@ public static class EffectTemplates
             count: 14, speed: 1.1f, size: 0.08f, lifetime: 0.45f));
     }
 
-    /// <summary>Registers the templates (unless already there) and returns the installer that names them.</summary>
-    public static ParticleEffectInstaller CreateInstaller(AssetRegistry assets)
-    {
-        ArgumentNullException.ThrowIfNull(assets);
-        if (!assets.HasTemplate(EnemyDeath) || !assets.HasTemplate(CollectableDeath))
-        {
-            Register(assets);
-        }
-
-        return new ParticleEffectInstaller(EnemyDeath, CollectableDeath);
-    }
-
     private static GameObject BuildBurst(string name, Transform? parent, Color color, int count, float speed,
         float size, float lifetime)
     {

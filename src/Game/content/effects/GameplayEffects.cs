@@ -32,6 +32,7 @@ public static class GameplayEffects
         main.PlayOnAwake = true;
         main.StartLifetime = new MinMaxFloat(14f, 24f);
         system.Emission.RateOverTime = 5f;
+        system.GameObject.AddComponent<ParticleSystemColorPaletteView>()._colorType = ColorSchemeType.PARTICLES;
         return FollowRadius(system);
     }
 

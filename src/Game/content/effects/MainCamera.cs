@@ -40,6 +40,7 @@ public static class MainCamera
         EnsureBoardLayer();
         rendering.nonGameplayMask = camera.CullingMask;
         root.AddComponent<CameraView>();
+        root.AddComponent<CameraColorPaletteView>()._colorType = ColorSchemeType.BACKGROUND;
         return camera;
     }
 

@@ -15,8 +15,6 @@ public static class EnemyContent
 
     public const int DefaultPlayerLayer = 8;
 
-    public static bool IsRegistered(AssetRegistry assets) => assets.HasTemplate(EnemyPawnTemplates.Rotating);
-
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);

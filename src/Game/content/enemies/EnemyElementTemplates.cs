@@ -28,30 +28,36 @@ public static class EnemyElementTemplates
     public const int TrailSortingOrder = 1;
     public const int ElementSortingOrder = 3;
 
-    public static void Register(AssetRegistry assets, EnemyArt art) =>
-        Register(assets, new EnemyViewPack(), art.Collectable, art.Threat, EnemyArt.CollectableColor, EnemyArt.ThreatColor);
+    public static void Register(AssetRegistry assets, EnemyArt art)
+    {
+        RegisterCollectable(assets, CollectableSmall, art, SmallRadius);
+        RegisterCollectable(assets, CollectableMedium, art, MediumRadius);
+        RegisterCollectable(assets, CollectableLarge, art, LargeRadius);
+        RegisterThreat(assets, ThreatSmall, art, SmallRadius);
+        RegisterThreat(assets, ThreatMedium, art, MediumRadius);
+        RegisterThreat(assets, ThreatLarge, art, LargeRadius);
+    }
 
     /// <summary>
-    /// The six elements of one enemy look under the names of <paramref name="pack"/>; sprites are cut for each
-    /// radius when an element is first built.
+    /// A skin's own enemy look under the names of <paramref name="pack"/>: the parts keep the colours they are
+    /// painted in, the trails follow the colour scheme. Sprites are cut for each radius when first built.
     /// </summary>
-    public static void Register(AssetRegistry assets, EnemyViewPack pack, Func<float, Sprite> collectable,
-        Func<float, Sprite> threat, Color collectableTrail, Color threatTrail)
+    public static void Register(AssetRegistry assets, EnemyViewPack pack, Func<float, Sprite> collectable, Func<float, Sprite> threat)
     {
-        RegisterCollectable(assets, pack.collectableSmall, Cut(collectable, SmallRadius), SmallRadius, collectableTrail);
-        RegisterCollectable(assets, pack.collectableMedium, Cut(collectable, MediumRadius), MediumRadius, collectableTrail);
-        RegisterCollectable(assets, pack.collectableLarge, Cut(collectable, LargeRadius), LargeRadius, collectableTrail);
-        RegisterThreat(assets, pack.threatSmall, Cut(threat, SmallRadius), SmallRadius, threatTrail);
-        RegisterThreat(assets, pack.threatMedium, Cut(threat, MediumRadius), MediumRadius, threatTrail);
-        RegisterThreat(assets, pack.threatLarge, Cut(threat, LargeRadius), LargeRadius, threatTrail);
+        RegisterPaintedCollectable(assets, pack.collectableSmall, Cut(collectable, SmallRadius), SmallRadius);
+        RegisterPaintedCollectable(assets, pack.collectableMedium, Cut(collectable, MediumRadius), MediumRadius);
+        RegisterPaintedCollectable(assets, pack.collectableLarge, Cut(collectable, LargeRadius), LargeRadius);
+        RegisterPaintedThreat(assets, pack.threatSmall, Cut(threat, SmallRadius), SmallRadius);
+        RegisterPaintedThreat(assets, pack.threatMedium, Cut(threat, MediumRadius), MediumRadius);
+        RegisterPaintedThreat(assets, pack.threatLarge, Cut(threat, LargeRadius), LargeRadius);
     }
 
     private static Lazy<Sprite> Cut(Func<float, Sprite> sprite, float radius) => new(() => sprite(radius));
 
-    private static void RegisterCollectable(AssetRegistry assets, string name, Lazy<Sprite> sprite, float radius, Color trail) =>
+    private static void RegisterPaintedCollectable(AssetRegistry assets, string name, Lazy<Sprite> sprite, float radius) =>
         assets.RegisterTemplate(name, parent =>
         {
-            GameObject root = CreateRoot(name, parent, trail);
+            GameObject root = CreateRoot(name, parent, ColorSchemeType.OUTLINE_COLLECTABLE, ColorSchemeType.COLLECTABLE);
             var part = new GameObject("Collectable", root.Transform) { Layer = root.Layer };
             var renderer = part.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprite.Value;
@@ -61,10 +67,10 @@ public static class EnemyElementTemplates
             return root;
         });
 
-    private static void RegisterThreat(AssetRegistry assets, string name, Lazy<Sprite> sprite, float radius, Color trail) =>
+    private static void RegisterPaintedThreat(AssetRegistry assets, string name, Lazy<Sprite> sprite, float radius) =>
         assets.RegisterTemplate(name, parent =>
         {
-            GameObject root = CreateRoot(name, parent, trail);
+            GameObject root = CreateRoot(name, parent, ColorSchemeType.OUTLINE_ENEMY, ColorSchemeType.ENEMY);
             var part = new GameObject("Threat", root.Transform) { Layer = root.Layer };
             var renderer = part.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprite.Value;
@@ -77,14 +83,78 @@ public static class EnemyElementTemplates
             return root;
         });
 
-    private static GameObject CreateRoot(string name, Transform? parent, Color trailColor)
+    private static void RegisterCollectable(AssetRegistry assets, string name, EnemyArt art, float radius)
+    {
+        Sprite outline = art.CollectableOutline(radius);
+        Sprite body = art.Collectable(radius);
+        Sprite eyes = art.CollectableEyes(radius);
+        Sprite mouth = art.CollectableMouth(radius);
+        assets.RegisterTemplate(name, parent =>
+        {
+            GameObject root = CreateRoot(name, parent, ColorSchemeType.OUTLINE_COLLECTABLE, ColorSchemeType.COLLECTABLE);
+            var part = new GameObject("Collectable", root.Transform) { Layer = root.Layer };
+            AddTinted(part, body, ElementSortingOrder, ColorSchemeType.COLLECTABLE);
+            AddTinted(new GameObject("Outline", part.Transform) { Layer = root.Layer }, outline,
+                ElementSortingOrder - 1, ColorSchemeType.OUTLINE_COLLECTABLE);
+            AddFeature(part, "Mouth", mouth, 0f);
+            AddFeature(part, "Eyes", eyes, EnemyArt.EyesHeight * radius).GameObject.AddComponent<EyeScaler>();
+            part.AddComponent<CircleCollider2D>().Radius = radius;
+            part.AddComponent<CollectableView>();
+            return root;
+        });
+    }
+
+    private static void RegisterThreat(AssetRegistry assets, string name, EnemyArt art, float radius)
+    {
+        Sprite outline = art.ThreatOutline(radius);
+        Sprite body = art.Threat(radius);
+        Sprite core = art.ThreatCore(radius);
+        assets.RegisterTemplate(name, parent =>
+        {
+            GameObject root = CreateRoot(name, parent, ColorSchemeType.OUTLINE_ENEMY, ColorSchemeType.ENEMY);
+            var part = new GameObject("Threat", root.Transform) { Layer = root.Layer };
+            AddTinted(part, body, ElementSortingOrder + 1, ColorSchemeType.ENEMY);
+            AddTinted(new GameObject("Outline", part.Transform) { Layer = root.Layer }, outline,
+                ElementSortingOrder, ColorSchemeType.OUTLINE_ENEMY);
+            AddTinted(new GameObject("Core", part.Transform) { Layer = root.Layer }, core,
+                ElementSortingOrder + 2, ColorSchemeType.OUTLINE_ENEMY);
+            part.AddComponent<ThreatView>();
+
+            var trigger = new GameObject("Trigger", part.Transform) { Layer = root.Layer };
+            trigger.AddComponent<CircleCollider2D>().Radius = radius * ThreatHitFactor;
+            trigger.AddComponent<TriggerView>();
+            return root;
+        });
+    }
+
+    private static void AddTinted(GameObject target, Sprite sprite, int sortingOrder, ColorSchemeType role)
+    {
+        var renderer = target.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = sortingOrder;
+        target.AddComponent<SpriteRendererColorPaletteView>()._colorType = role;
+    }
+
+    private static Transform AddFeature(GameObject part, string name, Sprite sprite, float height)
+    {
+        var feature = new GameObject(name, part.Transform) { Layer = part.Layer };
+        feature.Transform.LocalPosition = new System.Numerics.Vector3(0f, height, 0f);
+        var renderer = feature.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = ElementSortingOrder + 1;
+        return feature.Transform;
+    }
+
+    private static GameObject CreateRoot(string name, Transform? parent, ColorSchemeType trailColor, ColorSchemeType fadeColor)
     {
         var root = new GameObject(name, parent) { Layer = EnemyContent.EnsureLayer() };
         var trail = root.AddComponent<TrailRenderer>();
-        trail.StartColor = trailColor.WithAlpha(0.45f);
-        trail.EndColor = trailColor.WithAlpha(0f);
         trail.SortingOrder = TrailSortingOrder;
         trail.MinVertexDistance = 0.05f;
+        var colors = root.AddComponent<TrailRendererColorPaletteView>();
+        colors._baseColorType = trailColor;
+        colors._outlineColorType = fadeColor;
+        root.AddComponent<EnemyTrailSetupView>();
         return root;
     }
 }

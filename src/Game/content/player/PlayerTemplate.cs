@@ -23,8 +23,7 @@ public static class PlayerTemplate
     private const int TextureSize = 256;
     private const float PixelsPerUnit = TextureSize / 2f;
 
-    private static readonly Color BodyColor = Color.FromHex("#FFC93C");
-    private static readonly Color OutlineColor = Color.FromHex("#E0962A");
+    private static readonly Color BodyShade = Color.FromHex("#D8D8D8");
     private static readonly Color FeatureColor = Color.FromHex("#2B2233");
     private static readonly Color ShineColor = new(1f, 1f, 1f, 0.9f);
 
@@ -33,14 +32,16 @@ public static class PlayerTemplate
     {
         ArgumentNullException.ThrowIfNull(assets);
         EnsureLayer();
+        Sprite outline = PaintDisc(TextureSize / 2f - 2f, "PlayerOutline");
         Sprite body = PaintBody();
+        Sprite shade = PaintShade();
         Sprite face = PaintFace();
-        assets.RegisterTemplate(Name, parent => Build(parent, Name, body, face));
+        assets.RegisterTemplate(Name, parent => Build(parent, outline, body, shade, face));
     }
 
     /// <summary>
-    /// A skin's character: its own body under the standard face, painted when the template is first built.
-    /// <paramref name="paintBody"/> paints into a square texture whose half is one world unit.
+    /// A skin's character: its own body in its own colours under the standard face, painted when the template is
+    /// first built. <paramref name="paintBody"/> paints into a square texture whose half is one world unit.
     /// </summary>
     public static void Register(AssetRegistry assets, string name, Action<Painter, Vector2, float> paintBody)
     {
@@ -53,7 +54,7 @@ public static class PlayerTemplate
             return Sprite.Create(buffer.ToTexture(name + "Body"), PixelsPerUnit);
         });
         var face = new Lazy<Sprite>(PaintFace);
-        assets.RegisterTemplate(name, parent => Build(parent, name, body.Value, face.Value));
+        assets.RegisterTemplate(name, parent => BuildSkin(parent, name, body.Value, face.Value));
     }
 
     public static int EnsureLayer()
@@ -68,16 +69,18 @@ public static class PlayerTemplate
         return layer;
     }
 
-    private static GameObject Build(Transform? parent, string name, Sprite body, Sprite face)
+    private static GameObject Build(Transform? parent, Sprite outline, Sprite body, Sprite shade, Sprite face)
     {
-        var root = new GameObject(name);
+        var root = new GameObject(Name);
         if (parent is not null)
         {
             root.Transform.SetParent(parent, worldPositionStays: false);
         }
 
         root.Layer = EnsureLayer();
-        root.AddComponent<SpriteRenderer>().Sprite = body;
+        AddTinted(root, body, 0, ColorSchemeType.PLIMM);
+        AddTinted(new GameObject("Outline", root.Transform) { Layer = root.Layer }, outline, -1, ColorSchemeType.OUTLINE_PLIMM);
+        AddTinted(new GameObject("Shade", root.Transform) { Layer = root.Layer }, shade, 0, ColorSchemeType.PLIMM_DARK);
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = 1f;
 
@@ -91,15 +94,60 @@ public static class PlayerTemplate
         return root;
     }
 
+    private static GameObject BuildSkin(Transform? parent, string name, Sprite body, Sprite face)
+    {
+        var root = new GameObject(name);
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        root.Layer = EnsureLayer();
+        root.AddComponent<SpriteRenderer>().Sprite = body;
+        root.AddComponent<CircleCollider2D>().Radius = 1f;
+
+        var faceObject = new GameObject(PlayerView.FaceObjectName, root.Transform);
+        faceObject.Layer = root.Layer;
+        var faceRenderer = faceObject.AddComponent<SpriteRenderer>();
+        faceRenderer.Sprite = face;
+        faceRenderer.SortingOrder = 1;
+
+        root.AddComponent<PlayerView>();
+        return root;
+    }
+
+    private static void AddTinted(GameObject target, Sprite sprite, int sortingOrder, ColorSchemeType role)
+    {
+        var renderer = target.GetComponent<SpriteRenderer>() ?? target.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = sortingOrder;
+        target.AddComponent<SpriteRendererColorPaletteView>()._colorType = role;
+    }
+
+    private static Sprite PaintDisc(float radius, string name)
+    {
+        var buffer = new PixelBuffer(TextureSize, TextureSize);
+        new Painter(buffer).Disc(new Vector2(TextureSize / 2f), radius, Color.White);
+        return Sprite.Create(buffer.ToTexture(name), PixelsPerUnit);
+    }
+
+    // Painted light: the scheme's character colour tints it, the highlight stays brighter towards the top left.
     private static Sprite PaintBody()
     {
         var buffer = new PixelBuffer(TextureSize, TextureSize);
-        var painter = new Painter(buffer);
         var centre = new Vector2(TextureSize / 2f);
-        float radius = TextureSize / 2f - 2f;
-        painter.Disc(centre, radius, OutlineColor);
-        painter.Disc(centre, radius - 10f, Paint.Radial(centre - new Vector2(30f, 30f), radius, BodyColor, OutlineColor));
+        float radius = TextureSize / 2f - 12f;
+        new Painter(buffer).Disc(centre, radius, Paint.Radial(centre - new Vector2(30f, 30f), radius * 1.4f, Color.White, BodyShade));
         return Sprite.Create(buffer.ToTexture("PlayerBody"), PixelsPerUnit);
+    }
+
+    // A soft crescent along the lower right edge, tinted with the scheme's dark character colour.
+    private static Sprite PaintShade()
+    {
+        var buffer = new PixelBuffer(TextureSize, TextureSize);
+        float c = TextureSize / 2f;
+        new Painter(buffer).Arc(new Vector2(c, c), c - 24f, 16f, -10f, 110f, Color.White.WithAlpha(0.55f), roundCaps: true);
+        return Sprite.Create(buffer.ToTexture("PlayerShade"), PixelsPerUnit);
     }
 
     private static Sprite PaintFace()

@@ -1,5 +1,6 @@
 using Quorvel.Common;
 using Quorvel.Common.GUI;
+using Quorvel.Content;
 using Quorvel.Content.Effects;
 using Quorvel.Content.Gui;
 using Quorvel.Content.Windows;
@@ -7,6 +8,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Injection;
 using Quorvel.Injection;
+using Quorvel.Sdks.Ads;
 
 namespace Quorvel;
 
@@ -26,25 +28,28 @@ public static class CoreScene
     public static void Build(Scene scene, IReadOnlyList<IInstaller> assetInstallers)
     {
         Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("The core scene needs a running runtime.");
+        GameContent content = GameContent.Register(runtime);
 
         // The context comes first so it wakes, installs and injects before anything else in the scene.
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
         context.AddInstaller(new GameInstaller());
-        context.AddInstaller(new ModalInstaller { modalConfig = ModalWindowTemplate.Register(runtime.Assets) });
+        context.AddInstaller(new ModalInstaller { modalConfig = content.ModalConfig });
         context.AddInstaller(LocalizationFonts.CreateInstaller(
             LocalizationStorage.LoadShipped(), runtime.Services.Get<FontLibrary>()));
 
         var updateManager = new GameObject("UpdateManager").AddComponent<UpdateManager>();
         context.AddInstaller(new UpdateManagerInstaller { updateManager = updateManager });
         context.AddInstaller(new StagesInstaller());
-        var currencies = new CurrenciesConfig();
-        context.AddInstaller(new CurrenciesInstaller(currencies));
-        context.AddInstaller(new SkinsInstaller(SkinsConfig.LoadShipped(currencies)));
+        context.AddInstaller(new ColorPaletteInstaller());
+        context.AddInstaller(new CurrenciesInstaller(content.Currencies));
+        context.AddInstaller(new SkinsInstaller(content.Skins));
         context.AddInstaller(new PlayerInstaller());
         context.AddInstaller(new ReviveInstaller());
+        context.AddInstaller(new AdsInstaller(AdNetworkOf(runtime)));
         context.AddInstaller(new EnemiesInstaller());
         context.AddInstaller(new CosmicRayInstaller());
-        context.AddInstaller(EffectTemplates.CreateInstaller(runtime.Assets));
+        context.AddInstaller(content.CreateParticleEffectInstaller());
+        context.AddInstaller(new GameCenterInstaller());
 
         for (var i = 0; i < assetInstallers.Count; i++)
         {
@@ -58,6 +63,8 @@ public static class CoreScene
         pools.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools.Transform;
 
         new GameObject("Timer").AddComponent<Common.Timer>();
+        PublisherObjects.Build();
+        AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
 
         MainCamera.Build();
         GameplayEffects.Build();
@@ -72,4 +79,8 @@ public static class CoreScene
         new GameObject("PressDetector").AddComponent<PressDetector>();
         new GameObject("GameController").AddComponent<GameController>();
     }
+
+    // The host chooses the ad network; without one, no ad ever loads.
+    private static IAdNetwork AdNetworkOf(Runtime runtime) =>
+        runtime.Services.Get<IAdNetwork>() ?? runtime.Services.GetOrAdd<IAdNetwork>(() => new OfflineAdNetwork(runtime));
 }

@@ -4,8 +4,9 @@ using Quorvel.Injection;
 namespace Quorvel;
 
 /// <summary>
-/// The game's scenes and their start-up order: the core scene first, so its frame loop runs while the
-/// additional scenes load one after another; the core scene becomes the active scene after the last.
+/// The game's scenes and their start-up order: the boot scene's start-up object loads the core scene first, so
+/// its frame loop runs while the additional scenes load one after another; the core scene becomes the active
+/// scene after the last, and the loading screen fades.
 /// </summary>
 public static class GameScenes
 {
@@ -13,41 +14,33 @@ public static class GameScenes
 
     public static void Register(params IInstaller[] assetInstallers)
     {
+        BootScene.Register();
         CoreScene.Register(assetInstallers);
         UiScene.Register();
     }
 
-    /// <summary>Starts loading; <paramref name="loaded"/> runs once the core scene is active.</summary>
-    public static void Load(Action? loaded = null) => new Sequence(loaded).Start();
-
-    private sealed class Sequence
+    /// <summary>Loads the boot scene, which loads the rest; <paramref name="loaded"/> runs once the core scene is active.</summary>
+    public static void Load(Action? loaded = null)
     {
-        private readonly Action? _loaded;
-        private int _next;
-        private Scene? _core;
-
-        public Sequence(Action? loaded)
+        Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("Loading the game needs a running runtime.");
+        SceneManager.LoadSceneAsync(BootScene.Name);
+        if (loaded is not null)
         {
-            _loaded = loaded;
+            // Watched from the frame rather than through the loading-finished callbacks: the loading screen's
+            // fade leaves that list while it runs, which would make a callback after it miss the pass.
+            runtime.AddHook(EnginePhase.AfterUpdate, new LoadedWatch(loaded));
         }
+    }
 
-        public void Start() => SceneManager.LoadSceneAsync(CoreScene.Name).Completed += OnLoaded;
-
-        private void OnLoaded(SceneLoadOperation operation)
+    private sealed class LoadedWatch(Action loaded) : IEngineHook
+    {
+        public void Run(Runtime runtime)
         {
-            _core ??= operation.Scene;
-            if (_next < AdditionalScenesToLoad.Length)
+            if (SceneManager.ActiveScene.Name == CoreScene.Name && GameObject.FindObjectOfType<BootStrapper>() is null)
             {
-                SceneManager.LoadSceneAsync(AdditionalScenesToLoad[_next++]).Completed += OnLoaded;
-                return;
+                runtime.RemoveHook(EnginePhase.AfterUpdate, this);
+                loaded();
             }
-
-            if (_core is not null)
-            {
-                SceneManager.SetActiveScene(_core);
-            }
-
-            _loaded?.Invoke();
         }
     }
 }

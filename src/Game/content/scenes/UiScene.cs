@@ -10,6 +10,7 @@ public static class UiScene
     public const int BuildIndex = 2;
 
     public const string DialogCanvasName = "DialogCanvas";
+    public const string AdCanvasName = "AdWindowsCanvas";
 
     public static void Register() => SceneManager.RegisterScene(Name, BuildIndex, Build);
 
@@ -17,6 +18,10 @@ public static class UiScene
     {
         // First, so the scene is injected before the dialog root wakes and builds the dialog.
         new GameObject("SceneInjection").AddComponent<AdditionalSceneInjection>();
+
+        var adCanvas = new GameObject(AdCanvasName);
+        adCanvas.AddComponent<Canvas>().SortingOrder = 5;
+        Content.Windows.AdWindows.Build(adCanvas.Transform);
 
         var dialogCanvas = new GameObject(DialogCanvasName);
         dialogCanvas.AddComponent<Canvas>().SortingOrder = 10;

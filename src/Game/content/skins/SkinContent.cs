@@ -43,8 +43,7 @@ public static class SkinContent
                 if (!assets.HasTemplate(skin.enemyViewPack.collectableSmall))
                 {
                     var art = new SkinEnemyArt(look);
-                    Enemies.EnemyElementTemplates.Register(assets, skin.enemyViewPack, art.Collectable, art.Threat,
-                        look.Collectable, look.Threat);
+                    Enemies.EnemyElementTemplates.Register(assets, skin.enemyViewPack, art.Collectable, art.Threat);
                 }
             }
 

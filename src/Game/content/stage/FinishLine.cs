@@ -10,7 +10,8 @@ public static class FinishLine
     /// <summary>Above the background particles, below the board and the player.</summary>
     public const int SortingOrder = -5;
 
-    public static readonly Color LineColor = new(1f, 0.95f, 0.82f, 0.6f);
+    // White, so the scheme's character outline colour shows through the view's material.
+    public static readonly Color LineColor = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>
     /// Builds the ring under <paramref name="parent"/> (the scene root when null). Its view subscribes when it
@@ -22,6 +23,7 @@ public static class FinishLine
         var ring = root.AddComponent<FinishLineRingRenderer>();
         ring.Color = LineColor;
         ring.SortingOrder = SortingOrder;
+        root.AddComponent<MeshRendererColorPaletteView>()._colorType = ColorSchemeType.OUTLINE_PLIMM;
         return root.AddComponent<StageDistanceFinishLineView>();
     }
 }

@@ -4,7 +4,7 @@ using Quorvel.Engine;
 
 namespace Quorvel.Content.Windows;
 
-/// <summary>The main menu: the stage to play and the button that starts it.</summary>
+/// <summary>The main menu: the stage to play, the button that starts it, and the game services' buttons.</summary>
 public static class MenuWindow
 {
     public const string StageLabel = "StageLabel";
@@ -25,6 +25,7 @@ public static class MenuWindow
         WindowParts.Rect(caption).Stretch();
         WindowParts.Label(caption, 84f);
         caption.AddComponent<LocalizeLabel>().SetLocalizedText(StateWindowTexts.PLAY);
+        GameServicesButtons.Build(root.Transform);
         return root;
     }
 }

@@ -28,6 +28,10 @@ public static class SkinWindows
 
     public const float CollectionBarHeight = 150f;
 
+    private const float MenuButtonTop = 1750f;
+    private const float MenuButtonSize = 170f;
+    private const float MenuButtonX = -380f;
+
     private static readonly Color ButtonBlue = GuiSprites.Blue;
 
     /// <summary>Builds the screens into the menu window; the claim window gets a canvas of its own.</summary>
@@ -41,13 +45,15 @@ public static class SkinWindows
         return skins;
     }
 
+    // A round button in the menu's bottom row, left of the game services' buttons: the starting skin's face.
     private static OpenWindowButton AddMenuButton(Transform menu)
     {
-        GameObject button = WindowParts.Placed(SkinsButton, menu, 1730f, new Vector2(480f, 140f));
-        button.AddComponent<Image>().Sprite = GuiSprites.RoundedRect("SkinsButton", 480, 140, 48, ButtonBlue, lip: 9);
+        GameObject button = WindowParts.Placed(SkinsButton, menu, MenuButtonTop, new Vector2(MenuButtonSize));
+        WindowParts.Rect(button).AnchoredPosition = new Vector2(MenuButtonX, -MenuButtonTop);
+        Image image = WindowParts.Panel(button, Color.White, takesClicks: true);
+        image.Sprite = MenuButtonSprite();
         button.AddComponent<Button>();
         var open = button.AddComponent<OpenWindowButton>();
-        Caption(button.Transform, SkinTexts.TITLE, 72f);
 
         var badge = new GameObject(Badge, button.Transform);
         RectTransform rect = WindowParts.Rect(badge);
@@ -180,6 +186,20 @@ public static class SkinWindows
         close.AddComponent<CloseWindowButton>().Window = window;
         close.AddComponent<HardwareButton>();
         Caption(close.Transform, SkinTexts.CLOSE, 54f);
+    }
+
+    private static Sprite MenuButtonSprite()
+    {
+        const int size = 128;
+        var buffer = new Engine.Painting.PixelBuffer(size, size);
+        var painter = new Engine.Painting.Painter(buffer);
+        var c = new Vector2(size / 2f);
+        painter.Disc(c, size / 2f - 2f, Color.FromHex("#2B3152"));
+        painter.Ring(c, size / 2f - 6f, size / 2f - 2f, Color.White.WithAlpha(0.35f));
+        SkinLook look = SkinLooks.For("Candy");
+        SkinArt.PaintBody(painter, c + new Vector2(0f, 4f), 38f, look);
+        SkinArt.PaintFace(painter, c + new Vector2(0f, 4f), 38f);
+        return Sprite.Create(buffer.ToTexture("SkinsButton"));
     }
 
     // A red dot with an exclamation mark: something is ready to be claimed.

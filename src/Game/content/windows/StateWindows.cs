@@ -15,6 +15,7 @@ public static class StateWindows
         MenuWindow.Build(canvasObject.Transform);
         GameplayWindow.Build(canvasObject.Transform);
         GameOverWindow.Build(canvasObject.Transform);
+        ReviveWindow.Build(canvasObject.Transform);
         return canvas;
     }
 }

@@ -2,6 +2,7 @@ using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.UI;
+using Quorvel.Injection;
 
 namespace Quorvel.Common;
 
@@ -19,6 +20,9 @@ public class HardwareButton : Behaviour
     private Key _buttonKeycode = Key.Escape;
     private bool _hasButton;
     private Window? _window;
+
+    [Inject]
+    private InputState _input = null!;
 
     public Key ButtonKeycode
     {
@@ -45,7 +49,7 @@ public class HardwareButton : Behaviour
     protected override void Update()
     {
         // Every handler overwrites the flag; with all of them on the back key that is the key's state this frame.
-        _pressed = IsActive && GameInput.GetKeyDown(_buttonKeycode);
+        _pressed = IsActive && _input.GetKeyDown(_buttonKeycode);
     }
 
     protected override void LateUpdate()

@@ -17,6 +17,12 @@ public sealed class GameController : Behaviour
     [Inject]
     private Container? _container = null;
 
+    [Inject]
+    private FrameClock? _clock = null;
+
+    [Inject]
+    private RandomSource? _random = null;
+
     private CoreSystems? _coreSystems;
     private LinkedList<Feature>? _subSystems;
     private List<Feature>? _addQueue;
@@ -127,8 +133,9 @@ public sealed class GameController : Behaviour
 
     protected override void Start()
     {
-        Engine.Random.InitState(404);
-        Time.TargetFrameRate = 60;
+        // The runtime's shared generator, the one the static Random reads, so secure integers draw from it too.
+        (_random ?? throw NotInjected()).InitState(404);
+        (_clock ?? throw NotInjected()).TargetFrameRate = 60;
     }
 
     protected override void Update() => RunFrame();

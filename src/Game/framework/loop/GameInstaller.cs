@@ -24,5 +24,6 @@ public sealed class GameInstaller : Installer
         Container.Install(new ScoreInstaller());
         Container.Install(new AchievementInstaller());
         Container.Install(new LoginInstaller());
+        Container.Install(new AnalyticsInstaller());
     }
 }

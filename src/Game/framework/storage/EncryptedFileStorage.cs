@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Injection;
@@ -16,11 +15,14 @@ public sealed class EncryptedFileStorage : StorageBase
     public const string localFileName = "localData.dat";
     public const string cloudFileName = "cloudData.dat";
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    /// <summary>How many set-aside copies of each save file are kept; older ones are deleted.</summary>
+    public const int KeptAsideCopies = 3;
 
     private readonly string _dataFolder;
     private readonly string _keyText;
+    private readonly string _keyConstant;
     private readonly Action<string, string> _replaceFile;
+    private readonly Func<string, Stream> _openRead;
     private HashSet<string> _dontSyncKeys = new();
     private HashSet<string> _stringLists = new();
     private HashSet<string> _ints = new();
@@ -34,11 +36,17 @@ public sealed class EncryptedFileStorage : StorageBase
     /// <param name="dataFolder">The persistent data folder the two files live in.</param>
     /// <param name="settings">The scrambler's two key texts.</param>
     /// <param name="replaceFile">Moves a finished temporary file over the save file; a seam for tests.</param>
-    public EncryptedFileStorage(string dataFolder, StorageSettings settings, Action<string, string>? replaceFile = null)
+    /// <param name="openRead">Opens a save file for reading; a seam for tests.</param>
+    public EncryptedFileStorage(
+        string dataFolder,
+        StorageSettings settings,
+        Action<string, string>? replaceFile = null,
+        Func<string, Stream>? openRead = null)
     {
+        _openRead = openRead ?? SaveFileReader.OpenRead;
         _dataFolder = dataFolder;
         _keyText = settings.SaveKeyText;
-        Util.KeyConstant = settings.SaveKeyConstant;
+        _keyConstant = settings.SaveKeyConstant;
         _replaceFile = replaceFile ?? ((from, to) => File.Move(from, to, overwrite: true));
         LocalFilePath = Path.Combine(dataFolder, localFileName);
         CloudFilePath = Path.Combine(dataFolder, cloudFileName);
@@ -59,8 +67,7 @@ public sealed class EncryptedFileStorage : StorageBase
         _ints = new HashSet<string>();
         LocalFilePath = Path.Combine(_dataFolder, localFileName);
         CloudFilePath = Path.Combine(_dataFolder, cloudFileName);
-        _saveWorker = new EncryptedSaveWorker(
-            _storage, _dontSyncKeys, _stringLists, _objects, _ints, LocalFilePath, CloudFilePath, _keyText, _replaceFile);
+        _saveWorker = new EncryptedSaveWorker(LocalFilePath, CloudFilePath, _keyText, _keyConstant, _replaceFile);
         Load(false);
     }
 
@@ -132,16 +139,18 @@ public sealed class EncryptedFileStorage : StorageBase
         _savingEvent.Invoke();
         if (immiediate)
         {
-            SaveWorker.RunBlocking();
+            SaveWorker.RunBlocking(CurrentSource);
             return;
         }
 
-        SaveWorker.RunThreaded();
+        SaveWorker.RunThreaded(CurrentSource);
         if (_updateManager is not null && !_updateManager.IsDestroyed && _updateManager.GameObject.ActiveInHierarchy)
         {
             _updateManager.StartRoutine(WaitForBackgroundWrite());
         }
     }
+
+    private SaveSource CurrentSource => new(_storage, _dontSyncKeys, _stringLists, _objects, _ints);
 
     private System.Collections.IEnumerator WaitForBackgroundWrite()
     {
@@ -167,36 +176,147 @@ public sealed class EncryptedFileStorage : StorageBase
 
     private void LoadLocalFile(string path)
     {
-        if (!File.Exists(path))
+        switch (SaveFileReader.TryRead(path, _openRead, out string text, out string problem))
         {
-            return;
+            case SaveFileReader.Outcome.Missing:
+                return;
+            case SaveFileReader.Outcome.Unreadable:
+                KeepAside(path, "unreadable", problem);
+                return;
+            case SaveFileReader.Outcome.Damaged:
+                KeepAside(path, "damaged", problem);
+                return;
         }
 
-        string text;
-        try
+        if (!HandleLoad(text, false, out string damage))
         {
-            text = StrictUtf8.GetString(File.ReadAllBytes(path));
+            KeepAside(path, "damaged", damage);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
-        {
-            Log.Warning($"Save file {Path.GetFileName(path)} could not be read ({e.GetType().Name}); its values start from defaults.");
-            return;
-        }
-
-        HandleLoad(text, false, Path.GetFileName(path));
     }
 
-    private void HandleLoad(string text, bool isLoadRemote, string source)
+    /// <summary>
+    /// Moves a save file the store could not use out of the way before a save replaces it, so whatever it held can
+    /// still be recovered by hand; only the newest few such copies of each file are kept.
+    /// </summary>
+    private void KeepAside(string path, string reason, string problem)
     {
-        if (Util.DeserializeAndDecrypt(text, _keyText) is not Dictionary<string, object?> content)
+        string name = Path.GetFileName(path);
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string prefix = name + "." + reason + "-";
+        // A fixed-width counter keeps copies made within the same second in order, after every older copy.
+        string newest = "";
+        foreach (string copy in KeptCopies(name))
         {
-            Log.Warning($"Save file {source} is damaged; its values start from defaults.");
+            string copyStamp = Stamp(copy);
+            if (string.CompareOrdinal(copyStamp, newest) > 0)
+            {
+                newest = copyStamp;
+            }
+        }
+
+        int counter = 1;
+        string suffix = stamp + "-001";
+        while (string.CompareOrdinal(suffix, newest) <= 0 && counter < 999)
+        {
+            suffix = stamp + "-" + (++counter).ToString("D3", System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        string target = Path.Combine(_dataFolder, prefix + suffix);
+        try
+        {
+            if (Directory.Exists(path) && !File.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Save file {name} is {reason} ({problem}) and could not be moved aside ({e.GetType().Name}); " +
+                      "the next save will replace it.");
             return;
+        }
+
+        Log.Warning($"Save file {name} is {reason} ({problem}); it was kept as {target} and its values start from defaults.");
+        DropOldCopies(name);
+    }
+
+    private void DropOldCopies(string name)
+    {
+        try
+        {
+            var copies = KeptCopies(name);
+            if (copies.Count <= KeptAsideCopies)
+            {
+                return;
+            }
+
+            // Oldest first, by the stamp that follows the reason.
+            copies.Sort((x, y) => string.CompareOrdinal(Stamp(x), Stamp(y)));
+            for (int i = 0; i < copies.Count - KeptAsideCopies; i++)
+            {
+                if (Directory.Exists(copies[i]) && new DirectoryInfo(copies[i]).LinkTarget is null)
+                {
+                    Directory.Delete(copies[i], recursive: true);
+                }
+                else
+                {
+                    File.Delete(copies[i]);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Old set-aside copies of {name} could not be removed: {e.GetType().Name}");
+        }
+    }
+
+    private List<string> KeptCopies(string name)
+    {
+        var copies = new List<string>();
+        try
+        {
+            foreach (string entry in Directory.EnumerateFileSystemEntries(_dataFolder, name + ".*-*"))
+            {
+                string entryName = Path.GetFileName(entry);
+                if (entryName.StartsWith(name + ".damaged-", StringComparison.Ordinal)
+                    || entryName.StartsWith(name + ".unreadable-", StringComparison.Ordinal))
+                {
+                    copies.Add(entry);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No listing means nothing to order against or to drop.
+        }
+
+        return copies;
+    }
+
+    private static string Stamp(string path)
+    {
+        string entryName = Path.GetFileName(path);
+        int dash = entryName.IndexOf('-');
+        return dash < 0 ? entryName : entryName[(dash + 1)..];
+    }
+
+    /// <summary>Takes what the text holds; false (with what was wrong) when it is not a usable save.</summary>
+    private bool HandleLoad(string text, bool isLoadRemote, out string damage)
+    {
+        damage = "";
+        if (Util.DeserializeAndDecrypt(text, _keyText, _keyConstant) is not Dictionary<string, object?> content)
+        {
+            damage = text.Length == 0 ? "it is empty" : "it does not decode to a save";
+            return false;
         }
 
         if (isLoadRemote && !_isCloudSync)
         {
-            return;
+            return true;
         }
 
         foreach (var pair in content)
@@ -207,24 +327,45 @@ public sealed class EncryptedFileStorage : StorageBase
             }
         }
 
-        if (content.TryGetValue(StorageKey, out object? entries) && entries is Dictionary<string, object?> map)
+        bool wellFormed = true;
+        if (content.TryGetValue(StorageKey, out object? entries))
         {
-            foreach (var pair in map)
+            if (entries is Dictionary<string, object?> map)
             {
-                _storage[pair.Key] = pair.Value;
+                foreach (var pair in map)
+                {
+                    _storage[pair.Key] = pair.Value;
+                }
+            }
+            else
+            {
+                wellFormed = false;
             }
         }
 
-        ReplaceKeySet(content, StringListsKey, _stringLists);
-        ReplaceKeySet(content, ObjectsKey, _objects);
-        ReplaceKeySet(content, IntsKey, _ints);
+        wellFormed &= ReplaceKeySet(content, StringListsKey, _stringLists);
+        wellFormed &= ReplaceKeySet(content, ObjectsKey, _objects);
+        wellFormed &= ReplaceKeySet(content, IntsKey, _ints);
+        if (!wellFormed)
+        {
+            // What could be read is taken; the file itself is kept, since the next save would drop the rest.
+            damage = "its members have the wrong kinds";
+        }
+
+        return wellFormed;
     }
 
-    private static void ReplaceKeySet(Dictionary<string, object?> content, string member, HashSet<string> keys)
+    /// <summary>Replaces the set from the member's array; false when the member is there but not an array.</summary>
+    private static bool ReplaceKeySet(Dictionary<string, object?> content, string member, HashSet<string> keys)
     {
-        if (!content.TryGetValue(member, out object? value) || value is not List<object?> list)
+        if (!content.TryGetValue(member, out object? value))
         {
-            return;
+            return true;
+        }
+
+        if (value is not List<object?> list)
+        {
+            return false;
         }
 
         keys.Clear();
@@ -235,6 +376,8 @@ public sealed class EncryptedFileStorage : StorageBase
                 keys.Add(text);
             }
         }
+
+        return true;
     }
 
     private void FinishLoadProcess()

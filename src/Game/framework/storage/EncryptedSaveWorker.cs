@@ -1,74 +1,59 @@
 using System.Text;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 using Quorvel.Common;
 using Quorvel.Engine;
 
 namespace Quorvel;
 
 /// <summary>
-/// Writes one save: splits the store into its local and cloud halves, boxes objects, scrambles both texts on the
-/// calling thread, and writes the two files either at once or on a background thread.
+/// Writes one save: splits the store into its local and cloud halves while writing both texts straight into
+/// reused buffers, scrambles them in place, and writes the two files either at once or on a background thread.
 /// </summary>
 public sealed class EncryptedSaveWorker
 {
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-
     internal static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true };
 
-    private readonly Dictionary<string, object?> _storage;
-    private readonly HashSet<string> _dontSyncKeys;
-    private readonly HashSet<string> _stringLists;
-    private readonly HashSet<string> _objects;
-    private readonly HashSet<string> _ints;
-    private readonly Dictionary<string, object?> _localStorage = new();
-    private readonly Dictionary<string, object?> _cloudStorage = new();
-    private readonly Dictionary<string, object?> _bufferDict = new();
+    private readonly SaveJsonWriter _local = new(512);
+    private readonly SaveJsonWriter _cloud = new(4096);
     private readonly string _localPath;
     private readonly string _cloudPath;
     private readonly string _keyText;
+    private readonly string _keyConstant;
     private readonly Action<string, string> _replaceFile;
+    private byte[] _lastCloud = Array.Empty<byte>();
+    private int _lastCloudLength;
     private volatile bool _isRunning;
     private volatile bool _isSuccess;
     private Thread? _thread;
 
     public EncryptedSaveWorker(
-        Dictionary<string, object?> storage,
-        HashSet<string> dontSyncKeys,
-        HashSet<string> stringLists,
-        HashSet<string> objects,
-        HashSet<string> ints,
-        string localPath,
-        string cloudPath,
-        string keyText,
-        Action<string, string> replaceFile)
+        string localPath, string cloudPath, string keyText, string keyConstant, Action<string, string> replaceFile)
     {
-        _storage = storage;
-        _dontSyncKeys = dontSyncKeys;
-        _stringLists = stringLists;
-        _objects = objects;
-        _ints = ints;
         _localPath = localPath;
         _cloudPath = cloudPath;
         _keyText = keyText;
+        _keyConstant = keyConstant;
         _replaceFile = replaceFile;
     }
 
     /// <summary>The scrambled text last written to the cloud file.</summary>
-    public string? cloudStorageEncrypted { get; private set; }
+    public string? cloudStorageEncrypted =>
+        _lastCloudLength == 0 ? null : Encoding.ASCII.GetString(_lastCloud, 0, _lastCloudLength);
 
     public bool isRunning => _isRunning;
 
     public bool isSuccess => _isSuccess;
 
     /// <summary>Writes both files before returning.</summary>
-    public void RunBlocking()
+    public void RunBlocking(in SaveSource source)
     {
         WaitForPendingWrite();
         _isRunning = true;
         try
         {
-            var (local, cloud) = PrepareTexts();
-            _isSuccess = WriteBoth(local, cloud);
+            PrepareTexts(source);
+            _isSuccess = WriteBoth();
         }
         catch (Exception e)
         {
@@ -82,29 +67,15 @@ public sealed class EncryptedSaveWorker
     }
 
     /// <summary>Prepares both texts here, then writes the files on a new thread.</summary>
-    public void RunThreaded()
+    public void RunThreaded(in SaveSource source)
     {
-        // One split and one worker: a new save waits for the write before it.
+        // One pair of buffers: a new save waits for the write before it.
         WaitForPendingWrite();
         _isRunning = true;
         try
         {
-            var (local, cloud) = PrepareTexts();
-            _thread = new Thread(() =>
-            {
-                try
-                {
-                    _isSuccess = WriteBoth(local, cloud);
-                }
-                finally
-                {
-                    _isRunning = false;
-                }
-            })
-            {
-                Name = "Save writer",
-                IsBackground = false,
-            };
+            PrepareTexts(source);
+            _thread = new Thread(WriteOnThread) { Name = "Save writer", IsBackground = false };
             _thread.Start();
         }
         catch (Exception e)
@@ -126,37 +97,74 @@ public sealed class EncryptedSaveWorker
         _thread = null;
     }
 
-    private (string Local, string Cloud) PrepareTexts()
+    private void WriteOnThread()
     {
-        SplitKeysAndBoxObjects();
-        // Serialized here, not on the writer thread: the values include the callers' own list objects.
-        string local = Util.SerializeAndEncrypt(DictionaryForSave(_localStorage), _keyText);
-        string cloud = Util.SerializeAndEncrypt(DictionaryForSave(_cloudStorage), _keyText);
-        cloudStorageEncrypted = cloud;
-        return (local, cloud);
-    }
-
-    private void SplitKeysAndBoxObjects()
-    {
-        _localStorage.Clear();
-        _cloudStorage.Clear();
-        foreach (var pair in _storage)
+        try
         {
-            object? boxed = BoxObject(pair.Key, pair.Value);
-            if (_dontSyncKeys.Contains(pair.Key))
-            {
-                _localStorage[pair.Key] = boxed;
-            }
-            else
-            {
-                _cloudStorage[pair.Key] = boxed;
-            }
+            _isSuccess = WriteBoth();
+        }
+        finally
+        {
+            _isRunning = false;
         }
     }
 
-    private object? BoxObject(string key, object? value)
+    /// <summary>Both files' texts in one pass over the map, then scrambled in place.</summary>
+    private void PrepareTexts(in SaveSource source)
     {
-        if (!_objects.Contains(key))
+        _local.Reset();
+        _cloud.Reset();
+        _local.WriteRaw("{\"" + StorageBase.StorageKey + "\":{");
+        _cloud.WriteRaw("{\"" + StorageBase.StorageKey + "\":{");
+        bool firstLocal = true;
+        bool firstCloud = true;
+        foreach (var pair in source.Storage)
+        {
+            object? boxed = BoxObject(source.Objects, pair.Key, pair.Value);
+            if (source.DontSyncKeys.Contains(pair.Key))
+            {
+                _local.WriteMember(pair.Key, boxed, ref firstLocal);
+            }
+            else
+            {
+                _cloud.WriteMember(pair.Key, boxed, ref firstCloud);
+            }
+        }
+
+        CloseWithKeyLists(_local, source);
+        CloseWithKeyLists(_cloud, source);
+
+        // The effective key is derived for this save only and lives on the stack.
+        Span<char> key = stackalloc char[_keyText.Length];
+        Util.EffectiveKey(_keyText, _keyConstant, key);
+        Util.XorInPlace(_local.Written, key);
+        Util.XorInPlace(_cloud.Written, key);
+
+        var cloud = _cloud.Written;
+        if (_lastCloud.Length < cloud.Length)
+        {
+            _lastCloud = new byte[_cloud.Written.Length * 2];
+        }
+
+        cloud.CopyTo(_lastCloud);
+        _lastCloudLength = cloud.Length;
+    }
+
+    // Both files carry the full key lists.
+    private static void CloseWithKeyLists(SaveJsonWriter writer, in SaveSource source)
+    {
+        writer.WriteRaw("},\"" + EncryptedFileStorage.StringListsKey + "\":");
+        writer.WriteStringArray(source.StringLists);
+        writer.WriteRaw(",\"" + StorageBase.ObjectsKey + "\":");
+        writer.WriteStringArray(source.Objects);
+        writer.WriteRaw(",\"" + EncryptedFileStorage.IntsKey + "\":");
+        writer.WriteStringArray(source.Ints);
+        writer.WriteRaw('}');
+    }
+
+    private static object? BoxObject(HashSet<string> objects, string key, object? value)
+    {
+        if (!objects.Contains(key))
         {
             return value;
         }
@@ -183,26 +191,16 @@ public sealed class EncryptedSaveWorker
         }
     }
 
-    private Dictionary<string, object?> DictionaryForSave(Dictionary<string, object?> split)
-    {
-        _bufferDict.Clear();
-        _bufferDict[StorageBase.StorageKey] = split;
-        _bufferDict[EncryptedFileStorage.StringListsKey] = _stringLists;
-        _bufferDict[StorageBase.ObjectsKey] = _objects;
-        _bufferDict[EncryptedFileStorage.IntsKey] = _ints;
-        return _bufferDict;
-    }
-
-    private bool WriteBoth(string local, string cloud)
+    private bool WriteBoth()
     {
         // The local file first; when it fails the cloud file is still tried, each one stands alone.
-        bool localOk = WriteFile(_localPath, local);
-        bool cloudOk = WriteFile(_cloudPath, cloud);
+        bool localOk = WriteFile(_localPath, _local.Written);
+        bool cloudOk = WriteFile(_cloudPath, _cloud.Written);
         return localOk && cloudOk;
     }
 
     /// <summary>Writes the whole file beside the old one and renames it into place, so a crash keeps the old save.</summary>
-    private bool WriteFile(string path, string text)
+    private bool WriteFile(string path, ReadOnlySpan<byte> bytes)
     {
         string temp = path + ".tmp";
         try
@@ -213,10 +211,10 @@ public sealed class EncryptedSaveWorker
                 Directory.CreateDirectory(folder);
             }
 
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (SafeFileHandle handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(Utf8NoBom.GetBytes(text));
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
 
             _replaceFile(temp, path);

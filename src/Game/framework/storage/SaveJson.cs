@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -15,97 +13,100 @@ public static class SaveJson
 
     public static string Serialize(object? value)
     {
-        var builder = new StringBuilder(256);
-        Write(builder, value);
-        return builder.ToString();
-    }
-
-    public static void Write(StringBuilder builder, object? value)
-    {
-        switch (value)
-        {
-            case null:
-                builder.Append("null");
-                break;
-            case string s:
-                WriteString(builder, s);
-                break;
-            case bool b:
-                builder.Append(b ? "true" : "false");
-                break;
-            case float f:
-                // A NaN or infinity has no JSON token; null keeps the file readable and reads as the default.
-                if (float.IsFinite(f))
-                {
-                    AppendWithPoint(builder, f.ToString("R", CultureInfo.InvariantCulture));
-                }
-                else
-                {
-                    builder.Append("null");
-                }
-
-                break;
-            case double d:
-                if (double.IsFinite(d))
-                {
-                    AppendWithPoint(builder, d.ToString("R", CultureInfo.InvariantCulture));
-                }
-                else
-                {
-                    builder.Append("null");
-                }
-
-                break;
-            case int or long or short or byte or sbyte or ushort or uint or ulong:
-                builder.Append(Convert.ToString(value, CultureInfo.InvariantCulture));
-                break;
-            case IEnumerable<KeyValuePair<string, object?>> map:
-                builder.Append('{');
-                bool firstMember = true;
-                foreach (var pair in map)
-                {
-                    if (!firstMember)
-                    {
-                        builder.Append(',');
-                    }
-
-                    firstMember = false;
-                    WriteString(builder, pair.Key);
-                    builder.Append(':');
-                    Write(builder, pair.Value);
-                }
-
-                builder.Append('}');
-                break;
-            case IEnumerable list:
-                builder.Append('[');
-                bool firstElement = true;
-                foreach (object? element in list)
-                {
-                    if (!firstElement)
-                    {
-                        builder.Append(',');
-                    }
-
-                    firstElement = false;
-                    Write(builder, element);
-                }
-
-                builder.Append(']');
-                break;
-            default:
-                // Objects are boxed to text before they get here; anything else has no save form.
-                builder.Append("null");
-                break;
-        }
+        var writer = new SaveJsonWriter(256);
+        writer.WriteValue(value);
+        return Encoding.ASCII.GetString(writer.Written);
     }
 
     /// <summary>Parses JSON text; throws on malformed input.</summary>
     public static object? Parse(string text)
     {
-        using var document = JsonDocument.Parse(text, ReadOptions);
+        using var document = JsonDocument.Parse(RepairLoneSurrogates(text), ReadOptions);
         return ToValue(document.RootElement);
     }
+
+    /// <summary>
+    /// Older saves could hold an escaped half surrogate pair, which the parser refuses along with the whole file;
+    /// each such escape reads as U+FFFD instead, so the rest of the file is kept.
+    /// </summary>
+    public static string RepairLoneSurrogates(string text)
+    {
+        StringBuilder? repaired = null;
+        int copied = 0;
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] != '\\' || i + 1 >= text.Length)
+            {
+                i++;
+                continue;
+            }
+
+            if (text[i + 1] != 'u' || !TryHex(text, i + 2, out int unit))
+            {
+                // Any other escape, a doubled backslash included, is two units long.
+                i += 2;
+                continue;
+            }
+
+            bool lone;
+            if (unit is >= 0xD800 and <= 0xDBFF)
+            {
+                lone = !(i + 6 < text.Length && text[i + 6] == '\\' && i + 7 < text.Length && text[i + 7] == 'u'
+                         && TryHex(text, i + 8, out int low) && low is >= 0xDC00 and <= 0xDFFF);
+                if (!lone)
+                {
+                    i += 12;
+                    continue;
+                }
+            }
+            else
+            {
+                lone = unit is >= 0xDC00 and <= 0xDFFF;
+            }
+
+            if (lone)
+            {
+                repaired ??= new StringBuilder(text.Length);
+                repaired.Append(text, copied, i - copied).Append("\\ufffd");
+                copied = i + 6;
+            }
+
+            i += 6;
+        }
+
+        return repaired is null ? text : repaired.Append(text, copied, text.Length - copied).ToString();
+    }
+
+    private static bool TryHex(string text, int start, out int value)
+    {
+        value = 0;
+        if (start + 4 > text.Length)
+        {
+            return false;
+        }
+
+        for (int k = start; k < start + 4; k++)
+        {
+            int digit = HexDigit(text[k]);
+            if (digit < 0)
+            {
+                return false;
+            }
+
+            value = value * 16 + digit;
+        }
+
+        return true;
+    }
+
+    private static int HexDigit(char c) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'f' => c - 'a' + 10,
+        >= 'A' and <= 'F' => c - 'A' + 10,
+        _ => -1,
+    };
 
     private static object? ToValue(JsonElement element)
     {
@@ -144,55 +145,5 @@ public static class SaveJson
             default:
                 return null;
         }
-    }
-
-    private static void AppendWithPoint(StringBuilder builder, string number)
-    {
-        if (number.Contains('.'))
-        {
-            builder.Append(number);
-            return;
-        }
-
-        int exponent = number.IndexOf('E');
-        if (exponent < 0)
-        {
-            builder.Append(number).Append(".0");
-        }
-        else
-        {
-            builder.Append(number, 0, exponent).Append(".0").Append(number, exponent, number.Length - exponent);
-        }
-    }
-
-    private static void WriteString(StringBuilder builder, string text)
-    {
-        builder.Append('"');
-        foreach (char c in text)
-        {
-            switch (c)
-            {
-                case '"': builder.Append("\\\""); break;
-                case '\\': builder.Append("\\\\"); break;
-                case '\b': builder.Append("\\b"); break;
-                case '\t': builder.Append("\\t"); break;
-                case '\n': builder.Append("\\n"); break;
-                case '\f': builder.Append("\\f"); break;
-                case '\r': builder.Append("\\r"); break;
-                default:
-                    if (c < 32 || c > 126)
-                    {
-                        builder.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    }
-                    else
-                    {
-                        builder.Append(c);
-                    }
-
-                    break;
-            }
-        }
-
-        builder.Append('"');
     }
 }

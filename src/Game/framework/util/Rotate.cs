@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine;
+using Quorvel.Injection;
 
 /// <summary>Turns its transform every frame by <see cref="amount"/> degrees per second.</summary>
 public sealed class Rotate : Behaviour
@@ -15,6 +16,9 @@ public sealed class Rotate : Behaviour
     private Vector3 _localAxis = Vector3.UnitZ;
     private float _amount;
     private Quaternion _rotationCached = Quaternion.Identity;
+
+    [Inject]
+    private FrameClock _clock = null!;
 
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(Radians(degrees.Y), Radians(degrees.X), Radians(degrees.Z));
@@ -42,7 +46,7 @@ public sealed class Rotate : Behaviour
     protected override void Update()
     {
         Transform own = _transform ??= Transform;
-        float dt = Time.DeltaTime * speedFactor;
+        float dt = _clock.DeltaTime * speedFactor;
         if (eulerAngles)
         {
             own.LocalRotation = FromEuler(ToEuler(own.LocalRotation) + amount * dt);

@@ -1,11 +1,15 @@
 using System.Collections;
 using Quorvel.Engine;
+using Quorvel.Injection;
 
 namespace Quorvel.Common;
 
 /// <summary>Delayed callbacks in scaled game time or in real time, run as routines on the scene's timer.</summary>
 public sealed class Timer : Manager<Timer>
 {
+    [Inject]
+    private FrameClock _clock = null!;
+
     public static Task InvokeDelayed(float delay, Action callback, bool timeScaleIndependent)
     {
         var task = new Task(delay, callback, timeScaleIndependent);
@@ -57,7 +61,7 @@ public sealed class Timer : Manager<Timer>
                 return;
             }
 
-            _routine = timer.StartRoutine(_timeScaleIndependent ? RealTimeRoutine() : ScaledRoutine());
+            _routine = timer.StartRoutine(_timeScaleIndependent ? RealTimeRoutine(timer._clock) : ScaledRoutine());
         }
 
         private IEnumerator ScaledRoutine()
@@ -66,10 +70,10 @@ public sealed class Timer : Manager<Timer>
             CallbackStep();
         }
 
-        private IEnumerator RealTimeRoutine()
+        private IEnumerator RealTimeRoutine(FrameClock clock)
         {
-            float start = Time.RealtimeSinceStartup;
-            while (Time.RealtimeSinceStartup - start < _delay)
+            double start = clock.RealtimeSinceStartup;
+            while (clock.RealtimeSinceStartup - start < _delay)
             {
                 yield return null;
             }

@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Effects;
 using Quorvel.Injection;
@@ -15,7 +16,7 @@ public sealed class BackgroundParticleSystemView : Behaviour, IRadiusListener
     private ParticleSystem? _particleSystem;
     private MainModule? _mainModule;
     private ShapeModule? _shapeModule;
-    private GameEntity? _self;
+    private ViewListener<GameEntity>? _self;
 
     private Contexts? _contexts;
     private bool _awake;
@@ -51,15 +52,7 @@ public sealed class BackgroundParticleSystemView : Behaviour, IRadiusListener
         Subscribe();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_self is { IsEnabled: true, hasRadiusListener: true })
-        {
-            _self.RemoveRadiusListener(this);
-        }
-
-        _self = null;
-    }
+    protected override void OnDestroy() => _self?.Release();
 
     private void Subscribe()
     {
@@ -68,7 +61,7 @@ public sealed class BackgroundParticleSystemView : Behaviour, IRadiusListener
             return;
         }
 
-        _self = _contexts.game.CreateEntity();
-        _self.AddRadiusListener(this);
+        _self = ViewListener.Create(_contexts.game)
+            .Listen(e => e.AddRadiusListener(this), e => e.RemoveRadiusListener(this));
     }
 }

@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Injection;
@@ -11,21 +12,18 @@ public sealed class CameraRenderingController : Behaviour, IGameStateListener
 
     private int _defaultMask = -1;
     private Camera? _camera;
-    private MetaEntity? _listener;
+    private ViewListener<MetaEntity>? _listener;
 
     public int DefaultMask => _defaultMask;
 
     [Inject]
     public void Init(Contexts contexts)
     {
-        if (_listener is not null)
-        {
-            return;
-        }
-
-        _listener = contexts.meta.CreateEntity();
-        _listener.AddGameStateListener(this);
+        _listener ??= ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
+
+    protected override void OnDestroy() => _listener?.Release();
 
     public void OnGameState(MetaEntity entity, GameState current, GameState previous)
     {

@@ -21,8 +21,8 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
 
     private Contexts? _contexts;
     private Camera? _camera;
-    private GameEntity? _self;
-    private MetaEntity? _selfMeta;
+    private ViewListener<GameEntity>? _self;
+    private ViewListener<MetaEntity>? _selfMeta;
     private Vector3 _menuPosition = new(-2.25f, -0.15f, -1.45f);
     private Vector3 _targetPosition;
     private Vector3 _startingPosition;
@@ -32,16 +32,19 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
     public Vector3 StartingPosition => _startingPosition;
 
     [Inject]
+    private FrameClock _clock = null!;
+
+    [Inject]
     public void Init(Contexts contexts)
     {
         _contexts = contexts;
         _camera = GetComponent<Camera>();
         _startingPosition = transformCached.Position;
         _targetPosition = _menuPosition;
-        _self = contexts.game.CreateEntity();
-        _self.AddThreatCollisionListener(this);
-        _selfMeta = contexts.meta.CreateEntity();
-        _selfMeta.AddGameStateListener(this);
+        _self ??= ViewListener.Create(contexts.game)
+            .Listen(e => e.AddThreatCollisionListener(this), e => e.RemoveThreatCollisionListener(this));
+        _selfMeta ??= ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
 
     public static float GetSizeForGameState(GameState state) => state switch
@@ -108,7 +111,7 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
         }
 
         GameState state = stateEntity.gameState.current;
-        float dt = Time.DeltaTime;
+        float dt = _clock.DeltaTime;
         float sizeFraction = Math.Clamp(dt * GetGrowSpeedForState(state), 0f, 1f);
         _camera.Size = float.Lerp(_camera.Size, radius * GetSizeForGameState(state), sizeFraction);
 
@@ -118,18 +121,8 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
 
     protected override void OnDestroy()
     {
-        if (_self is { IsEnabled: true, hasThreatCollisionListener: true })
-        {
-            _self.RemoveThreatCollisionListener(this);
-        }
-
-        if (_selfMeta is { IsEnabled: true, hasGameStateListener: true })
-        {
-            _selfMeta.RemoveGameStateListener(this);
-        }
-
-        _self = null;
-        _selfMeta = null;
+        _self?.Release();
+        _selfMeta?.Release();
     }
 
     private bool TryGetPlayerRadius(out float radius)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quorvel.Engine;
 using Quorvel.Engine.Effects;
+using Quorvel.Injection;
 
 namespace Quorvel.Common;
 
@@ -14,6 +15,9 @@ public sealed class FadeParticles : Behaviour
     private float _startDelay;
     private ParticleSystem? _particleSystem;
     private Particle[]? _particles;
+
+    [Inject]
+    private FrameClock _clock = null!;
 
     /// <summary>Seconds of game time from the first faded particle to the end.</summary>
     public float FadeTime
@@ -47,9 +51,9 @@ public sealed class FadeParticles : Behaviour
     {
         yield return new WaitForSeconds(_startDelay);
 
-        float start = Time.GameTime;
+        float start = (float)_clock.GameTime;
         float end = start + _fadeTime;
-        if (end <= Time.GameTime)
+        if (end <= (float)_clock.GameTime)
         {
             yield break;
         }
@@ -67,7 +71,7 @@ public sealed class FadeParticles : Behaviour
                 {
                     ref Particle particle = ref buffer[i];
                     Color current = system.GetCurrentColor(particle);
-                    float fraction = Math.Clamp((Time.GameTime - start) / (end - start), 0f, 1f);
+                    float fraction = Math.Clamp(((float)_clock.GameTime - start) / (end - start), 0f, 1f);
                     particle.StartColor = Color.Lerp(current, current with { A = 0f }, fraction);
                     system.SetParticles(buffer, count);
                     yield return null;
@@ -77,7 +81,7 @@ public sealed class FadeParticles : Behaviour
                 continue;
             }
 
-            if (end <= Time.GameTime)
+            if (end <= (float)_clock.GameTime)
             {
                 yield break;
             }

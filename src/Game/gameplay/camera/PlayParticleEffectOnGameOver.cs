@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Injection;
 
@@ -11,6 +12,7 @@ public sealed class PlayParticleEffectOnGameOver : Behaviour, IGameStateListener
 
     private ParticleEffect? _effect;
     private Contexts? _contexts;
+    private ViewListener<MetaEntity>? _listener;
 
     [Inject]
     public void Init(Contexts contexts)
@@ -20,10 +22,13 @@ public sealed class PlayParticleEffectOnGameOver : Behaviour, IGameStateListener
             return;
         }
 
-        contexts.meta.CreateEntity().AddGameStateListener(this);
+        _listener = ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
         _effect = GetComponent<ParticleEffect>();
         _contexts = contexts;
     }
+
+    protected override void OnDestroy() => _listener?.Release();
 
     public void OnGameState(MetaEntity entity, GameState current, GameState previous)
     {

@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Injection;
 
@@ -10,20 +11,22 @@ public sealed class PlayParticleEffectOnGameState : Behaviour, IGameStateListene
     public bool stopOnOtherState;
 
     private ParticleEffect? _effect;
-    private bool _registered;
+    private ViewListener<MetaEntity>? _listener;
 
     [Inject]
     public void Init(Contexts contexts)
     {
-        if (_registered)
+        if (_listener is not null)
         {
             return;
         }
 
-        _registered = true;
-        contexts.meta.CreateEntity().AddGameStateListener(this);
+        _listener = ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
         _effect = GetComponent<ParticleEffect>();
     }
+
+    protected override void OnDestroy() => _listener?.Release();
 
     public void OnGameState(MetaEntity entity, GameState current, GameState previous)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine;
-using Random = Quorvel.Engine.Random;
 
 namespace Quorvel;
 
@@ -9,6 +8,10 @@ public sealed class CosmicRayService
 {
     private const float DegreesToRadians = 0.017453292f;
 
+    private readonly RandomSource _random;
+
+    public CosmicRayService(RandomSource random) => _random = random;
+
     /// <summary>
     /// The spawn point lies <paramref name="lenght"/> away from the unit point towards the contact, at a
     /// right angle to it, on a random side.
@@ -16,14 +19,14 @@ public sealed class CosmicRayService
     public void CalculateCosmicRayForContactPoint(Vector2 contactPoint, float lenght, out Vector2 spawnPoint)
     {
         Vector2 n = contactPoint.LengthSquared() > 0f ? Vector2.Normalize(contactPoint) : Vector2.Zero;
-        float angle = Random.Range(0, 2) == 0 ? -90f : 90f;
+        float angle = _random.Range(0, 2) == 0 ? -90f : 90f;
         Vector2 p = RotateBy(n, angle, false);
         spawnPoint = n + p * lenght;
     }
 
     public void CalculateRandomCosmicRay(float radius, float lenght, out Vector2 contactPoint, out Vector2 spawnPoint)
     {
-        var v = new Vector2(Random.Range(-1f, 1f), Random.Range(-1f, 1f));
+        var v = new Vector2(_random.Range(-1f, 1f), _random.Range(-1f, 1f));
         contactPoint = (v.LengthSquared() > 0f ? Vector2.Normalize(v) : Vector2.Zero) * radius;
         CalculateCosmicRayForContactPoint(contactPoint, lenght, out spawnPoint);
     }

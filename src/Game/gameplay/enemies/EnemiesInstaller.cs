@@ -1,5 +1,3 @@
-using Quorvel.Content.Enemies;
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Injection;
 
@@ -28,12 +26,5 @@ public sealed class EnemiesInstaller : Installer
         var zWrite = new Material(ZWriteTrailMaterialId);
         zWrite.SetInt(Material.SortingOffsetProperty, 1);
         Container.Bind<Material>().WithId(ZWriteTrailMaterialId).FromInstance(zWrite);
-
-        // The table names these templates; register them unless content registration already did.
-        Runtime? runtime = Runtime.Current;
-        if (runtime is not null && !EnemyContent.IsRegistered(runtime.Assets))
-        {
-            EnemyContent.Register(runtime);
-        }
     }
 }

@@ -22,7 +22,7 @@ public sealed class EnemyLineMoveView : EnemyView
             return;
         }
 
-        float u = (MathF.Sin(Time.GameTime * _speed) + 1f) * 0.5f;
+        float u = (MathF.Sin((float)_clock.GameTime * _speed) + 1f) * 0.5f;
         _transformToMove.LocalPosition = Vector3.Lerp(_startLinePoint, _endLinePoint, u);
     }
 }

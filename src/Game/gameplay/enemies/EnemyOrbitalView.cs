@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Random = Quorvel.Engine.Random;
 
 namespace Quorvel;
 
@@ -21,7 +20,7 @@ public sealed class EnemyOrbitalView : EnemyView
 
         for (int i = 0; i < _orbitsPivot.Count; i++)
         {
-            RotateBy(_orbitsPivot[i], Random.Range(0, 360));
+            RotateBy(_orbitsPivot[i], _random.Range(0, 360));
         }
     }
 

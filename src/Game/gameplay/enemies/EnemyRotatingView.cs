@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Random = Quorvel.Engine.Random;
 
 namespace Quorvel;
 
@@ -12,7 +11,7 @@ public sealed class EnemyRotatingView : EnemyView
     public override void OnSetup(float scale)
     {
         _transform = Transform;
-        RotateBy(_transform, Random.Range(0, 360));
+        RotateBy(_transform, _random.Range(0, 360));
     }
 
     public override void Tick(float deltaTime)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine;
-using Random = Quorvel.Engine.Random;
 
 namespace Quorvel;
 
@@ -27,7 +26,7 @@ public sealed class EnemyRotatingWithReverseView : EnemyView
         _transform ??= Transform;
 
         // The draw keeps the shared generator's sequence the same as a random start angle would.
-        RotateBy(_transform, Random.Range(0, 360));
+        RotateBy(_transform, _random.Range(0, 360));
         _transform.LocalRotation = _defaultRotation;
         _currTime = 0f;
         _direction = 1;

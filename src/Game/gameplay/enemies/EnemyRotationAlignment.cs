@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine;
-using Random = Quorvel.Engine.Random;
 
 namespace Quorvel;
 
@@ -13,7 +12,7 @@ public sealed class EnemyRotationAlignment : EnemyView
 
     public override void OnSetup(float scale)
     {
-        float angle = Random.Range(minRot, maxRot);
+        float angle = _random.Range(minRot, maxRot);
         if (relativeToPlayer)
         {
             Vector3 position = Transform.Position;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine;
-using Random = Quorvel.Engine.Random;
 
 namespace Quorvel;
 
@@ -12,7 +11,7 @@ public sealed class EnemyScalingView : EnemyView
     public float maxScale = 1f;
     public float _randomOffset;
 
-    public override void OnSetup(float scale) => _randomOffset = Random.Range(0f, MathF.PI);
+    public override void OnSetup(float scale) => _randomOffset = _random.Range(0f, MathF.PI);
 
     public override void Tick(float deltaTime)
     {
@@ -21,7 +20,7 @@ public sealed class EnemyScalingView : EnemyView
             return;
         }
 
-        float v = minScale + (maxScale - minScale) * MathF.Abs(MathF.Sin(Time.GameTime + _randomOffset));
+        float v = minScale + (maxScale - minScale) * MathF.Abs(MathF.Sin((float)_clock.GameTime + _randomOffset));
         _threatView.LocalScale = new Vector3(v, v, v);
     }
 }

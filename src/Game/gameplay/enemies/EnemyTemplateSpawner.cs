@@ -82,6 +82,17 @@ public sealed class EnemyTemplateSpawner : Base
         EnemyPawn? pawn = GetComponentInParent<EnemyPawn>(includeInactive: true);
         Transform scaleWith = pawn is not null ? pawn.Transform : transformCached;
 
+        TrailRendererColorPaletteView? trailView = spawned.GetComponent<TrailRendererColorPaletteView>();
+        if (trailView is not null)
+        {
+            trailView.widthMultiplier = trailBaseWidth * TrailWidthFactor;
+            trailView.SetTargetToScaleWith(scaleWith);
+            trailView.SetStartingValues();
+            trail.Time = trailDisapearTime;
+            UseZWriteMaterial(trail);
+            return;
+        }
+
         // Start from a clean trail at the element's new place, as wide as the pawn it follows.
         trail.Clear();
         float width = trailBaseWidth * TrailWidthFactor * scaleWith.LossyScale.X * TrailScaleFactor;
@@ -89,6 +100,11 @@ public sealed class EnemyTemplateSpawner : Base
         trail.EndWidth = width;
 
         trail.Time = trailDisapearTime;
+        UseZWriteMaterial(trail);
+    }
+
+    private void UseZWriteMaterial(TrailRenderer trail)
+    {
         if (useZWriteTrailMaterial && _zWriteTrailMaterial is not null)
         {
             trail.SharedMaterial = _zWriteTrailMaterial;

@@ -10,6 +10,12 @@ public abstract class EnemyView : Base
     [Inject]
     protected Contexts _contexts = null!;
 
+    [Inject]
+    protected FrameClock _clock = null!;
+
+    [Inject]
+    protected RandomSource _random = null!;
+
     public void Setup(float scale, bool recursive)
     {
         OnSetup(scale);
@@ -43,7 +49,7 @@ public abstract class EnemyView : Base
         GameState state = _contexts.meta.gameState.current;
         if (state == GameState.Gameplay || state == GameState.PreGameplay)
         {
-            Tick(Time.DeltaTime);
+            Tick(_clock.DeltaTime);
         }
     }
 

@@ -12,6 +12,9 @@ public sealed class GrowPlayerSystem : IExecuteSystem
     [Inject]
     private PlayerConfig _config = null!;
 
+    [Inject]
+    private FrameClock _clock = null!;
+
     public GrowPlayerSystem(Contexts contexts) => _contexts = contexts;
 
     public void Execute()
@@ -28,7 +31,7 @@ public sealed class GrowPlayerSystem : IExecuteSystem
         }
 
         float r = player.radius.value;
-        float t = _config.growRate * Time.DeltaTime;
+        float t = _config.growRate * _clock.DeltaTime;
         t = r * t;
         player.ReplaceRadius(r + t);
     }

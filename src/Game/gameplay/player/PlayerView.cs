@@ -13,15 +13,15 @@ public sealed class PlayerView : Base, IRadiusListener
     public const string FaceObjectName = "Face";
 
     private Contexts? _contexts;
-    private GameEntity? _self;
+    private ViewListener<GameEntity>? _self;
     private Engine.Transform? _face;
 
     [Inject]
     public void Init(Contexts contexts)
     {
         _contexts = contexts;
-        _self = contexts.game.CreateEntity();
-        _self.AddRadiusListener(this);
+        _self ??= ViewListener.Create(contexts.game)
+            .Listen(e => e.AddRadiusListener(this), e => e.RemoveRadiusListener(this));
         _face = Transform.Find(FaceObjectName);
     }
 
@@ -38,24 +38,5 @@ public sealed class PlayerView : Base, IRadiusListener
     /// <summary>The face object, or the view itself when the template has none.</summary>
     public Engine.Transform GetFaceTransform() => _face ?? Transform;
 
-    protected override void OnDestroy()
-    {
-        GameEntity? self = _self;
-        _self = null;
-        if (self is null || !self.IsEnabled)
-        {
-            return;
-        }
-
-        if (self.hasRadiusListener)
-        {
-            self.RemoveRadiusListener(this);
-        }
-
-        // A listener entity with nothing left on it would stay in the context for the rest of the launch.
-        if (PlayerRules.IsEmpty(self))
-        {
-            self.Destroy();
-        }
-    }
+    protected override void OnDestroy() => _self?.Release();
 }

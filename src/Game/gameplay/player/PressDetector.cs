@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Engine.Input;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -10,24 +11,29 @@ namespace Quorvel;
 public sealed class PressDetector : Behaviour
 {
     private Contexts? _contexts;
+    private InputState? _input;
 
     [Inject]
-    public void Init(Contexts contexts) => _contexts = contexts;
+    public void Init(Contexts contexts, InputState input)
+    {
+        _contexts = contexts;
+        _input = input;
+    }
 
     protected override void Update()
     {
-        if (_contexts is null)
+        if (_contexts is null || _input is null)
         {
             return;
         }
 
         // Down first, then up: a press and release within one frame leaves the flag clear.
-        if (GameInput.PointerDown)
+        if (_input.PointerDown)
         {
             _contexts.input.isPressed = true;
         }
 
-        if (GameInput.PointerUp)
+        if (_input.PointerUp)
         {
             _contexts.input.isPressed = false;
         }

@@ -15,6 +15,9 @@ public sealed class ShrinkPlayerSystem : IExecuteSystem
     [Inject]
     private PlayerConfig _config = null!;
 
+    [Inject]
+    private FrameClock _clock = null!;
+
     public ShrinkPlayerSystem(Contexts contexts) => _contexts = contexts;
 
     public void Execute()
@@ -31,7 +34,7 @@ public sealed class ShrinkPlayerSystem : IExecuteSystem
         }
 
         float r = player.radius.value;
-        float t = _config.shrinkRate * Time.DeltaTime;
+        float t = _config.shrinkRate * _clock.DeltaTime;
         t = r * t;
         float shrunk = r - t;
         if (shrunk < _config.initialRadius)

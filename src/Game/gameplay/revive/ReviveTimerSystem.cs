@@ -1,4 +1,5 @@
 using Quorvel.Ecs;
+using Quorvel.Engine;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -11,6 +12,9 @@ public sealed class ReviveTimerSystem : IExecuteSystem
     [Inject]
     private ReviveService _reviveService = null!;
 
+    [Inject]
+    private FrameClock _clock = null!;
+
     public ReviveTimerSystem(Contexts contexts) => _contexts = contexts;
 
     public void Execute()
@@ -21,7 +25,7 @@ public sealed class ReviveTimerSystem : IExecuteSystem
             return;
         }
 
-        float remaining = game.reviveTimer.remaining - Engine.Time.DeltaTime;
+        float remaining = game.reviveTimer.remaining - _clock.DeltaTime;
         game.ReplaceReviveTimer(remaining);
         if (remaining <= 0f)
         {

@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Injection;
@@ -8,7 +9,7 @@ namespace Quorvel;
 public sealed class ReviveTimerView : Behaviour, IReviveTimerListener
 {
     private Image? _image;
-    private GameEntity? _listener;
+    private ViewListener<GameEntity>? _listener;
 
     [Inject]
     private ReviveConfig _config = null!;
@@ -16,14 +17,13 @@ public sealed class ReviveTimerView : Behaviour, IReviveTimerListener
     [Inject]
     public void Init(Contexts contexts)
     {
-        if (_listener is null)
-        {
-            _listener = contexts.game.CreateEntity();
-            _listener.AddReviveTimerListener(this);
-        }
+        _listener ??= ViewListener.Create(contexts.game)
+            .Listen(e => e.AddReviveTimerListener(this), e => e.RemoveReviveTimerListener(this));
 
         _image = GetComponent<Image>();
     }
+
+    protected override void OnDestroy() => _listener?.Release();
 
     public void OnReviveTimer(GameEntity entity, float remaining)
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
@@ -13,19 +15,22 @@ public sealed class ReviveWindowView : Behaviour, IReviveOfferListener, IReviveO
 
     private Window? _window;
     private ReviveService _reviveService = null!;
-    private GameEntity? _offerListener;
-    private GameEntity? _offerRemovedListener;
+    private ViewListener<GameEntity>? _listener;
+    private Contexts? _contexts;
+
+    [Inject]
+    private AnalyticsService _analyticsService = null!;
 
     [Inject]
     public void Init(Contexts contexts, ReviveService reviveService)
     {
         _reviveService = reviveService;
-        if (_offerListener is null)
+        _contexts = contexts;
+        if (_listener is null)
         {
-            _offerListener = contexts.game.CreateEntity();
-            _offerListener.AddReviveOfferListener(this);
-            _offerRemovedListener = contexts.game.CreateEntity();
-            _offerRemovedListener.AddReviveOfferRemovedListener(this);
+            _listener = ViewListener.Create(contexts.game)
+                .Listen(e => e.AddReviveOfferListener(this), e => e.RemoveReviveOfferListener(this))
+                .Listen(e => e.AddReviveOfferRemovedListener(this), e => e.RemoveReviveOfferRemovedListener(this));
             _acceptButton?.OnClick.AddListener(OnAcceptClicked);
             _declineButton?.OnClick.AddListener(OnDeclineClicked);
         }
@@ -33,6 +38,8 @@ public sealed class ReviveWindowView : Behaviour, IReviveOfferListener, IReviveO
         _window = GetComponent<Window>()
             ?? throw new InvalidOperationException("ReviveWindowView - Missing Window on " + Transform.ScenePath);
     }
+
+    protected override void OnDestroy() => _listener?.Release();
 
     public void OnReviveOffer(GameEntity entity) => Show();
 
@@ -42,7 +49,12 @@ public sealed class ReviveWindowView : Behaviour, IReviveOfferListener, IReviveO
 
     public void Hide() => _window?.Close();
 
-    private void OnAcceptClicked() => _reviveService.AcceptReviveOffer();
+    private void OnAcceptClicked()
+    {
+        int stage = _contexts is { meta.hasStage: true } ? _contexts.meta.stage.value.Value : 0;
+        _analyticsService.LogEvent(PlimmEvents.AD_Resurrection_click, PlimmEvents.STAGE_ID, stage.ToString(CultureInfo.InvariantCulture));
+        _reviveService.AcceptReviveOffer();
+    }
 
     private void OnDeclineClicked() => _reviveService.HideReviveOffer();
 }

@@ -37,6 +37,9 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
     [Inject]
     private GameStateService _gameStateService = null!;
 
+    [Inject]
+    private FrameClock _clock = null!;
+
     /// <summary>True from the pawn's collection until its next set-up.</summary>
     public bool IsCollected => _collected;
 
@@ -126,7 +129,7 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
                 float t = elapsed / FlightDuration;
                 own.Position = Vector3.Lerp(own.Position, target, t);
                 own.LocalScale = new Vector3(startScale * (1f - t));
-                elapsed += Time.DeltaTime;
+                elapsed += _clock.DeltaTime;
                 yield return WaitForEndOfFrame.Instance;
             }
         }

@@ -11,6 +11,7 @@ public sealed class HighscoreLabelView : Base, IHighscoreListener
 
     private Text? _label;
     private bool _subscribed;
+    private ViewListener<MetaEntity>? _listener;
 
     [Inject]
     private ScoreService _scoreService = null!;
@@ -21,7 +22,8 @@ public sealed class HighscoreLabelView : Base, IHighscoreListener
     [Inject]
     public void Init(Contexts contexts)
     {
-        contexts.meta.CreateEntity().AddHighscoreListener(this);
+        _listener ??= ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddHighscoreListener(this), e => e.RemoveHighscoreListener(this));
         _label = GetComponent<Text>();
         _localization.OnLanguageChange += OnLanguageChange;
         _subscribed = true;
@@ -42,6 +44,8 @@ public sealed class HighscoreLabelView : Base, IHighscoreListener
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
+        _listener?.Release();
         if (_subscribed)
         {
             _localization.OnLanguageChange = (_localization.OnLanguageChange - OnLanguageChange)!;

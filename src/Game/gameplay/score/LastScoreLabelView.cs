@@ -10,6 +10,7 @@ public sealed class LastScoreLabelView : Base, ILastScoreListener
 {
     private int _valueCached;
     private Text? _label;
+    private ViewListener<GameEntity>? _listener;
 
     [Inject]
     private ScoreService _scoreService = null!;
@@ -20,9 +21,16 @@ public sealed class LastScoreLabelView : Base, ILastScoreListener
     public void Init(Contexts contexts)
     {
         _contexts = contexts;
-        contexts.game.CreateEntity().AddLastScoreListener(this);
+        _listener ??= ViewListener.Create(contexts.game)
+            .Listen(e => e.AddLastScoreListener(this), e => e.RemoveLastScoreListener(this));
         _label = GetComponent<Text>();
         ShowCurrent();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _listener?.Release();
     }
 
     public void OnLastScore(GameEntity entity, int value) => Show(value);

@@ -14,6 +14,7 @@ public sealed class ScoreLabelView : Base, IScoreListener
 
     private int _valueCached;
     private Text? _label;
+    private ViewListener<GameEntity>? _listener;
 
     [Inject]
     private ScoreService _scoreService = null!;
@@ -21,10 +22,17 @@ public sealed class ScoreLabelView : Base, IScoreListener
     [Inject]
     public void Init(Contexts contexts)
     {
-        contexts.game.CreateEntity().AddScoreListener(this);
+        _listener ??= ViewListener.Create(contexts.game)
+            .Listen(e => e.AddScoreListener(this), e => e.RemoveScoreListener(this));
         _valueCached = 0;
         _label = GetComponent<Text>();
         SetScore(_scoreService.GetScore(), false);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _listener?.Release();
     }
 
     public void OnScore(GameEntity entity, SecureInt value) => SetScore(value.Value, animateOnChange);

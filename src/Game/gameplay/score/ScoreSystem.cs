@@ -7,6 +7,7 @@ public sealed class ScoreSystem : InjectableFeature
     {
         Add(new InitScoreSystem(contexts));
         Add(new InitHighscoreSystem(contexts));
+        Add(new ResetLastScoreSystem(contexts));
         Add(new AddScoreForCollectedEnemySystem(contexts));
         Add(new SaveHighscoreSystem(contexts));
         Add(new ResetScoreSystem(contexts));

@@ -25,6 +25,9 @@ public sealed class ThreatView : Base, IEnemyPawnElement
     [Inject]
     private GameStateService _gameStateService = null!;
 
+    [Inject]
+    private FrameClock _clock = null!;
+
     protected override void Awake()
     {
         base.Awake();
@@ -66,7 +69,7 @@ public sealed class ThreatView : Base, IEnemyPawnElement
             return;
         }
 
-        _rotationVector.Z -= 180f * Time.DeltaTime;
+        _rotationVector.Z -= 180f * _clock.DeltaTime;
         transformCached.EulerZ = _rotationVector.Z;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Common;
 using Quorvel.Engine;
-using Random = Quorvel.Engine.Random;
 
 namespace Quorvel;
 
@@ -22,16 +21,18 @@ public sealed class SpawnerService
     private readonly StagesConfig _stagesConfig;
     private readonly IObjectPoolService _objectPoolService;
     private readonly Contexts _contexts;
+    private readonly RandomSource _random;
     private readonly List<EnemyConfig> _levelEnemies = new();
     private readonly List<int> _freeRings = new();
 
     public SpawnerService(EnemiesConfig enemiesConfig, StagesConfig stagesConfig, IObjectPoolService objectPoolService,
-        Contexts contexts)
+        Contexts contexts, RandomSource random)
     {
         _enemiesConfig = enemiesConfig;
         _stagesConfig = stagesConfig;
         _objectPoolService = objectPoolService;
         _contexts = contexts;
+        _random = random;
     }
 
     private int Stage => _contexts.meta.hasStage ? _contexts.meta.stage.value.Value : 1;
@@ -81,7 +82,7 @@ public sealed class SpawnerService
                 continue;
             }
 
-            int pick = Random.Range(0, _freeRings.Count);
+            int pick = _random.Range(0, _freeRings.Count);
             forced.Add(new ForcedEnemiesComponent.ForcedEnemy { index = _freeRings[pick], enemy = e });
             _freeRings.RemoveAt(pick);
         }
@@ -117,14 +118,14 @@ public sealed class SpawnerService
                 $"No enemy of the enemies table may appear on stage {stage}; every stage needs at least one.");
         }
 
-        return _levelEnemies[Random.Range(0, _levelEnemies.Count)];
+        return _levelEnemies[_random.Range(0, _levelEnemies.Count)];
     }
 
     public Vector3 GetRandomDirection()
     {
         while (true)
         {
-            Vector2 point = Random.InsideUnitCircle;
+            Vector2 point = _random.InsideUnitCircle;
             if (point.LengthSquared() < 1e-12f)
             {
                 continue;

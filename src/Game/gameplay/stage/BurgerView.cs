@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
@@ -16,7 +17,7 @@ public sealed class BurgerView : Behaviour, IGameStateListener, IStageDistanceLi
     private readonly List<TweenAnimation?> _spriteShowAnimations = new();
     private readonly List<float> _rangeToShow = new();
 
-    private MetaEntity? _listener;
+    private ViewListener<MetaEntity>? _listener;
 
     private Contexts? _contexts;
 
@@ -91,9 +92,10 @@ public sealed class BurgerView : Behaviour, IGameStateListener, IStageDistanceLi
 
     protected override void OnEnable() => Subscribe();
 
+    // Listens only while enabled: the entity goes when the view is disabled.
     protected override void OnDisable()
     {
-        _listener?.Destroy();
+        _listener?.Release();
         _listener = null;
     }
 
@@ -104,8 +106,8 @@ public sealed class BurgerView : Behaviour, IGameStateListener, IStageDistanceLi
             return;
         }
 
-        _listener = _contexts.meta.CreateEntity();
-        _listener.AddGameStateListener(this);
-        _listener.AddStageDistanceListener(this);
+        _listener = ViewListener.Create(_contexts.meta)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this))
+            .Listen(e => e.AddStageDistanceListener(this), e => e.RemoveStageDistanceListener(this));
     }
 }

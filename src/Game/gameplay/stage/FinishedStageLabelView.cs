@@ -10,6 +10,7 @@ public sealed class FinishedStageLabelView : Behaviour, IStageFinishedResultList
 {
     private Text? _label;
     private int _stage = 1;
+    private ViewListener<MetaEntity>? _listener;
 
     [Inject]
     private Contexts _contexts = null!;
@@ -27,7 +28,8 @@ public sealed class FinishedStageLabelView : Behaviour, IStageFinishedResultList
     protected override void Start()
     {
         _label = GetComponent<Text>();
-        _contexts.meta.stageEntity!.AddStageFinishedResultListener(this);
+        _listener ??= ViewListener.On(_contexts.meta.stageEntity!)
+            .Listen(e => e.AddStageFinishedResultListener(this), e => e.RemoveStageFinishedResultListener(this));
         _localization.OnLanguageChange += Refresh;
         _stage = _contexts.meta.stage.value.Value;
         Refresh();
@@ -35,6 +37,7 @@ public sealed class FinishedStageLabelView : Behaviour, IStageFinishedResultList
 
     protected override void OnDestroy()
     {
+        _listener?.Release();
         if (_localization is not null)
         {
             // The list starts with a callback of its own, so it never becomes empty.

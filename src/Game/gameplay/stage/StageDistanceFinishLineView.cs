@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
@@ -12,8 +13,8 @@ namespace Quorvel;
 public sealed class StageDistanceFinishLineView : Behaviour, IStageDistanceTargetListener, IGameStateListener
 {
     private Renderer? _renderer;
-    private MetaEntity? _targetEntity;
-    private MetaEntity? _stateEntity;
+    private ViewListener<MetaEntity>? _target;
+    private ViewListener<MetaEntity>? _state;
 
     [Inject]
     private Contexts _contexts = null!;
@@ -33,34 +34,26 @@ public sealed class StageDistanceFinishLineView : Behaviour, IStageDistanceTarge
     // Both entities exist once the frame loop has initialized, which is done before any scene object starts.
     protected override void Start()
     {
-        _targetEntity = _contexts.meta.stageDistanceTargetEntity;
-        _stateEntity = _contexts.meta.gameStateEntity;
-        if (_targetEntity is null || _stateEntity is null)
+        MetaEntity? targetEntity = _contexts.meta.stageDistanceTargetEntity;
+        MetaEntity? stateEntity = _contexts.meta.gameStateEntity;
+        if (targetEntity is null || stateEntity is null)
         {
             Log.Error("StageDistanceFinishLineView on " + Transform.ScenePath
                 + " needs the stage target and the game state; the frame loop has not initialized yet.");
             return;
         }
 
-        _targetEntity.AddStageDistanceTargetListener(this);
-        _stateEntity.AddGameStateListener(this);
+        // The listener lists belong to the unique entities, which outlive this view.
+        _target = ViewListener.On(targetEntity)
+            .Listen(e => e.AddStageDistanceTargetListener(this), e => e.RemoveStageDistanceTargetListener(this));
+        _state = ViewListener.On(stateEntity)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
 
     protected override void OnDestroy()
     {
-        // The listener lists belong to the unique entities, which outlive this view.
-        if (_targetEntity is { IsEnabled: true, hasStageDistanceTargetListener: true })
-        {
-            _targetEntity.RemoveStageDistanceTargetListener(this);
-        }
-
-        if (_stateEntity is { IsEnabled: true, hasGameStateListener: true })
-        {
-            _stateEntity.RemoveGameStateListener(this);
-        }
-
-        _targetEntity = null;
-        _stateEntity = null;
+        _target?.Release();
+        _state?.Release();
     }
 
     private void SetShown(bool shown)

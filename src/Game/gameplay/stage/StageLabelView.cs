@@ -11,6 +11,7 @@ public sealed class StageLabelView : Behaviour, IStageListener
 {
     private Text? _label;
     private int _stage = 1;
+    private ViewListener<MetaEntity>? _listener;
 
     [Inject]
     private Contexts _contexts = null!;
@@ -27,7 +28,8 @@ public sealed class StageLabelView : Behaviour, IStageListener
     protected override void Start()
     {
         _label = GetComponent<Text>();
-        _contexts.meta.stageEntity!.AddStageListener(this);
+        _listener ??= ViewListener.On(_contexts.meta.stageEntity!)
+            .Listen(e => e.AddStageListener(this), e => e.RemoveStageListener(this));
         _localization.OnLanguageChange += Refresh;
         if (_contexts.meta.hasStage)
         {
@@ -39,6 +41,7 @@ public sealed class StageLabelView : Behaviour, IStageListener
 
     protected override void OnDestroy()
     {
+        _listener?.Release();
         if (_localization is not null)
         {
             // The list starts with a callback of its own, so it never becomes empty.

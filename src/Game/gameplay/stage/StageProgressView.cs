@@ -14,7 +14,7 @@ public sealed class StageProgressView : Behaviour, IStageDistanceListener, IStag
     public Text? currentStageLabel;
     public Text? nextStageLabel;
 
-    private MetaEntity? _listener;
+    private ViewListener<MetaEntity>? _listener;
 
     [Inject]
     private Contexts _contexts = null!;
@@ -22,14 +22,9 @@ public sealed class StageProgressView : Behaviour, IStageDistanceListener, IStag
     [Inject]
     public void Subscribe()
     {
-        if (_listener is not null)
-        {
-            return;
-        }
-
-        _listener = _contexts.meta.CreateEntity();
-        _listener.AddStageDistanceListener(this);
-        _listener.AddStageListener(this);
+        _listener ??= ViewListener.Create(_contexts.meta)
+            .Listen(e => e.AddStageDistanceListener(this), e => e.RemoveStageDistanceListener(this))
+            .Listen(e => e.AddStageListener(this), e => e.RemoveStageListener(this));
     }
 
     public void OnStageDistance(MetaEntity entity, float value)
@@ -50,11 +45,7 @@ public sealed class StageProgressView : Behaviour, IStageDistanceListener, IStag
         }
     }
 
-    protected override void OnDestroy()
-    {
-        _listener?.Destroy();
-        _listener = null;
-    }
+    protected override void OnDestroy() => _listener?.Release();
 
     private void ShowStage(int stage)
     {

@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Injection;
 
@@ -8,7 +9,7 @@ public sealed class StageResultLabelView : Behaviour, IStageFinishedResultListen
 {
     public bool showIfSuccess = true;
 
-    private MetaEntity? _listener;
+    private ViewListener<MetaEntity>? _listener;
 
     [Inject]
     private Contexts _contexts = null!;
@@ -17,20 +18,11 @@ public sealed class StageResultLabelView : Behaviour, IStageFinishedResultListen
     [Inject]
     public void Subscribe()
     {
-        if (_listener is not null)
-        {
-            return;
-        }
-
-        _listener = _contexts.meta.CreateEntity();
-        _listener.AddStageFinishedResultListener(this);
+        _listener ??= ViewListener.Create(_contexts.meta)
+            .Listen(e => e.AddStageFinishedResultListener(this), e => e.RemoveStageFinishedResultListener(this));
     }
 
     public void OnStageFinishedResult(MetaEntity entity, bool value) => GameObject.SetActive(value == showIfSuccess);
 
-    protected override void OnDestroy()
-    {
-        _listener?.Destroy();
-        _listener = null;
-    }
+    protected override void OnDestroy() => _listener?.Release();
 }

@@ -16,6 +16,9 @@ public sealed class GameOverAutoClose : Behaviour
     [Inject]
     private GameStateService _gameStateService = null!;
 
+    [Inject]
+    private FrameClock _clock = null!;
+
     protected override void Awake()
     {
         _window = GetComponent<Window>()
@@ -31,7 +34,7 @@ public sealed class GameOverAutoClose : Behaviour
             return;
         }
 
-        _closeTimer -= Time.DeltaTime;
+        _closeTimer -= _clock.DeltaTime;
         if (_closeTimer <= 0f)
         {
             // A button may already have left the game over; then there is nothing to do.

@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Injection;
@@ -10,6 +11,7 @@ public sealed class GameStateWindow : Behaviour, IGameStateListener
     public GameState state;
 
     private Window _window = null!;
+    private ViewListener<MetaEntity>? _listener;
 
     [Inject]
     private Contexts _contexts = null!;
@@ -28,13 +30,16 @@ public sealed class GameStateWindow : Behaviour, IGameStateListener
         }
     }
 
+    protected override void OnDestroy() => _listener?.Release();
+
     protected override void Start()
     {
         _window = GetComponent<Window>()
             ?? throw new InvalidOperationException("GameStateWindow - Missing Window on " + Transform.ScenePath);
-        _contexts.meta.CreateEntity().AddGameStateListener(this);
+        _listener ??= ViewListener.Create(_contexts.meta)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
 
-        // Stays registered for the life of the scene; a window of the current state keeps what the scene made.
+        // A window of the current state keeps what the scene made.
         if (_contexts.meta.hasGameState && _contexts.meta.gameState.current != state)
         {
             _window.Close();

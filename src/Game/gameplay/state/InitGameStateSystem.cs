@@ -1,3 +1,4 @@
+using Quorvel.Common.Vornal;
 using Quorvel.Ecs;
 using Quorvel.Injection;
 
@@ -9,5 +10,10 @@ public sealed class InitGameStateSystem : IInitializeSystem
     [Inject]
     private GameStateService _gameStateService = null!;
 
-    public void Initialize() => _gameStateService.SetState(GameState.PreGameplay);
+    public void Initialize()
+    {
+        // The publisher's pacing rule counts the game entry; its answer is not needed here.
+        UserAdsLogics.sharedInstance.UpdateAndCheckPopAD(UserAdsLogics.Event.GameEnter);
+        _gameStateService.SetState(GameState.PreGameplay);
+    }
 }

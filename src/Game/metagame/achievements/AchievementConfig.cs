@@ -36,15 +36,21 @@ public sealed class AchievementConfig
         }
     }
 
+    /// <summary>Fills the map from the list; a later definition of an id already there is skipped.</summary>
+    public void Init()
+    {
+        foreach (Definition definition in achievements)
+        {
+            achievementConfigMap.TryAdd(definition.id, definition);
+        }
+    }
+
     /// <summary>The platform's id of a game id; null (and an error line) for an id the table does not define.</summary>
     public string? GetPlatformDependentId(string achievementId)
     {
         if (achievementConfigMap.Count == 0)
         {
-            foreach (Definition definition in achievements)
-            {
-                achievementConfigMap.TryAdd(definition.id, definition);
-            }
+            Init();
         }
 
         if (achievementConfigMap.TryGetValue(achievementId, out Definition? found))

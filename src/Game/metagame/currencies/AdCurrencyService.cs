@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Engine;
 using Quorvel.Injection;
 
@@ -13,12 +14,16 @@ public sealed class AdCurrencyService
     [Inject(Optional = true)]
     private IAdsService? _adsService = null;
 
+    [Inject(Optional = true)]
+    private AnalyticsService? _analyticsService = null;
+
     public AdCurrencyService(Contexts contexts) => _contexts = contexts;
 
     public static string Placement(string skinId) => PlacementPrefix + ":" + skinId;
 
     public void AddCurrency(string id)
     {
+        _analyticsService?.LogEvent(PlimmEvents.AD_Role_click, PlimmEvents.SKIN_ID, id);
         if (_adsService is null)
         {
             Log.Warning("Skin advertisement for \"" + id + "\" asked for, but no ads service is bound.");

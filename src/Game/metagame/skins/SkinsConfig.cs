@@ -54,12 +54,22 @@ public sealed class SkinsConfig
         return config;
     }
 
-    /// <summary>The starting skin as it is when the catalogue lacks it: free from the first stage on.</summary>
+    /// <summary>The shipped starting skin, whole, for when the catalogue lacks it: free from the first stage on.</summary>
     public static SkinConfig StartingSkin(CurrenciesConfig currencies) => new()
     {
         id = StorageKeys.SKIN_STARTING,
         price = FreePrice(currencies),
+        playerPlimmTemplate = StartingPlayerTemplate,
+        skinImageSet = StartingImageSet,
+        enemyViewPack = new EnemyViewPack(),
+        faceEmotionPack = SkinConfig.DefaultFaceEmotionPack,
+        playerSFXPack = SkinConfig.DefaultPlayerSFXPack,
+        enemySFXPack = SkinConfig.DefaultEnemySFXPack,
     };
+
+    public const string StartingPlayerTemplate = Quorvel.Content.Player.PlayerTemplate.Name;
+
+    public const string StartingImageSet = "SkinImageSet_Default";
 
     private static Price FreePrice(CurrenciesConfig currencies) => new() { currency = currencies._stagesCurrency, value = 1 };
 
@@ -74,6 +84,19 @@ public sealed class SkinsConfig
 
         skin.playerPlimmTemplate ??= "";
         skin.skinImageSet ??= "";
+        if (skin.id == StorageKeys.SKIN_STARTING)
+        {
+            // Without its character the game has none to play: a damaged starting skin keeps the shipped look.
+            if (skin.playerPlimmTemplate.Length == 0)
+            {
+                skin.playerPlimmTemplate = StartingPlayerTemplate;
+            }
+
+            if (skin.skinImageSet.Length == 0)
+            {
+                skin.skinImageSet = StartingImageSet;
+            }
+        }
         skin.enemyViewPack ??= new EnemyViewPack();
         skin.faceEmotionPack ??= SkinConfig.DefaultFaceEmotionPack;
         skin.playerSFXPack ??= SkinConfig.DefaultPlayerSFXPack;

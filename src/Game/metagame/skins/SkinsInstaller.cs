@@ -1,5 +1,3 @@
-using Quorvel.Content.Skins;
-using Quorvel.Engine;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -15,12 +13,5 @@ public sealed class SkinsInstaller : Installer
     {
         Container.BindInstance(skinsConfig);
         Container.Bind<SkinsService>().AsSingle();
-
-        // The catalogue names these templates; register them unless content registration already did.
-        Runtime? runtime = Runtime.Current;
-        if (runtime is not null && !SkinContent.IsRegistered(runtime.Assets))
-        {
-            SkinContent.Register(runtime.Assets, skinsConfig);
-        }
     }
 }

@@ -1,8 +1,120 @@
+using Quorvel.Common;
+using Quorvel.Engine;
+using Quorvel.Injection;
+
 namespace Quorvel;
 
-/// <summary>The platform's game services as the rest of the game sees them.</summary>
-public abstract class GameCenterService
+/// <summary>
+/// Achievements and leaderboard scores for the platform's game services. Every report is mirrored in the
+/// store first; the platform hears of it only while the player is signed in.
+/// </summary>
+public abstract class GameCenterService : ISocialManager
 {
-    /// <summary>Reports a completed achievement, by the game's id.</summary>
-    public abstract void RequestCompleteAchievement(string achievementId);
+    public const string ACHIEVEMENT_STORE_KEY = "qrv.ach.";
+    public const string LEADERBOARD_STORE_KEY = "qrv.leaderboard.";
+
+    [Inject]
+    protected AchievementConfig _achievementConfig = null!;
+
+    [Inject]
+    protected LeaderboardConfig _leaderboardConfig = null!;
+
+    [Inject]
+    protected IStorageService _storage = null!;
+
+    public abstract void CompleteAchievement(string achievementId);
+
+    public abstract void ReportScore(long score, string scoreId);
+
+    public abstract void Authenticate();
+
+    public abstract bool IsUserAuthenticated();
+
+    public abstract void ShowAchievementsWindow();
+
+    public abstract void ShowLeaderboardWindow();
+
+    public abstract void ResetAchievements();
+
+    public abstract void SyncAchievements();
+
+    public abstract void SyncLeaderBoards();
+
+    public virtual void Initialize()
+    {
+    }
+
+    public virtual void RequestCompleteAchievement(string achievementId)
+    {
+        string? platformId = _achievementConfig.GetPlatformDependentId(achievementId);
+        if (string.IsNullOrEmpty(platformId))
+        {
+            return;
+        }
+
+        _storage.SetBool(ACHIEVEMENT_STORE_KEY + achievementId, true);
+        if (IsUserAuthenticated())
+        {
+            CompleteAchievement(platformId);
+        }
+    }
+
+    /// <summary>
+    /// Mirrors the score, then reports it when signed in. A game id missing from the table is mirrored but
+    /// not reported: there is no platform leaderboard to send it to.
+    /// </summary>
+    public void RequestReportScore(long score, string scoreId)
+    {
+        _storage.SetLong(LEADERBOARD_STORE_KEY + scoreId, score);
+        if (!IsUserAuthenticated())
+        {
+            return;
+        }
+
+        string? platformId = _leaderboardConfig.GetPlatformDependentId(scoreId);
+        if (string.IsNullOrEmpty(platformId))
+        {
+            Log.Warning("Leaderboard: the score of " + scoreId + " is kept locally only, it has no platform id.");
+            return;
+        }
+
+        ReportScore(score, platformId);
+    }
+
+    public void RequestResetAchievements()
+    {
+        ResetAchievements();
+        for (var i = 0; i < _achievementConfig.achievements.Count; i++)
+        {
+            _storage.SetBool(ACHIEVEMENT_STORE_KEY + _achievementConfig.achievements[i].id, false);
+        }
+    }
+
+    protected void OnAuthenticationSucceed()
+    {
+        SyncAchievements();
+        SyncLeaderBoards();
+    }
+
+    protected void DefaultAchievementSync()
+    {
+    }
+
+    /// <summary>Sends every leaderboard's stored score (0 when never reported), in table order.</summary>
+    protected void DefaultLeaderboardsSync()
+    {
+        for (var i = 0; i < _leaderboardConfig.leaderboards.Count; i++)
+        {
+            string id = _leaderboardConfig.leaderboards[i].id;
+            long score = _storage.GetLong(LEADERBOARD_STORE_KEY + id, 0L);
+            string? platformId = _leaderboardConfig.GetPlatformDependentId(id);
+            if (string.IsNullOrEmpty(platformId))
+            {
+                Log.Warning("Leaderboard: " + id + " has no platform id; its score is not synced.");
+                continue;
+            }
+
+            ReportScore(score, platformId);
+        }
+    }
 }

@@ -18,6 +18,7 @@ internal sealed class FieldFixture : IDisposable
     public FieldFixture()
     {
         Host = new HeadlessHost();
+        Container.BindRuntimeServices(Host.Runtime);
         Container.BindInstance(Contexts);
         States = new GameStateService(Contexts);
         var events = new Systems()

@@ -1,3 +1,4 @@
+using Quorvel.Content;
 using System.Numerics;
 using Quorvel.Common;
 using Quorvel.Content.Effects;
@@ -39,7 +40,7 @@ public sealed class FieldSceneTests
         {
             var context = new GameObject("SceneContext").AddComponent<SceneContext>();
             context.AddInstaller(new ContextsInstaller(contexts));
-            context.AddInstaller(EffectTemplates.CreateInstaller(host.Runtime.Assets));
+            context.AddInstaller(GameContent.Register(host.Runtime).CreateParticleEffectInstaller());
             var pools = new GameObject("ObjectPools");
             pools.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools.Transform;
             var events = new Systems()

@@ -1,3 +1,4 @@
+using Quorvel.Content;
 using System.Numerics;
 using Quorvel.Common;
 using Quorvel.Content.Effects;
@@ -119,7 +120,7 @@ public sealed class ParticleEffectServiceTests
     {
         var (field, _) = Setup(bindService: false);
         using var __ = field;
-        ParticleEffectInstaller installer = EffectTemplates.CreateInstaller(field.Host.Runtime.Assets);
+        ParticleEffectInstaller installer = GameContent.Register(field.Host.Runtime).CreateParticleEffectInstaller();
         field.Container.Install(installer);
         var service = field.Container.Resolve<ParticleEffectService>();
         var enemy = field.Container.Resolve<ParticleEffect>(ParticleEffectInstaller.EnemyDeathId);

@@ -118,7 +118,7 @@ public sealed class StateEffectTests
         system.Main.StartLifetime = 100f;
         system.Main.StartSpeed = 0f;
         system.Emission.RateOverTime = 0f;
-        var fade = root.AddComponent<FadeParticles>();
+        var fade = field.Inject(root.AddComponent<FadeParticles>());
         fade.FadeTime = 0.5f;
         fade.StartDelay = 0.1f;
         field.Step();
@@ -146,7 +146,7 @@ public sealed class StateEffectTests
         using var field = new FieldFixture();
         var root = new GameObject("Empty");
         root.AddComponent<ParticleSystem>().Emission.RateOverTime = 0f;
-        var fade = root.AddComponent<FadeParticles>();
+        var fade = field.Inject(root.AddComponent<FadeParticles>());
         fade.FadeTime = 0.2f;
         field.Step();
 

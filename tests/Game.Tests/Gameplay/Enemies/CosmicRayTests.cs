@@ -107,8 +107,7 @@ public sealed class CosmicRayTests
     [InlineData(0.5f, -0.25f, 1f)]
     public void The_comet_starts_a_length_away_across_the_unit_point(float x, float y, float lenght)
     {
-        var service = new CosmicRayService();
-        Engine.Random.InitState(7);
+        var service = new CosmicRayService(new Engine.RandomSource(7));
         var n = Vector2.Normalize(new Vector2(x, y));
         var sides = new HashSet<int>();
         for (int k = 0; k < 64; k++)
@@ -126,7 +125,7 @@ public sealed class CosmicRayTests
     [Fact]
     public void Rotation_helper_turns_counter_clockwise_in_degrees_or_radians()
     {
-        var service = new CosmicRayService();
+        var service = new CosmicRayService(new Engine.RandomSource(1));
         Vector2 d = service.RotateBy(Vector2.UnitX, 90f, false);
         Vector2 r = service.RotateBy(Vector2.UnitX, MathF.PI, true);
         Assert.Equal(0f, d.X, 5);

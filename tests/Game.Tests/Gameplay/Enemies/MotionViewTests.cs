@@ -82,6 +82,47 @@ public sealed class MotionViewTests
     }
 
     [Fact]
+    public void A_collected_on_off_pawn_stops_switching_so_its_elements_stay_hidden()
+    {
+        using var board = new BoardFixture(1, Only(EnemyPawnTemplates.OnOff));
+        board.Enter(GameState.PreGameplay);
+        board.Enter(GameState.Gameplay);
+        var pawn = (EnemyPawn)board.Board[0]!;
+        var view = pawn.GetComponentInChildren<EnemyOnOffView>()!;
+
+        // Collected by another element while its collectable is switched off.
+        view._threatTimer = 0.5f;
+        board.Host.Step();
+        Assert.False(view._collectableView!.ActiveSelf);
+        pawn.OnCollected();
+
+        // Into the phase where the collectable side would be switched on again.
+        board.Host.RunFrames(135);
+        var shown = new List<string>();
+        var collectables = new List<CollectableView>();
+        var threats = new List<ThreatView>();
+        pawn.GetComponentsInChildren(collectables, includeInactive: true);
+        pawn.GetComponentsInChildren(threats, includeInactive: true);
+        foreach (var element in collectables)
+        {
+            if (element.GameObject.ActiveInHierarchy)
+            {
+                shown.Add(element.GameObject.Name);
+            }
+        }
+
+        foreach (var element in threats)
+        {
+            if (element.GameObject.ActiveInHierarchy)
+            {
+                shown.Add(element.GameObject.Name);
+            }
+        }
+
+        Assert.Empty(shown);
+    }
+
+    [Fact]
     public void Pawns_face_away_from_the_centre_with_their_body_near_the_player()
     {
         using var board = new BoardFixture(5, Only(EnemyPawnTemplates.Collectables));

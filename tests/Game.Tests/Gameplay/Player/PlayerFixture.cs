@@ -1,3 +1,5 @@
+using Quorvel.Content;
+using Quorvel.Engine.Injection;
 using Quorvel.Common;
 using Quorvel.Content.Effects;
 using Quorvel.Content.Player;
@@ -27,6 +29,7 @@ internal sealed class PlayerFixture : IDisposable
         Config = config ?? new PlayerConfig { initialRadius = 1f, growRate = 1.2f, shrinkRate = 0.6f };
 
         Container = new Container();
+        Container.BindRuntimeServices(Host.Runtime);
         Container.BindInstance(Contexts);
         Container.BindInstance<IStorageService>(Storage);
         Container.Bind<GameStateService>().AsSingle();
@@ -35,14 +38,14 @@ internal sealed class PlayerFixture : IDisposable
         Container.Install(new ScoreInstaller());
         Pools = new GameObject("Pools").Transform;
         Container.BindInstance<IObjectPoolService>(new ObjectPoolManager(Pools));
-        Container.Install(EffectTemplates.CreateInstaller(Host.Runtime.Assets));
+        Container.Install(GameContent.Register(Host.Runtime).CreateParticleEffectInstaller());
         States = Container.Resolve<GameStateService>();
         Scores = Container.Resolve<ScoreService>();
 
         Contexts.meta.ReplaceStage(new SecureInt(stage));
         Contexts.meta.ReplaceSkin(DefaultSkin);
 
-        new GameObject("PressDetector").AddComponent<PressDetector>().Init(Contexts);
+        new GameObject("PressDetector").AddComponent<PressDetector>().Init(Contexts, Host.Runtime.Input);
         Runner = new GameObject("Loop").AddComponent<SystemsRunner>();
 
         var player = new PlayerSystem(Contexts);

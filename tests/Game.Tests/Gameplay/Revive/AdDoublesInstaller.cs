@@ -7,7 +7,7 @@ internal sealed class AdDoublesInstaller(FakeAdProvider provider, FakeAdsService
 {
     public override void InstallBindings()
     {
-        Container.BindInstance<AdProvider>(provider);
-        Container.BindInstance<IAdsService>(ads);
+        Container.Rebind<AdProvider>().FromInstance(provider);
+        Container.Rebind<IAdsService>().FromInstance(ads);
     }
 }

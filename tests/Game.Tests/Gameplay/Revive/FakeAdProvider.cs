@@ -14,4 +14,20 @@ internal sealed class FakeAdProvider : AdProvider
         Asked.Add(placement);
         return Ready;
     }
+
+    public override bool IsSupported(AdType type) => true;
+
+    public override bool IsInterstitialReady(string placement) => false;
+
+    public override bool IsBannerReady() => false;
+
+    public override bool ProvideInterstitial(string placement, Action<bool>? callback) => false;
+
+    public override bool ProvideRewarded(string placement, Action<bool>? callback) => Ready;
+
+    public override bool ProvideBanner(string placement, Action<bool>? callback) => false;
+
+    public override void RemoveBanner(string placementId)
+    {
+    }
 }

@@ -5,6 +5,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Game.Tests.Framework;
 using Quorvel.Game.Tests.Gui;
+using Quorvel.Game.Tests.Services;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Revive;
@@ -17,6 +18,7 @@ public sealed class ReviveWindowViewTests : IDisposable
 
     private readonly GuiScene _scene = new();
     private readonly ReviveConfig _config = new() { reviveOfferDuration = 8f };
+    private readonly RecordingAnalyticsProvider _analytics = new();
     private readonly Window _window;
     private readonly RectTransform _container;
     private readonly Button _accept;
@@ -31,6 +33,8 @@ public sealed class ReviveWindowViewTests : IDisposable
         _scene.Container.BindInstance(_config);
         _scene.Container.Bind<GameStateService>().AsSingle();
         _scene.Container.Bind<ReviveService>().AsSingle();
+        _scene.Container.BindInstance<IAnalyticsProvider>(_analytics);
+        _scene.Container.Bind<AnalyticsService>().AsSingle();
         (_window, _container, _accept, _decline, _timer) = _scene.Build(() =>
         {
             var root = new GameObject("ReviveWindow", _scene.Canvas.Transform);
@@ -96,12 +100,14 @@ public sealed class ReviveWindowViewTests : IDisposable
     }
 
     [Fact]
-    public void Accept_requests_the_revive_and_decline_withdraws_the_offer()
+    public void Accept_reports_the_click_with_the_stage_and_requests_the_revive_and_decline_withdraws_the_offer()
     {
+        _scene.Contexts.meta.ReplaceStage(new SecureInt(7));
         _scene.Contexts.game.isReviveOffer = true;
         Deliver();
 
         _accept.OnSubmit();
+        Assert.Equal("AD_Resurrection_click text stage_id=7", _analytics.Events.Last().ToString());
         Assert.True(_scene.Contexts.game.isReviveRequest);
         Assert.True(_scene.Contexts.game.isReviveOffer);
 

@@ -68,6 +68,12 @@ public sealed class LabelTests
         Assert.Equal("0", scoreText.Value);
         Assert.False(Engine.Tweening.Tweens.IsTweening(score.Transform));
         Assert.Equal("100", lastText.Value);
+
+        // The next run collects nothing and is lost: its panel shows its own 0, not the run before.
+        game.Enter(GameState.PreGameplay);
+        game.Enter(GameState.Gameplay);
+        game.FrameWith(() => game.Container.Resolve<StageService>().FinishStageWithFailure());
+        Assert.Equal("0", lastText.Value);
     }
 
     [Fact]

@@ -95,6 +95,7 @@ public sealed class SkinCatalogueTests
     [InlineData(null)]
     [InlineData("[1, 2")]
     [InlineData("{\"skins\": [{\"id\": \"Gold\"}, null, {\"id\": \"\"}], \"offerSkinsForRewardedAds\": false}")]
+    [InlineData("{\"skins\": [{\"id\": \"Default\", \"playerPlimmTemplate\": null}, {\"id\": \"Gold\"}]}")]
     public void A_broken_catalogue_still_holds_the_starting_skin(string? text)
     {
         using var folder = new TempFolder();
@@ -107,8 +108,15 @@ public sealed class SkinCatalogueTests
 
         SkinsConfig catalogue = SkinsConfig.Load(path, new CurrenciesConfig());
 
-        Assert.NotNull(catalogue.GetSkin(StorageKeys.SKIN_STARTING));
+        SkinConfig starting = catalogue.GetSkin(StorageKeys.SKIN_STARTING)!;
+        Assert.NotNull(starting);
         Assert.DoesNotContain(catalogue.skins, skin => skin.id.Length == 0);
+
+        // The whole shipped starting skin, so the game still has its character.
+        SkinConfig shipped = SkinsConfig.LoadShipped(new CurrenciesConfig()).GetSkin(StorageKeys.SKIN_STARTING)!;
+        Assert.Equal(
+            (shipped.playerPlimmTemplate, shipped.skinImageSet, shipped.faceEmotionPack, shipped.playerSFXPack, shipped.enemySFXPack),
+            (starting.playerPlimmTemplate, starting.skinImageSet, starting.faceEmotionPack, starting.playerSFXPack, starting.enemySFXPack));
         Assert.True(log.Has(Engine.LogLevel.Error, "skins.json"));
     }
 

@@ -1,3 +1,5 @@
+using Quorvel.Content;
+using Quorvel.Engine.Injection;
 using Quorvel.Common;
 using Quorvel.Content.Effects;
 using Quorvel.Content.Enemies;
@@ -18,12 +20,13 @@ internal sealed class BoardFixture : IDisposable
     {
         Contexts.sharedInstance = Contexts;
         Host = new HeadlessHost();
-        Engine.Random.InitState(seed);
+        Host.Runtime.Random.InitState(seed);
         Stages = stages ?? Uniform(enemiesPerStage, 20);
         Enemies = enemies ?? EnemiesConfig.LoadShipped();
         PoolRoot = new GameObject("Pools").Transform;
 
         Container = new Container();
+        Container.BindRuntimeServices(Host.Runtime);
         Container.BindInstance(Contexts);
         Container.BindInstance(Stages);
         Container.BindInstance<IObjectPoolService>(new ObjectPoolManager(PoolRoot));
@@ -31,7 +34,7 @@ internal sealed class BoardFixture : IDisposable
         Container.Install(new SpawnerInstaller());
         Container.Install(new EnemiesInstaller(Enemies));
         Container.Install(new CosmicRayInstaller());
-        Container.Install(EffectTemplates.CreateInstaller(Host.Runtime.Assets));
+        Container.Install(GameContent.Register(Host.Runtime).CreateParticleEffectInstaller());
         States = Container.Resolve<GameStateService>();
         Service = Container.Resolve<SpawnerService>();
 

@@ -22,14 +22,20 @@ public sealed class StateEntryTableTests
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(ForceEnemiesToSpawnSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(PrewarmLevelSystem) },
         { GameState.PreGameplay, nameof(TutorialSystem), nameof(StartFirstGameSystem) },
+        { GameState.PreGameplay, nameof(AdsSystem), nameof(ShowStartInterstitialSystem) },
+        { GameState.PreGameplay, nameof(AdsSystem), nameof(ShowInterstitialSystem) },
         { GameState.Gameplay, nameof(StageSystem), nameof(InitStageDistanceSystem) },
         { GameState.Gameplay, nameof(PlayerSystem), nameof(RestartPlayerSystem) },
         { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
+        { GameState.Gameplay, nameof(ScoreSystem), nameof(ResetLastScoreSystem) },
         { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
+        { GameState.Gameplay, nameof(AdsSystem), nameof(ResetInterstitialSeenInASingleRunSystem) },
         { GameState.PostGameplay, nameof(LoginSystem), nameof(CheckLoginsInARowSystem) },
+        { GameState.GameOver, nameof(ColorPaletteSystem), nameof(ChangeColorPaletteSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveHighscoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(ResetScoreSystem) },
         { GameState.GameOver, nameof(ScoreSystem), nameof(SaveScoreSystem) },
+        { GameState.GameOver, nameof(SaveSystem), nameof(RequestSaveOnStageEndSystem) },
     };
 
     [Fact]
@@ -70,9 +76,15 @@ public sealed class StateEntryTableTests
             case nameof(RestartPlayerSystem): RestartPlayer(state); break;
             case nameof(ResetRevivesUsedSystem): ResetRevivesUsed(state); break;
             case nameof(SpawnLevelSystem): SpawnLevel(state); break;
+            case nameof(ChangeColorPaletteSystem): ChangeColorPalette(state); break;
             case nameof(SaveHighscoreSystem): SaveHighscore(state); break;
             case nameof(ResetScoreSystem): ResetScore(state); break;
             case nameof(SaveScoreSystem): SaveScore(state); break;
+            case nameof(ResetLastScoreSystem): ResetLastScore(state); break;
+            case nameof(ShowStartInterstitialSystem): ShowStartInterstitial(state); break;
+            case nameof(ShowInterstitialSystem): ShowInterstitial(state); break;
+            case nameof(ResetInterstitialSeenInASingleRunSystem): ResetInterstitialsSeen(state); break;
+            case nameof(RequestSaveOnStageEndSystem): RequestSaveOnStageEnd(state); break;
             default: Assert.Fail("no case for " + system); break;
         }
     }
@@ -247,6 +259,32 @@ public sealed class StateEntryTableTests
         Assert.Equal([true, true, true, true, false], Filled(flow));
     }
 
+    private static void ChangeColorPalette(GameState gameOver)
+    {
+        using var flow = Launch(stage: 2, palette: 7);
+        var colors = flow.Context.Container.Resolve<ColorPaletteService>();
+        int count = colors.SchemeCount;
+        Assert.Equal(7, colors.GetColorPaletteID());
+
+        // A lost stage and a revive offer leave index and stored value alone.
+        flow.Contexts.meta.ReplaceStageFinishedResult(false);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Enter(flow, GameState.Gameplay, GameState.PostGameplay);
+        Assert.Equal(7, colors.GetColorPaletteID());
+        Assert.Equal(7, flow.Storage.GetInt(StorageKeys.COLOR_PALETTE, -1));
+
+        flow.Contexts.meta.ReplaceStageFinishedResult(true);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.Equal(8, colors.GetColorPaletteID());
+        Assert.Equal(8, flow.Storage.GetInt(StorageKeys.COLOR_PALETTE, -1));
+
+        // The last scheme wraps to the first.
+        colors.ChangeColorScheme(count - 1);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.Equal(0, colors.GetColorPaletteID());
+        Assert.Equal(0, flow.Storage.GetInt(StorageKeys.COLOR_PALETTE, -1));
+    }
+
     private static void SaveHighscore(GameState gameOver)
     {
         using var flow = Launch(stage: 2, score: 500, highscore: 300);
@@ -291,10 +329,110 @@ public sealed class StateEntryTableTests
         Assert.Equal(0, flow.Storage.GetInt("qrv.score", -1));
     }
 
-    private static GameFlow Launch(int stage, int score = 0, int highscore = 0)
+    private static void ResetLastScore(GameState gameplay)
+    {
+        using var flow = Launch(stage: 2, score: 450);
+        flow.Contexts.game.ReplaceLastScore(900);
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.Equal(450, flow.Contexts.game.lastScore.value);
+
+        // A revive goes on with the same run.
+        flow.Contexts.game.ReplaceLastScore(500);
+        Enter(flow, GameState.PostGameplay, gameplay);
+        Assert.Equal(500, flow.Contexts.game.lastScore.value);
+    }
+
+    private static void ShowStartInterstitial(GameState menu)
+    {
+        using var flow = Launch(stage: 2);
+        var start = Find<ShowStartInterstitialSystem>(flow);
+        Assert.True(start.shownDuringRun);
+
+        // Once per launch, whatever the answer: a later menu entry asks nothing.
+        start.shownDuringRun = false;
+        flow.Contexts.meta.isPayingUser = true;
+        Enter(flow, GameState.GameOver, menu);
+        Assert.False(start.shownDuringRun);
+        flow.Contexts.meta.isPayingUser = false;
+        Enter(flow, GameState.GameOver, menu);
+        Assert.True(start.shownDuringRun);
+    }
+
+    private static void ShowInterstitial(GameState menu)
+    {
+        using var flow = Launch(stage: 2);
+        flow.Context.Container.Resolve<AdsConfig>().firstInterstitialTimeInSeconds = 0;
+        var interstitial = Find<ShowInterstitialSystem>(flow);
+        DateTime longAgo = DateTime.Now.AddHours(-1);
+        flow.Contexts.meta.ReplaceInterstitialTime(longAgo);
+
+        Enter(flow, GameState.GameOver, menu);
+        Assert.Equal(1, interstitial.InterstitialsSeenInPlaytime);
+        Assert.True(flow.Contexts.meta.interstitialTime.value > longAgo);
+    }
+
+    private static void ResetInterstitialsSeen(GameState gameplay)
+    {
+        using var flow = Launch(stage: 2);
+        flow.Contexts.meta.ReplaceInterstitialsSeenInASingleRun(3);
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.Equal(0, flow.Contexts.meta.interstitialsSeenInASingleRun.value);
+    }
+
+    private static T Find<T>(GameFlow flow)
+        where T : class, ISystem
+    {
+        var stack = new Stack<ISystem>(ExecuteList(flow.Controller.CoreSystems!));
+        while (stack.Count > 0)
+        {
+            switch (stack.Pop())
+            {
+                case T found:
+                    return found;
+                case Systems children:
+                    foreach (ISystem child in ExecuteList(children))
+                    {
+                        stack.Push(child);
+                    }
+
+                    break;
+            }
+        }
+
+        throw new InvalidOperationException("No " + typeof(T).Name + " in the frame loop.");
+    }
+
+    private static void RequestSaveOnStageEnd(GameState gameOver)
+    {
+        using var flow = Launch(stage: 2, score: 450);
+        var storage = (EncryptedFileStorage)flow.Storage;
+        string folder = Application.PersistentDataPath;
+
+        // Won: the request is raised in the frame of the end and carried out in the background in the next one.
+        flow.Contexts.meta.ReplaceStageFinishedResult(true);
+        Enter(flow, GameState.Gameplay, gameOver);
+        Assert.True(flow.Contexts.meta.flagSaveRequest);
+        Assert.NotEqual(3, Simulation.GameSimulation.ReadSavedInt(folder, StorageKeys.STAGE_REACHED));
+        flow.Host.Step();
+        storage.SaveWorker.WaitForPendingWrite();
+        Assert.False(flow.Contexts.meta.flagSaveRequest);
+        Assert.True(storage.SaveWorker.isSuccess);
+        Assert.Equal(3, Simulation.GameSimulation.ReadSavedInt(folder, StorageKeys.STAGE_REACHED));
+        Assert.Equal(450, Simulation.GameSimulation.ReadSavedInt(folder, "qrv.score"));
+
+        // Lost: the reset score reaches the disk the same way.
+        flow.Contexts.meta.ReplaceStageFinishedResult(false);
+        Enter(flow, GameState.Gameplay, gameOver);
+        flow.Host.Step();
+        storage.SaveWorker.WaitForPendingWrite();
+        Assert.Equal(0, Simulation.GameSimulation.ReadSavedInt(folder, "qrv.score"));
+    }
+
+    private static GameFlow Launch(int stage, int score = 0, int highscore = 0, int palette = 0)
     {
         var flow = new GameFlow(storage =>
         {
+            storage.SetInt(StorageKeys.COLOR_PALETTE, palette);
             storage.SetInt(StorageKeys.STAGE_REACHED, stage);
             storage.SetInt("qrv.score", score);
             storage.SetInt("qrv.highscore", highscore);

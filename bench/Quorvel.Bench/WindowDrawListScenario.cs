@@ -1,0 +1,272 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Audio;
+using Quorvel.Engine.Fonts;
+using Quorvel.Engine.Raylib;
+using Quorvel.Engine.Rendering;
+using Rl = Raylib_cs;
+
+namespace Quorvel.Bench;
+
+/// <summary>
+/// One fixed draw list in a real 540 × 960 window (300 discs of 36 segments, 30 rings of 64 segments, 20 labels
+/// "SCORE 12345" on the letterboxed portrait canvas), drawn through the whole engine (a scene of renderers, one
+/// camera, the Raylib backend) and through bare Raylib-cs calls, frame about, in the same run. Each frame is timed
+/// from its start to the end of its buffer swap; the frame rate is not capped.
+/// </summary>
+public sealed class WindowDrawListScenario : IComparisonScenario
+{
+    public const int Discs = 300;
+    public const int Rings = 30;
+    public const int Labels = 20;
+    public const string LabelText = "SCORE 12345";
+    private const int WindowWidth = 540;
+    private const int WindowHeight = 960;
+    private const float CanvasUnitsPerWorldUnit = 100f;
+    private const int FontSize = 48;
+
+    private static readonly Color Background = new(0.07f, 0.08f, 0.12f);
+    private static readonly Color Bars = Color.Black;
+
+    private readonly record struct Shape(Vector2 Canvas, float Radius, float Inner, Color Color);
+
+    public string Name => "window-draw-list";
+
+    public string Description =>
+        $"{Discs} discs, {Rings} rings and {Labels} labels in a {WindowWidth} x {WindowHeight} window: the engine beside bare Raylib-cs (needs a display)";
+
+    public IEnumerable<string> Run(int frames)
+    {
+        if (RaylibHost.FindDisplayProblem() is { } problem)
+        {
+            yield return $"{Name}: skipped, {problem}";
+            yield break;
+        }
+
+        var (discs, rings, labels) = MakeList();
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.InitWindow(WindowWidth, WindowHeight, "Quorvel bench");
+        Rl.Raylib.SetTargetFPS(0);
+        string data = Path.Combine(Path.GetTempPath(), "quorvel-bench-window-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        var render = new RaylibRenderBackend();
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            RenderBackend = render,
+            InputSource = new RaylibInputSource(),
+            AudioBackend = new NullAudioBackend(),
+            DataDirectory = data,
+        });
+        Rl.Font bareFont = default;
+        try
+        {
+            var fonts = new FontLibrary(render, new FontConfigLocator(), new[] { LabelText }, FontSize, Path.Combine(data, "fonts"));
+            runtime.Services.Set(fonts);
+            string? fontPath = new FontConfigLocator().Find(FontScript.Latin) is { } file
+                ? FontCollection.Loadable(file, Path.Combine(data, "fonts"))
+                : null;
+            IFontHandle engineFont = fonts.Get(FontScript.Latin).Handle;
+            bareFont = fontPath is null ? Rl.Raylib.GetFontDefault() : LoadBareFont(fontPath);
+
+            runtime.Scenes.Register("DrawList", 0, scene => Build(scene, discs, rings, labels, engineFont));
+            _ = runtime.Scenes.LoadAsync("DrawList", LoadSceneMode.Single);
+            runtime.CanvasMapping = CanvasMapping.Letterbox(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+            for (int i = 0; i < 30; i++)
+            {
+                EngineFrame(runtime, render);
+                BareFrame(discs, rings, labels, bareFont);
+            }
+
+            var engine = new double[frames];
+            var bare = new double[frames];
+            for (int i = 0; i < frames; i++)
+            {
+                // Alternate which goes first, so neither always follows the other's swap.
+                if (i % 2 == 0)
+                {
+                    engine[i] = Time(() => EngineFrame(runtime, render));
+                    bare[i] = Time(() => BareFrame(discs, rings, labels, bareFont));
+                }
+                else
+                {
+                    bare[i] = Time(() => BareFrame(discs, rings, labels, bareFont));
+                    engine[i] = Time(() => EngineFrame(runtime, render));
+                }
+            }
+
+            double e = Median(engine), b = Median(bare);
+            int calls = render.DrawCallsLastFrame;
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"draw list: engine {e:F2} ms, raylib {b:F2} ms, ratio {e / b:F2}");
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"  {frames} frames each, interleaved; engine p95 {P95(engine):F2} ms, raylib p95 {P95(bare):F2} ms; " +
+                $"engine {calls} draw calls, {render.UploadsLastFrame} buffer upload, {render.CornersLastFrame / 3} triangles over {render.VerticesLastFrame} vertices a frame, font {(fontPath ?? "built-in")}");
+        }
+        finally
+        {
+            runtime.Dispose();
+            if (bareFont.Texture.Id != 0 && bareFont.Texture.Id != Rl.Raylib.GetFontDefault().Texture.Id)
+            {
+                Rl.Raylib.UnloadFont(bareFont);
+            }
+
+            render.Dispose();
+            Rl.Raylib.CloseWindow();
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static double Time(Action frame)
+    {
+        long start = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static void EngineFrame(Runtime runtime, RaylibRenderBackend render)
+    {
+        runtime.RunFrame(1f / 60f);
+        render.Present();
+    }
+
+    /// <summary>The same list in the same window pixels, the way a Raylib-cs program would draw it.</summary>
+    private static void BareFrame(Shape[] discs, Shape[] rings, Vector2[] labels, Rl.Font font)
+    {
+        CanvasMapping map = CanvasMapping.Letterbox(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+        RectInt rect = map.WindowRect;
+        Rl.Raylib.BeginDrawing();
+        Rl.Raylib.ClearBackground(ToRaylib(Bars));
+        Rl.Raylib.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
+        Rl.Raylib.DrawRectangle(rect.X, rect.Y, rect.Width, rect.Height, ToRaylib(Background));
+        foreach (Shape d in discs)
+        {
+            Rl.Raylib.DrawCircleSector(map.CanvasToWindow(d.Canvas), d.Radius * map.Scale, 0f, 360f, 36, ToRaylib(d.Color));
+        }
+
+        foreach (Shape r in rings)
+        {
+            Rl.Raylib.DrawRing(map.CanvasToWindow(r.Canvas), r.Inner * map.Scale, r.Radius * map.Scale, 0f, 360f, 64, ToRaylib(r.Color));
+        }
+
+        float size = LabelSize * map.Scale;
+        foreach (Vector2 label in labels)
+        {
+            Vector2 at = map.CanvasToWindow(label);
+            Vector2 measure = Rl.Raylib.MeasureTextEx(font, LabelText, size, 0f);
+            Rl.Raylib.DrawTextEx(font, LabelText, new Vector2(at.X - measure.X * 0.5f, at.Y - size * 0.5f), size, 0f, Rl.Color.White);
+        }
+
+        Rl.Raylib.EndScissorMode();
+        Rl.Raylib.EndDrawing();
+    }
+
+    private const float LabelSize = 56f;
+
+    private static void Build(Scene scene, Shape[] discs, Shape[] rings, Vector2[] labels, IFontHandle font)
+    {
+        var camera = new GameObject("Camera", scene).AddComponent<Camera>();
+        camera.Size = CanvasMapping.ReferenceHeight / CanvasUnitsPerWorldUnit / 2f;
+        camera.BackgroundColor = Background;
+        foreach (Shape d in discs)
+        {
+            var shape = Place(scene, "Disc", d.Canvas).AddComponent<ShapeRenderer>();
+            shape.Shape = ShapeKind.Disc;
+            shape.Radius = d.Radius / CanvasUnitsPerWorldUnit;
+            shape.Segments = 36;
+            shape.Color = d.Color;
+        }
+
+        foreach (Shape r in rings)
+        {
+            var shape = Place(scene, "Ring", r.Canvas).AddComponent<ShapeRenderer>();
+            shape.Shape = ShapeKind.Ring;
+            shape.Radius = r.Radius / CanvasUnitsPerWorldUnit;
+            shape.Thickness = (r.Radius - r.Inner) / CanvasUnitsPerWorldUnit;
+            shape.Segments = 64;
+            shape.Color = r.Color;
+        }
+
+        foreach (Vector2 at in labels)
+        {
+            var text = Place(scene, "Label", at).AddComponent<TextRenderer>();
+            text.Text = LabelText;
+            text.Font = font;
+            text.Size = LabelSize / CanvasUnitsPerWorldUnit;
+            text.Color = Color.White;
+        }
+    }
+
+    // Canvas units (y down from the top-left) to world units (y up from the centre).
+    private static GameObject Place(Scene scene, string name, Vector2 canvas)
+    {
+        var go = new GameObject(name, scene);
+        go.Transform.Position = new Vector3(
+            (canvas.X - CanvasMapping.ReferenceWidth / 2f) / CanvasUnitsPerWorldUnit,
+            (CanvasMapping.ReferenceHeight / 2f - canvas.Y) / CanvasUnitsPerWorldUnit,
+            0f);
+        return go;
+    }
+
+    private static (Shape[] Discs, Shape[] Rings, Vector2[] Labels) MakeList()
+    {
+        var random = new System.Random(1234);
+        Color RandomColor() => new(0.3f + 0.7f * random.NextSingle(), 0.3f + 0.7f * random.NextSingle(), 0.3f + 0.7f * random.NextSingle());
+        var discs = new Shape[Discs];
+        for (int i = 0; i < Discs; i++)
+        {
+            discs[i] = new Shape(new Vector2(40f + 1000f * random.NextSingle(), 40f + 1840f * random.NextSingle()),
+                20f + 40f * random.NextSingle(), 0f, RandomColor());
+        }
+
+        var rings = new Shape[Rings];
+        for (int i = 0; i < Rings; i++)
+        {
+            float radius = 80f + 160f * random.NextSingle();
+            rings[i] = new Shape(new Vector2(100f + 880f * random.NextSingle(), 100f + 1720f * random.NextSingle()),
+                radius, radius - 14f, RandomColor());
+        }
+
+        var labels = new Vector2[Labels];
+        for (int i = 0; i < Labels; i++)
+        {
+            labels[i] = new Vector2(i % 2 == 0 ? 300f : 780f, 90f + 90f * i);
+        }
+
+        return (discs, rings, labels);
+    }
+
+    private static Rl.Font LoadBareFont(string path)
+    {
+        int[] codepoints = new int[0x7F - 0x20];
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            codepoints[i] = 0x20 + i;
+        }
+
+        Rl.Font font = Rl.Raylib.LoadFontEx(path, FontSize, codepoints, codepoints.Length);
+        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static Rl.Color ToRaylib(Color c) =>
+        new((byte)(c.R * 255f + 0.5f), (byte)(c.G * 255f + 0.5f), (byte)(c.B * 255f + 0.5f), (byte)(c.A * 255f + 0.5f));
+
+    private static double Median(double[] values)
+    {
+        double[] sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    private static double P95(double[] values)
+    {
+        double[] sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[(int)(sorted.Length * 0.95)];
+    }
+}

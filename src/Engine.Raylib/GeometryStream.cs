@@ -1,0 +1,305 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Engine.Raylib;
+
+/// <summary>One vertex as the GPU reads it: position and texture coordinates as floats, the tint as RGBA bytes.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 4)]
+internal struct GpuVertex
+{
+    public const int Stride = 20;
+
+    public float X;
+    public float Y;
+    public float U;
+    public float V;
+    public uint Rgba;
+}
+
+/// <summary>A run of indexed triangles drawn with one texture, one clip and one blend state.</summary>
+internal struct GpuBatch
+{
+    /// <summary>The vertex the run's 16-bit indices count from.</summary>
+    public int Base;
+    public int FirstIndex;
+    public int IndexCount;
+    /// <summary>0 for untextured geometry, which needs no texture fetch.</summary>
+    public uint Texture;
+    /// <summary>Every vertex fully opaque and untextured: drawn without blending.</summary>
+    public bool Opaque;
+    public bool Clipped;
+    public RectInt Clip;
+}
+
+/// <summary>
+/// The frame's geometry in draw order, kept on the CPU until it is sent in one upload: triangles and glyph quads
+/// are appended as they come, and a run only starts where the texture, the clip or the blend state changes.
+/// A corner equal to one of the previous triangle's is shared through the index list rather than stored again,
+/// so a disc's fan or a ring's strip reaches the GPU with each corner once (a software rasteriser shades every
+/// vertex it is sent). Nothing here touches the GPU, so the packing and the batching rules run without a window.
+/// </summary>
+internal sealed class GeometryStream
+{
+    /// <summary>16-bit indices reach this many vertices from a run's base.</summary>
+    public const int MaxVerticesPerBase = 1 << 16;
+
+    private GpuVertex[] _vertices;
+    private ushort[] _indices;
+    private GpuBatch[] _batches = new GpuBatch[256];
+    private int _batchCount;
+    private int _base;
+    private int _prev0 = -1, _prev1 = -1, _prev2 = -1;
+    private Color _lastColor;
+    private uint _lastRgba;
+    private bool _clipped;
+    private RectInt _clip;
+
+    public GeometryStream(int capacity)
+    {
+        capacity = Math.Max(capacity, 6);
+        _vertices = new GpuVertex[capacity];
+        _indices = new ushort[capacity];
+        _lastColor = Color.Clear;
+        _lastRgba = Pack(Color.Clear);
+    }
+
+    /// <summary>Corners the store can take (the index list holds one entry per corner sent in).</summary>
+    public int Capacity => _indices.Length;
+
+    public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    /// <summary>The first vertex not yet handed to the GPU.</summary>
+    public int UploadedVertices { get; set; }
+
+    /// <summary>The first index not yet handed to the GPU.</summary>
+    public int UploadedIndices { get; set; }
+
+    public int BatchCount => _batchCount;
+
+    public ReadOnlySpan<GpuBatch> Batches => new(_batches, 0, _batchCount);
+
+    public ReadOnlySpan<GpuVertex> Vertices => new(_vertices, 0, VertexCount);
+
+    public ReadOnlySpan<ushort> Indices => new(_indices, 0, IndexCount);
+
+    /// <summary>Times the store had to grow (0 when it was sized well up front).</summary>
+    public int Growths { get; private set; }
+
+    /// <summary>Room for <paramref name="corners"/> more; false when the caller must send what is here first.</summary>
+    public bool HasRoom(int corners) => IndexCount + corners <= _indices.Length;
+
+    /// <summary>Makes the store hold at least <paramref name="corners"/> in all (only when it holds no unsent work).</summary>
+    public void EnsureCapacity(int corners)
+    {
+        if (corners <= _indices.Length)
+        {
+            return;
+        }
+
+        int size = _indices.Length;
+        while (size < corners)
+        {
+            size *= 2;
+        }
+
+        Array.Resize(ref _vertices, size);
+        Array.Resize(ref _indices, size);
+        Growths++;
+    }
+
+    /// <summary>Starts a new frame: no vertices, no batches, no clip.</summary>
+    public void Reset()
+    {
+        ResetVertices();
+        _clipped = false;
+        _clip = default;
+    }
+
+    /// <summary>Starts the store over within a frame, once what it held has been drawn; the clip stays.</summary>
+    public void ResetVertices()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        UploadedVertices = 0;
+        UploadedIndices = 0;
+        _batchCount = 0;
+        _base = 0;
+        ForgetPrevious();
+    }
+
+    /// <summary>Forgets the batches already drawn; the vertices stay where they are in the GPU buffer.</summary>
+    public void ClearBatches() => _batchCount = 0;
+
+    /// <summary>Sets the clip for what comes next; the same clip again starts no new run.</summary>
+    public void SetClip(RectInt? clip)
+    {
+        if (clip is { } r)
+        {
+            _clipped = true;
+            _clip = new RectInt(r.X, r.Y, Math.Max(r.Width, 0), Math.Max(r.Height, 0));
+        }
+        else
+        {
+            _clipped = false;
+            _clip = default;
+        }
+    }
+
+    /// <summary>Appends whole triangles (a trailing partial one is dropped); the caller has checked the room.</summary>
+    public void AddTriangles(ReadOnlySpan<Vertex2D> vertices, uint texture, bool flipY)
+    {
+        int count = vertices.Length - vertices.Length % 3;
+        if (count == 0)
+        {
+            return;
+        }
+
+        StartBaseIfFull(count);
+        int firstIndex = IndexCount;
+        bool opaque = texture == 0;
+        for (int i = 0; i < count; i += 3)
+        {
+            int a = Corner(vertices[i], flipY);
+            int b = Corner(vertices[i + 1], flipY);
+            int c = Corner(vertices[i + 2], flipY);
+            opaque &= vertices[i].Color.A >= 1f && vertices[i + 1].Color.A >= 1f && vertices[i + 2].Color.A >= 1f;
+            _indices[IndexCount] = (ushort)(a - _base);
+            _indices[IndexCount + 1] = (ushort)(b - _base);
+            _indices[IndexCount + 2] = (ushort)(c - _base);
+            IndexCount += 3;
+            _prev0 = a;
+            _prev1 = b;
+            _prev2 = c;
+        }
+
+        Append(firstIndex, count, texture, opaque);
+    }
+
+    /// <summary>A textured axis-aligned quad (a glyph) as two triangles over four corners.</summary>
+    public void AddQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color, uint texture)
+    {
+        StartBaseIfFull(6);
+        uint rgba = PackCached(color);
+        int first = VertexCount;
+        _vertices[first] = new GpuVertex { X = x0, Y = y0, U = u0, V = v0, Rgba = rgba };
+        _vertices[first + 1] = new GpuVertex { X = x1, Y = y0, U = u1, V = v0, Rgba = rgba };
+        _vertices[first + 2] = new GpuVertex { X = x1, Y = y1, U = u1, V = v1, Rgba = rgba };
+        _vertices[first + 3] = new GpuVertex { X = x0, Y = y1, U = u0, V = v1, Rgba = rgba };
+        VertexCount += 4;
+        ushort i0 = (ushort)(first - _base);
+        Span<ushort> idx = _indices.AsSpan(IndexCount, 6);
+        idx[0] = i0;
+        idx[1] = (ushort)(i0 + 1);
+        idx[2] = (ushort)(i0 + 2);
+        idx[3] = i0;
+        idx[4] = (ushort)(i0 + 2);
+        idx[5] = (ushort)(i0 + 3);
+        int firstIndex = IndexCount;
+        IndexCount += 6;
+        ForgetPrevious();
+        Append(firstIndex, 6, texture, opaque: false);
+    }
+
+    public static uint Pack(Color c) =>
+        ToByte(c.R) | (uint)ToByte(c.G) << 8 | (uint)ToByte(c.B) << 16 | (uint)ToByte(c.A) << 24;
+
+    public static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private void ForgetPrevious() => _prev0 = _prev1 = _prev2 = -1;
+
+    private void StartBaseIfFull(int corners)
+    {
+        if (VertexCount - _base + corners > MaxVerticesPerBase)
+        {
+            _base = VertexCount;
+            ForgetPrevious();
+        }
+    }
+
+    /// <summary>The vertex for a corner: one of the previous triangle's when equal, else a new one.</summary>
+    private int Corner(in Vertex2D v, bool flipY)
+    {
+        var g = new GpuVertex
+        {
+            X = v.Position.X,
+            Y = v.Position.Y,
+            U = v.Uv.X,
+            V = flipY ? 1f - v.Uv.Y : v.Uv.Y,
+            Rgba = PackCached(v.Color),
+        };
+        if (_prev0 >= 0 && Same(_vertices[_prev0], g))
+        {
+            return _prev0;
+        }
+
+        if (_prev2 >= 0 && Same(_vertices[_prev2], g))
+        {
+            return _prev2;
+        }
+
+        if (_prev1 >= 0 && Same(_vertices[_prev1], g))
+        {
+            return _prev1;
+        }
+
+        _vertices[VertexCount] = g;
+        return VertexCount++;
+    }
+
+    // Bitwise, so a NaN corner is never shared by accident of comparison rules.
+    private static bool Same(in GpuVertex a, in GpuVertex b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.U) == BitConverter.SingleToInt32Bits(b.U) &&
+        BitConverter.SingleToInt32Bits(a.V) == BitConverter.SingleToInt32Bits(b.V) &&
+        a.Rgba == b.Rgba;
+
+    private uint PackCached(Color c)
+    {
+        // Shapes come as runs of one colour; packing it once per run saves four clamps per vertex.
+        if (!c.Equals(_lastColor))
+        {
+            _lastColor = c;
+            _lastRgba = Pack(c);
+        }
+
+        return _lastRgba;
+    }
+
+    private void Append(int firstIndex, int count, uint texture, bool opaque)
+    {
+        if (_batchCount > 0)
+        {
+            ref GpuBatch last = ref _batches[_batchCount - 1];
+            // Blending an opaque run gives the same pixels, so it may join a blended one; not the other way round.
+            if (last.FirstIndex + last.IndexCount == firstIndex && last.Base == _base && last.Texture == texture &&
+                last.Clipped == _clipped && (!_clipped || last.Clip == _clip) && (last.Opaque == opaque || !last.Opaque))
+            {
+                last.IndexCount += count;
+                return;
+            }
+        }
+
+        if (_batchCount == _batches.Length)
+        {
+            Array.Resize(ref _batches, _batches.Length * 2);
+        }
+
+        _batches[_batchCount++] = new GpuBatch
+        {
+            Base = _base,
+            FirstIndex = firstIndex,
+            IndexCount = count,
+            Texture = texture,
+            Opaque = opaque,
+            Clipped = _clipped,
+            Clip = _clip,
+        };
+    }
+}
+
+/// <summary>Where a glyph's quad sits relative to its pen position and which part of the atlas it shows.</summary>
+internal readonly record struct GlyphQuad(Vector2 Offset, Vector2 Size, Vector2 UvMin, Vector2 UvMax);

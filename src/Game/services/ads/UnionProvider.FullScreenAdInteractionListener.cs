@@ -1,0 +1,57 @@
+using Quorvel.Common.Vornal;
+using Quorvel.Engine;
+using Quorvel.Sdks.Ads;
+
+namespace Quorvel;
+
+public sealed partial class UnionProvider
+{
+    /// <summary>How one full-screen video played; its close is the interstitial's answer.</summary>
+    private sealed class FullScreenAdInteractionListener : IFullScreenAdInteractionListener
+    {
+        private readonly UnionProvider _unionProvider;
+        private bool _answered;
+
+        public FullScreenAdInteractionListener(UnionProvider unionProvider) => _unionProvider = unionProvider;
+
+        public void OnAdShow() => Log.Info("fullScreenVideoAd show");
+
+        public void OnAdVideoBarClick() => Log.Info("fullScreenVideoAd bar click");
+
+        public void OnVideoComplete() => Log.Info("fullScreenVideoAd complete");
+
+        public void OnSkippedVideo() => Log.Info("fullScreenVideoAd OnSkippedVideo");
+
+        public void OnAdClose()
+        {
+            Log.Info("fullScreenVideoAd close");
+            if (!_answered)
+            {
+                _answered = true;
+                _unionProvider._adsService.OnInterstitialWatched(_unionProvider._currentPlacement);
+                _unionProvider.Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.PopADFinsh);
+                _unionProvider.CurrInterstitialIndex++;
+                _unionProvider.fullScreenVideoAd = null;
+                _unionProvider.expressFullScreenVideoAd = null;
+            }
+
+            _unionProvider.LoadFullScreenVideoAd();
+        }
+
+        public void OnVideoError()
+        {
+            Log.Info("fullScreenVideoAd OnVideoError");
+            if (_answered)
+            {
+                return;
+            }
+
+            _answered = true;
+            _unionProvider._adsService.OnInterstitialNotLoaded(_unionProvider._currentPlacement);
+            _unionProvider.CurrInterstitialIndex++;
+            _unionProvider.fullScreenVideoAd = null;
+            _unionProvider.expressFullScreenVideoAd = null;
+            _unionProvider.LoadFullScreenVideoAd();
+        }
+    }
+}

@@ -1,0 +1,324 @@
+using System.Collections;
+using Quorvel.Common;
+using Quorvel.Common.Vornal;
+using Quorvel.Engine;
+using Quorvel.Injection;
+using Quorvel.Sdks.Ads;
+
+namespace Quorvel;
+
+/// <summary>
+/// The game's one ad provider. It keeps one loaded rewarded video for "Revive", one for every other rewarded
+/// placement (the skins) and one full-screen video for every interstitial, takes each load's ad unit from
+/// rotating lists, asks the publisher's pacing rule before every interstitial and reports every ad event to it.
+/// </summary>
+public sealed partial class UnionProvider : AdProvider, IStageFinishedResultListener
+{
+    private const float StartInterstitialDelay = 2f;
+
+    private string _currentPlacement = GobbledotAdPlacements.revive;
+    private IAdLoader? _adLoader;
+    public RewardVideoAd? rewardVideoAd;
+    public RewardVideoAd? rewardVideoAdSkin;
+    public RewardVideoAd? expressRewardVideoAd;
+    public RewardVideoAd? expressRewardVideoAdSkin;
+    public FullScreenVideoAd? fullScreenVideoAd;
+    public FullScreenVideoAd? expressFullScreenVideoAd;
+    private Contexts? _contexts;
+    public bool isSuccess;
+    public List<string> skins = new();
+    private int currSkinIndex;
+    public List<string> revives = new();
+    private int currReviveIndex;
+    public List<string> interstitials = new();
+    private int currInterstitialIndex;
+
+    [Inject]
+    private IAdsService _adsService = null!;
+
+    [Inject]
+    private IAdNetwork _network = null!;
+
+    // The pacing rule is the publisher's one instance unless a test binds its own.
+    [Inject(Optional = true)]
+    private UserAdsLogics? _rule = null;
+
+    // One load per slot at a time: a readiness test while one is out waits for its answer.
+    private bool _reviveLoading;
+    private bool _skinLoading;
+    private bool _fullScreenLoading;
+    private MetaEntity? _stageResultListener;
+
+    public int CurrSkinIndex
+    {
+        get => currSkinIndex;
+        set => currSkinIndex = value < skins.Count ? value : 0;
+    }
+
+    public int CurrReviveIndex
+    {
+        get => currReviveIndex;
+        set => currReviveIndex = value < revives.Count ? value : 0;
+    }
+
+    public int CurrInterstitialIndex
+    {
+        get => currInterstitialIndex;
+        set => currInterstitialIndex = value < interstitials.Count ? value : 0;
+    }
+
+    public string CurrentPlacement => _currentPlacement;
+
+    private UserAdsLogics Rule => _rule ?? UserAdsLogics.sharedInstance;
+
+    private IAdLoader AdLoader => _adLoader ??= _network.CreateAdLoader();
+
+    [Inject]
+    public void Init(Contexts contexts, LocalizationService localizationService)
+    {
+        _contexts = contexts;
+        if (_stageResultListener is null)
+        {
+            _stageResultListener = contexts.meta.CreateEntity();
+            _stageResultListener.AddStageFinishedResultListener(this);
+        }
+    }
+
+    public override bool IsSupported(AdType type) => true;
+
+    public override bool IsInterstitialReady(string placement)
+    {
+        if (fullScreenVideoAd is not null)
+        {
+            return true;
+        }
+
+        Log.Info("-------------> 全屏视频ready  false");
+        LoadFullScreenVideoAd();
+        return false;
+    }
+
+    public override bool IsRewardedReady(string placement)
+    {
+        if (SlotOf(placement) is not null)
+        {
+            return true;
+        }
+
+        _currentPlacement = placement;
+        LoadRewardAd();
+        return false;
+    }
+
+    public override bool IsBannerReady() => throw new NotImplementedException("The ad network has no banners.");
+
+    public override bool ProvideInterstitial(string placement, Action<bool>? callback)
+    {
+        _currentPlacement = placement;
+        Log.Info("interstitial .............   " + placement + "   " + (isSuccess ? "True" : "False"));
+        UserAdsLogics.Event happened = placement == GobbledotAdPlacements.start
+            ? UserAdsLogics.Event.GameEnter
+            : isSuccess ? UserAdsLogics.Event.LevelWin : UserAdsLogics.Event.LevelLost;
+        if (!Rule.UpdateAndCheckPopAD(happened))
+        {
+            return false;
+        }
+
+        if (fullScreenVideoAd is null)
+        {
+            return false;
+        }
+
+        fullScreenVideoAd.ShowFullScreenVideoAd();
+        return true;
+    }
+
+    public override bool ProvideRewarded(string placement, Action<bool>? callback)
+    {
+        _currentPlacement = placement;
+        Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.IncentiveADClick);
+        RewardVideoAd? ad = SlotOf(placement);
+        if (ad is null)
+        {
+            return false;
+        }
+
+        Log.Info(IsRevive(placement)
+            ? "[UnionProvider] ProvideRewarded --------------------> 复活"
+            : "[UnionProvider] ProvideRewarded --------------------> 解锁");
+        ad.ShowRewardVideoAd();
+        return true;
+    }
+
+    public override bool ProvideBanner(string placement, Action<bool>? callback) => false;
+
+    public override void RemoveBanner(string placementId) => throw new NotImplementedException("The ad network has no banners.");
+
+    public void OnStageFinishedResult(MetaEntity entity, bool value) => isSuccess = value;
+
+    public void DisposeAds()
+    {
+        rewardVideoAd = null;
+        expressRewardVideoAd = null;
+        fullScreenVideoAd = null;
+        expressFullScreenVideoAd = null;
+    }
+
+    public void LoadRewardAd()
+    {
+        string placement = _currentPlacement;
+        bool revive = IsRevive(placement);
+        if (SlotOf(placement) is not null)
+        {
+            Log.Info("激励视频已加载");
+            return;
+        }
+
+        if (revive ? _reviveLoading : _skinLoading)
+        {
+            return;
+        }
+
+        List<string> ids = revive ? revives : skins;
+        if (ids.Count == 0)
+        {
+            Log.Warning("[UnionProvider] no ad units for " + placement);
+            return;
+        }
+
+        string id = ids[revive ? CurrReviveIndex : CurrSkinIndex];
+        Log.Info("[UnionProvider] LoadRewardAd --------------->  " + placement + "    " + id);
+        SetLoading(revive, true);
+        AdLoader.LoadRewardVideoAd(RewardRequest(id), new RewardVideoAdListener(this, revive));
+    }
+
+    public void LoadFullScreenVideoAd()
+    {
+        if (fullScreenVideoAd is not null)
+        {
+            Log.Info("全屏视频已加载");
+            return;
+        }
+
+        if (_fullScreenLoading)
+        {
+            return;
+        }
+
+        if (interstitials.Count == 0)
+        {
+            Log.Warning("[UnionProvider] no ad units for interstitials");
+            return;
+        }
+
+        string id = interstitials[CurrInterstitialIndex];
+        Log.Info("[UnionProvider] LoadFullScreenVideoAd --------------->  " + id);
+        _fullScreenLoading = true;
+        AdLoader.LoadFullScreenVideoAd(FullScreenRequest(id), new FullScreenVideoAdListener(this));
+    }
+
+    protected override void Awake()
+    {
+        if (_network is null)
+        {
+            // Not injected: there is no network to load from.
+            return;
+        }
+
+        _currentPlacement = GobbledotAdPlacements.revive;
+        LoadRewardAd();
+        LoadFullScreenVideoAd();
+        StartRoutine(ShowStartInterstitial());
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused || _network is null)
+        {
+            return;
+        }
+
+        Log.Info("[UnionProvider] back in the foreground: reloading ads");
+        Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.SwitchForeground);
+        _adsService.OnRewardedNotLoaded(_currentPlacement);
+        rewardVideoAd = null;
+        expressRewardVideoAd = null;
+        fullScreenVideoAd = null;
+        expressFullScreenVideoAd = null;
+        LoadRewardAd();
+        LoadFullScreenVideoAd();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_stageResultListener is { IsEnabled: true })
+        {
+            _stageResultListener.Destroy();
+        }
+
+        _stageResultListener = null;
+    }
+
+    private IEnumerator ShowStartInterstitial()
+    {
+        yield return new WaitForSeconds(StartInterstitialDelay);
+        if (Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.GameEnter))
+        {
+            // Not through the ads service: no mute and no started component, but the close still answers.
+            ProvideInterstitial(GobbledotAdPlacements.start, null);
+        }
+    }
+
+    private static bool IsRevive(string placement) => placement == GobbledotAdPlacements.revive;
+
+    private RewardVideoAd? SlotOf(string placement) => IsRevive(placement) ? rewardVideoAd : rewardVideoAdSkin;
+
+    private void SetLoading(bool revive, bool loading)
+    {
+        if (revive)
+        {
+            _reviveLoading = loading;
+        }
+        else
+        {
+            _skinLoading = loading;
+        }
+    }
+
+    private static AdRequest RewardRequest(string adUnitId) => new()
+    {
+        AdUnitId = adUnitId,
+        SupportDeepLink = true,
+        ImageWidth = 1080,
+        ImageHeight = 1920,
+        Orientation = AdOrientation.Vertical,
+        RewardName = "金币",
+        RewardAmount = 3,
+        UserId = "user123",
+    };
+
+    private static AdRequest FullScreenRequest(string adUnitId) => new()
+    {
+        AdUnitId = adUnitId,
+        SupportDeepLink = true,
+        ImageWidth = 1080,
+        ImageHeight = 1920,
+        Orientation = AdOrientation.Vertical,
+    };
+
+    /// <summary>Empties the slot of the current placement and moves its list on, after a play that ended.</summary>
+    private void SpendCurrentRewarded()
+    {
+        if (IsRevive(_currentPlacement))
+        {
+            rewardVideoAd = null;
+            expressRewardVideoAd = null;
+            CurrReviveIndex++;
+        }
+        else
+        {
+            rewardVideoAdSkin = null;
+            CurrSkinIndex++;
+        }
+    }
+}

@@ -1,0 +1,233 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Quorvel.Engine;
+using Quorvel.Sdks.Web;
+
+namespace Quorvel.Common.Vornal;
+
+/// <summary>
+/// The publisher's configuration: fetched once per launch, kept in an encrypted cache, read by path. Usable
+/// at once from the cache or the built-in ad-pacing values; the answer refreshes it in a later frame.
+/// </summary>
+public sealed class RemoteConfig : IConfigReader
+{
+    /// <summary>Marks a tree written by this game; also the tail of the cache key.</summary>
+    public const string ConfigMarker = "QrvCfgMark1";
+
+    public const string MagicHeadKey = "magicHead";
+    public const string AdLogicsKey = "ad_logics";
+
+    private static RemoteConfig? _sharedInstance;
+
+    private sbyte _remoteLoadStatus;
+    private Dictionary<string, object?>? _data;
+    private string _dataCachePath = "";
+    private string? _answerKey;
+    private string? _cacheKey;
+
+    public RemoteConfig() => _remoteLoadStatus = 1;
+
+    public static RemoteConfig sharedInstance => _sharedInstance ??= new RemoteConfig();
+
+    /// <summary>1 made, 2 request sent, 3 an answer arrived, 0 an answer was accepted.</summary>
+    public sbyte LoadStatus => _remoteLoadStatus;
+
+    /// <summary>The client the request goes through; made on first use when not set.</summary>
+    public WebClient? Web { get; set; }
+
+    /// <summary>Without valid keys the configuration stays on the built-in values: no cache, no request.</summary>
+    public bool IsEnabled => _answerKey is not null && _cacheKey is not null;
+
+    /// <summary>Sets the answer and cache keys; a key that is not 16 bytes turns the configuration off.</summary>
+    public void UseKeys(string? answerKey, string? cacheKey)
+    {
+        bool valid = AesHelper.IsValidKey(answerKey) && AesHelper.IsValidKey(cacheKey);
+        _answerKey = valid ? answerKey : null;
+        _cacheKey = valid ? cacheKey : null;
+    }
+
+    public static Dictionary<string, object?> BuiltInAdLogics() => new(StringComparer.Ordinal)
+    {
+        ["lv1_silent_tm"] = 180L,
+        ["lv_cycle_tm"] = new List<object?> { 0L, 9999L, 120L, 90L },
+        ["lv_reach_condition"] = new List<object?> { 0L, 5L, 2L, 0L },
+        ["lv_enable_enter_ad"] = new List<object?> { 0L, 0L, 1L, 1L },
+    };
+
+    public void Load(string dataCachePath, string serverUrl, string appID, string channelID)
+    {
+        Log.Info("Load enter");
+        try
+        {
+            _dataCachePath = dataCachePath;
+            if (!IsEnabled)
+            {
+                Log.Warning("Publisher configuration is off (its keys are not set up); using the built-in ad pacing.");
+                _data = new Dictionary<string, object?>(StringComparer.Ordinal)
+                {
+                    [MagicHeadKey] = ConfigMarker,
+                    [AdLogicsKey] = BuiltInAdLogics(),
+                };
+                return;
+            }
+
+            RealLoad("");
+            if (string.IsNullOrEmpty(serverUrl))
+            {
+                Log.Info("Publisher configuration: offline, using the cached or built-in values.");
+                return;
+            }
+
+            // The ids are escaped: whatever they hold stays inside their query values.
+            string url = serverUrl + "?appid=" + Uri.EscapeDataString(appID ?? "")
+                + "&channel=" + Uri.EscapeDataString(channelID ?? "");
+            WebClient web = Web ??= new WebClient((Runtime.Current ?? throw new InvalidOperationException("no running runtime")).MainThread);
+            _remoteLoadStatus = 2;
+            web.Get(url, response => OnRemoteConfigResponse(url, response));
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Load crash!" + e.Message);
+        }
+    }
+
+    public void OnRemoteConfigResponse(string request, WebResponse? response)
+    {
+        try
+        {
+            if (response is null || !response.IsSuccess || response.Text is null)
+            {
+                throw new InvalidOperationException(response?.Error ?? "no response");
+            }
+
+            byte[] cipher = Convert.FromBase64String(response.Text.Trim());
+            string? text = AesHelper.AesDecryptor(cipher, _answerKey);
+            if (text is null)
+            {
+                Log.Warning("Publisher configuration: the answer could not be decrypted.");
+            }
+
+            RealLoad(text);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("OnRemoteConfigResponse crash!" + e.Message);
+        }
+    }
+
+    public object? GetValueByPath(string cfgFieldPath, object? defaultValue)
+    {
+        Log.Info("GetValueByPath enter");
+        try
+        {
+            if (_data is null)
+            {
+                return defaultValue;
+            }
+
+            string[] segments = cfgFieldPath.Split('/');
+            Dictionary<string, object?> node = _data;
+            for (int i = 0; i < segments.Length - 1; i++)
+            {
+                if (!node.TryGetValue(segments[i], out object? next))
+                {
+                    return defaultValue;
+                }
+
+                node = next as Dictionary<string, object?>
+                    ?? throw new InvalidCastException($"'{segments[i]}' is not a dictionary");
+            }
+
+            return node.TryGetValue(segments[^1], out object? value) ? value : defaultValue;
+        }
+        catch (Exception e)
+        {
+            Log.Warning("GetValueByPath crash!" + e.Message);
+            return defaultValue;
+        }
+    }
+
+    internal void RealLoad(string? text)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            _remoteLoadStatus = 3;
+            try
+            {
+                Dictionary<string, object?> answer = PublisherJson.ParseObject(text);
+                if (IsZero(answer["code"]) && answer["data"] is Dictionary<string, object?> data)
+                {
+                    _remoteLoadStatus = 0;
+                    _data = data;
+                    _data[MagicHeadKey] = ConfigMarker;
+                }
+            }
+            catch (Exception e) when (e is JsonException or KeyNotFoundException or FormatException or InvalidCastException or OverflowException)
+            {
+                // An answer that is not the expected shape leaves the configuration as it was.
+            }
+        }
+
+        if (!HasMarker(_data))
+        {
+            try
+            {
+                byte[]? cached = PublisherFiles.ReadIfAny(_dataCachePath);
+                if (cached is not null)
+                {
+                    // A damaged cache counts as none.
+                    string? plain = AesHelper.AesDecryptor(cached, _cacheKey);
+                    _data = plain is null ? null : TryParse(plain);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+            }
+        }
+
+        _data ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+        if (!HasMarker(_data))
+        {
+            _data[MagicHeadKey] = ConfigMarker;
+            _data[AdLogicsKey] = BuiltInAdLogics();
+        }
+
+        try
+        {
+            byte[]? bytes = AesHelper.AesEncryptor(PublisherJson.Write(_data), _cacheKey);
+            if (bytes is not null)
+            {
+                PublisherFiles.WriteAtomically(_dataCachePath, bytes);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or JsonException)
+        {
+            Log.Warning("Publisher configuration cache could not be written: " + e.Message);
+        }
+    }
+
+    private static bool HasMarker(Dictionary<string, object?>? tree) =>
+        tree is not null && tree.TryGetValue(MagicHeadKey, out object? head) && head is string text && text == ConfigMarker;
+
+    private static Dictionary<string, object?>? TryParse(string text)
+    {
+        try
+        {
+            return PublisherJson.ParseObject(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsZero(object? code) => code switch
+    {
+        long whole => whole == 0,
+        double fraction => fraction == 0d,
+        string text => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long parsed) && parsed == 0,
+        bool flag => !flag,
+        _ => false,
+    };
+}

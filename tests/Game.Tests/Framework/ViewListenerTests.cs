@@ -1,0 +1,66 @@
+using Quorvel.Common;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Framework;
+
+public sealed class ViewListenerTests
+{
+    [Fact]
+    public void Releasing_takes_the_view_off_its_own_entity_and_destroys_it_once_empty()
+    {
+        var contexts = new Contexts();
+        var view = new Listener();
+        var other = new Listener();
+        ViewListener<MetaEntity> listener = ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddGameStateListener(view), e => e.RemoveGameStateListener(view))
+            .Listen(e => e.AddStageListener(view), e => e.RemoveStageListener(view));
+        MetaEntity entity = listener.Entity;
+        Assert.Equal(new IGameStateListener[] { view }, entity.gameStateListener.value);
+
+        listener.Release();
+        listener.Release();
+
+        Assert.False(entity.IsEnabled);
+        Assert.Equal(0, contexts.meta.Count);
+
+        // Something else still on the entity keeps it.
+        ViewListener<MetaEntity> shared = ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddGameStateListener(view), e => e.RemoveGameStateListener(view));
+        shared.Entity.AddGameStateListener(other);
+        shared.Release();
+        Assert.True(shared.Entity.IsEnabled);
+        Assert.Equal(new IGameStateListener[] { other }, shared.Entity.gameStateListener.value);
+    }
+
+    [Fact]
+    public void A_unique_entity_is_never_destroyed_and_a_reset_context_is_left_alone()
+    {
+        var contexts = new Contexts();
+        contexts.meta.ReplaceStage(new SecureInt(3));
+        var view = new Listener();
+        ViewListener<MetaEntity> onStage = ViewListener.On(contexts.meta.stageEntity!)
+            .Listen(e => e.AddStageListener(view), e => e.RemoveStageListener(view));
+        onStage.Release();
+        Assert.True(contexts.meta.hasStage);
+        Assert.False(contexts.meta.stageEntity!.hasStageListener);
+
+        ViewListener<MetaEntity> gone = ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddGameStateListener(view), e => e.RemoveGameStateListener(view));
+        contexts.Reset();
+        MetaEntity reused = contexts.meta.CreateEntity();
+        reused.AddStageListener(new Listener());
+        gone.Release();
+        Assert.True(reused.IsEnabled && reused.hasStageListener, "the release reached into an entity made after a reset");
+    }
+
+    private sealed class Listener : IGameStateListener, IStageListener
+    {
+        public void OnGameState(MetaEntity entity, GameState current, GameState previous)
+        {
+        }
+
+        public void OnStage(MetaEntity entity, SecureInt value)
+        {
+        }
+    }
+}

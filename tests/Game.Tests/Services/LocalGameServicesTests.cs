@@ -1,0 +1,114 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.UI;
+using Quorvel.Game.Tests.Framework;
+using Quorvel.Sdks.Social;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Services;
+
+/// <summary>The desktop's game services: a local sign-in, a file of their own, and the two screens over the game.</summary>
+[Collection(SerialCollection.Name)]
+public sealed class LocalGameServicesTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly SocialCatalogue _catalogue = SocialCatalogue.Load(SocialPlatforms.CataloguePath);
+    private readonly string _file;
+
+    public LocalGameServicesTests() => _file = Path.Combine(Application.PersistentDataPath, SocialRecord.FileName);
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Nothing_is_taken_before_the_sign_in_answer_and_what_is_taken_after_it_survives_a_restart()
+    {
+        var platform = new LocalSocialPlatform(_host.Runtime, _file, _catalogue);
+        var answers = new List<bool>();
+        platform.ReportScore(40, "qrv_lb_highscore", answers.Add);
+        platform.Authenticate((ok, _) => answers.Add(ok));
+        Assert.False(platform.IsAuthenticated);
+        _host.Step();
+        Assert.True(platform.IsAuthenticated);
+
+        platform.ReportScore(120, "qrv_lb_highscore", answers.Add);
+        platform.ReportScore(80, "qrv_lb_highscore", answers.Add);
+        platform.ReportProgress("qrv_stage1", 100.0, answers.Add);
+        platform.ReportProgress("qrv_nothing", 100.0, answers.Add);
+        _host.Step();
+        Assert.Equal([false, true, true, true, true, false], answers);
+
+        var again = new LocalSocialPlatform(_host.Runtime, _file, _catalogue);
+        Assert.Equal(120L, again.BestScoreOf("qrv_lb_highscore"));
+        Assert.Equal(100.0, again.ProgressOf("qrv_stage1"));
+        Assert.False(again.IsAuthenticated);
+    }
+
+    [Fact]
+    public void A_broken_file_starts_afresh_with_a_warning()
+    {
+        File.WriteAllText(_file, "{ not json");
+        using var log = new LogCapture();
+        var platform = new LocalSocialPlatform(_host.Runtime, _file, _catalogue);
+        Assert.Null(platform.BestScoreOf("qrv_lb_stage"));
+        Assert.True(log.Has(LogLevel.Warning, SocialRecord.FileName));
+    }
+
+    [Fact]
+    public void The_achievements_screen_lists_every_achievement_with_its_state_and_the_back_key_closes_it_alone()
+    {
+        var platform = SignedIn();
+        platform.ReportProgress("qrv_stage1", 100.0, _ => { });
+        platform.ShowAchievementsUI();
+        SocialOverlay overlay = platform.Overlay ?? throw new InvalidOperationException("no screen opened");
+
+        Assert.Equal(_catalogue.achievements.Count, overlay.Lines.Count);
+        Assert.Contains("On the Way: Unlocked", overlay.Lines);
+        Assert.Contains("Seasoned: Locked", overlay.Lines);
+
+        var laterReader = new GameObject("Reader").AddComponent<BackKeyReader>();
+        _host.PressKey(Key.Escape);
+        _host.Step();
+        Assert.Null(platform.Overlay);
+        Assert.False(laterReader.SawBack);
+    }
+
+    [Fact]
+    public void The_leaderboards_screen_shows_the_best_scores_and_its_close_button_closes_it()
+    {
+        var platform = SignedIn();
+        platform.ReportScore(27340, "qrv_lb_highscore", _ => { });
+        platform.ReportScore(20000, "qrv_lb_highscore", _ => { });
+        platform.ShowLeaderboardUI();
+        SocialOverlay overlay = platform.Overlay!;
+        Assert.Equal(["Best score: 27,340", "Furthest stage: No score yet"], overlay.Lines);
+
+        _host.Step();
+        overlay.CloseButton!.GetComponent<Button>()!.OnSubmit();
+        Assert.Null(platform.Overlay);
+    }
+
+    [Fact]
+    public void The_screens_do_not_open_while_signed_out()
+    {
+        var platform = new LocalSocialPlatform(_host.Runtime, _file, _catalogue);
+        platform.ShowAchievementsUI();
+        Assert.Null(platform.Overlay);
+    }
+
+    private LocalSocialPlatform SignedIn()
+    {
+        var platform = new LocalSocialPlatform(_host.Runtime, _file, _catalogue);
+        platform.Authenticate((_, _) => { });
+        _host.Step();
+        return platform;
+    }
+
+    private sealed class BackKeyReader : Behaviour
+    {
+        public bool SawBack { get; private set; }
+
+        protected override void Update() => SawBack |= GameInput.BackPressed || GameInput.GetKeyDown(Key.Escape);
+    }
+}

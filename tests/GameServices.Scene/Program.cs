@@ -1,0 +1,101 @@
+using System.Globalization;
+using Quorvel;
+using Quorvel.Engine;
+using Quorvel.Engine.Fonts;
+using Quorvel.Engine.Injection;
+using Quorvel.Engine.Raylib;
+using Quorvel.Sdks.Social;
+
+// The game services check's program, never shipped with the game: the game's scenes with a player who has some
+// achievements and scores, and the achievements or leaderboards screen opened over the menu (or the bare menu).
+// usage: Quorvel.GameServices.Scene --screen achievements|leaderboards|menu [--frames N] [--screenshot FILE]
+string screen = "achievements";
+int frames = 50;
+string? screenshot = null;
+for (int i = 0; i < args.Length; i++)
+{
+    string? value = i + 1 < args.Length ? args[i + 1] : null;
+    if (args[i] == "--screen" && value is "achievements" or "leaderboards" or "menu")
+    {
+        screen = value!;
+        i++;
+    }
+    else if (args[i] == "--frames" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
+    {
+        frames = n;
+        i++;
+    }
+    else if (args[i] == "--screenshot" && value is not null)
+    {
+        screenshot = value;
+        i++;
+    }
+    else
+    {
+        Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
+        Console.Error.WriteLine("usage: Quorvel.GameServices.Scene --screen achievements|leaderboards|menu [--frames N] [--screenshot FILE]");
+        return 2;
+    }
+}
+
+string data = Path.Combine(Path.GetTempPath(), "quorvel-gameservices-" + Environment.ProcessId);
+Directory.CreateDirectory(data);
+try
+{
+    // A player part of the way through: six achievements and both scores already with the platform.
+    var record = new SocialRecord { player = LocalSocialPlatform.LocalPlayerName };
+    foreach (string id in new[] { "qrv_retention1", "qrv_stage1", "qrv_stage2", "qrv_highscore1", "qrv_highscore2", "qrv_skins1" })
+    {
+        record.achievements[id] = new SocialRecord.AchievementEntry { percent = 100.0, completed = DateTime.UtcNow };
+    }
+
+    record.leaderboards["qrv_lb_highscore"] = new SocialRecord.ScoreEntry { best = 27340, last = 27340, reported = DateTime.UtcNow };
+    record.leaderboards["qrv_lb_stage"] = new SocialRecord.ScoreEntry { best = 17, last = 17, reported = DateTime.UtcNow };
+    record.Save(Path.Combine(data, SocialRecord.FileName));
+
+    var options = new RaylibHostOptions { Title = "Quorvel game services check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
+    using var host = RaylibHost.TryOpen(options, out string? error);
+    if (host is null)
+    {
+        Console.Error.WriteLine("Quorvel.GameServices.Scene: " + error);
+        return RaylibHost.ExitNoDisplay;
+    }
+
+    using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+    {
+        FontLocator = new FontConfigLocator(),
+        FontCacheFolder = Path.Combine(data, "fonts"),
+        Loaded = () =>
+        {
+            if (screen == "menu")
+            {
+                return;
+            }
+
+            var service = (GameObject.FindObjectOfType<SceneContext>()
+                ?? throw new InvalidOperationException("The core scene has no scene context.")).Container.Resolve<GameCenterService>();
+            if (screen == "achievements")
+            {
+                service.ShowAchievementsWindow();
+            }
+            else
+            {
+                service.ShowLeaderboardWindow();
+            }
+        },
+    });
+    int code = host.Run();
+    if (SocialPlatforms.Current is LocalSocialPlatform { Overlay: { } overlay })
+    {
+        foreach (string line in overlay.Lines)
+        {
+            Console.WriteLine(line);
+        }
+    }
+
+    return code;
+}
+finally
+{
+    Directory.Delete(data, recursive: true);
+}
