@@ -18,6 +18,7 @@ public sealed class GameplayFrameScenario : BenchScenario
     private readonly Action<LogLevel, string> _sink;
     private string? _folder;
     private HeadlessHost? _host;
+    private GameStartup? _game;
     private int _stage;
     private int _enemies;
 
@@ -70,9 +71,8 @@ public sealed class GameplayFrameScenario : BenchScenario
         Log.AddSink(_sink);
         Contexts.sharedInstance = new Contexts();
         _host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
-        GameScenes.Register();
         var loaded = false;
-        GameScenes.Load(() => loaded = true);
+        _game = GameStartup.Start(_host.Runtime, new GameStartOptions { Loaded = () => loaded = true });
         if (!_host.RunUntil(() => loaded, 600))
         {
             throw new InvalidOperationException("The game did not load: " + string.Join(" | ", _errors));
@@ -98,6 +98,7 @@ public sealed class GameplayFrameScenario : BenchScenario
     public override void Dispose()
     {
         _host?.Dispose();
+        _game?.Dispose();
         Log.RemoveSink(_sink);
         Log.WriteToStandardError = true;
         Contexts.sharedInstance = new Contexts();

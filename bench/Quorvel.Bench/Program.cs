@@ -12,10 +12,12 @@ var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordin
     ["gameplay-largest-board"] = () => new GameplayFrameScenario(),
 };
 
-// Scenarios that run their own loop in a real window and print comparisons; without a display they say so.
-var comparisons = new Dictionary<string, Func<IComparisonScenario>>(StringComparer.Ordinal)
+// Scenarios that run their own loop and print their own lines; the window ones say so and stop without a display.
+var loops = new Dictionary<string, Func<ILoopScenario>>(StringComparer.Ordinal)
 {
+    ["gameplay-real-play"] = () => new RealPlayScenario(window: false),
     ["window-draw-list"] = () => new WindowDrawListScenario(),
+    ["window-real-play"] = () => new RealPlayScenario(window: true),
 };
 
 string? only = null;
@@ -31,7 +33,7 @@ for (int i = 0; i < args.Length; i++)
                 Console.WriteLine($"{name}  {s.Description}");
             }
 
-            foreach (var (name, make) in comparisons)
+            foreach (var (name, make) in loops)
             {
                 Console.WriteLine($"{name}  {make().Description}");
             }
@@ -51,7 +53,7 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-if (only is not null && !scenarios.ContainsKey(only) && !comparisons.ContainsKey(only))
+if (only is not null && !scenarios.ContainsKey(only) && !loops.ContainsKey(only))
 {
     Console.Error.WriteLine($"No scenario named '{only}'; --list names them.");
     return 2;
@@ -81,7 +83,7 @@ foreach (var (name, make) in scenarios)
     }
 }
 
-foreach (var (name, make) in comparisons)
+foreach (var (name, make) in loops)
 {
     if (only is not null && name != only)
     {

@@ -16,7 +16,7 @@ namespace Quorvel.Bench;
 /// camera, the Raylib backend) and through bare Raylib-cs calls, frame about, in the same run. Each frame is timed
 /// from its start to the end of its buffer swap; the frame rate is not capped.
 /// </summary>
-public sealed class WindowDrawListScenario : IComparisonScenario
+public sealed class WindowDrawListScenario : ILoopScenario
 {
     public const int Discs = 300;
     public const int Rings = 30;

@@ -39,6 +39,11 @@ public static class HostComposition
             return RaylibHost.ExitNoDisplay;
         }
 
+        if (options.Developer)
+        {
+            host.Runtime.Services.Set(new Quorvel.Sdks.Console.DeveloperConsole());
+        }
+
         // No ad network on a desktop: the stand-in shows the game's own house ad over the window.
         AdUnitSettings ads = AdUnitSettings.LoadShipped();
         var adNetwork = new DesktopAdNetwork(host.Runtime, new DesktopAdOptions

@@ -19,6 +19,7 @@ public sealed class RaylibHost : IDisposable
 
     private readonly RaylibHostOptions _options;
     private readonly IAudioBackend _audio;
+    private readonly FramePacer _pacer = new(60);
     private bool _disposed;
     private int _quitSignalled;
 
@@ -28,6 +29,7 @@ public sealed class RaylibHost : IDisposable
         _audio = audio;
         Render = render;
         Runtime = runtime;
+        _pacer.VsyncIgnored += OnVsyncIgnored;
     }
 
     public RaylibRenderBackend Render { get; }
@@ -74,7 +76,7 @@ public sealed class RaylibHost : IDisposable
         FitToMonitor(options);
 
         var render = new RaylibRenderBackend();
-        var input = new RaylibInputSource();
+        Input.IInputSource input = options.InputSource ?? new RaylibInputSource();
         IAudioBackend audio = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new NullAudioBackend();
         if (!audio.IsAudible)
         {
@@ -88,6 +90,7 @@ public sealed class RaylibHost : IDisposable
             AudioBackend = audio,
             DataDirectory = options.DataDirectory,
         });
+        runtime.Services.Set<Rendering.IImageDecoder>(new RaylibImageDecoder());
         return new RaylibHost(options, render, audio, runtime);
     }
 
@@ -101,6 +104,9 @@ public sealed class RaylibHost : IDisposable
         int? frames = _options.Frames;
         int frameRate = 0;
         int exitCode = ExitOk;
+        // The host paces the frames itself (Raylib's own wait drifts and overshoots); see ConfigurePacing.
+        Rl.Raylib.SetTargetFPS(0);
+        float dt = 1f / 60f;
 
         // Ctrl+C, a closed terminal or the session ending ask for the same orderly quit as the close button,
         // so the game saves; a second signal is left to end the process as usual.
@@ -113,7 +119,11 @@ public sealed class RaylibHost : IDisposable
             if (Runtime.TargetFrameRate != frameRate)
             {
                 frameRate = Runtime.TargetFrameRate;
-                Rl.Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+                ConfigurePacing(frameRate > 0 ? frameRate : 60);
+                if (FrameCount == 0)
+                {
+                    dt = 1f / _pacer.FrameRate;
+                }
             }
 
             HandleFullscreenKeys();
@@ -121,7 +131,6 @@ public sealed class RaylibHost : IDisposable
             // Pause, focus and quit come from the input source's window events, inside the frame; the host
             // only says where the canvas sits in the window as it is now.
             Runtime.CanvasMapping = CanvasMapping.Letterbox(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
-            float dt = FrameCount == 0 ? 1f / (frameRate > 0 ? frameRate : 60) : Rl.Raylib.GetFrameTime();
             Runtime.RunFrame(dt);
             FrameCount++;
 
@@ -135,6 +144,9 @@ public sealed class RaylibHost : IDisposable
                 }
             }
 
+            // Waiting before the swap shows each frame on schedule and keeps the input polled in the swap fresh
+            // for the next frame's work.
+            dt = _pacer.WaitForNextFrame();
             Render.Present();
             if (last)
             {
@@ -144,6 +156,32 @@ public sealed class RaylibHost : IDisposable
 
         Runtime.RaiseQuit();
         return exitCode;
+    }
+
+    /// <summary>Seconds between the starts of the last two frames shown (what the pacer measured).</summary>
+    public float LastFramePeriod => _pacer.LastDelta;
+
+    // Vsync where the display runs at the frame rate and the driver honours it; otherwise the pacer's own wait.
+    private void ConfigurePacing(int rate)
+    {
+        _pacer.FrameRate = rate;
+        int refresh = Rl.Raylib.GetMonitorRefreshRate(Rl.Raylib.GetCurrentMonitor());
+        if (refresh == rate)
+        {
+            Rl.Raylib.SetWindowState(Rl.ConfigFlags.VSyncHint);
+            _pacer.RelyOnVsync = true;
+        }
+        else
+        {
+            Rl.Raylib.ClearWindowState(Rl.ConfigFlags.VSyncHint);
+            _pacer.RelyOnVsync = false;
+        }
+    }
+
+    private void OnVsyncIgnored()
+    {
+        Log.Info("Frames: the display does not wait for vertical sync; the game paces itself.");
+        Rl.Raylib.ClearWindowState(Rl.ConfigFlags.VSyncHint);
     }
 
     // Runs on a signal thread: the quit itself is asked for on the main thread, in the next frame.

@@ -16,6 +16,12 @@ public sealed record RaylibHostOptions
 
     public bool Developer { get; init; }
 
+    /// <summary>
+    /// Input to read instead of the window's mouse and keys (a scripted run, the bench); the window's own events
+    /// (close, focus) are then not seen.
+    /// </summary>
+    public Input.IInputSource? InputSource { get; init; }
+
     /// <summary>Window size before it is fitted to the monitor.</summary>
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;

@@ -1,6 +1,10 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Effects;
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Tweening;
+using Quorvel.Engine.UI;
 
 namespace Quorvel.Engine;
 
@@ -10,6 +14,8 @@ namespace Quorvel.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    // Per thread: a test (or a tool) running its own host on its own thread sees only that host.
+    [ThreadStatic]
     private static Runtime? _current;
 
     private readonly List<Behaviour> _behaviours = new();
@@ -54,12 +60,29 @@ public sealed class Runtime : IDisposable
         App = new ApplicationState(this, options);
         Assets = new AssetRegistry(this);
         Services = new ServiceRegistry();
+        _current = this;
+
+        // Every world of the runtime, made here and hooked into its phase in the order of the frame list, so
+        // the order inside a phase is this list and not whichever was touched first.
+        EventSystem = new EventSystem(this);
+        Input.PointerOverUiProvider = EventSystem.OverUi;
+        AddHook(EnginePhase.AfterInput, EventSystem, 0);
+        PhysicsWorld2D = new PhysicsWorld2D();
+        AddHook(EnginePhase.Physics, PhysicsWorld2D, 0);
+        RigidbodyWorld = new RigidbodyWorld();
+        AddHook(EnginePhase.Physics, RigidbodyWorld, 1);
+        TweenManager = new TweenManager();
+        AddHook(EnginePhase.AfterUpdate, TweenManager, 0);
+        EffectsWorld = new EffectsWorld();
+        AddHook(EnginePhase.AfterUpdate, EffectsWorld, 1);
+        AddHook(EnginePhase.AfterLateUpdate, EffectsWorld.TrailSampling, 0);
         Cameras = new CameraRenderPass(this);
         AddHook(EnginePhase.Render, Cameras, 0);
-        _current = this;
+        UiSystem = new UiSystem(this);
+        AddHook(EnginePhase.Render, UiSystem, UiSystem.RenderOrder);
     }
 
-    /// <summary>The runtime the static facades (Time, GameInput, Application, SceneManager, Assets) read.</summary>
+    /// <summary>This thread's runtime: the one the static facades (Time, GameInput, Application, SceneManager, Assets) read.</summary>
     public static Runtime? Current
     {
         get => _current;
@@ -98,7 +121,26 @@ public sealed class Runtime : IDisposable
 
     public ServiceRegistry Services { get; }
 
+    /// <summary>Step 9, first: the world cameras.</summary>
     public CameraRenderPass Cameras { get; }
+
+    /// <summary>Step 1, after input: pointer events to the UI.</summary>
+    public EventSystem EventSystem { get; }
+
+    /// <summary>Step 5, first: 2D trigger contacts from the positions the previous frame left.</summary>
+    public PhysicsWorld2D PhysicsWorld2D { get; }
+
+    /// <summary>Step 5, after the triggers: rigid bodies on scaled time.</summary>
+    public RigidbodyWorld RigidbodyWorld { get; }
+
+    /// <summary>Step 7, after routines: tweens.</summary>
+    public TweenManager TweenManager { get; }
+
+    /// <summary>Step 7, after the tweens: particles; their trails sample after LateUpdate.</summary>
+    public EffectsWorld EffectsWorld { get; }
+
+    /// <summary>Step 9, after the cameras: the UI canvases.</summary>
+    public UiSystem UiSystem { get; }
 
     /// <summary>
     /// Where the 1080 × 1920 canvas sits in the window. A host that letterboxes sets it; otherwise the

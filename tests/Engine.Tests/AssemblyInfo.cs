@@ -1,4 +1,4 @@
 using Xunit;
 
-// The engine facades read one process-wide current runtime.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class owns its host, and the current runtime is per thread, so classes run side by side.
+// Tests that read the process-wide log or measure allocations run alone (AloneCollection).

@@ -418,6 +418,8 @@ internal static class Emitter
         }
 
         code.Line();
+        code.Line("// One per thread, like the engine's current runtime, so tests that own their game run side by side.");
+        code.Line("[global::System.ThreadStatic]");
         code.Line("private static global::Contexts? _sharedInstance;");
         code.Line();
         code.Open("public Contexts()");

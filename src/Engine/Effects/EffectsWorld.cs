@@ -10,27 +10,15 @@ public sealed class EffectsWorld : IEngineHook
     private readonly List<TrailRenderer> _trails = new();
     private readonly TrailHook _trailHook;
 
-    private EffectsWorld()
+    internal EffectsWorld()
     {
         _trailHook = new TrailHook(this);
     }
 
+    /// <summary>Trails sample their positions after LateUpdate.</summary>
+    internal IEngineHook TrailSampling => _trailHook;
+
     public int ParticleSystemCount => _systems.Count;
-
-    public static EffectsWorld For(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        EffectsWorld? world = runtime.Services.Get<EffectsWorld>();
-        if (world is null)
-        {
-            world = new EffectsWorld();
-            runtime.Services.Set(world);
-            runtime.AddHook(EnginePhase.AfterUpdate, world);
-            runtime.AddHook(EnginePhase.AfterLateUpdate, world._trailHook);
-        }
-
-        return world;
-    }
 
     public void Run(Runtime runtime)
     {

@@ -89,7 +89,7 @@ public sealed class ParticleSystem : Renderer
         Runtime? runtime = Runtime.Current;
         if (runtime is not null)
         {
-            _world = EffectsWorld.For(runtime);
+            _world = runtime.EffectsWorld;
             _world.Add(this);
         }
 

@@ -18,6 +18,7 @@ public sealed class FontLibrary : IDisposable
     private readonly string _cacheFolder;
     private readonly SortedSet<int> _codepoints = new();
     private readonly Dictionary<FontScript, FontAsset> _fonts = new();
+    private readonly Dictionary<FontScript, FontFile?> _located = new();
     private readonly List<IFontHandle> _loaded = new();
 
     /// <param name="cacheFolder">Where faces copied out of font collections are kept; by default the user's cache folder.</param>
@@ -37,6 +38,8 @@ public sealed class FontLibrary : IDisposable
         {
             AddText(text);
         }
+
+        LocateAll();
 
         // Labels that name no font read best in the system's Latin face; the built-in one is the last resort.
         Default = new FontAsset("Default", Get(FontScript.Latin).Handle);
@@ -130,9 +133,28 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    // Each look-up may start a child process and wait for it; all of them at once, each on a thread of its own
+    // (not the pool's, which a small machine grows slowly), cost about what one does.
+    private void LocateAll()
+    {
+        FontScript[] scripts = Enum.GetValues<FontScript>();
+        var lookups = new Task<FontFile?>[scripts.Length];
+        for (int i = 0; i < scripts.Length; i++)
+        {
+            FontScript script = scripts[i];
+            lookups[i] = Task.Factory.StartNew(() => _locator.Find(script), CancellationToken.None,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+
+        for (int i = 0; i < scripts.Length; i++)
+        {
+            _located[scripts[i]] = lookups[i].GetAwaiter().GetResult();
+        }
+    }
+
     private FontAsset Load(FontScript script)
     {
-        FontFile? file = _locator.Find(script);
+        FontFile? file = _located.TryGetValue(script, out FontFile? located) ? located : _locator.Find(script);
         string? path = file is { } found ? FontCollection.Loadable(found, _cacheFolder) : null;
         if (path is not null)
         {

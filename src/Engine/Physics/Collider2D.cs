@@ -40,7 +40,7 @@ public abstract class Collider2D : Behaviour
             return;
         }
 
-        _world = PhysicsWorld2D.For(runtime);
+        _world = runtime.PhysicsWorld2D;
         _world.Register(this);
     }
 

@@ -4,7 +4,7 @@ namespace Quorvel.Engine.Physics;
 public static class Physics2D
 {
     public static PhysicsWorld2D World =>
-        PhysicsWorld2D.For(Runtime.Current ?? throw new InvalidOperationException("No runtime is running; create a host first."));
+        (Runtime.Current ?? throw new InvalidOperationException("No runtime is running; create a host first.")).PhysicsWorld2D;
 
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.Matrix.SetIgnore(layerA, layerB, ignore);
 

@@ -30,21 +30,6 @@ public sealed class PhysicsWorld2D : IEngineHook
 
     public int ContactCount => _contacts.Count;
 
-    /// <summary>The world of <paramref name="runtime"/>, created and hooked into the physics phase on first use.</summary>
-    public static PhysicsWorld2D For(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        PhysicsWorld2D? world = runtime.Services.Get<PhysicsWorld2D>();
-        if (world is null)
-        {
-            world = new PhysicsWorld2D();
-            runtime.Services.Set(world);
-            runtime.AddHook(EnginePhase.Physics, world);
-        }
-
-        return world;
-    }
-
     public void Run(Runtime runtime) => Step();
 
     public bool AreTouching(Collider2D a, Collider2D b) => _contacts.ContainsKey(Key(a.Id, b.Id));

@@ -71,7 +71,7 @@ public sealed class Rigidbody : Behaviour
         Runtime? runtime = Runtime.Current;
         if (runtime is not null)
         {
-            _world = RigidbodyWorld.For(runtime);
+            _world = runtime.RigidbodyWorld;
             _world.Register(this);
         }
     }

@@ -7,20 +7,6 @@ public sealed class RigidbodyWorld : IEngineHook
 
     public int BodyCount => _bodies.Count;
 
-    public static RigidbodyWorld For(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        RigidbodyWorld? world = runtime.Services.Get<RigidbodyWorld>();
-        if (world is null)
-        {
-            world = new RigidbodyWorld();
-            runtime.Services.Set(world);
-            runtime.AddHook(EnginePhase.Physics, world);
-        }
-
-        return world;
-    }
-
     public void Run(Runtime runtime) => Step(runtime.Clock.DeltaTime);
 
     public void Step(float dt)

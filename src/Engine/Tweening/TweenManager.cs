@@ -98,6 +98,22 @@ public sealed class TweenManager : IEngineHook
         return n;
     }
 
+    /// <summary>How many running top-level tweens act on <paramref name="target"/>.</summary>
+    public int CountTweens(object target)
+    {
+        int n = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            Tween t = _active[i];
+            if (t.IsPlaying && t.Parent is null && ReferenceEquals(t.Target, target))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     public bool IsTweening(object target)
     {
         for (int i = 0; i < _active.Count; i++)
@@ -173,21 +189,6 @@ public sealed class TweenManager : IEngineHook
         }
 
         _active.RemoveRange(write, _active.Count - write);
-    }
-
-    /// <summary>The manager of <paramref name="runtime"/>, created and hooked after Update on first use.</summary>
-    public static TweenManager For(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        TweenManager? manager = runtime.Services.Get<TweenManager>();
-        if (manager is null)
-        {
-            manager = new TweenManager();
-            runtime.Services.Set(manager);
-            runtime.AddHook(EnginePhase.AfterUpdate, manager);
-        }
-
-        return manager;
     }
 
     public void Run(Runtime runtime) => Update(runtime.Clock.DeltaTime, runtime.Clock.UnscaledDeltaTime);

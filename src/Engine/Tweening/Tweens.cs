@@ -4,7 +4,7 @@ namespace Quorvel.Engine.Tweening;
 public static class Tweens
 {
     public static TweenManager Manager =>
-        TweenManager.For(Runtime.Current ?? throw new InvalidOperationException("No runtime is running; create a host first."));
+        (Runtime.Current ?? throw new InvalidOperationException("No runtime is running; create a host first.")).TweenManager;
 
     public static ValueTween<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration)
         where T : struct => Manager.To(getter, setter, endValue, duration);
@@ -26,6 +26,8 @@ public static class Tweens
     public static int Kill(object target, bool complete = false) => Runtime.Current is null ? 0 : Manager.Kill(target, complete);
 
     public static int Complete(object target) => Runtime.Current is null ? 0 : Manager.Complete(target);
+
+    public static int CountTweens(object target) => Runtime.Current is null ? 0 : Manager.CountTweens(target);
 
     public static bool IsTweening(object target) => Runtime.Current is not null && Manager.IsTweening(target);
 }

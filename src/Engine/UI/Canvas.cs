@@ -37,7 +37,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected override void OnEnable() => UiSystem.Of(GameObject.Runtime).Register(this);
+    protected override void OnEnable() => GameObject.Runtime.UiSystem.Register(this);
 
-    protected override void OnDisable() => GameObject.Runtime.Services.Get<UiSystem>()?.Unregister(this);
+    protected override void OnDisable() => GameObject.Runtime.UiSystem.Unregister(this);
 }

@@ -18,14 +18,14 @@ public sealed class EventSystem : IEngineHook
     private readonly Func<bool> _overUi;
     private bool _pointerKnown;
 
-    private EventSystem(Runtime runtime)
+    internal EventSystem(Runtime runtime)
     {
         _runtime = runtime;
         _overUi = () => CurrentHit is not null;
     }
 
     /// <summary>The running runtime's event system (created on first use), or null without a runtime.</summary>
-    public static EventSystem? Current => Runtime.Current is { } runtime ? Of(runtime) : null;
+    public static EventSystem? Current => Runtime.Current?.EventSystem;
 
     /// <summary>Canvas units the pointer must move while held before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -44,19 +44,7 @@ public sealed class EventSystem : IEngineHook
 
     private IPointerClickHandler? ClickTarget { get; set; }
 
-    public static EventSystem Of(Runtime runtime)
-    {
-        EventSystem? system = runtime.Services.Get<EventSystem>();
-        if (system is null)
-        {
-            system = new EventSystem(runtime);
-            runtime.Services.Set(system);
-            runtime.AddHook(EnginePhase.AfterInput, system);
-            runtime.Input.PointerOverUiProvider = system._overUi;
-        }
-
-        return system;
-    }
+    internal Func<bool> OverUi => _overUi;
 
     public void Run(Runtime runtime)
     {
@@ -67,7 +55,7 @@ public sealed class EventSystem : IEngineHook
 
     /// <summary>The topmost pointer target at a canvas point (y up).</summary>
     public Graphic? Raycast(Vector2 canvasPoint) =>
-        _runtime.Services.Get<UiSystem>() is { } ui ? ui.Raycast(canvasPoint) : null;
+        _runtime.UiSystem.Raycast(canvasPoint);
 
     /// <summary>Sends a submit event to the object's submit handlers; true when one took it.</summary>
     public bool Submit(GameObject? target)

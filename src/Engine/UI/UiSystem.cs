@@ -24,27 +24,12 @@ public sealed class UiSystem : IEngineHook
     private Vector2 _rayPoint;
     private Graphic? _rayHit;
 
-    private UiSystem(Runtime runtime)
+    internal UiSystem(Runtime runtime)
     {
         _runtime = runtime;
     }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
-
-    /// <summary>The runtime's UI system, created (with its render pass and event system) on first use.</summary>
-    public static UiSystem Of(Runtime runtime)
-    {
-        UiSystem? system = runtime.Services.Get<UiSystem>();
-        if (system is null)
-        {
-            system = new UiSystem(runtime);
-            runtime.Services.Set(system);
-            runtime.AddHook(EnginePhase.Render, system, RenderOrder);
-            EventSystem.Of(runtime);
-        }
-
-        return system;
-    }
 
     /// <summary>The font of labels that name none: the font library's default, else the backend's built-in font.</summary>
     public static FontAsset DefaultFontOf(Runtime? runtime)
@@ -60,7 +45,7 @@ public sealed class UiSystem : IEngineHook
             return library.Default;
         }
 
-        UiSystem system = Of(runtime);
+        UiSystem system = runtime.UiSystem;
         return system._builtInFont ??= new FontAsset("BuiltIn", runtime.RenderBackend.DefaultFont);
     }
 

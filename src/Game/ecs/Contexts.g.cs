@@ -8,6 +8,8 @@ public sealed partial class Contexts : global::Quorvel.Ecs.IContexts
 {
     public const string Actor = "Actor";
 
+    // One per thread, like the engine's current runtime, so tests that own their game run side by side.
+    [global::System.ThreadStatic]
     private static global::Contexts? _sharedInstance;
 
     public Contexts()

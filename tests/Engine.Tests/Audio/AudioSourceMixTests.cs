@@ -5,7 +5,7 @@ using Xunit;
 namespace Quorvel.Engine.Tests.Audio;
 
 /// <summary>Sources played into the mixer, with the output pulled by hand so every sample can be checked.</summary>
-[Collection("Runtime")]
+[Collection(AloneCollection.Name)]
 public sealed class AudioSourceMixTests : IDisposable
 {
     private const int Rate = AudioMixer.DefaultSampleRate;
@@ -209,7 +209,11 @@ public sealed class AudioSourceMixTests : IDisposable
         source.Play();
         source.PlayOneShot(Sine(660f, 0.5f));
         var buffer = new float[1024];
-        Mixer.Fill(buffer);
+        // Steady state: warm past the first calls so tiered compilation has settled.
+        for (int i = 0; i < 100; i++)
+        {
+            Mixer.Fill(buffer);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)

@@ -5,7 +5,7 @@ using Xunit;
 namespace Quorvel.Engine.Tests.Audio;
 
 /// <summary>Sources driven by the frame loop, with the headless host's null device pulling the mix.</summary>
-[Collection("Runtime")]
+[Collection(AloneCollection.Name)]
 public sealed class HeadlessAudioTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Quorvel.Engine.Tests.Core;
 
+[Collection(AloneCollection.Name)]
 public sealed class AllocationTests
 {
     private sealed class Spinner : Behaviour

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Quorvel.Engine.Tests.Core;
 
+[Collection(AloneCollection.Name)]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

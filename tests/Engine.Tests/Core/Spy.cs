@@ -3,7 +3,11 @@ namespace Quorvel.Engine.Tests.Core;
 /// <summary>Writes each callback as "tag:Callback" into a shared journal.</summary>
 public sealed class Spy : Behaviour
 {
-    public static readonly List<string> Journal = new();
+    [ThreadStatic]
+    private static List<string>? _journal;
+
+    /// <summary>This thread's journal: test classes run side by side, each on its own thread.</summary>
+    public static List<string> Journal => _journal ??= new();
 
     public string Tag { get; set; } = "?";
 

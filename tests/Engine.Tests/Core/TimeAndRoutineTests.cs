@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Quorvel.Engine.Tests.Core;
 
+[Collection(AloneCollection.Name)]
 public sealed class TimeAndRoutineTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessHostOptions { DeltaTime = 0.1f });

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Quorvel.Engine.Tests.Effects;
 
-[Collection("Runtime")]
+[Collection(AloneCollection.Name)]
 public sealed class EffectComponentTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Quorvel.Engine.Tests.Effects;
 
+[Collection(AloneCollection.Name)]
 public sealed class ParticleSimulationTests
 {
     private const float Dt = 1f / 60f;

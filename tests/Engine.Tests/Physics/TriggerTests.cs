@@ -100,7 +100,7 @@ public sealed class TriggerTests : IDisposable
         GameObject.Destroy(b);
         _host.RunFrames(2);
         Assert.Equal(new[] { "enter b", "exit b", "enter b", "exit b" }, spyA.Events);
-        Assert.Equal(0, PhysicsWorld2D.For(_host.Runtime).ContactCount);
+        Assert.Equal(0, _host.Runtime.PhysicsWorld2D.ContactCount);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Quorvel.Engine.Tests.Tweening;
 
+[Collection(AloneCollection.Name)]
 public sealed class TweenTests
 {
     private const float Dt = 1f / 60f;

@@ -60,6 +60,42 @@ public sealed class FontLibraryTests : IDisposable
         Assert.NotSame(library.Get(FontScript.Latin), library.Default);
     }
 
+    [Fact]
+    public void The_system_fonts_of_all_scripts_are_looked_up_at_once_and_each_only_once()
+    {
+        var locator = new MeetingLocator();
+        using var library = new FontLibrary(new RecordingRenderBackend(), locator, new[] { "Привет" });
+        foreach (FontScript script in Enum.GetValues<FontScript>())
+        {
+            library.Get(script);
+        }
+
+        Assert.All(Enum.GetValues<FontScript>(), s => Assert.Equal(1, locator.Asked.GetValueOrDefault(s)));
+        Assert.True(locator.AllMet, "the look-ups ran one after another, not side by side");
+    }
+
+    // Every look-up waits until all of them are under way, which only happens when they run side by side.
+    private sealed class MeetingLocator : IFontLocator
+    {
+        private readonly Barrier _meeting = new(Enum.GetValues<FontScript>().Length);
+        private int _missed;
+
+        public System.Collections.Concurrent.ConcurrentDictionary<FontScript, int> Asked { get; } = new();
+
+        public bool AllMet => Volatile.Read(ref _missed) == 0;
+
+        public FontFile? Find(FontScript script)
+        {
+            Asked.AddOrUpdate(script, 1, (_, n) => n + 1);
+            if (!_meeting.SignalAndWait(TimeSpan.FromSeconds(5)))
+            {
+                Interlocked.Increment(ref _missed);
+            }
+
+            return null;
+        }
+    }
+
     private sealed class MapLocator : Dictionary<FontScript, string>, IFontLocator
     {
         public FontFile? Find(FontScript script) => TryGetValue(script, out string? path) ? new FontFile(path) : null;

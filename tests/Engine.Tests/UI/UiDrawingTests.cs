@@ -122,7 +122,7 @@ public sealed class UiDrawingTests
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        UiSystem ui = UiSystem.Of(scene.Runtime);
+        UiSystem ui = scene.Runtime.UiSystem;
         EventSystem events = scene.Events;
         scene.Host.RunFrames(5);
 

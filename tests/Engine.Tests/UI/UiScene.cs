@@ -19,7 +19,7 @@ internal sealed class UiScene : IDisposable
 
     public Runtime Runtime => Host.Runtime;
 
-    public EventSystem Events => EventSystem.Of(Runtime);
+    public EventSystem Events => Runtime.EventSystem;
 
     public GameObject Canvas(string name = "Canvas", int sortingOrder = 0)
     {

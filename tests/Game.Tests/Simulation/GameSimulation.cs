@@ -248,7 +248,7 @@ public sealed class GameSimulation : IDisposable
         // The menu may still be fading in and not yet take clicks: tap again until the stage runs.
         for (var waited = 0; waited < maxFrames; waited += 30)
         {
-            CloseClaimWindow();
+            DismissPopups();
             TapButton<StartStageButton>();
             if (RunUntil(() => State == GameState.Gameplay, 30))
             {
@@ -271,6 +271,17 @@ public sealed class GameSimulation : IDisposable
 
         Tap(ScreenPointOf(claim.Transform.Find(Content.Windows.SkinWindows.CloseButton)!.GameObject));
         return true;
+    }
+
+    /// <summary>Answers a window that stands between the menu and the next stage, as a player would.</summary>
+    public void DismissPopups()
+    {
+        CloseClaimWindow();
+        if (GameObject.FindObjectOfType<RateUsWindowView>() is { IsOpen: true, laterButton: { } later })
+        {
+            Tap(ScreenPointOf(later.GameObject));
+            RunFrames(2);
+        }
     }
 
     /// <summary>The window loses focus (the game pauses and saves) or gets it back.</summary>

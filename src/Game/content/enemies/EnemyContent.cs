@@ -22,7 +22,7 @@ public static class EnemyContent
         int player = EnsurePlayerLayer();
 
         // Collectables react to any contact, so nothing but the player may reach enemy parts.
-        PhysicsWorld2D.For(runtime).Matrix.SetMask(enemy, 1u << player);
+        runtime.PhysicsWorld2D.Matrix.SetMask(enemy, 1u << player);
 
         EnemyArt art = EnemyArt.Create();
         EnemyElementTemplates.Register(runtime.Assets, art);

@@ -8,7 +8,10 @@ using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Injection;
 using Quorvel.Injection;
+using Quorvel.Engine.Rendering;
 using Quorvel.Sdks.Ads;
+using Quorvel.Sdks.Console;
+using Quorvel.Sdks.Notifications;
 
 namespace Quorvel;
 
@@ -49,6 +52,14 @@ public static class CoreScene
         context.AddInstaller(new EnemiesInstaller());
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(content.CreateParticleEffectInstaller());
+        context.AddInstaller(new RemoteSettingsInstaller(OnlineOf(runtime)));
+        context.AddInstaller(new RateUsInstaller());
+        ILocalNotificationScheduler notifications = NotificationsOf(runtime);
+        context.AddInstaller(new NotificationsInstaller(notifications));
+        if (runtime.Services.Get<DeveloperConsole>() is { } console)
+        {
+            context.AddInstaller(new ConsoleInstaller(console));
+        }
         context.AddInstaller(new GameCenterInstaller());
 
         for (var i = 0; i < assetInstallers.Count; i++)
@@ -63,6 +74,12 @@ public static class CoreScene
         pools.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools.Transform;
 
         new GameObject("Timer").AddComponent<Common.Timer>();
+        if (notifications is DesktopNotificationScheduler desktop)
+        {
+            new GameObject("NotificationPump").AddComponent<NotificationPump>().scheduler = desktop;
+        }
+
+        new GameObject("ConsoleCommands").AddComponent<ConsoleCommands>();
         PublisherObjects.Build();
         AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
 
@@ -79,6 +96,20 @@ public static class CoreScene
         new GameObject("PressDetector").AddComponent<PressDetector>();
         new GameObject("GameController").AddComponent<GameController>();
     }
+
+    // The host may bring its own online services and notification scheduler (tests do); else the desktop ones.
+    private static OnlineServices OnlineOf(Runtime runtime) =>
+        runtime.Services.GetOrAdd(() =>
+        {
+            var online = new OnlineServices(OnlineSettings.LoadShipped(), runtime.App.PersistentDataPath,
+                runtime.Services.Get<IImageDecoder>(), runtime.App.ProductName);
+            online.StartRefresh();
+            return online;
+        });
+
+    private static ILocalNotificationScheduler NotificationsOf(Runtime runtime) =>
+        runtime.Services.GetOrAdd<ILocalNotificationScheduler>(
+            () => new DesktopNotificationScheduler(runtime.App.PersistentDataPath, runtime.App.ProductName));
 
     // The host chooses the ad network; without one, no ad ever loads.
     private static IAdNetwork AdNetworkOf(Runtime runtime) =>

@@ -10,6 +10,7 @@ public static class UiScene
     public const int BuildIndex = 2;
 
     public const string DialogCanvasName = "DialogCanvas";
+    public const string PopupCanvasName = "PopupCanvas";
     public const string AdCanvasName = "AdWindowsCanvas";
 
     public static void Register() => SceneManager.RegisterScene(Name, BuildIndex, Build);
@@ -19,6 +20,9 @@ public static class UiScene
         // First, so the scene is injected before the dialog root wakes and builds the dialog.
         new GameObject("SceneInjection").AddComponent<AdditionalSceneInjection>();
 
+        var popups = new GameObject(PopupCanvasName);
+        popups.AddComponent<Canvas>().SortingOrder = 4;
+        Content.Windows.RateUsWindow.Build(popups.Transform);
         var adCanvas = new GameObject(AdCanvasName);
         adCanvas.AddComponent<Canvas>().SortingOrder = 5;
         Content.Windows.AdWindows.Build(adCanvas.Transform);

@@ -25,6 +25,7 @@ public static class MenuWindow
         WindowParts.Rect(caption).Stretch();
         WindowParts.Label(caption, 84f);
         caption.AddComponent<LocalizeLabel>().SetLocalizedText(StateWindowTexts.PLAY);
+        CrosspromoBanner.Build(root.Transform, root.GetComponent<Common.GUI.Window>()!);
         GameServicesButtons.Build(root.Transform);
         return root;
     }

@@ -18,7 +18,7 @@ public sealed class ElementViewTests
         // Parts on the enemy layer, which touches only the player, as on the shipped templates: parts of one
         // pawn overlap and would otherwise collect each other wherever the pawn stands.
         int layer = EnemyContent.EnsureLayer();
-        PhysicsWorld2D.For(game.Host.Runtime).Matrix.SetMask(layer, 1u << EnemyContent.EnsurePlayerLayer());
+        game.Host.Runtime.PhysicsWorld2D.Matrix.SetMask(layer, 1u << EnemyContent.EnsurePlayerLayer());
         var root = new GameObject("Pawn");
         root.Transform.Position = at;
         TestPawn pawn = root.AddComponent<TestPawn>();

@@ -24,6 +24,7 @@ public sealed class StateEntryTableTests
         { GameState.PreGameplay, nameof(TutorialSystem), nameof(StartFirstGameSystem) },
         { GameState.PreGameplay, nameof(AdsSystem), nameof(ShowStartInterstitialSystem) },
         { GameState.PreGameplay, nameof(AdsSystem), nameof(ShowInterstitialSystem) },
+        { GameState.PreGameplay, nameof(NotificationsSystem), nameof(PromptRateUsSystem) },
         { GameState.Gameplay, nameof(StageSystem), nameof(InitStageDistanceSystem) },
         { GameState.Gameplay, nameof(PlayerSystem), nameof(RestartPlayerSystem) },
         { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
@@ -85,6 +86,7 @@ public sealed class StateEntryTableTests
             case nameof(ShowInterstitialSystem): ShowInterstitial(state); break;
             case nameof(ResetInterstitialSeenInASingleRunSystem): ResetInterstitialsSeen(state); break;
             case nameof(RequestSaveOnStageEndSystem): RequestSaveOnStageEnd(state); break;
+            case nameof(PromptRateUsSystem): PromptRateUs(state); break;
             default: Assert.Fail("no case for " + system); break;
         }
     }
@@ -369,6 +371,28 @@ public sealed class StateEntryTableTests
         Enter(flow, GameState.GameOver, menu);
         Assert.Equal(1, interstitial.InterstitialsSeenInPlaytime);
         Assert.True(flow.Contexts.meta.interstitialTime.value > longAgo);
+    }
+
+    private static void PromptRateUs(GameState menu)
+    {
+        using var flow = Launch(stage: 4);
+        var prompts = new PromptSpy();
+        flow.Contexts.meta.CreateEntity().AddPromptRateUsListener(prompts);
+        flow.Contexts.meta.ReplaceRateUsPromptStage(5);
+
+        Enter(flow, GameState.GameOver, menu);
+        Assert.Equal(0, prompts.Count);
+
+        flow.Contexts.meta.ReplaceStage(new SecureInt(5));
+        Enter(flow, GameState.GameOver, menu);
+        Assert.Equal(1, prompts.Count);
+    }
+
+    private sealed class PromptSpy : IPromptRateUsListener
+    {
+        public int Count { get; private set; }
+
+        public void OnPromptRateUs(MetaEntity entity) => Count++;
     }
 
     private static void ResetInterstitialsSeen(GameState gameplay)

@@ -1,0 +1,140 @@
+using System.Globalization;
+using Quorvel.Common;
+using Quorvel.Engine;
+using Quorvel.Engine.Fonts;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Raylib;
+
+namespace Quorvel.Bench;
+
+/// <summary>
+/// Real play of the largest board (see <see cref="RealPlay"/>), seeded, either on the headless host (frame cost:
+/// median and p99) or in the real window at the 60 fps cap (frame period: p95, p99 and the longest).
+/// </summary>
+public sealed class RealPlayScenario : ILoopScenario
+{
+    private const int LoadFrames = 600;
+    private readonly bool _window;
+
+    public RealPlayScenario(bool window) => _window = window;
+
+    public string Name => _window ? "window-real-play" : "gameplay-real-play";
+
+    public string Description => _window
+        ? "real play of the largest board in the window at the 60 fps cap: frame period and bytes per frame (needs a display)"
+        : "real play of the largest board on the headless host: frame cost and bytes per frame";
+
+    public IEnumerable<string> Run(int frames)
+    {
+        if (_window && RaylibHost.FindDisplayProblem() is { } problem)
+        {
+            return new[] { $"{Name}: skipped, {problem}" };
+        }
+
+        string folder = Path.Combine(Path.GetTempPath(), "quorvel-bench-play-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var errors = new List<string>();
+        Action<LogLevel, string> sink = (level, message) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        };
+        Log.WriteToStandardError = false;
+        Log.AddSink(sink);
+        try
+        {
+            (int stage, int rings) = RealPlay.PrepareStore(folder);
+            Contexts.sharedInstance = new Contexts();
+            // Real play needs whole runs: at least a minute of it.
+            int total = Math.Max(frames, 60 * 60);
+            return _window ? InWindow(folder, total, stage, rings, errors) : Headless(folder, total, stage, rings, errors);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Log.WriteToStandardError = true;
+            Contexts.sharedInstance = new Contexts();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private IEnumerable<string> Headless(string folder, int total, int stage, int rings, List<string> errors)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = folder, Record = false });
+        var play = new RealPlay(host.Runtime, host.InputSource, total);
+        host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
+        GameScenes.Register();
+        bool loaded = false;
+        GameScenes.Load(() => loaded = true);
+        if (!host.RunUntil(() => loaded, LoadFrames))
+        {
+            return new[] { $"{Name}: the game did not load: " + string.Join(" | ", errors) };
+        }
+
+        for (int i = 0; i < total; i++)
+        {
+            play.BeforeFrame();
+            host.Step();
+        }
+
+        return new[]
+        {
+            string.Create(CultureInfo.InvariantCulture,
+                $"{Name}: median {RealPlay.Percentile(play.Costs, 0.5):F3} ms/frame, p99 {RealPlay.Percentile(play.Costs, 0.99):F3} ms, " +
+                $"max {RealPlay.Percentile(play.Costs, 1.0):F3} ms, {play.BytesPerFrame:F1} bytes allocated/frame"),
+            "  " + play.Describe(stage, rings) + $", {errors.Count} error lines" + (errors.Count > 0 ? ": " + errors[0] : ""),
+        };
+    }
+
+    private IEnumerable<string> InWindow(string folder, int total, int stage, int rings, List<string> errors)
+    {
+        var input = new ScriptedInputSource();
+        int loadedAt = -1;
+        RealPlay? play = null;
+        using (var host = RaylibHost.TryOpen(new RaylibHostOptions
+               {
+                   Title = "Quorvel bench", DataDirectory = folder, InputSource = input, Frames = total + LoadFrames,
+               }, out string? error))
+        {
+            if (host is null)
+            {
+                return new[] { $"{Name}: skipped, {error}" };
+            }
+
+            using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
+                LocalizationFonts.Texts(LocalizationStorage.LoadShipped()), cacheFolder: Path.Combine(folder, "fonts"));
+            host.Runtime.Services.Set(fonts);
+            play = new RealPlay(host.Runtime, input, total);
+            var driver = new Driver(play, () => loadedAt >= 0);
+            host.Runtime.AddHook(EnginePhase.AfterInput, driver, int.MinValue);
+            host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
+            GameScenes.Register();
+            GameScenes.Load(() => loadedAt = host.FrameCount);
+            host.Run();
+        }
+
+        return new[]
+        {
+            string.Create(CultureInfo.InvariantCulture,
+                $"{Name}: period p95 {RealPlay.Percentile(play.Periods, 0.95):F2} ms, p99 {RealPlay.Percentile(play.Periods, 0.99):F2} ms, " +
+                $"max {RealPlay.Percentile(play.Periods, 1.0):F2} ms, median {RealPlay.Percentile(play.Periods, 0.5):F2} ms; " +
+                $"frame work p99 {RealPlay.Percentile(play.Costs, 0.99):F2} ms; {play.BytesPerFrame:F1} bytes allocated/frame"),
+            "  " + play.Describe(stage, rings) + $", {play.Periods.Count(p => p > 25.0)} periods over 25 ms, {errors.Count} error lines" +
+            (errors.Count > 0 ? ": " + errors[0] : ""),
+        };
+    }
+
+    // In the window the frame loop is the host's, so the input is decided in the frame, right after its input phase.
+    private sealed class Driver(RealPlay play, Func<bool> loaded) : IEngineHook
+    {
+        public void Run(Runtime runtime)
+        {
+            if (loaded())
+            {
+                play.BeforeFrame();
+            }
+        }
+    }
+}

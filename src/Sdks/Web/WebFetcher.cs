@@ -1,0 +1,98 @@
+using System.Net.Http.Headers;
+
+namespace Quorvel.Sdks.Web;
+
+/// <summary>
+/// HTTP GET of http/https addresses with a timeout covering the whole exchange and a cap on the body. Runs off the
+/// calling thread; awaiting it from the game's main thread resumes there, so no frame waits for the network.
+/// </summary>
+public sealed class WebFetcher : IDisposable
+{
+    private readonly HttpClient _client;
+    private readonly TimeSpan _timeout;
+
+    public WebFetcher(TimeSpan timeout, string userAgent, HttpMessageHandler? handler = null)
+    {
+        if (timeout <= TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(timeout), "The timeout must be positive.");
+        }
+
+        _timeout = timeout;
+        _client = handler is null ? new HttpClient() : new HttpClient(handler);
+        // Our own timeout covers reading the body too; the client's would only cover the headers.
+        _client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
+        _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue(userAgent, "1.0"));
+    }
+
+    public TimeSpan Timeout => _timeout;
+
+    /// <summary>True for an absolute http or https address.</summary>
+    public static bool IsWebAddress(string? url, bool httpsOnly = false) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || (!httpsOnly && uri.Scheme == Uri.UriSchemeHttp));
+
+    /// <summary>Fetches the address; never throws for network, protocol, size or time failures.</summary>
+    public async Task<FetchResult> GetAsync(string url, long maxBytes, CancellationToken cancellation = default)
+    {
+        if (!IsWebAddress(url))
+        {
+            return FetchResult.Failed("not an http or https address");
+        }
+
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        timeout.CancelAfter(_timeout);
+        try
+        {
+            using HttpResponseMessage response = await _client
+                .GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token)
+                .ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+            {
+                return FetchResult.Failed($"HTTP {status}", status);
+            }
+
+            long? declared = response.Content.Headers.ContentLength;
+            if (declared > maxBytes)
+            {
+                return FetchResult.Failed($"answer of {declared} bytes is over the {maxBytes}-byte limit", status);
+            }
+
+            await using Stream body = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
+            using var buffer = new MemoryStream();
+            byte[] chunk = new byte[16 * 1024];
+            while (true)
+            {
+                int read = await body.ReadAsync(chunk, timeout.Token).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    break;
+                }
+
+                if (buffer.Length + read > maxBytes)
+                {
+                    return FetchResult.Failed($"answer is over the {maxBytes}-byte limit", status);
+                }
+
+                buffer.Write(chunk, 0, read);
+            }
+
+            return new FetchResult(true, status, buffer.ToArray(), null);
+        }
+        catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
+        {
+            return FetchResult.Failed($"no answer within {_timeout.TotalSeconds:0.#} s");
+        }
+        catch (OperationCanceledException)
+        {
+            return FetchResult.Failed("cancelled");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        {
+            return FetchResult.Failed(e.Message);
+        }
+    }
+
+    public void Dispose() => _client.Dispose();
+}

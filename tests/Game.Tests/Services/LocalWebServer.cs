@@ -1,0 +1,144 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Quorvel.Game.Tests.Services;
+
+/// <summary>
+/// A real HTTP server on 127.0.0.1 for one test: routes by path to a status, a body and an optional delay. It stops
+/// itself when disposed and after a minute at most, so a broken test never leaves it running.
+/// </summary>
+public sealed class LocalWebServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly Dictionary<string, Route> _routes = new(StringComparer.Ordinal);
+    private readonly CancellationTokenSource _stop = new(TimeSpan.FromSeconds(60));
+    private readonly Task _loop;
+    private int _requests;
+
+    public LocalWebServer()
+    {
+        Port = FreePort();
+        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        _listener.Start();
+        _loop = Task.Run(ServeAsync);
+    }
+
+    public int Port { get; }
+
+    public string BaseUrl => $"http://127.0.0.1:{Port}";
+
+    public int Requests => Volatile.Read(ref _requests);
+
+    public List<string> RequestedPaths { get; } = new();
+
+    public string Url(string path) => BaseUrl + path;
+
+    public void Serve(string path, byte[] body, int status = 200, TimeSpan delay = default, string contentType = "application/octet-stream")
+    {
+        lock (_routes)
+        {
+            _routes[path] = new Route(status, body, delay, contentType);
+        }
+    }
+
+    public void Serve(string path, string body, int status = 200, TimeSpan delay = default) =>
+        Serve(path, System.Text.Encoding.UTF8.GetBytes(body), status, delay, "application/json");
+
+    /// <summary>A port that nothing listens on (for "connection refused").</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        try
+        {
+            _listener.Stop();
+            _listener.Close();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+
+        try
+        {
+            _loop.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
+    private async Task ServeAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync().WaitAsync(_stop.Token);
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)
+            {
+                return;
+            }
+
+            _ = Task.Run(() => AnswerAsync(context));
+        }
+    }
+
+    private async Task AnswerAsync(HttpListenerContext context)
+    {
+        Interlocked.Increment(ref _requests);
+        string path = context.Request.Url?.AbsolutePath ?? "/";
+        lock (RequestedPaths)
+        {
+            RequestedPaths.Add(context.Request.Url?.PathAndQuery ?? path);
+        }
+
+        Route? route;
+        lock (_routes)
+        {
+            _routes.TryGetValue(path, out route);
+        }
+
+        try
+        {
+            if (route is null)
+            {
+                context.Response.StatusCode = 404;
+                context.Response.Close();
+                return;
+            }
+
+            if (route.Delay > TimeSpan.Zero)
+            {
+                await Task.Delay(route.Delay, _stop.Token);
+            }
+
+            context.Response.StatusCode = route.Status;
+            context.Response.ContentType = route.ContentType;
+            context.Response.ContentLength64 = route.Body.Length;
+            await context.Response.OutputStream.WriteAsync(route.Body, _stop.Token);
+            context.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or OperationCanceledException or IOException or InvalidOperationException)
+        {
+            try
+            {
+                context.Response.Abort();
+            }
+            catch (ObjectDisposedException)
+            {
+            }
+        }
+    }
+
+    private sealed record Route(int Status, byte[] Body, TimeSpan Delay, string ContentType);
+}

@@ -1,0 +1,100 @@
+using Quorvel.Sdks.RemoteSettings;
+using Quorvel.Sdks.Web;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Services;
+
+/// <summary>Remote settings fetched from a real local server: good answers are kept, hostile ones change nothing.</summary>
+public sealed class RemoteSettingsStoreTests : IDisposable
+{
+    private const string Good = "{\"interstitialTimeInSeconds\":120,\"showCrosspromo\":false,\"comebackNotifsDelaysInHours\":\"12;36\"}";
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvel-rs-" + Guid.NewGuid().ToString("N"));
+    private readonly LocalWebServer _server = new();
+    private readonly WebFetcher _fetcher = new(TimeSpan.FromSeconds(1), "QuorvelTests");
+
+    public RemoteSettingsStoreTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _fetcher.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_good_answer_is_kept_for_the_next_launch_and_read_with_types_and_defaults()
+    {
+        _server.Serve("/settings", Good);
+        var store = new RemoteSettingsStore(_folder);
+        Assert.True(await store.RefreshAsync(_fetcher, _server.Url("/settings"), applyNow: false));
+        Assert.Equal(7, store.GetInt("interstitialTimeInSeconds", 7));
+
+        var nextLaunch = new RemoteSettingsStore(_folder);
+        nextLaunch.LoadStoredCopy();
+        Assert.Equal(120, nextLaunch.GetInt("interstitialTimeInSeconds", 7));
+        Assert.False(nextLaunch.GetBool("showCrosspromo", true));
+        Assert.Equal("12;36", nextLaunch.GetString("comebackNotifsDelaysInHours", ""));
+        // A key of another kind, or none, reads as the default.
+        Assert.True(nextLaunch.GetBool("interstitialTimeInSeconds", true));
+        Assert.Equal(5, nextLaunch.GetInt("missing", 5));
+    }
+
+    public static TheoryData<string> HostileAnswers() => new()
+    {
+        "garbage", "truncated", "array", "empty", "deep", "http-500", "slow", "closed-port", "too-big", "not-web",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileAnswers))]
+    public async Task A_hostile_answer_keeps_the_last_good_copy(string kind)
+    {
+        _server.Serve("/settings", Good);
+        var store = new RemoteSettingsStore(_folder);
+        Assert.True(await store.RefreshAsync(_fetcher, _server.Url("/settings"), applyNow: true));
+
+        string url = _server.Url("/settings");
+        switch (kind)
+        {
+            case "garbage": _server.Serve("/settings", new byte[] { 0xFF, 0x00, 0x12 }); break;
+            case "truncated": _server.Serve("/settings", Good[..20]); break;
+            case "array": _server.Serve("/settings", "[1,2]"); break;
+            case "empty": _server.Serve("/settings", ""); break;
+            case "deep": _server.Serve("/settings", "{\"a\":" + new string('[', 100) + new string(']', 100) + "}"); break;
+            case "http-500": _server.Serve("/settings", Good.Replace("120", "1"), status: 500); break;
+            case "slow": _server.Serve("/settings", Good.Replace("120", "1"), delay: TimeSpan.FromSeconds(5)); break;
+            case "closed-port": url = $"http://127.0.0.1:{LocalWebServer.FreePort()}/settings"; break;
+            case "too-big": _server.Serve("/settings", "{\"x\":\"" + new string('y', 200_000) + "\"}"); break;
+            case "not-web": url = "file:///etc/passwd"; break;
+        }
+
+        Assert.False(await store.RefreshAsync(_fetcher, url, applyNow: true));
+        Assert.Equal(120, store.GetInt("interstitialTimeInSeconds", 7));
+        var nextLaunch = new RemoteSettingsStore(_folder);
+        nextLaunch.LoadStoredCopy();
+        Assert.Equal(120, nextLaunch.GetInt("interstitialTimeInSeconds", 7));
+    }
+
+    [Theory]
+    [InlineData("{\"n\":1e300}", int.MaxValue)]
+    [InlineData("{\"n\":-1e300}", int.MinValue)]
+    [InlineData("{\"n\":12.9}", 12)]
+    [InlineData("{\"n\":\"12\"}", 3)]
+    [InlineData("{\"n\":null}", 3)]
+    public void Numbers_are_read_whole_and_held_to_the_int_range(string json, int expected)
+    {
+        var store = new RemoteSettingsStore(_folder);
+        Assert.True(store.TryApply(json));
+        Assert.Equal(expected, store.GetInt("n", 3));
+    }
+
+    [Fact]
+    public void A_damaged_stored_copy_gives_the_games_own_values()
+    {
+        File.WriteAllText(Path.Combine(_folder, RemoteSettingsStore.FileName), "{\"interstitialTimeInSeconds\":");
+        var store = new RemoteSettingsStore(_folder);
+        store.LoadStoredCopy();
+        Assert.Equal(0, store.Count);
+        Assert.Equal(7, store.GetInt("interstitialTimeInSeconds", 7));
+    }
+}
