@@ -16,6 +16,11 @@ public sealed class RaylibHost : IDisposable
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 3;
     public const int ExitScreenshotFailed = 5;
+    public const int ExitQuitFailed = 6;
+
+    /// <summary>The smallest window the game keeps: a third of the canvas, where its smallest text still reads.</summary>
+    public const int MinWindowWidth = 360;
+    public const int MinWindowHeight = 640;
 
     private readonly RaylibHostOptions _options;
     private readonly IAudioBackend _audio;
@@ -43,18 +48,39 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Null when a window can be opened here, else why not.</summary>
     public static string? FindDisplayProblem()
     {
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string? problem = FindDisplayProblem(out IntPtr probe);
+        X11Display.Close(probe);
+        return problem;
+    }
+
+    // The probe connection stays open until the window is made (see X11Display.TryOpen).
+    private static string? FindDisplayProblem(out IntPtr probe)
+    {
+        probe = IntPtr.Zero;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland
-            ? null
-            : "No display to open the window on: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
-              "Run inside a desktop session, or under a virtual display (xvfb-run -a ...).";
+        if (string.IsNullOrEmpty(display))
+        {
+            return wayland
+                ? "WAYLAND_DISPLAY is set but DISPLAY is not: the window needs an X server (XWayland). " +
+                  "Start the game from a session with XWayland, or under a virtual display (xvfb-run -a ...)."
+                : "No display to open the window on: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
+                  "Run inside a desktop session, or under a virtual display (xvfb-run -a ...).";
+        }
+
+        if (OperatingSystem.IsLinux() && !X11Display.TryOpen(display, out probe, out string problem))
+        {
+            return $"Cannot open the X display \"{Log.Escape(display)}\": {problem}. " +
+                   "Check DISPLAY, or run under a virtual display (xvfb-run -a ...).";
+        }
+
+        return null;
     }
 
     /// <summary>Opens the window, the backends and the runtime; null (with <paramref name="error"/>) when there is no display.</summary>
     public static RaylibHost? TryOpen(RaylibHostOptions options, out string? error)
     {
-        error = FindDisplayProblem();
+        error = FindDisplayProblem(out IntPtr probe);
         if (error is not null)
         {
             return null;
@@ -62,7 +88,9 @@ public sealed class RaylibHost : IDisposable
 
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
-        Rl.Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        Rl.Raylib.InitWindow(Math.Max(options.WindowWidth, MinWindowWidth), Math.Max(options.WindowHeight, MinWindowHeight),
+            options.Title);
+        X11Display.Close(probe);
         if (!Rl.Raylib.IsWindowReady())
         {
             error = "Could not open a window on the display (DISPLAY=" +
@@ -72,7 +100,7 @@ public sealed class RaylibHost : IDisposable
 
         // Escape is the game's back key, never a way out.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-        Rl.Raylib.SetWindowMinSize(180, 320);
+        Rl.Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         FitToMonitor(options);
 
         var render = new RaylibRenderBackend();
@@ -127,6 +155,7 @@ public sealed class RaylibHost : IDisposable
             }
 
             HandleFullscreenKeys();
+            KeepMinimumSize();
 
             // Pause, focus and quit come from the input source's window events, inside the frame; the host
             // only says where the canvas sits in the window as it is now.
@@ -155,6 +184,13 @@ public sealed class RaylibHost : IDisposable
         }
 
         Runtime.RaiseQuit();
+        if (Runtime.App.QuitFailure is { } failure)
+        {
+            // Losing the player's progress outweighs a missing screenshot.
+            Console.Error.WriteLine("Quorvel: " + failure);
+            exitCode = ExitQuitFailed;
+        }
+
         return exitCode;
     }
 
@@ -236,6 +272,24 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    // The minimum is only a hint to the window manager, and without one (or with one that ignores it) the window
+    // can still be made smaller: put it back.
+    private static void KeepMinimumSize()
+    {
+        if (Rl.Raylib.IsWindowFullscreen() || Rl.Raylib.IsWindowMinimized()
+            || Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode))
+        {
+            return;
+        }
+
+        int width = Rl.Raylib.GetScreenWidth();
+        int height = Rl.Raylib.GetScreenHeight();
+        if (width < MinWindowWidth || height < MinWindowHeight)
+        {
+            Rl.Raylib.SetWindowSize(Math.Max(width, MinWindowWidth), Math.Max(height, MinWindowHeight));
+        }
+    }
+
     // A 960-pixel-tall window does not fit every screen; keep the portrait shape and shrink it.
     private static void FitToMonitor(RaylibHostOptions options)
     {
@@ -253,8 +307,8 @@ public sealed class RaylibHost : IDisposable
             return;
         }
 
-        int width = Math.Max(180, (int)(options.WindowWidth * scale));
-        int height = Math.Max(320, (int)(options.WindowHeight * scale));
+        int width = Math.Max(MinWindowWidth, (int)(options.WindowWidth * scale));
+        int height = Math.Max(MinWindowHeight, (int)(options.WindowHeight * scale));
         Rl.Raylib.SetWindowSize(width, height);
         Rl.Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
     }

@@ -48,4 +48,6 @@ public static class Application
     public static bool OpenUrl(string url) => State.OpenUrl(url);
 
     public static void Quit() => State.Quit();
+
+    public static void ReportQuitFailure(string reason) => State.ReportQuitFailure(reason);
 }

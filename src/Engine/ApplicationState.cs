@@ -58,6 +58,12 @@ public sealed class ApplicationState
     /// <summary>Asks the host to close; it sends the quit notifications before it exits.</summary>
     public void Quit() => IsQuitRequested = true;
 
+    /// <summary>What went wrong while quitting (the last save, say), or null; the host exits with its own code.</summary>
+    public string? QuitFailure { get; private set; }
+
+    /// <summary>Called from a quit notification whose work failed, so the process does not report success.</summary>
+    public void ReportQuitFailure(string reason) => QuitFailure ??= reason;
+
     /// <summary>Opens an http or https address in the browser; anything else is refused.</summary>
     public bool OpenUrl(string url)
     {

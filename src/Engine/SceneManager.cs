@@ -22,6 +22,9 @@ public static class SceneManager
     public static SceneLoadOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Additive) => Scenes.LoadAsync(buildIndex, mode);
 
     /// <summary>Loads the scene alone, unloading the others; completes over the next frames.</summary>
+    /// <summary>Whether a scene with this build index is registered.</summary>
+    public static bool HasScene(int buildIndex) => Scenes.IsRegistered(buildIndex);
+
     public static SceneLoadOperation LoadScene(int buildIndex) => Scenes.LoadAsync(buildIndex, LoadSceneMode.Single);
 
     public static SceneLoadOperation LoadScene(string name) => Scenes.LoadAsync(name, LoadSceneMode.Single);

@@ -65,6 +65,8 @@ public sealed class SceneSystem
 
     public bool IsRegistered(string name) => _byName.ContainsKey(name);
 
+    public bool IsRegistered(int buildIndex) => _byIndex.ContainsKey(buildIndex);
+
     public SceneLoadOperation LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Additive)
     {
         if (!_byName.TryGetValue(name, out var entry))

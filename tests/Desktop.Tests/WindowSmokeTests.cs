@@ -79,8 +79,12 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "localData.dat")), "nothing was saved\n" + result.StandardError);
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_and_exits_with_an_error()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":987", null)] // a dead server, or a stale value left in the environment
+    [InlineData("not a display", null)]
+    [InlineData(null, "wayland-0")] // Wayland without X
+    public void Without_a_working_display_it_says_so_and_exits_with_code_3(string? display, string? wayland)
     {
         var result = DesktopProgram.Run(
             new[] { "--frames", "1", "--data-dir", Path.Combine(_folder, "data") },
@@ -88,10 +92,34 @@ public sealed class WindowSmokeTests : IDisposable
             {
                 env.Remove("DISPLAY");
                 env.Remove("WAYLAND_DISPLAY");
+                if (display is not null)
+                {
+                    env["DISPLAY"] = display;
+                }
+
+                if (wayland is not null)
+                {
+                    env["WAYLAND_DISPLAY"] = wayland;
+                }
             });
 
-        Assert.NotEqual(0, result.ExitCode);
+        Assert.True(result.ExitCode == 3, $"exit code {result.ExitCode}\n{result.StandardError}");
         Assert.Contains("display", result.StandardError, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Unhandled exception", result.StandardError);
+    }
+
+    [SkippableFact]
+    public void A_final_save_that_fails_is_explained_and_fails_the_exit_code()
+    {
+        DesktopProgram.RequireDisplay();
+        string data = Path.Combine(_folder, "data");
+
+        // A folder where the save's temporary file must go: the save cannot be written, even by root.
+        Directory.CreateDirectory(Path.Combine(data, "cloudData.dat.tmp"));
+        var result = DesktopProgram.Run(new[] { "--frames", "30", "--data-dir", data });
+
+        Assert.True(result.ExitCode == 6, $"exit code {result.ExitCode}\n{result.StandardError}");
+        Assert.Contains("could not be saved", result.StandardError, StringComparison.Ordinal);
         Assert.DoesNotContain("Unhandled exception", result.StandardError);
     }
 

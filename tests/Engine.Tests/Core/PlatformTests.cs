@@ -21,10 +21,30 @@ public sealed class PlatformTests : IDisposable
     [InlineData(null, "", "/home/u", "/home/u/.local/share/Quorvel")]
     [InlineData(null, "relative/dir", "/home/u", "/home/u/.local/share/Quorvel")] // relative XDG paths are ignored
     [InlineData("/games/q", "/xdg", "/home/u", "/games/q")]
-    public void The_data_folder_comes_from_the_override_xdg_or_home(string? overrideDir, string? xdg, string home, string expected)
+    [InlineData(null, null, "relative/home", "/acct/.local/share/Quorvel")] // a relative HOME is ignored too
+    [InlineData(null, "rel", "", "/acct/.local/share/Quorvel")]
+    [InlineData(null, null, null, "/acct/.local/share/Quorvel")]
+    public void The_data_folder_comes_from_the_override_xdg_or_home(string? overrideDir, string? xdg, string? home, string expected)
     {
         string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
-        Assert.Equal(expected, DataFolder.Resolve(overrideDir, Env));
+        var accountHome = DataFolder.AccountHome;
+        DataFolder.AccountHome = () => "/acct";
+        try
+        {
+            Assert.Equal(expected, DataFolder.Resolve(overrideDir, Env));
+
+            // No usable home at all: a clear error, never a folder under the working directory.
+            DataFolder.AccountHome = () => null;
+            bool rooted(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path);
+            if (overrideDir is null && !rooted(xdg) && !rooted(home))
+            {
+                Assert.Throws<IOException>(() => DataFolder.Resolve(overrideDir, Env));
+            }
+        }
+        finally
+        {
+            DataFolder.AccountHome = accountHome;
+        }
     }
 
     [Fact]

@@ -155,6 +155,18 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_re_sync_without_a_boot_scene_fails_before_it_wipes_anything()
+    {
+        _contexts.game.ReplaceScore(new SecureInt(5));
+
+        Assert.Throws<InvalidOperationException>(() => _controller.OnSynced());
+
+        Assert.Equal(1, _controller.RunningCount);
+        Assert.True(_contexts.game.hasScore);
+        Assert.True(_container.HasBinding<CoreSystems>());
+    }
+
+    [Fact]
     public void Remove_all_with_an_empty_running_list_still_resets_contexts_and_container()
     {
         _controller.Remove(_controller.CoreSystems!);

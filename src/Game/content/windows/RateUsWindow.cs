@@ -16,7 +16,7 @@ public static class RateUsWindow
     public const string LaterButton = "LaterButton";
     public const string NeverButton = "NeverButton";
 
-    private const float PanelTop = 560f;
+    private const float PanelTop = 960f;
     private static readonly Vector2 PanelSize = new(900f, 980f);
 
     public static RateUsWindowView Build(Transform parent)
@@ -34,7 +34,7 @@ public static class RateUsWindow
         WindowParts.Panel(dim, WindowParts.Dim, takesClicks: true);
         var dimGroup = dim.AddComponent<CanvasGroup>();
 
-        GameObject rays = WindowParts.Placed("Rays", root.Transform, PanelTop + 150f, new Vector2(1300f, 1300f));
+        GameObject rays = WindowParts.Placed("Rays", root.Transform, PanelTop, new Vector2(1300f, 1300f));
         var raysImage = WindowParts.Panel(rays, Color.White);
         raysImage.Sprite = Sprite.Create(PaintRays());
 

@@ -84,6 +84,12 @@ public sealed class GameController : Behaviour
 
     public void OnSynced()
     {
+        // Check before wiping: without the boot scene to go to, the running game must stay as it is.
+        if (!SceneManager.HasScene(0))
+        {
+            throw new InvalidOperationException("The boot scene (build index 0) is not registered; the game keeps running as it is.");
+        }
+
         RemoveAll();
         SceneManager.LoadScene(0);
     }

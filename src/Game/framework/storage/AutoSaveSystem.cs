@@ -12,7 +12,15 @@ public sealed class AutoSaveSystem
         applicationEvents.ApplicationPause.Add(OnPause);
     }
 
-    private void OnQuit() => _storage.SaveImmiediate();
+    private void OnQuit()
+    {
+        _storage.SaveImmiediate();
+        if (_storage is EncryptedFileStorage { SaveWorker.isSuccess: false } files)
+        {
+            Engine.Application.ReportQuitFailure(
+                $"the game could not be saved on quit; the last saved progress in {Path.GetDirectoryName(files.CloudFilePath)} is kept.");
+        }
+    }
 
     private void OnPause(bool pause)
     {

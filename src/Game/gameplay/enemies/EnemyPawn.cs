@@ -86,7 +86,7 @@ public sealed class EnemyPawn : Base, IBoardElement, IEnemyPawn
             _elements[i].OnElementCollected();
         }
 
-        Log.Info(sceneObjectCached.Name);
+        Log.Debug(sceneObjectCached.Name);
     }
 
     public void OnDamagedPlayer()

@@ -94,7 +94,14 @@ public sealed class MotionViewTests
         view._threatTimer = 0.5f;
         board.Host.Step();
         Assert.False(view._collectableView!.ActiveSelf);
-        pawn.OnCollected();
+        using (var log = new LogCapture())
+        {
+            pawn.OnCollected();
+
+            // A collection is routine: the default log stays quiet about it.
+            Assert.DoesNotContain(log.Lines, line => line.Level >= LogLevel.Info);
+            Assert.True(log.Has(LogLevel.Debug, pawn.GameObject.Name));
+        }
 
         // Into the phase where the collectable side would be switched on again.
         board.Host.RunFrames(135);
