@@ -30,7 +30,7 @@ public static class SkinWindows
 
     private const float MenuButtonTop = 1750f;
     private const float MenuButtonSize = 170f;
-    private const float MenuButtonX = -380f;
+    private const float MenuButtonX = 382f;
 
     private static readonly Color ButtonBlue = GuiSprites.Blue;
 
@@ -45,7 +45,7 @@ public static class SkinWindows
         return skins;
     }
 
-    // A round button in the menu's bottom row, left of the game services' buttons: the starting skin's face.
+    // A round button in the menu's bottom row, right of the game services' buttons, with a skin's face.
     private static OpenWindowButton AddMenuButton(Transform menu)
     {
         GameObject button = WindowParts.Placed(SkinsButton, menu, MenuButtonTop, new Vector2(MenuButtonSize));
@@ -153,7 +153,8 @@ public static class SkinWindows
     private static void BuildClaimWindow()
     {
         var canvasObject = new GameObject(ClaimCanvas);
-        canvasObject.AddComponent<Canvas>().SortingOrder = 5;
+        // Above the state windows, below the pop-ups and dialogs of the interface scene.
+        canvasObject.AddComponent<Canvas>().SortingOrder = 3;
         var root = new GameObject(ClaimWindow, canvasObject.Transform);
         WindowParts.Rect(root).Stretch();
         Hidden(root);
