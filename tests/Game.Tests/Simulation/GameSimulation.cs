@@ -376,6 +376,7 @@ public sealed class GameSimulation : IDisposable
         _game = GameStartup.Start(Host.Runtime, new GameStartOptions
         {
             Installers = options.Installers,
+            AdNetwork = options.AdNetwork?.Invoke(Host.Runtime),
             Loaded = () => loaded = true,
         });
         if (!RunUntil(() => loaded, options.LoadFrames))
