@@ -93,7 +93,7 @@ public static class CoreScene
         PublisherObjects.Build();
         AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
 
-        MainCamera.Build();
+        Content.Effects.Vignette.Build(MainCamera.Build());
         GameplayEffects.Build();
         Content.Stage.FinishLine.Build();
 
