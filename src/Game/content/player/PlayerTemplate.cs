@@ -50,8 +50,7 @@ public static class PlayerTemplate
             paintBody(new Painter(buffer), new Vector2(TextureSize / 2f), TextureSize / 2f - 2f);
             return Sprite.Create(buffer.ToTexture(name + "Body"), PixelsPerUnit);
         });
-        var face = new Lazy<Sprite>(PaintFace);
-        assets.RegisterTemplate(name, parent => BuildSkin(parent, name, body.Value, face.Value));
+        assets.RegisterTemplate(name, parent => BuildSkin(parent, name, body.Value));
     }
 
     public static int EnsureLayer()
@@ -87,7 +86,7 @@ public static class PlayerTemplate
         return root;
     }
 
-    private static GameObject BuildSkin(Transform? parent, string name, Sprite body, Sprite face)
+    private static GameObject BuildSkin(Transform? parent, string name, Sprite body)
     {
         var root = new GameObject(name);
         if (parent is not null)
@@ -98,13 +97,7 @@ public static class PlayerTemplate
         root.Layer = EnsureLayer();
         root.AddComponent<SpriteRenderer>().Sprite = body;
         root.AddComponent<CircleCollider2D>().Radius = 1f;
-
-        var faceObject = new GameObject(PlayerView.FaceObjectName, root.Transform);
-        faceObject.Layer = root.Layer;
-        var faceRenderer = faceObject.AddComponent<SpriteRenderer>();
-        faceRenderer.Sprite = face;
-        faceRenderer.SortingOrder = 1;
-
+        PlayerFace.Attach(root, sortingOrder: 2);
         root.AddComponent<PlayerView>();
         return root;
     }
