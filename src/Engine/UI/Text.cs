@@ -42,7 +42,7 @@ public sealed class Text : Graphic
 
         if (_chars.Length < text.Length)
         {
-            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+            _chars = new char[Math.Max(Math.Max(text.Length, 16), _chars.Length * 2)];
         }
 
         text.CopyTo(_chars);

@@ -61,7 +61,7 @@ public sealed class TextLayout
 
         if (_text.Length < text.Length)
         {
-            _text = new char[Math.Max(text.Length, _text.Length * 2)];
+            _text = new char[Math.Max(Math.Max(text.Length, 16), _text.Length * 2)];
         }
 
         text.CopyTo(_text);

@@ -151,4 +151,34 @@ public sealed class UiDrawingTests
         Assert.Equal(0, allocated);
         Assert.True(clicks > 0);
     }
+
+    [Fact]
+    public void A_label_set_from_a_reused_buffer_keeps_its_own_copy_and_lays_out_only_on_change()
+    {
+        using var scene = new UiScene();
+        var font = new FontAsset("own", FakeFont.Ascii());
+        Text label = UiScene.Box(scene.Canvas(), "Label", 0, 0, 500, 100).AddComponent<Text>();
+        label.Font = font;
+        char[] buffer = "12s".ToCharArray();
+        label.SetValue(buffer);
+        label.UpdateLayout();
+        buffer[0] = '9';
+
+        // The caller's buffer changing under it changes nothing; the same characters again cost no layout.
+        label.UpdateLayout();
+        Assert.Equal("12s", label.Value);
+        label.SetValue("12s");
+        label.UpdateLayout();
+        Assert.Equal(1, label.Layout.BuildCount);
+
+        label.SetValue(buffer);
+        label.UpdateLayout();
+        Assert.Equal("92s", label.Layout.Glyphs.Select(g => (char)g.Codepoint).ToArray());
+        Assert.Equal(2, label.Layout.BuildCount);
+
+        // A string set afterwards wins, and reading it back makes no new string.
+        label.Value = "done";
+        Assert.Equal("done", label.Characters.ToString());
+        Assert.Same(label.Value, label.Value);
+    }
 }

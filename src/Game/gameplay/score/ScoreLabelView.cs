@@ -46,7 +46,10 @@ public sealed class ScoreLabelView : Base, IScoreListener
 
         if (_label is not null)
         {
-            _label.Value = value.ToString(CultureInfo.InvariantCulture);
+            // Formatted into the label's own buffer: a rising score makes no string.
+            Span<char> digits = stackalloc char[11];
+            value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+            _label.SetValue(digits[..written]);
         }
 
         if (animate && _valueCached < value)

@@ -77,6 +77,30 @@ public sealed class LabelTests
     }
 
     [Fact]
+    public void A_rising_score_changes_both_labels_without_allocating()
+    {
+        using var game = new PlayerFixture();
+        var (score, scoreText) = Label<ScoreLabelView>(game);
+        var (last, lastText) = Label<LastScoreLabelView>(game);
+        score.SetScore(1, animate: false);
+        last.OnLastScore(null!, 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int value = 100; value <= 100_000; value += 100)
+        {
+            score.SetScore(value, animate: false);
+            last.OnLastScore(null!, value);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("100000", scoreText.Value);
+        Assert.Equal("100000", lastText.Value);
+        score.SetScore(-42, animate: false);
+        Assert.Equal("-42", scoreText.Value);
+    }
+
+    [Fact]
     public void The_shipped_table_formats_the_highscore_in_all_twelve_languages()
     {
         LocalizationService.Language[] all =
