@@ -115,7 +115,18 @@ public abstract class Behaviour : Component
     public RoutineHandle StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return GameObject.Runtime.Routines.Start(this, routine);
+        return GameObject.Runtime.Routines.Start(this, routine, reuse: null);
+    }
+
+    /// <summary>
+    /// As <see cref="StartRoutine(IEnumerator)"/>, on <paramref name="reuse"/> when it is this behaviour's and has
+    /// ended, so a routine started again and again (with a reusable enumerator) allocates nothing. Whoever still
+    /// holds the old handle holds the new routine.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator routine, RoutineHandle? reuse)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return GameObject.Runtime.Routines.Start(this, routine, reuse);
     }
 
     public void StopRoutine(RoutineHandle? handle)

@@ -17,6 +17,9 @@ public static class Log
     private static readonly object Gate = new();
     private static readonly List<Action<LogLevel, string>> Sinks = new();
 
+    // A copy made when a sink comes or goes, so writing a line (debug lines on every collection) allocates nothing.
+    private static volatile Action<LogLevel, string>[] _sinkArray = Array.Empty<Action<LogLevel, string>>();
+
     /// <summary>When false nothing is written to standard error (sinks still receive lines).</summary>
     public static bool WriteToStandardError { get; set; } = true;
 
@@ -39,6 +42,7 @@ public static class Log
         lock (Gate)
         {
             Sinks.Add(sink);
+            _sinkArray = Sinks.ToArray();
         }
     }
 
@@ -47,6 +51,7 @@ public static class Log
         lock (Gate)
         {
             Sinks.Remove(sink);
+            _sinkArray = Sinks.ToArray();
         }
     }
 
@@ -57,11 +62,7 @@ public static class Log
         // Logged values can come from files and the network: a control character (a terminal escape above all)
         // must not reach the terminal, nor a line break forge a line. Stack traces keep their line breaks.
         message = Escape(message, keepLineBreaks);
-        Action<LogLevel, string>[] sinks;
-        lock (Gate)
-        {
-            sinks = Sinks.Count == 0 ? Array.Empty<Action<LogLevel, string>>() : Sinks.ToArray();
-        }
+        Action<LogLevel, string>[] sinks = _sinkArray;
 
         if (WriteToStandardError && level >= StandardErrorLevel)
         {

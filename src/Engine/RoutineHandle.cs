@@ -19,6 +19,11 @@ public sealed class RoutineHandle
     internal Func<bool>? WaitPredicate;
     internal RoutineHandle? WaitRoutine;
 
+    // Scheduler bookkeeping, so a handle started again is in each list once: whether it is in the running list,
+    // and which end-of-frame pass it is queued for.
+    internal bool Listed;
+    internal int EndOfFrameQueue = -1;
+
     public void Stop()
     {
         IsRunning = false;

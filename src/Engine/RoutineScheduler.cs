@@ -10,14 +10,15 @@ public sealed class RoutineScheduler
     private readonly List<RoutineHandle> _snapshot = new();
     private List<RoutineHandle> _endOfFrame = new();
     private List<RoutineHandle> _endOfFrameRunning = new();
+    private int _endOfFramePass;
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
 
     public int Count => _routines.Count;
 
-    internal RoutineHandle Start(Behaviour? owner, IEnumerator routine)
+    internal RoutineHandle Start(Behaviour? owner, IEnumerator routine, RoutineHandle? reuse = null)
     {
-        var handle = new RoutineHandle(owner);
+        RoutineHandle handle = reuse is { IsRunning: false } && reuse.Owner == owner ? reuse : new RoutineHandle(owner);
         if (owner is not null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
         {
             Log.Warning($"Routine not started: '{owner}' is inactive or destroyed.");
@@ -26,7 +27,12 @@ public sealed class RoutineScheduler
 
         handle.IsRunning = true;
         handle.Frames.Add(routine);
-        _routines.Add(handle);
+        if (!handle.Listed)
+        {
+            handle.Listed = true;
+            _routines.Add(handle);
+        }
+
         Advance(handle);
         return handle;
     }
@@ -103,10 +109,12 @@ public sealed class RoutineScheduler
     internal void RunEndOfFrame()
     {
         (_endOfFrame, _endOfFrameRunning) = (_endOfFrameRunning, _endOfFrame);
+        int pass = _endOfFramePass++;
         for (int i = 0; i < _endOfFrameRunning.Count; i++)
         {
             RoutineHandle r = _endOfFrameRunning[i];
-            if (r.IsRunning && r.Wait == RoutineWait.EndOfFrame)
+            // A handle stopped and started again during this pass waits for the next one.
+            if (r.IsRunning && r.Wait == RoutineWait.EndOfFrame && r.EndOfFrameQueue == pass)
             {
                 Advance(r);
             }
@@ -169,7 +177,12 @@ public sealed class RoutineScheduler
                     return;
                 case WaitForEndOfFrame:
                     r.Wait = RoutineWait.EndOfFrame;
-                    _endOfFrame.Add(r);
+                    if (r.EndOfFrameQueue != _endOfFramePass)
+                    {
+                        r.EndOfFrameQueue = _endOfFramePass;
+                        _endOfFrame.Add(r);
+                    }
+
                     return;
                 case WaitUntil until:
                     r.Wait = RoutineWait.Until;
@@ -198,6 +211,10 @@ public sealed class RoutineScheduler
             if (r.IsRunning)
             {
                 _routines[kept++] = r;
+            }
+            else
+            {
+                r.Listed = false;
             }
         }
 

@@ -16,6 +16,7 @@ public sealed class LoadingFacesMover : Behaviour
 
     private RawImage? _image;
     private Material? _material;
+    private readonly WaitForSeconds _wait = new(0f);
 
     protected override void Awake()
     {
@@ -38,7 +39,15 @@ public sealed class LoadingFacesMover : Behaviour
             }
 
             _maxLoadingTime -= step;
-            yield return step > 0f ? new WaitForSeconds(step) : null;
+            if (step > 0f)
+            {
+                _wait.Seconds = step;
+                yield return _wait;
+            }
+            else
+            {
+                yield return null;
+            }
         }
     }
 

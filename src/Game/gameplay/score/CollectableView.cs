@@ -24,6 +24,8 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
     private bool _remembered;
     private bool _collected;
     private RoutineHandle? _flight;
+    private RoutineHandle? _flightHandle;
+    private FlightToFace? _flightRoutine;
 
     [Inject]
     private Contexts _contexts = null!;
@@ -101,7 +103,9 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
             own.LossyScale * DeathParticlesScale);
 
         StopFlight();
-        _flight = StartRoutine(TweenToPlayerFace());
+        // The flight and its handle are kept and started again on every collection: nothing is allocated.
+        _flightRoutine ??= new FlightToFace(this);
+        _flight = _flightHandle = StartRoutine(_flightRoutine.Restart(), _flightHandle);
     }
 
     public void OnElementDamagedPlayer()
@@ -111,32 +115,74 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
     // Collectables stay upright whatever their pawn does.
     protected override void LateUpdate() => transformCached.Rotation = Quaternion.Identity;
 
-    private IEnumerator TweenToPlayerFace()
+    /// <summary>
+    /// Flies the part into the player's face over <see cref="FlightDuration"/>, shrinking it, one step at the end of
+    /// every frame; then puts it back home, hidden. A reusable enumerator, restarted for each collection.
+    /// </summary>
+    private sealed class FlightToFace(CollectableView view) : IEnumerator
     {
-        Transform own = transformCached;
-        PlayerView? view = _contexts.game.hasPlayerView ? _contexts.game.playerView.value : null;
-        if (view is not null && !view.IsDestroyed)
+        private bool _started;
+        private bool _finished;
+        private Transform? _face;
+        private float _startScale;
+        private float _elapsed;
+        private Vector3 _offset;
+
+        public object? Current { get; private set; }
+
+        public FlightToFace Restart()
         {
-            Transform face = view.GetFaceTransform();
-            own.SetParent(null, worldPositionStays: true);
-            float startScale = own.LocalScale.X;
-            float elapsed = 0f;
-            Vector3 offset = view.GetFaceView()?.faceEmotionController?.faceEmotionPack?.eatingPointOffset ?? Vector3.Zero;
-            while (elapsed < FlightDuration)
-            {
-                float radius = _contexts.game.playerEntity is { hasRadius: true } player ? player.radius.value : 1f;
-                Vector3 target = face.Position + offset * radius;
-                float t = elapsed / FlightDuration;
-                own.Position = Vector3.Lerp(own.Position, target, t);
-                own.LocalScale = new Vector3(startScale * (1f - t));
-                elapsed += _clock.DeltaTime;
-                yield return WaitForEndOfFrame.Instance;
-            }
+            _started = false;
+            _finished = false;
+            _face = null;
+            Current = null;
+            return this;
         }
 
-        _flight = null;
-        ReturnHome();
-        sceneObjectCached.SetActive(false);
+        public bool MoveNext()
+        {
+            if (_finished)
+            {
+                return false;
+            }
+
+            Transform own = view.transformCached;
+            if (!_started)
+            {
+                _started = true;
+                PlayerView? player = view._contexts.game.hasPlayerView ? view._contexts.game.playerView.value : null;
+                if (player is not null && !player.IsDestroyed)
+                {
+                    _face = player.GetFaceTransform();
+                    own.SetParent(null, worldPositionStays: true);
+                    _startScale = own.LocalScale.X;
+                    _elapsed = 0f;
+                    _offset = player.GetFaceView()?.faceEmotionController?.faceEmotionPack?.eatingPointOffset ?? Vector3.Zero;
+                }
+            }
+
+            if (_face is not null && _elapsed < FlightDuration)
+            {
+                float radius = view._contexts.game.playerEntity is { hasRadius: true } p ? p.radius.value : 1f;
+                Vector3 target = _face.Position + _offset * radius;
+                float t = _elapsed / FlightDuration;
+                own.Position = Vector3.Lerp(own.Position, target, t);
+                own.LocalScale = new Vector3(_startScale * (1f - t));
+                _elapsed += view._clock.DeltaTime;
+                Current = WaitForEndOfFrame.Instance;
+                return true;
+            }
+
+            Current = null;
+            _face = null;
+            _finished = true;
+            view._flight = null;
+            view.ReturnHome();
+            view.sceneObjectCached.SetActive(false);
+            return false;
+        }
+
+        public void Reset() => Restart();
     }
 
     private void StopFlight()
