@@ -112,6 +112,78 @@ public sealed class TimeAndRoutineTests : IDisposable
         Assert.Equal(6, ticks);
     }
 
+    // Counts its steps; a given number of them, each waiting as told. Restart makes it new again.
+    private sealed class Steps(object? wait) : IEnumerator
+    {
+        private int _left;
+
+        public int Taken { get; private set; }
+
+        public object? Current => wait;
+
+        public Steps Restart(int steps)
+        {
+            _left = steps;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_left == 0)
+            {
+                return false;
+            }
+
+            _left--;
+            Taken++;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_started_again_on_its_ended_handle_runs_once_a_frame_and_allocates_nothing(bool endOfFrame)
+    {
+        var steps = new Steps(endOfFrame ? WaitForEndOfFrame.Instance : null);
+        RoutineHandle handle = _runner.StartRoutine(steps.Restart(1000), null);
+        _host.RunFrames(2);
+        Assert.Equal(3, steps.Taken);
+
+        // Stopped and started again between frames (still listed and queued): the same handle, one step a frame.
+        _runner.StopRoutine(handle);
+        Assert.Same(handle, _runner.StartRoutine(steps.Restart(1000), handle));
+        _host.RunFrames(3);
+        Assert.Equal(7, steps.Taken);
+        Assert.Equal(1, _host.Runtime.Routines.Count);
+
+        // A running handle, or another behaviour's, is never taken over.
+        var other = new Steps(null);
+        Runner second = new GameObject("second").AddComponent<Runner>();
+        Assert.NotSame(handle, _runner.StartRoutine(other.Restart(1), handle));
+        Assert.NotSame(handle, second.StartRoutine(other.Restart(1), handle));
+        Assert.True(handle.IsRunning);
+
+        _runner.StopRoutine(handle);
+        _host.RunFrames(2);
+        steps.Restart(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            _runner.StopRoutine(handle);
+            handle = _runner.StartRoutine(steps.Restart(2), handle);
+            _host.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(7 + 200, steps.Taken);
+        _host.RunFrames(2);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(0, _host.Runtime.Routines.Count);
+    }
+
     [Fact]
     public void Repeating_calls_fire_on_game_time_until_cancelled()
     {
