@@ -10,7 +10,7 @@ using Quorvel.Engine.UI;
 namespace Quorvel.Bench;
 
 /// <summary>
-/// Plays the largest board like a player, frame by frame, through scripted input: it taps the menu's start
+/// Plays the largest board like a player, frame by frame, through scripted input: it presses the menu's start
 /// button, holds to grow (collecting, with the bursts and score label changes that brings) and lets go while a
 /// threat is just ahead, short of winning so the board stays the largest one; every other run it holds on
 /// regardless until a threat hits it. A run not ended by a hit is ended as lost after <see cref="RunSeconds"/>.
@@ -31,11 +31,11 @@ public sealed class RealPlay : IEngineHook
     private long _lastEnd;
     private long _allocatedAtStart;
     private bool _pressed;
-    private bool _tapping;
     private bool _reckless;
     private int _stateFrames;
     private GameState _state;
     private int _lastScore;
+    private double _slowestCost;
 
     public RealPlay(Runtime runtime, ScriptedInputSource input, int expectedFrames)
     {
@@ -52,6 +52,9 @@ public sealed class RealPlay : IEngineHook
     public long MeasuredBytes { get; private set; }
     public int AllocatingFrames { get; private set; }
     public long LargestAllocation { get; private set; }
+
+    /// <summary>The slowest measured frame, where it was in its run and how many collections had run by then.</summary>
+    public string Slowest { get; private set; } = "none";
 
     /// <summary>Time from one measured frame's end to the next's (the frame period in a paced window).</summary>
     public IReadOnlyList<double> Periods => _periods;
@@ -138,7 +141,14 @@ public sealed class RealPlay : IEngineHook
         if (measured)
         {
             MeasuredFrames++;
-            _costs.Add(Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds);
+            double cost = Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
+            _costs.Add(cost);
+            if (cost > _slowestCost)
+            {
+                _slowestCost = cost;
+                Slowest = string.Create(CultureInfo.InvariantCulture,
+                    $"{cost:F2} ms in frame {_stateFrames} of run {Runs} ({GC.CollectionCount(0)} collections so far)");
+            }
             if (_lastEnd != 0)
             {
                 _periods.Add(Stopwatch.GetElapsedTime(_lastEnd, now).TotalMilliseconds);
@@ -158,7 +168,7 @@ public sealed class RealPlay : IEngineHook
 
     public string Describe(int stage, int rings) => string.Create(CultureInfo.InvariantCulture,
         $"stage {stage} ({rings} rings): {Runs} runs, {Collections} frames with a collection, {Hits} hits; " +
-        $"{MeasuredFrames} frames measured; {AllocatingFrames} of them allocated (largest {LargestAllocation} bytes)");
+        $"{MeasuredFrames} frames measured; {AllocatingFrames} of them allocated (largest {LargestAllocation} bytes); slowest {Slowest}");
 
     public double BytesPerFrame => MeasuredFrames == 0 ? 0 : MeasuredBytes / (double)MeasuredFrames;
 
@@ -191,21 +201,11 @@ public sealed class RealPlay : IEngineHook
 
     private void TapStart()
     {
-        // The menu fades in first; then a tap (down one frame, up the next) every half second until the stage runs.
-        if (_tapping)
+        // The menu fades in first; then the start button is pressed, as a click on it does.
+        Hold(false);
+        if (_stateFrames % 60 == 0 && GameObject.FindObjectOfType<StartStageButton>() is { } button)
         {
-            _input.PointerUp();
-            _tapping = false;
-            _pressed = false;
-            return;
-        }
-
-        if (_stateFrames > 40 && _stateFrames % 30 == 0 && GameObject.FindObjectOfType<StartStageButton>() is { } button
-            && button.GetComponent<RectTransform>() is { } rect)
-        {
-            _input.PointerDown(Vector2.Transform(rect.CanvasBounds.Center, UiSystem.CanvasToPixels(_runtime)));
-            _tapping = true;
-            _pressed = true;
+            button.OnButtonPressed();
         }
     }
 

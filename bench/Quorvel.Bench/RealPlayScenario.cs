@@ -47,6 +47,8 @@ public sealed class RealPlayScenario : ILoopScenario
         {
             (int stage, int rings) = RealPlay.PrepareStore(folder);
             Contexts.sharedInstance = new Contexts();
+            // As the desktop program does while it loads.
+            Task<int>? warmup = Environment.GetEnvironmentVariable("NOWARM") == "1" ? null : CodeWarmup.Start(CodeWarmup.OwnAssemblies(typeof(GameScenes).Assembly));
             // Real play needs whole runs: at least a minute of it.
             int total = Math.Max(frames, 60 * 60);
             return _window ? InWindow(folder, total, stage, rings, errors) : Headless(folder, total, stage, rings, errors);
@@ -65,9 +67,8 @@ public sealed class RealPlayScenario : ILoopScenario
         using var host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = folder, Record = false });
         var play = new RealPlay(host.Runtime, host.InputSource, total);
         host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
-        GameScenes.Register();
         bool loaded = false;
-        GameScenes.Load(() => loaded = true);
+        using var game = GameStartup.Start(host.Runtime, new GameStartOptions { Loaded = () => loaded = true });
         if (!host.RunUntil(() => loaded, LoadFrames))
         {
             return new[] { $"{Name}: the game did not load: " + string.Join(" | ", errors) };
@@ -103,15 +104,16 @@ public sealed class RealPlayScenario : ILoopScenario
                 return new[] { $"{Name}: skipped, {error}" };
             }
 
-            using var fonts = new FontLibrary(host.Render, new FontConfigLocator(),
-                LocalizationFonts.Texts(LocalizationStorage.LoadShipped()), cacheFolder: Path.Combine(folder, "fonts"));
-            host.Runtime.Services.Set(fonts);
             play = new RealPlay(host.Runtime, input, total);
             var driver = new Driver(play, () => loadedAt >= 0);
             host.Runtime.AddHook(EnginePhase.AfterInput, driver, int.MinValue);
             host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
-            GameScenes.Register();
-            GameScenes.Load(() => loadedAt = host.FrameCount);
+            using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+            {
+                FontLocator = new FontConfigLocator(),
+                FontCacheFolder = Path.Combine(folder, "fonts"),
+                Loaded = () => loadedAt = host.FrameCount,
+            });
             host.Run();
         }
 

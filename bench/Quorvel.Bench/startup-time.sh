@@ -2,11 +2,14 @@
 # Time from process start to the first menu frame of the desktop program, on a virtual display.
 # The menu is drawn from the second frame on, so the program runs two frames, writes a screenshot after the
 # second and logs "Screenshot written"; the time of that log line minus the launch time is the figure.
-# usage: bench/Quorvel.Bench/startup-time.sh [RUNS]   (build first: dotnet build Quorvel.slnx -c Release)
+# usage: bench/Quorvel.Bench/startup-time.sh [RUNS] [PROGRAM.dll]
+#   the program defaults to the development build (dotnet build Quorvel.slnx -c Release); for the shipped,
+#   ahead-of-time compiled one: dotnet publish src/Desktop -c Release -o out/desktop, then pass
+#   out/desktop/Quorvel.Desktop.dll
 set -euo pipefail
 runs=${1:-5}
 root=$(cd "$(dirname "$0")/../.." && pwd)
-program="$root/src/Desktop/bin/Release/net10.0/Quorvel.Desktop.dll"
+program=${2:-"$root/src/Desktop/bin/Release/net10.0/Quorvel.Desktop.dll"}
 [ -f "$program" ] || { echo "build the desktop program first: $program is missing" >&2; exit 2; }
 work=$(mktemp -d)
 trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
@@ -37,4 +40,4 @@ for i in $(seq "$runs"); do
 done
 
 sorted=($(printf '%s\n' "${times[@]}" | sort -n))
-echo "startup-to-first-menu-frame: median ${sorted[$((runs / 2))]} ms over $runs runs (each: ${times[*]} ms)"
+echo "startup-to-first-menu-frame ($(basename "$(dirname "$program")")): median ${sorted[$((runs / 2))]} ms over $runs runs (each: ${times[*]} ms)"

@@ -39,6 +39,9 @@ public static class HostComposition
             return RaylibHost.ExitNoDisplay;
         }
 
+        // The game's code compiles beside the loading, not in the middle of the first stage.
+        _ = CodeWarmup.Start(CodeWarmup.OwnAssemblies(typeof(HostComposition).Assembly));
+
         if (options.Developer)
         {
             host.Runtime.Services.Set(new Quorvel.Sdks.Console.DeveloperConsole());

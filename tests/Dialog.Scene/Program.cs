@@ -2,41 +2,26 @@ using System.Globalization;
 using Quorvel;
 using Quorvel.Common;
 using Quorvel.Dialog.Scene;
+using Quorvel.SceneKit;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
 using static Quorvel.Common.LocalizationService;
 
 // The dialog check's program, never shipped with the game: the game's scenes with the quit dialog open over
 // them in the language asked for. usage: Quorvel.Dialog.Scene --language en|zhs|zht|ja|ko [--frames N] [--screenshot FILE]
-Language language = Language.en_US;
-int frames = 90;
-string? screenshot = null;
-for (int i = 0; i < args.Length; i++)
+const string Usage = "Quorvel.Dialog.Scene --language en|zhs|zht|ja|ko [--frames N] [--screenshot FILE]";
+SceneArguments? arguments = SceneArguments.Parse(args, "--language", "en", value => TryLanguage(value, out _), 90, Usage, out string? usageError);
+if (arguments is null)
 {
-    string? value = i + 1 < args.Length ? args[i + 1] : null;
-    if (args[i] == "--language" && value is not null && TryLanguage(value, out language))
-    {
-        i++;
-    }
-    else if (args[i] == "--frames" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
-    {
-        frames = n;
-        i++;
-    }
-    else if (args[i] == "--screenshot" && value is not null)
-    {
-        screenshot = value;
-        i++;
-    }
-    else
-    {
-        Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-        Console.Error.WriteLine("usage: Quorvel.Dialog.Scene --language en|zhs|zht|ja|ko [--frames N] [--screenshot FILE]");
-        return 2;
-    }
+    Console.Error.WriteLine(usageError);
+    return 2;
 }
 
-string data = Path.Combine(Path.GetTempPath(), "quorvel-dialog-" + Environment.ProcessId);
+TryLanguage(arguments.Choice, out Language language);
+int frames = arguments.Frames;
+string? screenshot = arguments.Screenshot;
+
+string data = SceneArguments.DataFolder("dialog");
 try
 {
     var options = new RaylibHostOptions { Title = "Quorvel dialog check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };

@@ -5,40 +5,24 @@ using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Injection;
 using Quorvel.Engine.Raylib;
 using Quorvel.Sdks.Social;
+using Quorvel.SceneKit;
 
 // The game services check's program, never shipped with the game: the game's scenes with a player who has some
 // achievements and scores, and the achievements or leaderboards screen opened over the menu (or the bare menu).
 // usage: Quorvel.GameServices.Scene --screen achievements|leaderboards|menu [--frames N] [--screenshot FILE]
-string screen = "achievements";
-int frames = 50;
-string? screenshot = null;
-for (int i = 0; i < args.Length; i++)
+const string Usage = "Quorvel.GameServices.Scene --screen achievements|leaderboards|menu [--frames N] [--screenshot FILE]";
+SceneArguments? arguments = SceneArguments.Parse(args, "--screen", "achievements", value => value is "achievements" or "leaderboards" or "menu", 50, Usage, out string? usageError);
+if (arguments is null)
 {
-    string? value = i + 1 < args.Length ? args[i + 1] : null;
-    if (args[i] == "--screen" && value is "achievements" or "leaderboards" or "menu")
-    {
-        screen = value!;
-        i++;
-    }
-    else if (args[i] == "--frames" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
-    {
-        frames = n;
-        i++;
-    }
-    else if (args[i] == "--screenshot" && value is not null)
-    {
-        screenshot = value;
-        i++;
-    }
-    else
-    {
-        Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-        Console.Error.WriteLine("usage: Quorvel.GameServices.Scene --screen achievements|leaderboards|menu [--frames N] [--screenshot FILE]");
-        return 2;
-    }
+    Console.Error.WriteLine(usageError);
+    return 2;
 }
 
-string data = Path.Combine(Path.GetTempPath(), "quorvel-gameservices-" + Environment.ProcessId);
+string screen = arguments.Choice;
+int frames = arguments.Frames;
+string? screenshot = arguments.Screenshot;
+
+string data = SceneArguments.DataFolder("gameservices");
 Directory.CreateDirectory(data);
 try
 {

@@ -6,40 +6,24 @@ using Quorvel.Engine.Raylib;
 using Quorvel.Engine.Rendering;
 using Quorvel.Online.Scene;
 using Quorvel.Sdks.Console;
+using Quorvel.SceneKit;
 
 // The online screens' check, never shipped with the game: the game with the cross-promotion catalogue served from
 // 127.0.0.1 and the developer console, showing one screen for a screenshot.
 // usage: Quorvel.Online.Scene --show banner|rateus|console [--frames N] [--screenshot FILE]
-string show = "banner";
-int frames = 240;
-string? screenshot = null;
-for (int i = 0; i < args.Length; i++)
+const string Usage = "Quorvel.Online.Scene --show banner|rateus|console [--frames N] [--screenshot FILE]";
+SceneArguments? arguments = SceneArguments.Parse(args, "--show", "banner", value => value is "banner" or "rateus" or "console", 240, Usage, out string? usageError);
+if (arguments is null)
 {
-    string? value = i + 1 < args.Length ? args[i + 1] : null;
-    if (args[i] == "--show" && value is "banner" or "rateus" or "console")
-    {
-        show = value!;
-        i++;
-    }
-    else if (args[i] == "--frames" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
-    {
-        frames = n;
-        i++;
-    }
-    else if (args[i] == "--screenshot" && value is not null)
-    {
-        screenshot = value;
-        i++;
-    }
-    else
-    {
-        Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-        Console.Error.WriteLine("usage: Quorvel.Online.Scene --show banner|rateus|console [--frames N] [--screenshot FILE]");
-        return 2;
-    }
+    Console.Error.WriteLine(usageError);
+    return 2;
 }
 
-string data = Path.Combine(Path.GetTempPath(), "quorvel-online-" + Environment.ProcessId);
+string show = arguments.Choice;
+int frames = arguments.Frames;
+string? screenshot = arguments.Screenshot;
+
+string data = SceneArguments.DataFolder("online");
 try
 {
     using var server = new CatalogueServer();

@@ -215,8 +215,14 @@ public sealed class FrameLoopTests : IDisposable
         _spy.Calls.Clear();
         _controller.RunFrame();
 
-        // A withdrawn offer loses the stage, and the score reset of that loss is heard as well.
-        IEnumerable<string> heard = name == "ReviveOfferRemoved" ? _spy.Calls.Where(c => c != "Score") : _spy.Calls;
+        // A withdrawn offer loses the stage, and the score reset of that loss is heard as well; a pause request
+        // pauses, which is heard too.
+        IEnumerable<string> heard = name switch
+        {
+            "ReviveOfferRemoved" => _spy.Calls.Where(c => c != "Score"),
+            "PauseRequestEnable" => _spy.Calls.Where(c => c != "Paused"),
+            _ => _spy.Calls,
+        };
         Assert.Equal([name, name], heard);
     }
 }

@@ -97,4 +97,26 @@ public sealed class RemoteSettingsStoreTests : IDisposable
         Assert.Equal(0, store.Count);
         Assert.Equal(7, store.GetInt("interstitialTimeInSeconds", 7));
     }
+
+    [Theory]
+    [InlineData("{\"online\":{\"remoteSettingsUrl\":\"https://settings.example/q\",\"timeoutSeconds\":500}}", "https://settings.example/q", 60f)]
+    [InlineData("{\"online\":{\"remoteSettingsUrl\":7,\"timeoutSeconds\":\"x\"}}", "", 10f)]
+    [InlineData("{}", "", 10f)]
+    [InlineData("{\"online\":", "", 10f)]
+    public void Online_settings_read_defensively_with_the_timeout_held_to_a_minute(string json, string url, float timeout)
+    {
+        string path = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(path, json);
+        OnlineSettings settings = OnlineSettings.Load(path);
+        Assert.Equal(url, settings.RemoteSettingsUrl);
+        Assert.Equal(timeout, settings.TimeoutSeconds);
+    }
+
+    [Fact]
+    public void The_shipped_settings_are_offline()
+    {
+        OnlineSettings shipped = OnlineSettings.LoadShipped();
+        Assert.Equal("", shipped.RemoteSettingsUrl);
+        Assert.Equal("", shipped.CrosspromoApiBaseUrl);
+    }
 }

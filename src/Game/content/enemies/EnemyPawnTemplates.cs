@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine;
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Effects;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
@@ -195,6 +196,8 @@ public static class EnemyPawnTemplates
         align.maxRot = 0f;
         body = Child(root.Transform, "Body", new Vector3(0f, -BodyOffset, 0f));
         root.AddComponent<EnemyPawn>();
+        root.AddComponent<AudioSource>().PlayOnAwake = false;
+        root.AddComponent<EnemySFXControllerView>();
         return root;
     }
 

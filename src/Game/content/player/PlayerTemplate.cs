@@ -24,8 +24,6 @@ public static class PlayerTemplate
     private const float PixelsPerUnit = TextureSize / 2f;
 
     private static readonly Color BodyShade = Color.FromHex("#D8D8D8");
-    private static readonly Color FeatureColor = Color.FromHex("#2B2233");
-    private static readonly Color ShineColor = new(1f, 1f, 1f, 0.9f);
 
     /// <summary>Paints the textures once and registers the template (again, if asked twice).</summary>
     public static void Register(AssetRegistry assets)
@@ -35,8 +33,7 @@ public static class PlayerTemplate
         Sprite outline = PaintDisc(TextureSize / 2f - 2f, "PlayerOutline");
         Sprite body = PaintBody();
         Sprite shade = PaintShade();
-        Sprite face = PaintFace();
-        assets.RegisterTemplate(Name, parent => Build(parent, outline, body, shade, face));
+        assets.RegisterTemplate(Name, parent => Build(parent, outline, body, shade));
     }
 
     public static int EnsureLayer()
@@ -51,7 +48,7 @@ public static class PlayerTemplate
         return layer;
     }
 
-    private static GameObject Build(Transform? parent, Sprite outline, Sprite body, Sprite shade, Sprite face)
+    private static GameObject Build(Transform? parent, Sprite outline, Sprite body, Sprite shade)
     {
         var root = new GameObject(Name);
         if (parent is not null)
@@ -66,11 +63,7 @@ public static class PlayerTemplate
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = 1f;
 
-        var faceObject = new GameObject(PlayerView.FaceObjectName, root.Transform);
-        faceObject.Layer = root.Layer;
-        var faceRenderer = faceObject.AddComponent<SpriteRenderer>();
-        faceRenderer.Sprite = face;
-        faceRenderer.SortingOrder = 1;
+        PlayerFace.Attach(root, sortingOrder: 2);
 
         root.AddComponent<PlayerView>();
         return root;
@@ -108,23 +101,5 @@ public static class PlayerTemplate
         float c = TextureSize / 2f;
         new Painter(buffer).Arc(new Vector2(c, c), c - 24f, 16f, -10f, 110f, Color.White.WithAlpha(0.55f), roundCaps: true);
         return Sprite.Create(buffer.ToTexture("PlayerShade"), PixelsPerUnit);
-    }
-
-    private static Sprite PaintFace()
-    {
-        var buffer = new PixelBuffer(TextureSize, TextureSize);
-        var painter = new Painter(buffer);
-        float c = TextureSize / 2f;
-
-        // Eyes with a small shine, then a smile (angles grow downwards on the texture).
-        foreach (float side in stackalloc float[] { -1f, 1f })
-        {
-            var eye = new Vector2(c + side * 40f, c - 24f);
-            painter.Disc(eye, 18f, FeatureColor);
-            painter.Disc(eye + new Vector2(-6f, -6f), 5f, ShineColor);
-        }
-
-        painter.Arc(new Vector2(c, c + 6f), 46f, 12f, 25f, 155f, FeatureColor, roundCaps: true);
-        return Sprite.Create(buffer.ToTexture("PlayerFace"), PixelsPerUnit);
     }
 }

@@ -3,10 +3,13 @@ using Quorvel.Common.GUI;
 using Quorvel.Content;
 using Quorvel.Content.Effects;
 using Quorvel.Content.Gui;
+using Quorvel.Content.Sound;
 using Quorvel.Content.Windows;
 using Quorvel.Engine;
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Injection;
+using Quorvel.Engine.UI;
 using Quorvel.Injection;
 using Quorvel.Engine.Rendering;
 using Quorvel.Sdks.Ads;
@@ -62,6 +65,9 @@ public static class CoreScene
             context.AddInstaller(new ConsoleInstaller(console));
         }
         context.AddInstaller(new GameCenterInstaller());
+        var tutorials = new TutorialInstaller();
+        context.AddInstaller(tutorials);
+        context.AddInstaller(SoundObjects.Build(AudioMixer.Of(runtime)));
 
         for (var i = 0; i < assetInstallers.Count; i++)
         {
@@ -89,7 +95,8 @@ public static class CoreScene
         Content.Stage.FinishLine.Build();
 
         // Here rather than in an additional scene: a state window must exist when its state is first entered.
-        StateWindows.Build();
+        Canvas stateWindows = StateWindows.Build();
+        MetaWindows.Build(stateWindows, tutorials.tutorialConfig);
 
         // Before the frame loop, so a press is seen by the player systems in the same frame.
         new GameObject("PressDetector").AddComponent<PressDetector>();

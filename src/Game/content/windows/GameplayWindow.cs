@@ -27,10 +27,13 @@ public static class GameplayWindow
         GameObject next = Side(progress.Transform, "NextStage", BarWidth / 2f + SideGap + SideWidth / 2f);
         view.currentStageLabel = WindowParts.Label(current, 72f);
         view.nextStageLabel = WindowParts.Label(next, 72f);
+        Tint<TextLabelColorPaletteView>(current, ColorSchemeType.OUTLINE_PLIMM);
+        Tint<TextLabelColorPaletteView>(next, ColorSchemeType.OUTLINE_PLIMM);
 
         var back = new GameObject("BarBack", progress.Transform);
         WindowParts.Rect(back).SizeDelta = new Vector2(BarWidth, 36f);
         WindowParts.Panel(back, WindowParts.BarBack);
+        Tint<ImageColorPaletteView>(back, ColorSchemeType.PARTICLES);
 
         // Scaled along x about its pivot, which the stretched anchors put on the back's left edge: the fill
         // grows to the right from there.
@@ -43,13 +46,20 @@ public static class GameplayWindow
         fillRect.AnchoredPosition = Vector2.Zero;
         fill.Transform.LocalScale = new Vector3(0f, 1f, 1f);
         WindowParts.Panel(fill, WindowParts.BarFill);
+        Tint<ImageColorPaletteView>(fill, ColorSchemeType.PLIMM);
         view.barImage = fill.Transform;
 
         GameObject score = WindowParts.Placed(ScoreLabel, root.Transform, 300f, new Vector2(900f, 180f));
         WindowParts.Label(score, 140f, "0");
         score.AddComponent<ScoreLabelView>();
+        Tint<TextLabelColorPaletteView>(score, ColorSchemeType.OUTLINE_PLIMM);
         return root;
     }
+
+    // The field's numbers take the scheme's colours, so they read on dark and light boards alike.
+    private static void Tint<TView>(GameObject target, ColorSchemeType role)
+        where TView : ColorPaletteView, new() =>
+        target.AddComponent<TView>()._colorType = role;
 
     private static GameObject Side(Transform parent, string name, float x)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine;
+using Quorvel.Injection;
 
 namespace Quorvel;
 
@@ -17,9 +18,19 @@ public sealed class EyeScaler : Behaviour
 
     private Transform? _transform;
 
+    // Optional: eyes built where no clock is bound do not blink.
+    [Inject(Optional = true)]
+    private FrameClock? _clock = null;
+
     protected override void Awake() => _transform = Transform;
 
-    protected override void Update() => Step(Time.DeltaTime);
+        protected override void Update()
+    {
+        if (_clock is not null)
+        {
+            Step(_clock.DeltaTime);
+        }
+    }
 
     /// <summary>One frame of the blink.</summary>
     public void Step(float deltaTime)

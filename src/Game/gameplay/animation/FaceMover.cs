@@ -34,6 +34,12 @@ public sealed class FaceMover : Base, IBoardElementsListListener
     private GameStateService _stateService = null!;
 
     [Inject]
+    private FrameClock _clock = null!;
+
+    [Inject]
+    private RandomSource _random = null!;
+
+    [Inject]
     private Contexts _contexts = null!;
 
     public Sprite? ShownSprite => _spriteRenderer?.Sprite;
@@ -79,9 +85,9 @@ public sealed class FaceMover : Base, IBoardElementsListListener
             _idleLookTimer -= deltaTime;
             if (_idleLookTimer <= 0f)
             {
-                _targetLocation = Normalised(new Vector3(Engine.Random.InsideUnitCircle, 0f)) * 100f;
+                _targetLocation = Normalised(new Vector3(_random.InsideUnitCircle, 0f)) * 100f;
                 _idleLookTimer += IdleLookInterval;
-                int r = Engine.Random.Range(0, 4);
+                int r = _random.Range(0, 4);
                 Show(r switch { 2 => _sadSprite, 3 => _nomSprite, _ => _normalSprite });
             }
         }
@@ -105,7 +111,7 @@ public sealed class FaceMover : Base, IBoardElementsListListener
         _selfEntity.AddBoardElementsListListener(this);
     }
 
-    protected override void Update() => Step(Time.DeltaTime);
+    protected override void Update() => Step(_clock.DeltaTime);
 
     protected override void OnDestroy()
     {

@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
+using Quorvel.Injection;
 
 namespace Quorvel;
 
@@ -13,6 +14,10 @@ public sealed class SimpleSpriteSheetAnimator : Behaviour
     public bool playOnCreate = true;
     public bool looping = true;
     public bool animateColor = true;
+
+    // Optional: an animator built where no clock is bound stands still on its first frame.
+    [Inject(Optional = true)]
+    private FrameClock? _clock = null;
 
     private SpriteRenderer? _spriteRenderer;
     private Image? _image;
@@ -105,7 +110,13 @@ public sealed class SimpleSpriteSheetAnimator : Behaviour
         IsPlaying = playOnCreate;
     }
 
-    protected override void Update() => Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        protected override void Update()
+    {
+        if (_clock is not null)
+        {
+            Tick(_clock.DeltaTime, _clock.UnscaledDeltaTime);
+        }
+    }
 
     private void CalculateNewAnimationTime(float frameTime)
     {

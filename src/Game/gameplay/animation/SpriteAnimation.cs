@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
+using Quorvel.Injection;
 
 namespace Pavlor.Scripts;
 
@@ -13,6 +14,9 @@ public sealed class SpriteAnimation : Behaviour
     public Material? material;
     public int startingFrame;
 
+    [Inject(Optional = true)]
+    private FrameClock? _clock = null;
+
     private Vector2 _size;
     private int _lastIndex = -1;
 
@@ -20,7 +24,13 @@ public sealed class SpriteAnimation : Behaviour
 
     protected override void Start() => _size = new Vector2(1f / uvTieX, 1f / uvTieY);
 
-    protected override void Update() => Step(Time.TimeSinceLevelLoad);
+        protected override void Update()
+    {
+        if (_clock is not null)
+        {
+            Step((float)_clock.TimeSinceLevelLoad);
+        }
+    }
 
     /// <summary>Shows the cell for <paramref name="secondsSinceLoad"/> seconds after the scene loaded.</summary>
     public void Step(float secondsSinceLoad)

@@ -14,13 +14,16 @@ public sealed class AutoColorChangeSystem : IExecuteSystem
     [Inject]
     private ColorPaletteService _colorService = null!;
 
+    [Inject]
+    private FrameClock _clock = null!;
+
     private float changeTimer = ChangeInterval;
 
     public AutoColorChangeSystem(Contexts contexts) => _contexts = contexts;
 
     public float ChangeTimer => changeTimer;
 
-    public void Execute() => Tick(Time.DeltaTime);
+    public void Execute() => Tick(_clock.DeltaTime);
 
     /// <summary>One frame of the cycle; the timer keeps its value while the flag is down.</summary>
     public void Tick(float deltaTime)

@@ -10,6 +10,9 @@ public sealed class ColorPaletteService
     [Inject]
     private ColorPaletteConfig _colorPalette = null!;
 
+    [Inject]
+    private Engine.RandomSource _random = null!;
+
     private ColorSchemeConfig? _currentColorScheme;
     private int _currentColor;
 
@@ -59,7 +62,7 @@ public sealed class ColorPaletteService
         ChangeColorScheme(next);
     }
 
-    public void RandomiseColorScheme() => ChangeColorScheme(Engine.Random.Range(0, SchemeCount));
+    public void RandomiseColorScheme() => ChangeColorScheme(_random.Range(0, SchemeCount));
 
     public ColorSchemeConfig? GetColorScheme() => _currentColorScheme;
 

@@ -22,6 +22,9 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
     protected ColorPaletteService? _colorService;
 
     protected MetaEntity? _self;
+    [Inject(Optional = true)]
+    protected FrameClock? _clock;
+
     protected Color _targetColor = ColorSchemeConfig.Missing;
 
     /// <summary>False until a scheme was read: until then the view leaves its target alone.</summary>
@@ -52,7 +55,7 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
     }
 
     /// <summary>The fraction of the remaining gap closed this frame.</summary>
-    protected static float FadeStep => Math.Clamp(Time.DeltaTime, 0f, 1f);
+    protected float FadeStep => Math.Clamp(_clock?.DeltaTime ?? 0f, 0f, 1f);
 
     protected void ReadTarget()
     {

@@ -15,6 +15,7 @@ public sealed class PlayerView : Base, IRadiusListener
     private Contexts? _contexts;
     private ViewListener<GameEntity>? _self;
     private Engine.Transform? _face;
+    private FaceView? _faceView;
 
     [Inject]
     public void Init(Contexts contexts)
@@ -22,7 +23,8 @@ public sealed class PlayerView : Base, IRadiusListener
         _contexts = contexts;
         _self ??= ViewListener.Create(contexts.game)
             .Listen(e => e.AddRadiusListener(this), e => e.RemoveRadiusListener(this));
-        _face = Transform.Find(FaceObjectName);
+        _faceView = GetComponentInChildren<FaceView>(includeInactive: true);
+        _face = _faceView?.Transform ?? Transform.Find(FaceObjectName);
     }
 
     public void OnRadius(GameEntity entity, float value)
@@ -34,6 +36,9 @@ public sealed class PlayerView : Base, IRadiusListener
 
         Transform.LocalScale = new Vector3(value, value, value);
     }
+
+    /// <summary>The face, where collected parts fly to; none when the template has no face view.</summary>
+    public FaceView? GetFaceView() => _faceView;
 
     /// <summary>The face object, or the view itself when the template has none.</summary>
     public Engine.Transform GetFaceTransform() => _face ?? Transform;

@@ -23,8 +23,10 @@ internal static class PlayerViewFactory
         if (view is null)
         {
             Log.Error($"Player template \"{template}\" has no PlayerView on its root.");
+            return null;
         }
 
+        view.GetFaceView()?.faceEmotionController?.SetEmotionPack(FaceEmotionPacks.Resolve(Runtime.Current?.Assets, skin));
         return view;
     }
 }

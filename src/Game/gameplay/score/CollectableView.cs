@@ -121,7 +121,7 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
             own.SetParent(null, worldPositionStays: true);
             float startScale = own.LocalScale.X;
             float elapsed = 0f;
-            Vector3 offset = Vector3.Zero;
+            Vector3 offset = view.GetFaceView()?.faceEmotionController?.faceEmotionPack?.eatingPointOffset ?? Vector3.Zero;
             while (elapsed < FlightDuration)
             {
                 float radius = _contexts.game.playerEntity is { hasRadius: true } player ? player.radius.value : 1f;

@@ -4,5 +4,7 @@ public sealed class SoundsSystem : InjectableFeature
 {
     public SoundsSystem(Contexts contexts)
     {
+        Add(new SfxSystem(contexts));
+        Add(new MusicSystem(contexts));
     }
 }

@@ -29,5 +29,12 @@ public sealed class StartFirstGameSystem : EnterGameStateSystem
         Common.Timer.InvokeDelayed(StartDelay, StartGame, false);
     }
 
-    private void StartGame() => _gameStateService.SetState(GameState.Gameplay);
+    // Only from the menu: a player who started (or finished) the stage within the second keeps that run.
+    private void StartGame()
+    {
+        if (_gameStateService.CurrentState == GameState.PreGameplay)
+        {
+            _gameStateService.SetState(GameState.Gameplay);
+        }
+    }
 }

@@ -15,6 +15,10 @@ public sealed class ReleaseAdsService : IAdsService
     [Inject]
     private AdProvider _adProvider = null!;
 
+    // Optional: a scene without audio (some tests) has no music to quiet.
+    [Inject(Optional = true)]
+    private MusicService? _musicService = null;
+
     /// <summary>Raised with false when an ad starts and true when it ends (the music's temporary mute listens).</summary>
     public event Action<bool>? TemporaryMusicEnabled;
 
@@ -84,5 +88,9 @@ public sealed class ReleaseAdsService : IAdsService
         SetMusicTemporaryEnabled(true);
     }
 
-    private void SetMusicTemporaryEnabled(bool enabled) => TemporaryMusicEnabled?.Invoke(enabled);
+    private void SetMusicTemporaryEnabled(bool enabled)
+    {
+        _musicService?.SetTemporaryEnabled(enabled);
+        TemporaryMusicEnabled?.Invoke(enabled);
+    }
 }

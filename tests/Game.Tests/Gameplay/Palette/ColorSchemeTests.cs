@@ -1,5 +1,6 @@
 using Quorvel.Content.Palette;
 using Quorvel.Engine;
+using Quorvel.Engine.Injection;
 using Quorvel.Engine.Rendering;
 using Quorvel.Injection;
 using Xunit;
@@ -7,6 +8,7 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Palette;
 
 /// <summary>Schemes built from palette pixel rows, the service's index rules and the quick cycle.</summary>
+[Collection(Framework.SerialCollection.Name)]
 public sealed class ColorSchemeTests
 {
     // Pixel (x, row-from-bottom) gets a colour that names both, so any mix-up shows.
@@ -149,7 +151,8 @@ public sealed class ColorSchemeTests
     [Fact]
     public void While_the_flag_is_up_the_schemes_cycle_at_0_75_1_5_2_and_2_75_seconds_with_quarter_second_frames()
     {
-        var (contexts, service, _, container) = Service(Fixture());
+        using var host = new Engine.Hosting.HeadlessHost();
+        var (contexts, service, _, container) = Service(Fixture(), host.Runtime);
         service.SetColorScheme(0);
         var cycle = new AutoColorChangeSystem(contexts);
         container.Inject(cycle);
@@ -172,12 +175,22 @@ public sealed class ColorSchemeTests
         Assert.Equal([3, 6, 8, 11], changedAt);
     }
 
-    internal static (Contexts Contexts, ColorPaletteService Service, ColorPaletteConfig Config, Container Container) Service(Texture2D texture)
+    internal static (Contexts Contexts, ColorPaletteService Service, ColorPaletteConfig Config, Container Container) Service(
+        Texture2D texture, Runtime? runtime = null)
     {
         var contexts = new Contexts();
         var config = new ColorPaletteConfig(texture);
         var container = new Container();
         container.BindInstance(contexts);
+        if (runtime is not null)
+        {
+            container.BindRuntimeServices(runtime);
+        }
+        else
+        {
+            container.BindInstance(new RandomSource(404));
+        }
+
         container.Install(new ColorPaletteInstaller(config));
         return (contexts, container.Resolve<ColorPaletteService>(), config, container);
     }

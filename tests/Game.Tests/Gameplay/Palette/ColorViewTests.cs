@@ -28,7 +28,7 @@ public sealed class ColorViewTests : IDisposable
     public ColorViewTests()
     {
         _host.DeltaTime = Dt;
-        (_contexts, _colors, _, _container) = ColorSchemeTests.Service(Content.Palette.PaletteTexture.Create());
+        (_contexts, _colors, _, _container) = ColorSchemeTests.Service(Content.Palette.PaletteTexture.Create(), _host.Runtime);
         _colors.SetColorScheme(0);
         var tree = new Systems();
         tree.Add(new MetaEventSystems(_contexts));

@@ -16,6 +16,9 @@ public sealed class PlayerViewTests
         PlayerView view = game.View;
         Assert.Equal(Content.Player.PlayerTemplate.Name, view.GameObject.Name);
         Assert.Equal(PlayerView.FaceObjectName, view.GetFaceTransform().GameObject.Name);
+
+        // The face shows its first emotion in the first frame.
+        game.Host.Step();
         var face = view.GetFaceTransform().GameObject.GetComponent<Engine.Rendering.SpriteRenderer>()!;
         Assert.Contains(face.Sprite!.Texture.GetPixels(), pixel => pixel.A > 0.5f);
         Assert.Equal(Layers.NameToLayer("Player"), view.GameObject.Layer);

@@ -30,6 +30,8 @@ public sealed class StateEntryTableTests
         { GameState.Gameplay, nameof(ReviveSystem), nameof(ResetRevivesUsedSystem) },
         { GameState.Gameplay, nameof(ScoreSystem), nameof(ResetLastScoreSystem) },
         { GameState.Gameplay, nameof(SpawnerSystem), nameof(SpawnLevelSystem) },
+        { GameState.Gameplay, nameof(TutorialSystem), nameof(StartTapAndHoldTutorialSystem) },
+        { GameState.Gameplay, nameof(TutorialSystem), nameof(StartAvoidEnemiesTutorialSystem) },
         { GameState.Gameplay, nameof(AdsSystem), nameof(ResetInterstitialSeenInASingleRunSystem) },
         { GameState.PostGameplay, nameof(LoginSystem), nameof(CheckLoginsInARowSystem) },
         { GameState.GameOver, nameof(ColorPaletteSystem), nameof(ChangeColorPaletteSystem) },
@@ -73,6 +75,8 @@ public sealed class StateEntryTableTests
             case nameof(ForceEnemiesToSpawnSystem): ForceEnemies(state); break;
             case nameof(PrewarmLevelSystem): PrewarmLevel(state); break;
             case nameof(StartFirstGameSystem): StartFirstGame(state); break;
+            case nameof(StartTapAndHoldTutorialSystem): StartTutorial<TapAndHoldTutorialWindowView>(state, 1); break;
+            case nameof(StartAvoidEnemiesTutorialSystem): StartTutorial<AvoidEnemiesTutorialWindowView>(state, 2); break;
             case nameof(InitStageDistanceSystem): InitStageDistance(state); break;
             case nameof(RestartPlayerSystem): RestartPlayer(state); break;
             case nameof(ResetRevivesUsedSystem): ResetRevivesUsed(state); break;
@@ -189,6 +193,27 @@ public sealed class StateEntryTableTests
         using var later = Launch(stage: 2);
         later.Host.RunFrames(120);
         Assert.Equal(menu, later.State);
+    }
+
+    /// <summary>Its stage's hint opens on every entry into a run, also back from a revive offer; other stages show none.</summary>
+    private static void StartTutorial<TWindow>(GameState gameplay, int stage)
+        where TWindow : TutorialWindowView
+    {
+        using var flow = Launch(stage: stage + 1);
+        TWindow window = GameObject.FindObjectOfType<TWindow>(includeInactive: true)!;
+        Enter(flow, GameState.PreGameplay, gameplay);
+        Assert.False(window.Window.IsActive);
+
+        using var own = Launch(stage: stage);
+        window = GameObject.FindObjectOfType<TWindow>(includeInactive: true)!;
+        foreach (GameState from in new[] { GameState.PreGameplay, GameState.PostGameplay, GameState.GameOver })
+        {
+            window.Window.Close();
+            own.Contexts.meta.isTutorialScheduled = true;
+            Enter(own, from, gameplay);
+            Assert.True(window.Window.IsActive);
+            Assert.False(own.Contexts.meta.isTutorialScheduled);
+        }
     }
 
     private static void InitStageDistance(GameState gameplay)

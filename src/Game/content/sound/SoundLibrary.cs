@@ -1,0 +1,41 @@
+using Quorvel.Engine.Audio;
+
+namespace Quorvel.Content.Sound;
+
+/// <summary>
+/// Every clip of the game, synthesised once per process (clips are immutable, so every scene and test host can
+/// share them) at the rate the desktop audio device plays.
+/// </summary>
+public sealed class SoundLibrary
+{
+    public const int SampleRate = 44100;
+    public const string MusicName = "Music_Bounce";
+    public const string SecondPlayerPack = "PlayerSFXPack_Bubble";
+    public const string SecondEnemyPack = "EnemySFXPack_Bubble";
+
+    private static readonly Lazy<SoundLibrary> SharedInstance = new(() => new SoundLibrary(SampleRate));
+
+    private SoundLibrary(int rate)
+    {
+        Music = MusicComposer.Compose(rate, MusicName);
+        Buttons = SoundEffects.Buttons(rate);
+        Packs.Add(SoundPackLibrary.DefaultPlayerPack, SoundEffects.ChompPlayer(rate));
+        Packs.Add(SoundPackLibrary.DefaultEnemyPack, SoundEffects.ChimeEnemy(rate));
+        Packs.Add(SecondPlayerPack, SoundEffects.BubblePlayer(rate));
+        Packs.Add(SecondEnemyPack, SoundEffects.PopEnemy(rate));
+        StageSuccess = SoundEffects.StageSuccess(rate);
+        StageFailure = SoundEffects.StageFailure(rate);
+    }
+
+    public static SoundLibrary Shared => SharedInstance.Value;
+
+    public AudioClip Music { get; }
+
+    public ButtonSFXPack Buttons { get; }
+
+    public SoundPackLibrary Packs { get; } = new();
+
+    public SingleSFX StageSuccess { get; }
+
+    public SingleSFX StageFailure { get; }
+}

@@ -1,0 +1,68 @@
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>An enemy's sounds: eaten, or hurting the player, in the selected skin's pack.</summary>
+public sealed class EnemySFXControllerView : SFXControllerBase, ISkinListener, IEnemyPawnElement
+{
+    public EnemySFXPack? sfxPack;
+
+    private MetaEntity? _listener;
+
+    // Optional: where no sound is installed, the view simply has no pack and stays silent.
+    [Inject(Optional = true)]
+    private SoundPackLibrary? _packs = null;
+
+    [Inject]
+    public void Init(Contexts contexts)
+    {
+        if (_listener is not null)
+        {
+            return;
+        }
+
+        if (contexts.meta.hasSkin)
+        {
+            sfxPack = _packs?.Enemy(contexts.meta.skin.value);
+        }
+
+        _listener = contexts.meta.CreateEntity();
+        _listener.AddSkinListener(this);
+    }
+
+    public void OnSkin(MetaEntity entity, SkinConfig value) => sfxPack = _packs?.Enemy(value);
+
+    public void OnElementSetup(float scale)
+    {
+    }
+
+    public void OnElementDespawned()
+    {
+    }
+
+    public void OnElementCollected()
+    {
+        if (sfxPack is not null)
+        {
+            PlayClip(sfxPack.Collected, randomisePitch: false, oneShot: false);
+        }
+    }
+
+    public void OnElementDamagedPlayer()
+    {
+        if (sfxPack is not null)
+        {
+            PlayClip(sfxPack.DamagedPlayer, randomisePitch: false, oneShot: false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listener is { IsEnabled: true })
+        {
+            _listener.Destroy();
+        }
+
+        _listener = null;
+    }
+}

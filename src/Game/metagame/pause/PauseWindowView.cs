@@ -1,0 +1,38 @@
+using Quorvel.Common.GUI;
+using Quorvel.Engine;
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>Opens its window while the game is paused.</summary>
+public sealed class PauseWindowView : Behaviour, IPausedListener, IPausedRemovedListener
+{
+    private Window _window = null!;
+    private GameEntity? _listener;
+
+    [Inject]
+    private Contexts _contexts = null!;
+
+    public void OnPaused(GameEntity entity) => _window.Open();
+
+    public void OnPausedRemoved(GameEntity entity) => _window.Close();
+
+    protected override void Start()
+    {
+        _window = GetComponent<Window>()
+            ?? throw new InvalidOperationException("PauseWindowView - Missing Window on " + Transform.ScenePath);
+        _listener = _contexts.game.CreateEntity();
+        _listener.AddPausedListener(this);
+        _listener.AddPausedRemovedListener(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listener is { IsEnabled: true })
+        {
+            _listener.Destroy();
+        }
+
+        _listener = null;
+    }
+}

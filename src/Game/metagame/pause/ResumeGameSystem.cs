@@ -1,0 +1,27 @@
+using Quorvel.Ecs;
+using Quorvel.Engine;
+
+namespace Quorvel;
+
+/// <summary>A resume request lets the game's scaled time run again.</summary>
+public sealed class ResumeGameSystem : ReactiveSystem<GameEntity>
+{
+    private readonly Contexts _contexts;
+
+    public ResumeGameSystem(Contexts contexts)
+        : base(contexts.game)
+    {
+        _contexts = contexts;
+    }
+
+    protected override ICollector<GameEntity> GetTrigger(IContext<GameEntity> context) =>
+        context.CreateCollector(GameMatcher.PauseRequestDisable.Added());
+
+    protected override bool Filter(GameEntity entity) => entity.isPauseRequestDisable;
+
+    protected override void Execute(List<GameEntity> entities)
+    {
+        _contexts.game.isPaused = false;
+        Time.TimeScale = 1f;
+    }
+}

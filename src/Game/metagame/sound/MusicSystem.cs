@@ -1,0 +1,9 @@
+namespace Quorvel;
+
+public sealed class MusicSystem : InjectableFeature
+{
+    public MusicSystem(Contexts contexts)
+    {
+        Add(new SetupMusicOnGameStateChangeSystem(contexts));
+    }
+}
