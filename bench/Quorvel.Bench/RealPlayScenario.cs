@@ -96,6 +96,8 @@ public sealed class RealPlayScenario : ILoopScenario
         RealPlay? play = null;
         using (var host = RaylibHost.TryOpen(new RaylibHostOptions
                {
+                   ProductName = GameIdentity.ProductName,
+                   Identifier = GameIdentity.Identifier,
                    Title = "Quorvel bench", DataDirectory = folder, InputSource = input, Frames = total + LoadFrames,
                }, out string? error))
         {

@@ -58,6 +58,8 @@ public sealed class WindowDrawListScenario : ILoopScenario
             InputSource = new RaylibInputSource(),
             AudioBackend = new NullAudioBackend(),
             DataDirectory = data,
+            ProductName = GameIdentity.ProductName,
+            Identifier = GameIdentity.Identifier,
         });
         Rl.Font bareFont = default;
         try

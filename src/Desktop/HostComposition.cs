@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
+using Quorvel.Sdks.Browser;
 using Quorvel.Sdks.Ads;
 
 namespace Quorvel.Desktop;
@@ -10,13 +11,19 @@ public static class HostComposition
 {
     public const int ExitDataFolder = 4;
 
+    private static int ReportStartFailure(Runtime runtime)
+    {
+        Console.Error.WriteLine("Quorvel: " + runtime.StartFailure);
+        return RaylibHost.ExitStartFailed;
+    }
+
     public static int Run(DesktopOptions options)
     {
         // Settle the data folder before a window opens, so a bad --data-dir is a message, not a crash.
         string dataFolder;
         try
         {
-            dataFolder = DataFolder.Prepare(options.DataDirectory, Environment.GetEnvironmentVariable);
+            dataFolder = DataFolder.Prepare(options.DataDirectory, GameIdentity.ProductName, Environment.GetEnvironmentVariable);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -24,12 +31,26 @@ public static class HostComposition
             return ExitDataFolder;
         }
 
+        // A broken installation is one line before any window opens.
+        try
+        {
+            GameStartup.VerifyInstallation();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("Quorvel: the game cannot start: " + e.Message);
+            return RaylibHost.ExitStartFailed;
+        }
+
         var hostOptions = new RaylibHostOptions
         {
+            ProductName = GameIdentity.ProductName,
+            Identifier = GameIdentity.Identifier,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             DataDirectory = dataFolder,
             Developer = options.Developer,
+            UrlOpener = DesktopUrlOpener.Open,
         };
 
         using var host = RaylibHost.TryOpen(hostOptions, out string? error);
@@ -58,11 +79,27 @@ public static class HostComposition
             Tagline = HouseAdArt.Tagline,
             Creative = HouseAdArt.Paint,
         });
-        using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+        GameStartup game;
+        try
         {
-            FontLocator = new FontConfigLocator(),
-            AdNetwork = adNetwork,
-        });
-        return host.Run();
+            game = GameStartup.Start(host.Runtime, new GameStartOptions
+            {
+                FontLocator = new FontConfigLocator(),
+                AdNetwork = adNetwork,
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
+                                      or System.Text.Json.JsonException)
+        {
+            // A broken installation (a data file missing or unreadable): one line, no window full of errors.
+            host.Runtime.FailToStart("The game", e);
+            return ReportStartFailure(host.Runtime);
+        }
+
+        using (game)
+        {
+            int code = host.Run();
+            return code == RaylibHost.ExitStartFailed ? ReportStartFailure(host.Runtime) : code;
+        }
     }
 }

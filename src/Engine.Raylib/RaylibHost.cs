@@ -22,6 +22,9 @@ public sealed class RaylibHost : IDisposable
     public const int MinWindowWidth = 360;
     public const int MinWindowHeight = 640;
 
+    /// <summary>A scene could not be built or installed (<see cref="Runtime.StartFailure"/> says why).</summary>
+    public const int ExitStartFailed = 7;
+
     private readonly RaylibHostOptions _options;
     private readonly IAudioBackend _audio;
     private readonly Input.IInputSource _input;
@@ -92,7 +95,7 @@ public sealed class RaylibHost : IDisposable
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         Rl.Raylib.InitWindow(Math.Max(options.WindowWidth, MinWindowWidth), Math.Max(options.WindowHeight, MinWindowHeight),
-            options.Title);
+            options.Title ?? options.ProductName);
         X11Display.Close(probe);
         if (!Rl.Raylib.IsWindowReady())
         {
@@ -120,6 +123,9 @@ public sealed class RaylibHost : IDisposable
             InputSource = input,
             AudioBackend = audio,
             DataDirectory = options.DataDirectory,
+            ProductName = options.ProductName,
+            Identifier = options.Identifier,
+            UrlOpener = options.UrlOpener,
         });
         runtime.Services.Set<Rendering.IImageDecoder>(new RaylibImageDecoder());
         return new RaylibHost(options, render, input, audio, runtime);
@@ -164,6 +170,12 @@ public sealed class RaylibHost : IDisposable
             Runtime.CanvasMapping = CanvasMapping.Letterbox(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
             Runtime.RunFrame(dt);
             FrameCount++;
+            if (Runtime.StartFailure is not null)
+            {
+                // Nothing to show or save: the host says why (see ExitStartFailed) and stops.
+                return ExitStartFailed;
+            }
+
             HandleFullscreenKeys();
 
             bool last = Runtime.QuitRequested || (frames is { } n && FrameCount >= n);

@@ -3,7 +3,16 @@ namespace Quorvel.Engine.Raylib;
 /// <summary>What the desktop program asked of the window.</summary>
 public sealed record RaylibHostOptions
 {
-    public string Title { get; init; } = "Quorvel";
+    /// <summary>
+    /// The application's name: the data folder's name and, unless a title is given, the window title. The
+    /// program says it; without it the entry assembly's name stands in.
+    /// </summary>
+    public string ProductName { get; init; } = AppDomain.CurrentDomain.FriendlyName;
+
+    /// <summary>The application's bundle identifier, as the program says it.</summary>
+    public string Identifier { get; init; } = "";
+
+    public string? Title { get; init; }
 
     /// <summary>Exit after this many frames (null: run until the window closes).</summary>
     public int? Frames { get; init; }
@@ -11,10 +20,13 @@ public sealed record RaylibHostOptions
     /// <summary>A PNG of the window written after the last frame (frame <see cref="Frames"/> when given).</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Player data folder; null means $XDG_DATA_HOME/Quorvel (default ~/.local/share/Quorvel).</summary>
+    /// <summary>Player data folder; null means $XDG_DATA_HOME/&lt;product&gt; (default ~/.local/share/&lt;product&gt;).</summary>
     public string? DataDirectory { get; init; }
 
     public bool Developer { get; init; }
+
+    /// <summary>Opens an http(s) address the game asks for (the desktop's browser); null opens nothing.</summary>
+    public Func<Uri, bool>? UrlOpener { get; init; }
 
     /// <summary>
     /// Input to read instead of the window's mouse and keys (a scripted run, the bench); the window's own events

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvel.Engine.Input;
 
 namespace Quorvel.Engine;
@@ -21,7 +20,7 @@ public sealed class ApplicationState
         Platform = options.Platform ?? DetectPlatform();
         DeviceModel = options.DeviceModel ?? DetectDeviceModel();
         SystemLanguage = options.Language ?? DeviceLanguage.Detect();
-        PersistentDataPath = DataFolder.Prepare(options.DataDirectory, Environment.GetEnvironmentVariable);
+        PersistentDataPath = DataFolder.Prepare(options.DataDirectory, options.ProductName, Environment.GetEnvironmentVariable);
     }
 
     public string ProductName { get; }
@@ -73,24 +72,13 @@ public sealed class ApplicationState
             return false;
         }
 
-        if (_urlOpener is not null)
+        if (_urlOpener is null)
         {
-            return _urlOpener(uri);
-        }
-
-        try
-        {
-            // No shell: the address is one argument, whatever characters it holds.
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            using Process? process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            Log.Warning($"Could not open '{uri.AbsoluteUri}': this host has no way to open addresses.");
             return false;
         }
+
+        return _urlOpener(uri);
     }
 
     /// <summary>Focus loss and minimising pause the application; focus return and restoring resume it.</summary>

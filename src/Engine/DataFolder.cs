@@ -1,12 +1,14 @@
 namespace Quorvel.Engine;
 
-/// <summary>Where player data lives: the host's override, else $XDG_DATA_HOME/Quorvel, else ~/.local/share/Quorvel.</summary>
+/// <summary>
+/// Where player data lives: the host's override, else $XDG_DATA_HOME/&lt;product&gt;, else ~/.local/share/&lt;product&gt;;
+/// the product name is the host's.
+/// </summary>
 public static class DataFolder
 {
-    public const string FolderName = "Quorvel";
-
-    public static string Resolve(string? overrideDirectory, Func<string, string?> getEnvironment)
+    public static string Resolve(string? overrideDirectory, string productName, Func<string, string?> getEnvironment)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(productName);
         if (!string.IsNullOrWhiteSpace(overrideDirectory))
         {
             return Path.GetFullPath(overrideDirectory);
@@ -16,7 +18,7 @@ public static class DataFolder
         string? xdg = getEnvironment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, FolderName);
+            return Path.Combine(xdg, productName);
         }
 
         // A relative HOME is ignored like a relative XDG_DATA_HOME: it would put the data beside the working directory.
@@ -32,7 +34,7 @@ public static class DataFolder
                                   "set one of them or pass --data-dir");
         }
 
-        return Path.Combine(home, ".local", "share", FolderName);
+        return Path.Combine(home, ".local", "share", productName);
     }
 
     /// <summary>The user's home folder from the account database (the passwd file), not from HOME.</summary>
@@ -66,9 +68,9 @@ public static class DataFolder
     }
 
     /// <summary>Resolves the folder and creates it when missing.</summary>
-    public static string Prepare(string? overrideDirectory, Func<string, string?> getEnvironment)
+    public static string Prepare(string? overrideDirectory, string productName, Func<string, string?> getEnvironment)
     {
-        string path = Resolve(overrideDirectory, getEnvironment);
+        string path = Resolve(overrideDirectory, productName, getEnvironment);
         Directory.CreateDirectory(path);
         return path;
     }

@@ -155,6 +155,26 @@ public sealed class Runtime : IDisposable
     /// <summary>Frames per second the game asks the host for.</summary>
     public int TargetFrameRate => Clock.TargetFrameRate;
 
+    /// <summary>
+    /// Set when a scene could not be built or installed. From then on frames do nothing and no callbacks run,
+    /// and the quit notifications are not sent (a half-built game must not save over the player's data);
+    /// the host stops and reports it.
+    /// </summary>
+    public StartFailure? StartFailure { get; private set; }
+
+    /// <summary>Records that the program cannot start; the first failure is the one reported.</summary>
+    public void FailToStart(string where, Exception cause)
+    {
+        ArgumentNullException.ThrowIfNull(cause);
+        if (StartFailure is not null)
+        {
+            return;
+        }
+
+        StartFailure = new StartFailure(where, cause);
+        _shutDown = true;
+    }
+
     /// <summary>True once the game (or the window's close button) asked to quit.</summary>
     public bool QuitRequested => App.IsQuitRequested;
 
@@ -212,6 +232,11 @@ public sealed class Runtime : IDisposable
     public void RunFrame(float unscaledDt)
     {
         _current = this;
+        if (StartFailure is not null)
+        {
+            return;
+        }
+
         _mainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext? previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(_syncContext);
@@ -389,6 +414,12 @@ public sealed class Runtime : IDisposable
 
     internal static void Send(Behaviour behaviour, Behaviour.Callback callback)
     {
+        // After a failed start nothing more runs: every later error would only be a consequence of the first.
+        if (behaviour.GameObject.Runtime.StartFailure is not null)
+        {
+            return;
+        }
+
         try
         {
             behaviour.Send(callback);

@@ -13,16 +13,18 @@ public sealed class RuntimeOptions
 
     public required IAudioBackend AudioBackend { get; init; }
 
-    /// <summary>The data folder to use instead of $XDG_DATA_HOME/Quorvel (the host's --data-dir).</summary>
+    /// <summary>The data folder to use instead of $XDG_DATA_HOME/&lt;product&gt; (the host's --data-dir).</summary>
     public string? DataDirectory { get; init; }
 
     public RuntimePlatform? Platform { get; init; }
 
-    public string ProductName { get; init; } = "Quorvel";
+    /// <summary>The application's name (its data and cache folders are named after it), from the host.</summary>
+    public required string ProductName { get; init; }
 
     public string Version { get; init; } = "1.0.0";
 
-    public string Identifier { get; init; } = "com.quorvel.game";
+    /// <summary>The application's bundle identifier, from the host.</summary>
+    public required string Identifier { get; init; }
 
     /// <summary>Overrides the detected device model.</summary>
     public string? DeviceModel { get; init; }
@@ -30,6 +32,6 @@ public sealed class RuntimeOptions
     /// <summary>Overrides the detected device language.</summary>
     public SystemLanguage? Language { get; init; }
 
-    /// <summary>Opens an already checked http(s) URL; null starts xdg-open. Returns false when it could not.</summary>
+    /// <summary>The host's way to open an already checked http(s) URL (false when it could not); null opens nothing.</summary>
     public Func<Uri, bool>? UrlOpener { get; init; }
 }

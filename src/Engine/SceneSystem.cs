@@ -204,7 +204,7 @@ public sealed class SceneSystem
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Building scene '{scene.Name}'");
+            _runtime.FailToStart($"Scene '{scene.Name}'", e);
         }
         finally
         {

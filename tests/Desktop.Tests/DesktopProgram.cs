@@ -126,6 +126,11 @@ internal static class DesktopProgram
 
     private static string FindProgram(string program)
     {
+        if (Path.IsPathRooted(program) && File.Exists(program))
+        {
+            return program;
+        }
+
         // The project references copy the programs beside the tests.
         string beside = Path.Combine(AppContext.BaseDirectory, program);
         if (File.Exists(beside))

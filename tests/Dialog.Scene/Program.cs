@@ -24,7 +24,7 @@ string? screenshot = arguments.Screenshot;
 string data = SceneArguments.DataFolder("dialog");
 try
 {
-    var options = new RaylibHostOptions { Title = "Quorvel dialog check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
+    var options = new RaylibHostOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, Title = "Quorvel dialog check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
     using var host = RaylibHost.TryOpen(options, out string? error);
     if (host is null)
     {

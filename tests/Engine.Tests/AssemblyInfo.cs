@@ -1,4 +1,5 @@
 using Xunit;
 
-// Each test class owns its host, and the current runtime is per thread, so classes run side by side.
-// Tests that read the process-wide log or measure allocations run alone (AloneCollection).
+// The current runtime is per thread, so the classes could run side by side, but the allocation tests measure
+// the steady state of this thread and pick up stray bytes while other classes run; the suite stays serial.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -37,7 +37,7 @@ try
     record.leaderboards["qrv_lb_stage"] = new SocialRecord.ScoreEntry { best = 17, last = 17, reported = DateTime.UtcNow };
     record.Save(Path.Combine(data, SocialRecord.FileName));
 
-    var options = new RaylibHostOptions { Title = "Quorvel game services check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
+    var options = new RaylibHostOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, Title = "Quorvel game services check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
     using var host = RaylibHost.TryOpen(options, out string? error);
     if (host is null)
     {

@@ -27,7 +27,7 @@ string data = SceneArguments.DataFolder("online");
 try
 {
     using var server = new CatalogueServer();
-    var options = new RaylibHostOptions { Title = "Quorvel online check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
+    var options = new RaylibHostOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, Title = "Quorvel online check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
     using var host = RaylibHost.TryOpen(options, out string? error);
     if (host is null)
     {

@@ -43,7 +43,7 @@ Log.AddSink((level, message) =>
 
 try
 {
-    var options = new RaylibHostOptions { Title = Title, DataDirectory = data };
+    var options = new RaylibHostOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, Title = Title, DataDirectory = data };
     using var host = RaylibHost.TryOpen(options, out string? error);
     if (host is null)
     {

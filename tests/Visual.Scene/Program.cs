@@ -29,7 +29,7 @@ for (int i = 0; i < args.Length; i++)
 string data = Path.Combine(Path.GetTempPath(), "quorvel-visual-" + Environment.ProcessId);
 try
 {
-    var options = new RaylibHostOptions { Title = "Quorvel visual check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
+    var options = new RaylibHostOptions { ProductName = "Quorvel.Visual.Scene", Identifier = "app.visual-scene", Title = "Quorvel visual check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
     using var host = RaylibHost.TryOpen(options, out string? error);
     if (host is null)
     {

@@ -21,11 +21,14 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<FontScript, FontFile?> _located = new();
     private readonly List<IFontHandle> _loaded = new();
 
-    /// <param name="cacheFolder">Where faces copied out of font collections are kept; by default the user's cache folder.</param>
+    /// <param name="cacheFolder">
+    /// Where faces copied out of font collections are kept; by default the user's cache folder under the
+    /// program's name (a host passes <see cref="DefaultCacheFolder"/> of its product name).
+    /// </param>
     public FontLibrary(IRenderBackend backend, IFontLocator locator, IEnumerable<string> texts, int baseSize = DefaultBaseSize,
         string? cacheFolder = null)
     {
-        _cacheFolder = cacheFolder ?? DefaultCacheFolder();
+        _cacheFolder = cacheFolder ?? DefaultCacheFolder(AppDomain.CurrentDomain.FriendlyName);
         _backend = backend;
         _locator = locator;
         _baseSize = baseSize;
@@ -105,16 +108,17 @@ public sealed class FontLibrary : IDisposable
         _fonts.Clear();
     }
 
-    /// <summary>$XDG_CACHE_HOME/Quorvel/fonts (~/.cache by default): the user's own, not a shared temporary folder.</summary>
-    public static string DefaultCacheFolder()
+    /// <summary>$XDG_CACHE_HOME/&lt;product&gt;/fonts (~/.cache by default): the user's own, not a shared temporary folder.</summary>
+    public static string DefaultCacheFolder(string productName)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(productName);
         string? cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         if (string.IsNullOrEmpty(cache) || !Path.IsPathRooted(cache))
         {
             cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
         }
 
-        return Path.Combine(cache, "Quorvel", "fonts");
+        return Path.Combine(cache, productName, "fonts");
     }
 
     private void AddText(string? text)

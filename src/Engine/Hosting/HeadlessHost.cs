@@ -30,6 +30,8 @@ public sealed class HeadlessHost : IDisposable
             InputSource = InputSource,
             AudioBackend = Audio,
             DataDirectory = DataFolder,
+            ProductName = options.ProductName,
+            Identifier = options.Identifier,
             Platform = options.Platform,
             Language = options.Language ?? SystemLanguage.English,
             DeviceModel = "Headless",

@@ -17,4 +17,9 @@ public sealed class HeadlessHostOptions
     public RuntimePlatform? Platform { get; init; }
 
     public SystemLanguage? Language { get; init; }
+
+    /// <summary>The product the runtime reports (a game's harness passes the game's).</summary>
+    public string ProductName { get; init; } = "Headless";
+
+    public string Identifier { get; init; } = "app.headless";
 }

@@ -22,7 +22,18 @@ public sealed class SceneContext : Behaviour
         _assetInstallers.Add(installer);
     }
 
-    protected override void Awake() => Install();
+    // A scene whose container cannot install cannot run: the program stops with that one cause.
+    protected override void Awake()
+    {
+        try
+        {
+            Install();
+        }
+        catch (Exception e)
+        {
+            GameObject.Runtime.FailToStart($"Scene '{GameObject.Scene.Name}'", e);
+        }
+    }
 
     /// <summary>Installs and injects the scene once; the scene's own wake-up does this.</summary>
     public void Install()

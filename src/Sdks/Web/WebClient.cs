@@ -16,6 +16,7 @@ public sealed class WebClient : IDisposable
     private readonly MainThreadQueue _mainThread;
     private readonly int _maxBytes;
     private readonly TimeSpan _timeout;
+    private int _inFlight;
 
     public WebClient(MainThreadQueue mainThread, TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes)
     {
@@ -33,6 +34,8 @@ public sealed class WebClient : IDisposable
     /// <summary>Starts a GET of <paramref name="url"/> (http or https only); <paramref name="completed"/> runs on the main thread.</summary>
     public void Get(string url, Action<WebResponse> completed)
     {
+        _inFlight++;
+        completed = Finish(completed);
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             _mainThread.Post(() => completed(new WebResponse(0, null, "not an http or https address")));
@@ -46,7 +49,16 @@ public sealed class WebClient : IDisposable
         });
     }
 
+    /// <summary>Requests whose callback has not run yet.</summary>
+    public int InFlight => _inFlight;
+
     public void Dispose() => _http.Dispose();
+
+    private Action<WebResponse> Finish(Action<WebResponse> completed) => response =>
+    {
+        _inFlight--;
+        completed(response);
+    };
 
     private async Task<WebResponse> Fetch(Uri uri)
     {

@@ -16,14 +16,14 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "/xdg", "/home/u", "/xdg/Quorvel")]
-    [InlineData(null, null, "/home/u", "/home/u/.local/share/Quorvel")]
-    [InlineData(null, "", "/home/u", "/home/u/.local/share/Quorvel")]
-    [InlineData(null, "relative/dir", "/home/u", "/home/u/.local/share/Quorvel")] // relative XDG paths are ignored
+    [InlineData(null, "/xdg", "/home/u", "/xdg/Prod")]
+    [InlineData(null, null, "/home/u", "/home/u/.local/share/Prod")]
+    [InlineData(null, "", "/home/u", "/home/u/.local/share/Prod")]
+    [InlineData(null, "relative/dir", "/home/u", "/home/u/.local/share/Prod")] // relative XDG paths are ignored
     [InlineData("/games/q", "/xdg", "/home/u", "/games/q")]
-    [InlineData(null, null, "relative/home", "/acct/.local/share/Quorvel")] // a relative HOME is ignored too
-    [InlineData(null, "rel", "", "/acct/.local/share/Quorvel")]
-    [InlineData(null, null, null, "/acct/.local/share/Quorvel")]
+    [InlineData(null, null, "relative/home", "/acct/.local/share/Prod")] // a relative HOME is ignored too
+    [InlineData(null, "rel", "", "/acct/.local/share/Prod")]
+    [InlineData(null, null, null, "/acct/.local/share/Prod")]
     public void The_data_folder_comes_from_the_override_xdg_or_home(string? overrideDir, string? xdg, string? home, string expected)
     {
         string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
@@ -31,14 +31,14 @@ public sealed class PlatformTests : IDisposable
         DataFolder.AccountHome = () => "/acct";
         try
         {
-            Assert.Equal(expected, DataFolder.Resolve(overrideDir, Env));
+            Assert.Equal(expected, DataFolder.Resolve(overrideDir, "Prod", Env));
 
             // No usable home at all: a clear error, never a folder under the working directory.
             DataFolder.AccountHome = () => null;
             bool rooted(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path);
             if (overrideDir is null && !rooted(xdg) && !rooted(home))
             {
-                Assert.Throws<IOException>(() => DataFolder.Resolve(overrideDir, Env));
+                Assert.Throws<IOException>(() => DataFolder.Resolve(overrideDir, "Prod", Env));
             }
         }
         finally
@@ -51,9 +51,9 @@ public sealed class PlatformTests : IDisposable
     public void The_data_folder_is_created_when_missing()
     {
         string xdg = Path.Combine(_scratch, "share");
-        string path = DataFolder.Prepare(null, name => name == "XDG_DATA_HOME" ? xdg : null);
+        string path = DataFolder.Prepare(null, "Prod", name => name == "XDG_DATA_HOME" ? xdg : null);
         Assert.True(Directory.Exists(path));
-        Assert.Equal(Path.Combine(xdg, "Quorvel"), path);
+        Assert.Equal(Path.Combine(xdg, "Prod"), path);
     }
 
     [Fact]
@@ -61,14 +61,14 @@ public sealed class PlatformTests : IDisposable
     {
         string folder;
         string id;
-        using (var host = new HeadlessHost())
+        using (var host = new HeadlessHost(new HeadlessHostOptions { ProductName = "Prod" }))
         {
             folder = Application.PersistentDataPath;
             Assert.True(Directory.Exists(folder));
             id = Application.DeviceUniqueIdentifier;
             Assert.Matches("^[0-9a-f]{32}$", id);
             Assert.Equal(id, DeviceIdentity.ReadOrCreate(folder));
-            Assert.Equal("Quorvel", Application.ProductName);
+            Assert.Equal("Prod", Application.ProductName);
         }
 
         Assert.False(Directory.Exists(folder));

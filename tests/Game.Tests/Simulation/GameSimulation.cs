@@ -41,7 +41,13 @@ public sealed class GameSimulation : IDisposable
         _sink = OnLog;
         Log.AddSink(_sink);
         Contexts.sharedInstance = new Contexts();
-        Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = DataFolder, Record = options.Record });
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            DataDirectory = DataFolder,
+            Record = options.Record,
+            ProductName = GameIdentity.ProductName,
+            Identifier = GameIdentity.Identifier,
+        });
     }
 
     public HeadlessHost Host { get; }
@@ -360,12 +366,14 @@ public sealed class GameSimulation : IDisposable
         _game = GameStartup.Start(Host.Runtime, new GameStartOptions
         {
             Installers = options.Installers,
+            AdNetwork = options.AdNetwork?.Invoke(Host.Runtime),
             Loaded = () => loaded = true,
         });
-        if (!RunUntil(() => loaded, options.LoadFrames))
+        if (!RunUntil(() => loaded || Host.Runtime.StartFailure is not null, options.LoadFrames)
+            || Host.Runtime.StartFailure is not null)
         {
             throw new InvalidOperationException(
-                $"The game's scenes did not load within {options.LoadFrames} frames. Log errors: " +
+                Host.Runtime.StartFailure?.Message ?? $"The game's scenes did not load within {options.LoadFrames} frames. Log errors: " +
                 string.Join(" | ", _errors));
         }
 
@@ -402,9 +410,11 @@ public sealed class GameSimulation : IDisposable
         });
 
         SceneLoadOperation load = SceneManager.LoadSceneAsync(sceneName);
-        if (!RunUntil(() => load.IsDone, options.LoadFrames))
+        if (!RunUntil(() => load.IsDone || Host.Runtime.StartFailure is not null, options.LoadFrames)
+            || Host.Runtime.StartFailure is not null)
         {
-            throw new InvalidOperationException($"The feature scene did not load within {options.LoadFrames} frames.");
+            throw new InvalidOperationException(Host.Runtime.StartFailure?.Message
+                ?? $"The feature scene did not load within {options.LoadFrames} frames.");
         }
 
         SceneManager.SetActiveScene(load.Scene!);

@@ -40,6 +40,9 @@ public sealed class SimulationOptions
     /// <summary>False makes the render backend draw nothing and keep nothing (long runs, benchmarks).</summary>
     public bool Record { get; init; } = true;
 
+    /// <summary>The ad network of a whole-game simulation, made on the simulation's runtime; null: none (no ad loads).</summary>
+    public Func<Runtime, Sdks.Ads.IAdNetwork>? AdNetwork { get; init; }
+
     /// <summary>Frames allowed for the scenes to load before creation fails.</summary>
     public int LoadFrames { get; init; } = 600;
 }

@@ -10,7 +10,7 @@ public sealed class GameStartOptions
     /// <summary>Where the system fonts come from; null draws with the built-in font only.</summary>
     public IFontLocator? FontLocator { get; init; }
 
-    /// <summary>Where faces copied out of font collections are kept; null is the user's cache folder.</summary>
+    /// <summary>Where faces copied out of font collections are kept; null is the user's cache folder of the product.</summary>
     public string? FontCacheFolder { get; init; }
 
     /// <summary>Installers run after the game's own in the core scene: test doubles rebind what they replace.</summary>

@@ -27,13 +27,15 @@ public sealed class GameStartup : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         options ??= new GameStartOptions();
+        VerifyInstallation();
 
         FontLibrary? fonts = null;
         if (options.FontLocator is not null)
         {
             // The fonts carry every glyph of the localization table, so each language's script draws.
             fonts = new FontLibrary(runtime.RenderBackend, options.FontLocator,
-                LocalizationFonts.Texts(LocalizationStorage.LoadShipped()), cacheFolder: options.FontCacheFolder);
+                LocalizationFonts.Texts(LocalizationStorage.LoadShipped()),
+                cacheFolder: options.FontCacheFolder ?? FontLibrary.DefaultCacheFolder(runtime.App.ProductName));
             runtime.Services.Set(fonts);
         }
 
@@ -62,6 +64,13 @@ public sealed class GameStartup : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Throws (InvalidOperationException naming the file) when the installation lacks what the game cannot run
+    /// without: the save files cannot be read without the settings. Checked first, before anything else reads
+    /// the same file and reports it in its own way.
+    /// </summary>
+    public static void VerifyInstallation() => StorageSettings.LoadShipped();
 
     public void Dispose() => Fonts?.Dispose();
 }
