@@ -30,7 +30,7 @@ public static class AdWindows
 
     private static void BuildAdShown(Transform parent)
     {
-        GameObject root = HiddenWindow(WindowNames.WINDOW_ADS, parent);
+        GameObject root = WindowParts.HiddenWindow(WindowNames.WINDOW_ADS, parent);
         var dim = new GameObject("Dim", root.Transform);
         WindowParts.Rect(dim).Stretch();
         WindowParts.Panel(dim, WindowParts.Dim, takesClicks: true);
@@ -51,7 +51,7 @@ public static class AdWindows
 
     private static void BuildNotReady(Transform parent)
     {
-        GameObject root = HiddenWindow(AdNotReadyWindow, parent);
+        GameObject root = WindowParts.HiddenWindow(AdNotReadyWindow, parent);
         Window window = root.GetComponent<Window>()!;
 
         // The whole screen closes the tip, but only a few seconds after it opened.
@@ -79,17 +79,6 @@ public static class AdWindows
         root.AddComponent<AdNotReadyTipsView>().animation = drop;
     }
 
-    private static GameObject HiddenWindow(string name, Transform parent)
-    {
-        var root = new GameObject(name, parent);
-        WindowParts.Rect(root).Stretch();
-        var group = root.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
-        root.AddComponent<Window>();
-        return root;
-    }
 
     private static GameObject Caption(GameObject parent)
     {

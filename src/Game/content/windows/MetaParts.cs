@@ -15,13 +15,7 @@ internal static class MetaParts
     /// <summary>A full-screen window that starts hidden; <paramref name="dim"/> darkens what lies below.</summary>
     public static GameObject HiddenWindow(string name, Transform parent, bool dim = true)
     {
-        var root = new GameObject(name, parent);
-        WindowParts.Rect(root).Stretch();
-        var group = root.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
-        root.AddComponent<Window>();
+        GameObject root = WindowParts.HiddenWindow(name, parent);
         if (dim)
         {
             var shade = new GameObject("Dim", root.Transform);

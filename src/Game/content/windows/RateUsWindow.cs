@@ -21,13 +21,7 @@ public static class RateUsWindow
 
     public static RateUsWindowView Build(Transform parent)
     {
-        var root = new GameObject(Name, parent);
-        WindowParts.Rect(root).Stretch();
-        var group = root.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
-        root.AddComponent<Window>();
+        GameObject root = WindowParts.HiddenWindow(Name, parent);
 
         var dim = new GameObject("Background", root.Transform);
         WindowParts.Rect(dim).Stretch();

@@ -29,13 +29,7 @@ public static class ReviveWindow
 
     public static GameObject Build(Transform parent)
     {
-        var root = new GameObject(WindowNames.WINDOW_REVIVE, parent);
-        WindowParts.Rect(root).Stretch();
-        var group = root.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
-        root.AddComponent<Window>();
+        GameObject root = WindowParts.HiddenWindow(WindowNames.WINDOW_REVIVE, parent);
 
         var container = new GameObject("Container", root.Transform);
         WindowParts.Rect(container).Stretch();

@@ -25,6 +25,14 @@ internal static class WindowParts
     /// <summary>A full-screen window that follows <paramref name="state"/>; it starts hidden.</summary>
     public static GameObject StateWindow(string name, GameState state, Transform parent)
     {
+        GameObject root = HiddenWindow(name, parent);
+        root.AddComponent<GameStateWindow>().state = state;
+        return root;
+    }
+
+    /// <summary>A full-screen window that starts hidden and takes no input until it opens.</summary>
+    public static GameObject HiddenWindow(string name, Transform parent)
+    {
         var root = new GameObject(name, parent);
         Rect(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
@@ -32,7 +40,6 @@ internal static class WindowParts
         group.Interactable = false;
         group.BlocksRaycasts = false;
         root.AddComponent<Window>();
-        root.AddComponent<GameStateWindow>().state = state;
         return root;
     }
 
