@@ -27,6 +27,7 @@ public sealed class RealPlay : IEngineHook
     private readonly List<TriggerView> _triggers = new();
     private readonly List<double> _periods;
     private readonly List<double> _costs;
+    private readonly List<double> _lateness;
     private long _frameStart;
     private long _lastEnd;
     private long _allocatedAtStart;
@@ -43,7 +44,14 @@ public sealed class RealPlay : IEngineHook
         _input = input;
         _periods = new List<double>(expectedFrames);
         _costs = new List<double>(expectedFrames);
+        _lateness = new List<double>(expectedFrames);
     }
+
+    /// <summary>Where the host reports how late its pacer woke for the frame (milliseconds); null headless.</summary>
+    public Func<double>? PacerLateness { get; init; }
+
+    /// <summary>The pacer's own lateness per measured frame (window only).</summary>
+    public IReadOnlyList<double> Lateness => _lateness;
 
     public int Runs { get; private set; }
     public int Hits { get; private set; }
@@ -155,6 +163,11 @@ public sealed class RealPlay : IEngineHook
             }
 
             MeasuredBytes += allocated;
+            if (PacerLateness is { } lateness)
+            {
+                _lateness.Add(lateness());
+            }
+
 
             if (allocated > 0)
             {

@@ -94,6 +94,7 @@ public sealed class RealPlayScenario : ILoopScenario
         var input = new ScriptedInputSource();
         int loadedAt = -1;
         RealPlay? play = null;
+        string drawn = string.Empty;
         using (var host = RaylibHost.TryOpen(new RaylibHostOptions
                {
                    ProductName = GameIdentity.ProductName,
@@ -106,7 +107,8 @@ public sealed class RealPlayScenario : ILoopScenario
                 return new[] { $"{Name}: skipped, {error}" };
             }
 
-            play = new RealPlay(host.Runtime, input, total);
+            RaylibHost window = host;
+            play = new RealPlay(host.Runtime, input, total) { PacerLateness = () => window.LastPacerLateness * 1000.0 };
             var driver = new Driver(play, () => loadedAt >= 0);
             host.Runtime.AddHook(EnginePhase.AfterInput, driver, int.MinValue);
             host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
@@ -117,6 +119,7 @@ public sealed class RealPlayScenario : ILoopScenario
                 Loaded = () => loadedAt = host.FrameCount,
             });
             host.Run();
+            drawn = $"last frame {host.Render.DrawCallsLastFrame} draw calls, {host.Render.CornersLastFrame / 3} triangles over {host.Render.VerticesLastFrame} vertices";
         }
 
         return new[]
@@ -124,8 +127,9 @@ public sealed class RealPlayScenario : ILoopScenario
             string.Create(CultureInfo.InvariantCulture,
                 $"{Name}: period p95 {RealPlay.Percentile(play.Periods, 0.95):F2} ms, p99 {RealPlay.Percentile(play.Periods, 0.99):F2} ms, " +
                 $"max {RealPlay.Percentile(play.Periods, 1.0):F2} ms, median {RealPlay.Percentile(play.Periods, 0.5):F2} ms; " +
-                $"frame work p99 {RealPlay.Percentile(play.Costs, 0.99):F2} ms; {play.BytesPerFrame:F1} bytes allocated/frame"),
-            "  " + play.Describe(stage, rings) + $", {play.Periods.Count(p => p > 25.0)} periods over 25 ms, {errors.Count} error lines" +
+                $"frame work p99 {RealPlay.Percentile(play.Costs, 0.99):F2} ms; pacer lateness p99 {RealPlay.Percentile(play.Lateness, 0.99):F2} ms, " +
+                $"max {RealPlay.Percentile(play.Lateness, 1.0):F2} ms; {play.BytesPerFrame:F1} bytes allocated/frame"),
+            "  " + play.Describe(stage, rings) + $", {play.Periods.Count(p => p > 25.0)} periods over 25 ms; {drawn}; {errors.Count} error lines" +
             (errors.Count > 0 ? ": " + errors[0] : ""),
         };
     }

@@ -212,6 +212,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Seconds between the starts of the last two frames shown (what the pacer measured).</summary>
     public float LastFramePeriod => _pacer.LastDelta;
 
+    /// <summary>How late, in seconds, the pacer's last wait ended after the frame was due (its own jitter).</summary>
+    public float LastPacerLateness => _pacer.LastLateness;
+
     // Vsync where the display runs at the frame rate and the driver honours it; otherwise the pacer's own wait.
     private void ConfigurePacing(int rate)
     {

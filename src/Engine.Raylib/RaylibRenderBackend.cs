@@ -40,6 +40,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         """;
 
+    // Untextured geometry carries no texture coordinates to the rasteriser: one interpolant less per pixel.
+    private const string FlatVertexShader = """
+        #version 330
+        layout(location = 0) in vec2 vertexPosition;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+        }
+        """;
+
     private const string TexturedFragmentShader = """
         #version 330
         in vec2 fragTexCoord;
@@ -54,7 +68,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private const string FlatFragmentShader = """
         #version 330
-        in vec2 fragTexCoord;
         in vec4 fragColor;
         out vec4 finalColor;
         void main()
@@ -383,8 +396,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        _textured = LoadShader(TexturedFragmentShader, "textured");
-        _flat = LoadShader(FlatFragmentShader, "flat");
+        _textured = LoadShader(VertexShader, TexturedFragmentShader, "textured");
+        _flat = LoadShader(FlatVertexShader, FlatFragmentShader, "flat");
         _texturedMvp = Rl.Raylib.GetShaderLocation(_textured, "mvp");
         _texturedSampler = Rl.Raylib.GetShaderLocation(_textured, "texture0");
         _flatMvp = Rl.Raylib.GetShaderLocation(_flat, "mvp");
@@ -393,9 +406,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _gpuReady = true;
     }
 
-    private static Rl.Shader LoadShader(string fragment, string name)
+    private static Rl.Shader LoadShader(string vertex, string fragment, string name)
     {
-        Rl.Shader shader = Rl.Raylib.LoadShaderFromMemory(VertexShader, fragment);
+        Rl.Shader shader = Rl.Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Rl.Raylib.IsShaderValid(shader) || shader.Id == Rl.Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException($"The GPU driver could not build the {name} 2D shader (OpenGL 3.3 is needed).");

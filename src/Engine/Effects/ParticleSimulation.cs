@@ -64,6 +64,27 @@ public sealed class ParticleSimulation
         _time = 0f;
         _rateCarry = 0f;
         _firstStep = true;
+        EnsureCapacity(ExpectedParticles());
+    }
+
+    /// <summary>
+    /// About as many particles as can be alive at once (every burst, plus the rate over the longest lifetime),
+    /// capped by the maximum: the buffer is made when the effect starts, not grown while it plays.
+    /// </summary>
+    private int ExpectedParticles()
+    {
+        if (!Emission.Enabled)
+        {
+            return 0;
+        }
+
+        double expected = Emission.RateOverTime * Math.Max(Main.StartLifetime.Max, 0f);
+        for (int i = 0; i < Emission.BurstCount; i++)
+        {
+            expected += Math.Max(Emission.GetBurst(i).Count, 0);
+        }
+
+        return (int)Math.Min(Math.Ceiling(expected), Main.MaxParticles);
     }
 
     public void Pause() => IsPaused = true;

@@ -16,6 +16,24 @@ public sealed class TrailPoints
 
     public TrailPoint Newest => this[Count - 1];
 
+    /// <summary>Room for <paramref name="capacity"/> points without growing (a trail's whole life at the frame rate).</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity <= _items.Length)
+        {
+            return;
+        }
+
+        var grown = new TrailPoint[capacity];
+        for (int i = 0; i < Count; i++)
+        {
+            grown[i] = this[i];
+        }
+
+        _items = grown;
+        _head = 0;
+    }
+
     public void Add(Vector3 position, float time)
     {
         if (Count == _items.Length)

@@ -46,6 +46,13 @@ public sealed class TrailRenderer : Renderer
 
     protected override void OnEnable()
     {
+        // A point a frame at most (60 a second) for the trail's whole life: sized now, not in the middle of a stage.
+        int capacity = (int)Math.Min(MathF.Ceiling(MathF.Max(Time, 0f) * 60f) + 4, 4096);
+        _points.Reserve(capacity);
+        Ribbon.Ensure(ref _xy, capacity);
+        Ribbon.Ensure(ref _widths, capacity);
+        Ribbon.Ensure(ref _colors, capacity);
+        Ribbon.Ensure(ref _u, capacity);
         Runtime? runtime = Runtime.Current;
         if (runtime is not null)
         {

@@ -74,6 +74,9 @@ public sealed class FramePacer
     /// <summary>Raised once the swap was seen not to wait for the display.</summary>
     public event Action? VsyncIgnored;
 
+    /// <summary>How late the last wait ended after its frame was due, in seconds (the pacer's own jitter).</summary>
+    public float LastLateness { get; private set; }
+
     /// <summary>Seconds from the previous frame's start to this one's, as measured (the first frame: one period).</summary>
     public float LastDelta { get; private set; }
 
@@ -114,6 +117,7 @@ public sealed class FramePacer
                 now = _now();
             }
 
+            LastLateness = (float)((double)(now - _due) / _frequency);
             _due += _period;
         }
 

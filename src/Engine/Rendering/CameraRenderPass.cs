@@ -11,9 +11,10 @@ public sealed class CameraRenderPass : IEngineHook
     private readonly Runtime _runtime;
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _ordered = new();
-    private readonly List<Renderer> _renderers = new();
-    private Renderer[] _sorted = new Renderer[64];
-    private long[] _keys = new long[64];
+    // Sized for the largest board with its effects, so no frame of a stage grows them.
+    private readonly List<Renderer> _renderers = new(1024);
+    private Renderer[] _sorted = new Renderer[1024];
+    private long[] _keys = new long[1024];
     private DrawContext? _context;
 
     internal CameraRenderPass(Runtime runtime) => _runtime = runtime;

@@ -10,7 +10,8 @@ namespace Quorvel.Engine.UI;
 public sealed class UiBatch
 {
     private readonly List<RectInt?> _clips = new();
-    private Vertex2D[] _vertices = new Vertex2D[1024];
+    // A whole screen of UI without growing mid-stage.
+    private Vertex2D[] _vertices = new Vertex2D[16384];
     private int _count;
     private ITextureHandle? _texture;
     private IRenderBackend? _backend;

@@ -34,4 +34,33 @@ public sealed class TrailPointsTests
         points.Expire(now: 100f, lifetime: 1f);
         Assert.Equal(0, points.Count);
     }
+
+    [Fact]
+    public void Reserving_room_keeps_a_wrapped_ring_in_order()
+    {
+        var points = new TrailPoints();
+        for (int i = 0; i < 32; i++)
+        {
+            points.Add(new Vector3(i, 0f, 0f), i);
+        }
+
+        // The head has moved on, so the newest points sit at the front of the array.
+        points.Expire(now: 40f, lifetime: 20f);
+        for (int i = 32; i < 40; i++)
+        {
+            points.Add(new Vector3(i, 0f, 0f), i);
+        }
+
+        points.Reserve(500);
+        for (int i = 40; i < 400; i++)
+        {
+            points.Add(new Vector3(i, 0f, 0f), i);
+        }
+
+        Assert.Equal(400 - 20, points.Count);
+        for (int i = 0; i < points.Count; i++)
+        {
+            Assert.Equal(20f + i, points[i].Position.X);
+        }
+    }
 }

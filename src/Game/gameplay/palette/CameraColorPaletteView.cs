@@ -14,7 +14,7 @@ public sealed class CameraColorPaletteView : ColorPaletteView
         Register();
     }
 
-    protected override void OnDisable() => RemoveListener();
+    protected override void OnDisable() => Unregister();
 
     protected override void OnRegistered()
     {
@@ -28,7 +28,7 @@ public sealed class CameraColorPaletteView : ColorPaletteView
     {
         if (_camera is not null && _hasTarget)
         {
-            _camera.BackgroundColor = Color.Lerp(_camera.BackgroundColor, _targetColor, FadeStep);
+            _camera.BackgroundColor = Fade(_camera.BackgroundColor, _targetColor);
         }
     }
 }

@@ -22,6 +22,7 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
     protected ColorPaletteService? _colorService;
 
     protected MetaEntity? _self;
+    private bool _listening;
     [Inject(Optional = true)]
     protected FrameClock? _clock;
 
@@ -32,7 +33,7 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
 
     public Color TargetColor => _targetColor;
 
-    public bool IsRegistered => _self is not null;
+    public bool IsRegistered => _listening;
 
     /// <summary>The view's injection step; the base needs nothing more than its injected fields.</summary>
     [Inject]
@@ -57,6 +58,20 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
     /// <summary>The fraction of the remaining gap closed this frame.</summary>
     protected float FadeStep => Math.Clamp(_clock?.DeltaTime ?? 0f, 0f, 1f);
 
+    /// <summary>
+    /// One frame of fading: the frame time's share of the gap, and the target itself once the rest is below what
+    /// a screen shows, so a settled view stops changing its colour (drawing caches keyed on it stay warm).
+    /// </summary>
+    protected Color Fade(Color current, Color target)
+    {
+        Color next = Color.Lerp(current, target, FadeStep);
+        const float Settled = 1f / 512f;
+        return MathF.Abs(next.R - target.R) < Settled && MathF.Abs(next.G - target.G) < Settled
+            && MathF.Abs(next.B - target.B) < Settled && MathF.Abs(next.A - target.A) < Settled
+            ? target
+            : next;
+    }
+
     protected void ReadTarget()
     {
         ColorSchemeConfig? scheme = _colorService?.GetColorScheme();
@@ -70,43 +85,41 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
     /// <summary>Listens on an entity of its own and takes the current colour at once.</summary>
     protected void Register()
     {
-        if (_contexts is null || _colorService is null || _self is not null)
+        if (_contexts is null || _colorService is null || _listening)
         {
             return;
         }
 
-        _self = _contexts.meta.CreateEntity();
+        if (_self is not { IsEnabled: true })
+        {
+            _self = _contexts.meta.CreateEntity();
+        }
+
         _self.AddColorSchemeChangedListener(this);
+        _listening = true;
         ReadTarget();
         OnRegistered();
     }
 
-    /// <summary>Stops listening; the entity goes too once nothing is left on it.</summary>
-    protected void RemoveListener()
+    /// <summary>
+    /// Stops listening. The entity and its list stay for the next enable, so views on objects that blink on and
+    /// off do not make a new entity each time; the entity goes with the view.
+    /// </summary>
+    protected void Unregister()
     {
-        MetaEntity? self = _self;
-        _self = null;
-        if (self is null || !self.IsEnabled)
+        _listening = false;
+        if (_self is { IsEnabled: true, hasColorSchemeChangedListener: true } self)
         {
-            return;
-        }
-
-        if (self.hasColorSchemeChangedListener)
-        {
-            self.RemoveColorSchemeChangedListener(this);
-        }
-
-        if (self.GetComponentIndices().Length == 0)
-        {
-            self.Destroy();
+            self.RemoveColorSchemeChangedListener(this, removeComponentWhenEmpty: false);
         }
     }
 
-    protected void DestroyListenerEntity()
+    protected override void OnDestroy()
     {
+        _listening = false;
         MetaEntity? self = _self;
         _self = null;
-        if (self is not null && self.IsEnabled)
+        if (self is { IsEnabled: true })
         {
             self.Destroy();
         }

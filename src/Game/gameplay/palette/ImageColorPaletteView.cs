@@ -14,7 +14,7 @@ public sealed class ImageColorPaletteView : ColorPaletteView
         Register();
     }
 
-    protected override void OnDisable() => RemoveListener();
+    protected override void OnDisable() => Unregister();
 
     protected override void OnRegistered()
     {
@@ -28,7 +28,7 @@ public sealed class ImageColorPaletteView : ColorPaletteView
     {
         if (_image is not null && _hasTarget)
         {
-            _image.Color = Color.Lerp(_image.Color, _targetColor, FadeStep);
+            _image.Color = Fade(_image.Color, _targetColor);
         }
     }
 }

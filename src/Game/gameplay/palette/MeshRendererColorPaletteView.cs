@@ -20,7 +20,7 @@ public sealed class MeshRendererColorPaletteView : ColorPaletteView
         Register();
     }
 
-    protected override void OnDisable() => RemoveListener();
+    protected override void OnDisable() => Unregister();
 
     protected override void OnRegistered()
     {
@@ -34,7 +34,7 @@ public sealed class MeshRendererColorPaletteView : ColorPaletteView
     {
         if (_material is not null && _hasTarget)
         {
-            _material.Color = Color.Lerp(_material.Color, _targetColor, FadeStep);
+            _material.Color = Fade(_material.Color, _targetColor);
         }
     }
 }

@@ -13,7 +13,7 @@ public sealed class ParticleSystemColorPaletteView : ColorPaletteView
         Register();
     }
 
-    protected override void OnDisable() => DestroyListenerEntity();
+    protected override void OnDisable() => Unregister();
 
     protected override void OnRegistered() => Restart();
 

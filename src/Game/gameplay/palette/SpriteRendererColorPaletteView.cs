@@ -16,7 +16,7 @@ public sealed class SpriteRendererColorPaletteView : ColorPaletteView
 
     protected override void OnEnable() => Register();
 
-    protected override void OnDisable() => DestroyListenerEntity();
+    protected override void OnDisable() => Unregister();
 
     protected override void OnRegistered()
     {
@@ -30,7 +30,7 @@ public sealed class SpriteRendererColorPaletteView : ColorPaletteView
     {
         if (_spriteRenderer is not null && _hasTarget)
         {
-            _spriteRenderer.Color = Color.Lerp(_spriteRenderer.Color, _targetColor, FadeStep);
+            _spriteRenderer.Color = Fade(_spriteRenderer.Color, _targetColor);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class TextLabelColorPaletteView : ColorPaletteView
         Register();
     }
 
-    protected override void OnDisable() => RemoveListener();
+    protected override void OnDisable() => Unregister();
 
     protected override void OnRegistered()
     {
@@ -28,7 +28,7 @@ public sealed class TextLabelColorPaletteView : ColorPaletteView
     {
         if (_label is not null && _hasTarget)
         {
-            _label.Color = Color.Lerp(_label.Color, _targetColor, FadeStep);
+            _label.Color = Fade(_label.Color, _targetColor);
         }
     }
 }

@@ -84,13 +84,13 @@ public sealed class TrailRendererColorPaletteView : ColorPaletteView, IGameState
             return;
         }
 
-        float step = FadeStep;
-        _targetTrailRenderer.StartColor = Color.Lerp(_targetTrailRenderer.StartColor, _targetColorStart, step);
-        _targetTrailRenderer.EndColor = Color.Lerp(_targetTrailRenderer.EndColor, _targetColorEnd, step);
+        _targetTrailRenderer.StartColor = Fade(_targetTrailRenderer.StartColor, _targetColorStart);
+        _targetTrailRenderer.EndColor = Fade(_targetTrailRenderer.EndColor, _targetColorEnd);
     }
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         MetaEntity? self = _selfMeta;
         _selfMeta = null;
         if (self is null || !self.IsEnabled)

@@ -57,13 +57,22 @@ public sealed class ColorViewTests : IDisposable
         _host.RunFrames(60);
         Assert.Equal(Scheme(1, ColorSchemeType.ENEMY).G, read().G, 3);
 
-        // Disabled, it leaves no listener or empty entity behind.
+        // Disabled, it stops following; enabled again it takes the current colour at once, on the same entity.
         int entities = _contexts.meta.GetEntities().Length;
         target.SetActive(false);
-        Assert.Equal(entities - 1, _contexts.meta.GetEntities().Length);
         _colors.ChangeColorScheme(2);
         _host.RunFrames(30);
         Assert.Equal(Scheme(1, ColorSchemeType.ENEMY).G, read().G, 3);
+        target.SetActive(true);
+        Assert.Equal(Scheme(2, ColorSchemeType.ENEMY), read());
+        target.SetActive(false);
+        target.SetActive(true);
+        Assert.Equal(entities, _contexts.meta.GetEntities().Length);
+
+        // Destroyed, its entity goes with it.
+        GameObject.Destroy(target);
+        _host.Step();
+        Assert.Equal(entities - 1, _contexts.meta.GetEntities().Length);
     }
 
     [Fact]
