@@ -50,6 +50,7 @@ public sealed class AssetRegistry
                 root.Transform.SetParent(parent, false);
             }
 
+            root.TemplateName = name;
             place?.Invoke(root);
             beforeAwake?.Invoke(root);
         }

@@ -44,6 +44,9 @@ public sealed class GameObject
 
     public Transform Transform { get; }
 
+    /// <summary>The template this object tree was built from (its root only); null for an object built by hand.</summary>
+    public string? TemplateName { get; internal set; }
+
     /// <summary>A free-form label objects can be told apart by.</summary>
     public string Tag { get; set; } = "Untagged";
 

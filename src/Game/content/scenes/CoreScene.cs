@@ -15,6 +15,7 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Sdks.Ads;
 using Quorvel.Sdks.Console;
 using Quorvel.Sdks.Notifications;
+using Quorvel.Sdks.Store;
 
 namespace Quorvel;
 
@@ -57,6 +58,8 @@ public static class CoreScene
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(content.CreateParticleEffectInstaller());
         context.AddInstaller(new RemoteSettingsInstaller(OnlineOf(runtime)));
+        context.AddInstaller(new InAppPurchaseInstaller());
+        context.AddInstaller(new InAppStoreInstaller(InAppStores.Of(runtime)));
         context.AddInstaller(new RateUsInstaller());
         ILocalNotificationScheduler notifications = NotificationsOf(runtime);
         context.AddInstaller(new NotificationsInstaller(notifications));
@@ -87,6 +90,7 @@ public static class CoreScene
         }
 
         new GameObject("ConsoleCommands").AddComponent<ConsoleCommands>();
+        new GameObject("InAppStore").AddComponent<InAppStoreLayer>();
         PublisherObjects.Build();
         AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
 

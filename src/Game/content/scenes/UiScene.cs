@@ -23,6 +23,7 @@ public static class UiScene
         var popups = new GameObject(PopupCanvasName);
         popups.AddComponent<Canvas>().SortingOrder = 4;
         Content.Windows.RateUsWindow.Build(popups.Transform);
+        Content.Windows.PurchaseWindow.Build(popups.Transform);
         var adCanvas = new GameObject(AdCanvasName);
         adCanvas.AddComponent<Canvas>().SortingOrder = 5;
         Content.Windows.AdWindows.Build(adCanvas.Transform);

@@ -27,6 +27,7 @@ public static class MenuWindow
         caption.AddComponent<LocalizeLabel>().SetLocalizedText(StateWindowTexts.PLAY);
         CrosspromoBanner.Build(root.Transform, root.GetComponent<Common.GUI.Window>()!);
         GameServicesButtons.Build(root.Transform);
+        NoAdsWidgets.Build(root.Transform);
         return root;
     }
 }

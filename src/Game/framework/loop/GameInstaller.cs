@@ -18,6 +18,7 @@ public sealed class GameInstaller : Installer
     private void InstallFeatures()
     {
         Container.Install(new GameStateInstaller());
+        Container.Install(new ScrolledListInstaller());
         Container.Install(new StorageInstaller());
         Container.Install(new SaveInstaller());
         Container.Install(new SpawnerInstaller());

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Text;
+using Quorvel.Engine.UI;
+using Quorvel.Injection;
+
+namespace Quorvel.Common.GUI;
+
+/// <summary>
+/// A countdown label: shows the time left to <see cref="TimePoint"/> in at most a few parts ("1d5h", "45s"),
+/// between a prefix and a suffix, refreshing every <see cref="_updateRate"/> seconds of game time while it runs.
+/// </summary>
+public class Counter : BaseInitializable
+{
+    public string _daysFormat = "{0}d";
+    public string _hoursFormat = "{0}h";
+    public string _minutesFormat = "{0}m";
+    public string _secondsFormat = "{0:00}s";
+    public string _millisecondsFormat = "";
+    public float _updateRate = 1f;
+    public int _significantDigits = 2;
+    public string? _prefix;
+    public string? _suffix;
+    public bool _useLocalization = true;
+    public Text? _counterLabel;
+
+    [Inject(Optional = true)]
+    private LocalizationService? _service = null;
+
+    [Inject(Optional = true)]
+    private ILocalClock? _clock = null;
+
+    private readonly StringBuilder _builder = new();
+    private Action? _refresh;
+    private Action? finished;
+
+    public DateTime TimePoint { get; private set; }
+
+    public bool IsRunning { get; private set; }
+
+    private DateTime Now => _clock?.Now ?? DateTime.Now;
+
+    public override void Init()
+    {
+        _counterLabel ??= GetComponent<Text>();
+        SetLabel(string.Empty);
+    }
+
+    public void Set(DateTime point, bool turnOn)
+    {
+        Init();
+        TimePoint = point;
+        UpdateField(forceUpdate: true);
+        if (turnOn)
+        {
+            On(null);
+        }
+    }
+
+    /// <summary>Starts the repeating refresh; a counter already running restarts its refresh instead of adding one.</summary>
+    public void On(Action? finishedCallback)
+    {
+        finished = finishedCallback;
+        IsRunning = true;
+        _refresh ??= () => UpdateField(forceUpdate: false);
+        CancelInvoke(_refresh);
+        InvokeRepeating(_refresh, _updateRate, _updateRate);
+    }
+
+    public void Off()
+    {
+        IsRunning = false;
+        if (_refresh is not null)
+        {
+            CancelInvoke(_refresh);
+        }
+
+        SetLabel(string.Empty);
+    }
+
+    public void OverrideAffixes(string? prefix, string? suffix)
+    {
+        if (prefix is not null)
+        {
+            _prefix = prefix;
+        }
+
+        if (suffix is not null)
+        {
+            _suffix = suffix;
+        }
+    }
+
+    /// <summary>Checks the time left; false (and the counter switched off) once the time point is reached.</summary>
+    protected virtual bool UpdateCouter(out TimeSpan remaining)
+    {
+        remaining = TimePoint - Now;
+        if (remaining > TimeSpan.Zero)
+        {
+            return true;
+        }
+
+        Off();
+        finished?.Invoke();
+        return false;
+    }
+
+    /// <summary>The time text: up to <see cref="_significantDigits"/> parts, largest first, without separators.</summary>
+    public string BuildString(TimeSpan remaining)
+    {
+        _builder.Clear();
+        int written = 0;
+        if (remaining.Days > 0)
+        {
+            Append(_daysFormat, remaining.Days);
+            written = 1;
+        }
+
+        AppendPart(_hoursFormat, remaining.Hours, ref written);
+        AppendPart(_minutesFormat, remaining.Minutes, ref written);
+        AppendPart(_secondsFormat, remaining.Seconds, ref written);
+        if (written == 0)
+        {
+            // Under a second left: "00s" rather than no time at all.
+            Append(_secondsFormat, 0);
+            written = 1;
+        }
+        if (written < _significantDigits && !string.IsNullOrEmpty(_millisecondsFormat))
+        {
+            Append(_millisecondsFormat, remaining.Milliseconds);
+        }
+
+        return _builder.ToString();
+    }
+
+    private void UpdateField(bool forceUpdate)
+    {
+        if (!UpdateCouter(out TimeSpan remaining))
+        {
+            return;
+        }
+
+        if (!forceUpdate && !GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        SetLabel(Affix(_prefix) + " " + BuildString(remaining) + Affix(_suffix));
+    }
+
+    private string Affix(string? affix)
+    {
+        if (!_useLocalization)
+        {
+            return affix ?? string.Empty;
+        }
+
+        return string.IsNullOrEmpty(affix) || _service is null ? string.Empty : _service.GetLocalizedText(affix);
+    }
+
+    private void AppendPart(string format, int value, ref int written)
+    {
+        if (written < _significantDigits && (written > 0 || value > 0))
+        {
+            Append(format, value);
+            written++;
+        }
+    }
+
+    private void Append(string format, int value) => _builder.AppendFormat(CultureInfo.InvariantCulture, format, value);
+
+    private void SetLabel(string text)
+    {
+        if (_counterLabel is not null)
+        {
+            _counterLabel.Value = text;
+        }
+    }
+}
