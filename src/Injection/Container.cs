@@ -76,6 +76,22 @@ public sealed class Container
 
     public bool HasBinding<TContract>(object? id = null) => HasBinding(typeof(TContract), id);
 
+    /// <summary>Every binding in the order it was made: contract, id, and how it is provided (diagnostics, tests).</summary>
+    public IReadOnlyList<BindingDescription> DescribeBindings()
+    {
+        var list = new List<BindingDescription>(_bindingOrder.Count);
+        foreach (var binding in _bindingOrder)
+        {
+            var kind = binding.HasInstance ? "instance"
+                : !binding.IsSingle ? "transient"
+                : binding.IsNonLazy ? "single, non-lazy"
+                : "single";
+            list.Add(new BindingDescription(binding.ContractType, binding.Id, kind));
+        }
+
+        return list;
+    }
+
     public bool HasBinding(Type contractType, object? id = null)
     {
         if (_bindings.TryGetValue(contractType, out var list))

@@ -40,6 +40,9 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool IsAudible => false;
 
+    /// <summary>Given each pulled block, in order; null records nothing.</summary>
+    public IAudioRecorder? Recorder { get; set; }
+
     /// <summary>Frames pulled from the provider so far.</summary>
     public long FramesConsumed { get; private set; }
 
@@ -73,6 +76,7 @@ public sealed class NullAudioBackend : IAudioBackend
         {
             int n = (int)Math.Min(due, ChunkFrames);
             _provider.Fill(_chunk.AsSpan(0, n * 2));
+            Recorder?.Write(_chunk.AsSpan(0, n * 2));
             FramesConsumed += n;
             due -= n;
         }

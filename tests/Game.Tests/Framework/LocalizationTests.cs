@@ -180,6 +180,17 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void Every_code_of_the_shipped_table_has_all_twelve_texts()
+    {
+        var table = LocalizationStorage.LoadShipped();
+        Assert.NotEmpty(table.localizations);
+        var missing = table.localizations
+            .SelectMany(e => AllTwelve.Where(l => string.IsNullOrWhiteSpace(e.Localize(l))).Select(l => $"{e.code}/{l}"))
+            .ToList();
+        Assert.True(missing.Count == 0, "no text for " + string.Join(", ", missing));
+    }
+
+    [Fact]
     public void Broken_table_file_gives_an_empty_table_and_an_error()
     {
         using var folder = new TempFolder();

@@ -220,4 +220,24 @@ public sealed class MetaFlowTests
         sim.Step();
         Assert.True(sim.Host.Runtime.QuitRequested);
     }
+
+    [Fact]
+    public void The_menu_pop_ups_close_when_the_first_stage_starts_by_itself_under_them()
+    {
+        using var sim = GameSimulation.Create();
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        var modals = sim.Container.Resolve<ModalService>();
+        TapNamed(sim, OptionsWindow.OptionsButton);
+        Window options = Named(sim, WindowNames.WINDOW_OPTIONS).GetComponent<Window>()!;
+        Assert.True(options.IsActive);
+        sim.PressBack();
+        sim.Step();
+        Assert.Equal(1, modals.Count);
+
+        Assert.True(sim.RunUntil(() => sim.State == GameState.Gameplay, 90));
+        sim.Step();
+        Assert.False(options.IsActive);
+        Assert.Equal(0, modals.Count);
+        Assert.False(sim.Host.Runtime.QuitRequested);
+    }
 }

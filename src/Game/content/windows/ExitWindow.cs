@@ -16,6 +16,7 @@ public static class ExitWindow
     {
         GameObject root = MetaParts.HiddenWindow(Name, parent);
         var window = root.GetComponent<Window>()!;
+        root.AddComponent<CloseOnLeavingMenu>();
         GameObject panel = MetaParts.DialogPanel(root.Transform, 900f, new Vector2(900f, 560f), "Confirm_Exit_header");
         GameObject content = WindowParts.Placed("Content", panel.Transform, 220f, new Vector2(800f, 120f));
         WindowParts.Label(content, 56f);

@@ -40,6 +40,7 @@ public static class OptionsWindow
     {
         GameObject root = MetaParts.HiddenWindow(WindowNames.WINDOW_OPTIONS, parent);
         var window = root.GetComponent<Window>()!;
+        root.AddComponent<CloseOnLeavingMenu>();
         GameObject panel = MetaParts.DialogPanel(root.Transform, 900f, new Vector2(900f, 940f), "Options");
 
         Switch<MusicToggle>(panel.Transform, MusicRow, 250f, "Music");

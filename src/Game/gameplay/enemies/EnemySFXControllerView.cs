@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -7,7 +8,7 @@ public sealed class EnemySFXControllerView : SFXControllerBase, ISkinListener, I
 {
     public EnemySFXPack? sfxPack;
 
-    private MetaEntity? _listener;
+    private ViewListener<MetaEntity>? _listener;
 
     // Optional: where no sound is installed, the view simply has no pack and stays silent.
     [Inject(Optional = true)]
@@ -26,8 +27,8 @@ public sealed class EnemySFXControllerView : SFXControllerBase, ISkinListener, I
             sfxPack = _packs?.Enemy(contexts.meta.skin.value);
         }
 
-        _listener = contexts.meta.CreateEntity();
-        _listener.AddSkinListener(this);
+        _listener = ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddSkinListener(this), e => e.RemoveSkinListener(this));
     }
 
     public void OnSkin(MetaEntity entity, SkinConfig value) => sfxPack = _packs?.Enemy(value);
@@ -56,13 +57,5 @@ public sealed class EnemySFXControllerView : SFXControllerBase, ISkinListener, I
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_listener is { IsEnabled: true })
-        {
-            _listener.Destroy();
-        }
-
-        _listener = null;
-    }
+    protected override void OnDestroy() => _listener?.Release();
 }

@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Injection;
@@ -8,7 +9,7 @@ namespace Quorvel;
 public sealed class ExitWindowView : Behaviour, IExitRequestListener
 {
     private Window _window = null!;
-    private GameEntity? _listener;
+    private ViewListener<GameEntity>? _listener;
 
     [Inject]
     private Contexts _contexts = null!;
@@ -21,17 +22,9 @@ public sealed class ExitWindowView : Behaviour, IExitRequestListener
     {
         _window = GetComponent<Window>()
             ?? throw new InvalidOperationException("ExitWindowView - Missing Window on " + Transform.ScenePath);
-        _listener = _contexts.game.CreateEntity();
-        _listener.AddExitRequestListener(this);
+        _listener ??= ViewListener.Create(_contexts.game)
+            .Listen(e => e.AddExitRequestListener(this), e => e.RemoveExitRequestListener(this));
     }
 
-    protected override void OnDestroy()
-    {
-        if (_listener is { IsEnabled: true })
-        {
-            _listener.Destroy();
-        }
-
-        _listener = null;
-    }
+    protected override void OnDestroy() => _listener?.Release();
 }

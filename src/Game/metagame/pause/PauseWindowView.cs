@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Injection;
@@ -8,7 +9,7 @@ namespace Quorvel;
 public sealed class PauseWindowView : Behaviour, IPausedListener, IPausedRemovedListener
 {
     private Window _window = null!;
-    private GameEntity? _listener;
+    private ViewListener<GameEntity>? _listener;
 
     [Inject]
     private Contexts _contexts = null!;
@@ -21,18 +22,10 @@ public sealed class PauseWindowView : Behaviour, IPausedListener, IPausedRemoved
     {
         _window = GetComponent<Window>()
             ?? throw new InvalidOperationException("PauseWindowView - Missing Window on " + Transform.ScenePath);
-        _listener = _contexts.game.CreateEntity();
-        _listener.AddPausedListener(this);
-        _listener.AddPausedRemovedListener(this);
+        _listener ??= ViewListener.Create(_contexts.game)
+            .Listen(e => e.AddPausedListener(this), e => e.RemovePausedListener(this))
+            .Listen(e => e.AddPausedRemovedListener(this), e => e.RemovePausedRemovedListener(this));
     }
 
-    protected override void OnDestroy()
-    {
-        if (_listener is { IsEnabled: true })
-        {
-            _listener.Destroy();
-        }
-
-        _listener = null;
-    }
+    protected override void OnDestroy() => _listener?.Release();
 }

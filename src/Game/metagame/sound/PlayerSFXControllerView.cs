@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -8,7 +9,7 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
     public PlayerSFXPack? sfxPack;
 
     private FaceEmotionType _previous = FaceEmotionType.Unknown;
-    private MetaEntity? _listener;
+    private ViewListener<MetaEntity>? _listener;
     private FaceEmotionController? _face;
     private Action<FaceEmotionType>? _onEmotion;
 
@@ -31,8 +32,8 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
             sfxPack = _packs?.Player(contexts.meta.skin.value);
         }
 
-        _listener = contexts.meta.CreateEntity();
-        _listener.AddSkinListener(this);
+        _listener = ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddSkinListener(this), e => e.RemoveSkinListener(this));
 
         // The face's emotion controller on the same object tells this view of every new emotion.
         _face = GetComponent<FaceEmotionController>();
@@ -79,12 +80,7 @@ public sealed class PlayerSFXControllerView : SFXControllerBase, ISkinListener
             _face.OnEmotion.Remove(_onEmotion);
         }
 
-        if (_listener is { IsEnabled: true })
-        {
-            _listener.Destroy();
-        }
-
-        _listener = null;
+        _listener?.Release();
     }
 
     private void Play(AudioClipList list, bool oneShot) => PlayClip(list.clip, randomisePitch: true, oneShot);

@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -9,6 +10,7 @@ public sealed class StageFinishedSFXControllerView : SFXControllerBase, IGameSta
     public StageFinishedType type = StageFinishedType.SuccessOrFailure;
 
     private Contexts? _contexts;
+    private ViewListener<MetaEntity>? _listener;
 
     public enum StageFinishedType
     {
@@ -26,8 +28,11 @@ public sealed class StageFinishedSFXControllerView : SFXControllerBase, IGameSta
         }
 
         _contexts = contexts;
-        contexts.meta.CreateEntity().AddGameStateListener(this);
+        _listener = ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
+
+    protected override void OnDestroy() => _listener?.Release();
 
     public void OnGameState(MetaEntity entity, GameState current, GameState previous)
     {

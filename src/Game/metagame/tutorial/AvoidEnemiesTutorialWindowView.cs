@@ -1,10 +1,12 @@
+using Quorvel.Common;
+
 namespace Quorvel;
 
 /// <summary>The avoid-the-threats hint: gone at the first collected part or when the run is left.</summary>
 public sealed class AvoidEnemiesTutorialWindowView : TutorialWindowView, ICollectedListener, IGameStateListener
 {
-    private GameEntity? _collectedListener;
-    private MetaEntity? _stateListener;
+    private ViewListener<GameEntity>? _collectedListener;
+    private ViewListener<MetaEntity>? _stateListener;
 
     public void OnCollected(GameEntity entity) => _window.Close();
 
@@ -19,23 +21,16 @@ public sealed class AvoidEnemiesTutorialWindowView : TutorialWindowView, ICollec
     protected override void Start()
     {
         base.Start();
-        _collectedListener = _contexts.game.CreateEntity();
-        _collectedListener.AddCollectedListener(this);
-        _stateListener = _contexts.meta.CreateEntity();
-        _stateListener.AddGameStateListener(this);
+        _collectedListener ??= ViewListener.Create(_contexts.game)
+            .Listen(e => e.AddCollectedListener(this), e => e.RemoveCollectedListener(this));
+        _stateListener ??= ViewListener.Create(_contexts.meta)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_collectedListener is { IsEnabled: true })
-        {
-            _collectedListener.Destroy();
-        }
-
-        if (_stateListener is { IsEnabled: true })
-        {
-            _stateListener.Destroy();
-        }
+        _collectedListener?.Release();
+        _stateListener?.Release();
     }
 }

@@ -1,3 +1,5 @@
+using Quorvel.Common;
+
 namespace Quorvel;
 
 /// <summary>The hold-to-grow hint: gone once the player has grown to <see cref="radiusToClose"/> or leaves the run.</summary>
@@ -5,8 +7,8 @@ public sealed class TapAndHoldTutorialWindowView : TutorialWindowView, IRadiusLi
 {
     public const float radiusToClose = 3f;
 
-    private GameEntity? _radiusListener;
-    private MetaEntity? _stateListener;
+    private ViewListener<GameEntity>? _radiusListener;
+    private ViewListener<MetaEntity>? _stateListener;
 
     public void OnRadius(GameEntity entity, float value)
     {
@@ -27,23 +29,16 @@ public sealed class TapAndHoldTutorialWindowView : TutorialWindowView, IRadiusLi
     protected override void Start()
     {
         base.Start();
-        _radiusListener = _contexts.game.CreateEntity();
-        _radiusListener.AddRadiusListener(this);
-        _stateListener = _contexts.meta.CreateEntity();
-        _stateListener.AddGameStateListener(this);
+        _radiusListener ??= ViewListener.Create(_contexts.game)
+            .Listen(e => e.AddRadiusListener(this), e => e.RemoveRadiusListener(this));
+        _stateListener ??= ViewListener.Create(_contexts.meta)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_radiusListener is { IsEnabled: true })
-        {
-            _radiusListener.Destroy();
-        }
-
-        if (_stateListener is { IsEnabled: true })
-        {
-            _stateListener.Destroy();
-        }
+        _radiusListener?.Release();
+        _stateListener?.Release();
     }
 }

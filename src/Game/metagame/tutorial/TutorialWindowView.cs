@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Common.StateBehaviours;
 using Quorvel.Engine;
@@ -14,7 +15,7 @@ public class TutorialWindowView : Behaviour, ITutorialRequestedListener, IStageF
 
     protected Window _window = null!;
     private IAnimatorParameters? _animator;
-    private MetaEntity? _metaListener;
+    private ViewListener<MetaEntity>? _metaListener;
 
     [Inject]
     protected Contexts _contexts = null!;
@@ -43,18 +44,10 @@ public class TutorialWindowView : Behaviour, ITutorialRequestedListener, IStageF
 
     protected override void Start()
     {
-        _metaListener = _contexts.meta.CreateEntity();
-        _metaListener.AddTutorialRequestedListener(this);
-        _metaListener.AddStageFinishedResultListener(this);
+        _metaListener ??= ViewListener.Create(_contexts.meta)
+            .Listen(e => e.AddTutorialRequestedListener(this), e => e.RemoveTutorialRequestedListener(this))
+            .Listen(e => e.AddStageFinishedResultListener(this), e => e.RemoveStageFinishedResultListener(this));
     }
 
-    protected override void OnDestroy()
-    {
-        if (_metaListener is { IsEnabled: true })
-        {
-            _metaListener.Destroy();
-        }
-
-        _metaListener = null;
-    }
+    protected override void OnDestroy() => _metaListener?.Release();
 }

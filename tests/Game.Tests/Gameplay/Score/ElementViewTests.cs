@@ -63,6 +63,43 @@ public sealed class ElementViewTests
     }
 
     [Fact]
+    public void A_collected_part_flies_into_the_face_in_half_a_second_of_game_time_slowing_as_it_nears()
+    {
+        using var game = new PlayerFixture();
+        game.Enter(GameState.Gameplay);
+        TestPawn pawn = Pawn(game, new Vector3(3f, 4f, 0f), true);
+        game.Host.Step();
+        CollectableView part = pawn.GetComponentInChildren<CollectableView>()!;
+        Vector3 face = game.View.GetFaceTransform().Position;
+        Vector3 offset = game.View.GetFaceView()?.faceEmotionController?.faceEmotionPack?.eatingPointOffset ?? Vector3.Zero;
+        Vector3 position = part.Transform.Position;
+        float startScale = part.Transform.LocalScale.X;
+
+        part.OnElementCollected();
+
+        // Each step moves from where the part is to the target by elapsed / 0.5, and shrinks it by as much;
+        // elapsed grows by the scaled frame time, so the path is the same whatever the window's frame rate.
+        const float dt = 1f / 60f;
+        float elapsed = 0f;
+        int steps = 0;
+        while (elapsed < 0.5f)
+        {
+            Vector3 target = face + offset * game.Radius;
+            position = Vector3.Lerp(position, target, elapsed / 0.5f);
+            Assert.True(Vector3.Distance(position, part.Transform.Position) < 1e-4f,
+                $"step {steps}: expected {position}, got {part.Transform.Position}");
+            Assert.Equal(startScale * (1f - elapsed / 0.5f), part.Transform.LocalScale.X, 4);
+            elapsed += dt;
+            steps++;
+            game.Host.Step();
+        }
+
+        Assert.Equal(30, steps);
+        Assert.False(part.GameObject.ActiveSelf);
+        Assert.Same(pawn.Transform, part.Transform.Parent);
+    }
+
+    [Fact]
     public void A_collection_outside_a_stage_gives_nothing_and_the_part_stays()
     {
         using var game = new PlayerFixture();
