@@ -10,6 +10,8 @@ var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordin
     ["store-save-500"] = () => new StoreScenario(StoreOperation.Save),
     ["store-load-500"] = () => new StoreScenario(StoreOperation.Load),
     ["gameplay-largest-board"] = () => new GameplayFrameScenario(),
+    ["mixer-music-effects"] = () => new MixerScenario(),
+    ["menu-with-music"] = () => new MenuMusicFrameScenario(),
 };
 
 // Scenarios that run their own loop and print their own lines; the window ones say so and stop without a display.
@@ -75,6 +77,14 @@ foreach (var (name, make) in scenarios)
     using var scenario = make();
     var r = BenchRunner.Measure(scenario, warmupFrames: 120, frames);
     (scenario as StoreScenario)?.Remember(r);
+    if (scenario is MixerScenario mixer)
+    {
+        // Real time: one block is a 60th of a second of sound.
+        double seconds = mixer.FramesPerBlock / (double)mixer.SampleRate;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{r.Name}: {mixer.FramesPerBlock / (r.MedianMs / 1000.0):F0} stereo frames mixed per second, {seconds * 1000.0 / r.MedianMs:F0}x real time"));
+    }
+
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{r.Name}: median {r.MedianMs:F3} ms/frame, p95 {r.P95Ms:F3} ms, {r.BytesPerFrame:F1} bytes allocated/frame over {r.Frames} frames"));
     if (scenario.Summary is { } summary)

@@ -48,10 +48,13 @@ public sealed class RealPlayScenario : ILoopScenario
             (int stage, int rings) = RealPlay.PrepareStore(folder);
             Contexts.sharedInstance = new Contexts();
             // As the desktop program does while it loads.
-            Task<int>? warmup = Environment.GetEnvironmentVariable("NOWARM") == "1" ? null : CodeWarmup.Start(CodeWarmup.OwnAssemblies(typeof(GameScenes).Assembly));
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Task<int> warmup = CodeWarmup.Start(CodeWarmup.OwnAssemblies(typeof(GameScenes).Assembly));
+            Task<string> warmed = warmup.ContinueWith(t => string.Create(CultureInfo.InvariantCulture,
+                $"code warm-up: {t.Result} methods in {clock.ElapsedMilliseconds} ms"), TaskScheduler.Default);
             // Real play needs whole runs: at least a minute of it.
             int total = Math.Max(frames, 60 * 60);
-            return _window ? InWindow(folder, total, stage, rings, errors) : Headless(folder, total, stage, rings, errors);
+            return _window ? InWindow(folder, total, stage, rings, errors, warmed) : Headless(folder, total, stage, rings, errors, warmed);
         }
         finally
         {
@@ -62,7 +65,7 @@ public sealed class RealPlayScenario : ILoopScenario
         }
     }
 
-    private IEnumerable<string> Headless(string folder, int total, int stage, int rings, List<string> errors)
+    private IEnumerable<string> Headless(string folder, int total, int stage, int rings, List<string> errors, Task<string> warmed)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = folder, Record = false });
         var play = new RealPlay(host.Runtime, host.InputSource, total);
@@ -73,6 +76,10 @@ public sealed class RealPlayScenario : ILoopScenario
         {
             return new[] { $"{Name}: the game did not load: " + string.Join(" | ", errors) };
         }
+
+        // The headless host runs far faster than the clock; in the window the menu alone lasts longer than the
+        // warm-up, so the play starts once it is done, as it would there.
+        string warmedUp = warmed.GetAwaiter().GetResult();
 
         for (int i = 0; i < total; i++)
         {
@@ -85,11 +92,11 @@ public sealed class RealPlayScenario : ILoopScenario
             string.Create(CultureInfo.InvariantCulture,
                 $"{Name}: median {RealPlay.Percentile(play.Costs, 0.5):F3} ms/frame, p99 {RealPlay.Percentile(play.Costs, 0.99):F3} ms, " +
                 $"max {RealPlay.Percentile(play.Costs, 1.0):F3} ms, {play.BytesPerFrame:F1} bytes allocated/frame"),
-            "  " + play.Describe(stage, rings) + $", {errors.Count} error lines" + (errors.Count > 0 ? ": " + errors[0] : ""),
+            "  " + play.Describe(stage, rings) + $"; {warmedUp}; {errors.Count} error lines" + (errors.Count > 0 ? ": " + errors[0] : ""),
         };
     }
 
-    private IEnumerable<string> InWindow(string folder, int total, int stage, int rings, List<string> errors)
+    private IEnumerable<string> InWindow(string folder, int total, int stage, int rings, List<string> errors, Task<string> warmed)
     {
         var input = new ScriptedInputSource();
         int loadedAt = -1;
@@ -129,7 +136,8 @@ public sealed class RealPlayScenario : ILoopScenario
                 $"max {RealPlay.Percentile(play.Periods, 1.0):F2} ms, median {RealPlay.Percentile(play.Periods, 0.5):F2} ms; " +
                 $"frame work p99 {RealPlay.Percentile(play.Costs, 0.99):F2} ms; pacer lateness p99 {RealPlay.Percentile(play.Lateness, 0.99):F2} ms, " +
                 $"max {RealPlay.Percentile(play.Lateness, 1.0):F2} ms; {play.BytesPerFrame:F1} bytes allocated/frame"),
-            "  " + play.Describe(stage, rings) + $", {play.Periods.Count(p => p > 25.0)} periods over 25 ms; {drawn}; {errors.Count} error lines" +
+            "  " + play.Describe(stage, rings) + $", {play.Periods.Count(p => p > 25.0)} periods over 25 ms; {drawn}; " +
+            (warmed.IsCompleted ? warmed.Result : "code warm-up still running") + $"; {errors.Count} error lines" +
             (errors.Count > 0 ? ": " + errors[0] : ""),
         };
     }

@@ -46,6 +46,7 @@ public sealed class WindowDrawListScenario : ILoopScenario
         }
 
         var (discs, rings, labels) = MakeList();
+        double managed = EngineWorkAlone(discs, rings, labels, frames);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.InitWindow(WindowWidth, WindowHeight, "Quorvel bench");
         Rl.Raylib.SetTargetFPS(0);
@@ -104,7 +105,7 @@ public sealed class WindowDrawListScenario : ILoopScenario
                 $"draw list: engine {e:F2} ms, raylib {b:F2} ms, ratio {e / b:F2}");
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"  {frames} frames each, interleaved; engine p95 {P95(engine):F2} ms, raylib p95 {P95(bare):F2} ms; " +
-                $"engine {calls} draw calls, {render.UploadsLastFrame} buffer upload, {render.CornersLastFrame / 3} triangles over {render.VerticesLastFrame} vertices a frame, font {(fontPath ?? "built-in")}");
+                $"engine's own work for the list without a GPU {managed:F2} ms ({AloneTriangles} triangles); engine {calls} draw calls, {render.UploadsLastFrame} buffer upload, {render.CornersLastFrame / 3} triangles over {render.VerticesLastFrame} vertices a frame, font {(fontPath ?? "built-in")}");
         }
         finally
         {
@@ -122,6 +123,30 @@ public sealed class WindowDrawListScenario : ILoopScenario
             }
         }
     }
+
+    // The same scene on the headless host, whose backend takes the geometry and draws nothing.
+    private static double EngineWorkAlone(Shape[] discs, Shape[] rings, Vector2[] labels, int frames)
+    {
+        using var host = new Quorvel.Engine.Hosting.HeadlessHost(new Quorvel.Engine.Hosting.HeadlessHostOptions
+        {
+            Record = false, WindowWidth = WindowWidth, WindowHeight = WindowHeight,
+        });
+        host.Runtime.Scenes.Register("DrawList", 0, scene => Build(scene, discs, rings, labels, host.Render.DefaultFont));
+        _ = host.Runtime.Scenes.LoadAsync("DrawList", LoadSceneMode.Single);
+        host.RunFrames(60);
+        var times = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            times[i] = Time(host.Step);
+        }
+
+        long triangles = host.Runtime.Cameras.Context.TrianglesSubmitted;
+        host.Step();
+        AloneTriangles = host.Runtime.Cameras.Context.TrianglesSubmitted - triangles;
+        return Median(times);
+    }
+
+    private static long AloneTriangles;
 
     private static double Time(Action frame)
     {

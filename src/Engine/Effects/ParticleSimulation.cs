@@ -68,8 +68,9 @@ public sealed class ParticleSimulation
     }
 
     /// <summary>
-    /// About as many particles as can be alive at once (every burst, plus the rate over the longest lifetime),
-    /// capped by the maximum: the buffer is made when the effect starts, not grown while it plays.
+    /// More than can be alive at once (every burst, plus the rate over the longest lifetime, with room for the
+    /// rate's carry and overlapping loops), capped by the maximum: the buffer is made when the effect starts, not
+    /// grown while it plays.
     /// </summary>
     private int ExpectedParticles()
     {
@@ -84,7 +85,7 @@ public sealed class ParticleSimulation
             expected += Math.Max(Emission.GetBurst(i).Count, 0);
         }
 
-        return (int)Math.Min(Math.Ceiling(expected), Main.MaxParticles);
+        return (int)Math.Min(Math.Ceiling(expected * 1.5) + 16, Main.MaxParticles);
     }
 
     public void Pause() => IsPaused = true;

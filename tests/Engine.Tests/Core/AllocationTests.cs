@@ -39,6 +39,40 @@ public sealed class AllocationTests
     }
 
     [Fact]
+    public void Effects_and_trails_starting_in_play_allocate_nothing_while_they_fill_up()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("cam").AddComponent<Camera>();
+        var holder = new GameObject("effects");
+        holder.SetActive(false);
+        var burst = holder.AddComponent<Quorvel.Engine.Effects.ParticleSystem>();
+        burst.Main.Loop = true;
+        burst.Main.Duration = 1f;
+        burst.Main.StartLifetime = new Quorvel.Engine.Effects.MinMaxFloat(0.5f, 1.5f);
+        burst.Main.MaxParticles = 500;
+        burst.Emission.RateOverTime = 80f;
+        burst.Emission.AddBurst(new Quorvel.Engine.Effects.ParticleBurst(0f, 30));
+        var trail = new GameObject("trail", holder.Transform).AddComponent<Quorvel.Engine.Effects.TrailRenderer>();
+        trail.Time = 2f;
+        trail.MinVertexDistance = 0.01f;
+        host.RunFrames(10);
+
+        // Both start now, in the middle of play: their first frame sizes them, the filling up after adds nothing.
+        holder.SetActive(true);
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            trail.Transform.Position = new Vector3(MathF.Cos(i * 0.1f) * 3f, MathF.Sin(i * 0.1f) * 3f, 0f);
+            host.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(burst.ParticleCount > 60, $"{burst.ParticleCount} particles alive");
+        Assert.True(trail.PositionCount > 60, $"{trail.PositionCount} trail points");
+    }
+
+    [Fact]
     public void Steady_frames_allocate_nothing()
     {
         using var host = new HeadlessHost();

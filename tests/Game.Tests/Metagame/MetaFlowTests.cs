@@ -227,17 +227,41 @@ public sealed class MetaFlowTests
         using var sim = GameSimulation.Create();
         Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
         var modals = sim.Container.Resolve<ModalService>();
-        TapNamed(sim, OptionsWindow.OptionsButton);
-        Window options = Named(sim, WindowNames.WINDOW_OPTIONS).GetComponent<Window>()!;
-        Assert.True(options.IsActive);
         sim.PressBack();
         sim.Step();
         Assert.Equal(1, modals.Count);
+        Window options = Named(sim, WindowNames.WINDOW_OPTIONS).GetComponent<Window>()!;
+        options.Open();
 
         Assert.True(sim.RunUntil(() => sim.State == GameState.Gameplay, 90));
         sim.Step();
         Assert.False(options.IsActive);
         Assert.Equal(0, modals.Count);
         Assert.False(sim.Host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_options_and_the_exit_window_before_it_asks_to_quit()
+    {
+        using var sim = GameSimulation.Create();
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        var modals = sim.Container.Resolve<ModalService>();
+        Window options = Named(sim, WindowNames.WINDOW_OPTIONS).GetComponent<Window>()!;
+        Window exit = Named(sim, ExitWindow.Name).GetComponent<Window>()!;
+
+        TapNamed(sim, OptionsWindow.OptionsButton);
+        TapNamed(sim, OptionsWindow.QuitButton);
+        sim.PressBack();
+        sim.Step();
+        Assert.False(exit.IsActive);
+        Assert.True(options.IsActive);
+        sim.PressBack();
+        sim.Step();
+        Assert.False(options.IsActive);
+        Assert.Equal(0, modals.Count);
+
+        sim.PressBack();
+        sim.Step();
+        Assert.Equal(1, modals.Count);
     }
 }

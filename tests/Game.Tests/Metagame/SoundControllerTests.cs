@@ -204,4 +204,37 @@ public sealed class SoundControllerTests
         empty.ChangeMusic();
         Assert.Null(empty.GetComponent<AudioSource>()!.Clip);
     }
+
+    [Theory]
+    [InlineData(SoundPackLibrary.DefaultPlayerPack, SoundPackLibrary.DefaultEnemyPack)]
+    [InlineData(Content.Sound.SoundLibrary.SecondPlayerPack, Content.Sound.SoundLibrary.SecondEnemyPack)]
+    public void Every_shipped_pack_has_every_sound_with_a_few_variants_each(string playerPack, string enemyPack)
+    {
+        var library = Content.Sound.SoundLibrary.Shared;
+        var skin = new SkinConfig { playerSFXPack = playerPack, enemySFXPack = enemyPack };
+        PlayerSFXPack player = library.Packs.Player(skin)!;
+        EnemySFXPack enemy = library.Packs.Enemy(skin)!;
+        Assert.True(library.Packs.HasPlayerPack(playerPack) && library.Packs.HasEnemyPack(enemyPack));
+
+        AudioClipList[] lists = { player.ReadyToEat, player.Eating, player.EatingWithMouthOpening, player.MouthClose, player.Death };
+        Assert.All(lists, list => Assert.True(list.clips!.Length >= 2));
+        var clips = lists.SelectMany(l => l.clips!)
+            .Concat(new[] { enemy.Collected!, enemy.DamagedPlayer!, library.Buttons.Positive!, library.Buttons.Negative! })
+            .Concat(new[] { library.StageSuccess.Clip!, library.StageFailure.Clip! });
+        Assert.All(clips, clip =>
+        {
+            float peak = 0f;
+            foreach (float v in clip.Samples)
+            {
+                peak = Math.Max(peak, Math.Abs(v));
+            }
+
+            Assert.InRange(peak, 0.3f, 1f);
+            Assert.InRange(clip.Length, 0.05f, 1.5f);
+        });
+
+        // The second pack sounds different from the first.
+        var other = library.Packs.Player(new SkinConfig())!;
+        Assert.Equal(playerPack == SoundPackLibrary.DefaultPlayerPack, ReferenceEquals(other, player));
+    }
 }

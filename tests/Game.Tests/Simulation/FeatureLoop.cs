@@ -17,6 +17,9 @@ public sealed class FeatureLoop : Behaviour
 
     public bool EventsAndCleanup { get; set; } = true;
 
+    /// <summary>The tree it runs; a test may add a probe to its end.</summary>
+    public Systems Systems => _tree;
+
     /// <summary>The groups it runs, in order (the generated ones last).</summary>
     public List<Feature> Groups { get; } = new();
 

@@ -1,3 +1,4 @@
+using Quorvel.Content;
 using System.Numerics;
 using Quorvel.Common;
 using Quorvel.Engine;
@@ -387,6 +388,8 @@ public sealed class GameSimulation : IDisposable
     private void LoadFeatures(SimulationOptions options, IReadOnlyList<IInstaller> features)
     {
         const string sceneName = "Features";
+        // As the core scene does: every template is registered before anything installs.
+        GameContent.Register(Host.Runtime);
         FeatureLoop? loop = null;
         SceneManager.RegisterScene(sceneName, 1, scene =>
         {

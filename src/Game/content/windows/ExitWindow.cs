@@ -28,6 +28,7 @@ public static class ExitWindow
         yes.GetComponent<Engine.UI.Button>()!.OnClick.AddListener(view.OnExitConfirmed);
         GameObject no = MetaParts.Button(NoButton, panel.Transform, 410f, new Vector2(340f, 140f), "NO", WindowParts.ButtonColor, x: 200f);
         MetaParts.Wire<CloseWindowButton>(no, window);
+        no.AddComponent<HardwareButton>();
         return root;
     }
 }

@@ -26,9 +26,12 @@ public static class MetaWindows
         TutorialWindows.Build(parent, tutorials);
         PauseWindow.BuildButton(gameplay);
         PauseWindow.Build(parent);
+        // The back key goes to the first handler whose window shows: the exit window's is made before the
+        // options' (it opens over them), and it is drawn above them all the same.
+        GameObject exit = ExitWindow.Build(parent);
         Window options = OptionsWindow.Build(parent);
         OptionsWindow.BuildButton(menu, options);
-        ExitWindow.Build(parent);
+        exit.Transform.SetAsLastSibling();
 
         menu.GameObject.AddComponent<MainMenuHardwareButton>();
         return canvas;

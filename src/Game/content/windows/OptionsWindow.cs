@@ -52,6 +52,8 @@ public static class OptionsWindow
 
         GameObject close = MetaParts.Button(CloseButton, panel.Transform, 800f, new Vector2(420f, 140f), "Ok", WindowParts.ButtonColor);
         MetaParts.Wire<CloseWindowButton>(close, window);
+        // The back key closes the options rather than asking to quit from under them.
+        close.AddComponent<HardwareButton>();
         return window;
     }
 

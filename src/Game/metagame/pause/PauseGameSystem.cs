@@ -1,5 +1,6 @@
 using Quorvel.Ecs;
 using Quorvel.Engine;
+using Quorvel.Injection;
 
 namespace Quorvel;
 
@@ -7,6 +8,9 @@ namespace Quorvel;
 public sealed class PauseGameSystem : ReactiveSystem<GameEntity>
 {
     private readonly Contexts _contexts;
+
+    [Inject]
+    private FrameClock _clock = null!;
 
     public PauseGameSystem(Contexts contexts)
         : base(contexts.game)
@@ -22,6 +26,6 @@ public sealed class PauseGameSystem : ReactiveSystem<GameEntity>
     protected override void Execute(List<GameEntity> entities)
     {
         _contexts.game.isPaused = true;
-        Time.TimeScale = 0f;
+        _clock.TimeScale = 0f;
     }
 }

@@ -1,5 +1,6 @@
 using Quorvel.Ecs;
 using Quorvel.Engine;
+using Quorvel.Injection;
 
 namespace Quorvel;
 
@@ -7,6 +8,9 @@ namespace Quorvel;
 public sealed class ResumeGameSystem : ReactiveSystem<GameEntity>
 {
     private readonly Contexts _contexts;
+
+    [Inject]
+    private FrameClock _clock = null!;
 
     public ResumeGameSystem(Contexts contexts)
         : base(contexts.game)
@@ -22,6 +26,6 @@ public sealed class ResumeGameSystem : ReactiveSystem<GameEntity>
     protected override void Execute(List<GameEntity> entities)
     {
         _contexts.game.isPaused = false;
-        Time.TimeScale = 1f;
+        _clock.TimeScale = 1f;
     }
 }

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Audio;
+using Quorvel.Injection;
 
 namespace Quorvel;
 
@@ -9,6 +10,9 @@ public sealed class MusicSwapper : Behaviour
     public List<AudioClip> _backgroundMusics = new();
 
     private AudioSource? _source;
+
+    [Inject(Optional = true)]
+    private RandomSource? _random = null;
     private int _index;
 
     public int Index => _index;
@@ -30,7 +34,7 @@ public sealed class MusicSwapper : Behaviour
     protected override void Start()
     {
         _source = GetComponent<AudioSource>();
-        _index = _backgroundMusics.Count == 0 ? 0 : Engine.Random.Range(0, _backgroundMusics.Count);
+        _index = _backgroundMusics.Count == 0 ? 0 : (_random?.Range(0, _backgroundMusics.Count) ?? Engine.Random.Range(0, _backgroundMusics.Count));
         MusicSwapButton.RequestMusicSwap += ChangeMusic;
         ChangeMusic();
     }

@@ -12,6 +12,10 @@ public abstract class SFXControllerBase : Behaviour
 
     protected AudioSource? _audioSource;
 
+    // Optional: a sound maker built by hand (no container) varies its pitch with the shared generator.
+    [Inject(Optional = true)]
+    private RandomSource? _random = null;
+
     public AudioSource? AudioSource => _audioSource;
 
     /// <summary>
@@ -26,7 +30,7 @@ public abstract class SFXControllerBase : Behaviour
         }
 
         _audioSource.Clip = clip;
-        _audioSource.Pitch = randomisePitch ? Engine.Random.Range(MinPitch, MaxPitch) : 1f;
+        _audioSource.Pitch = randomisePitch ? (_random?.Range(MinPitch, MaxPitch) ?? Engine.Random.Range(MinPitch, MaxPitch)) : 1f;
         if (!oneShot)
         {
             _audioSource.Stop();

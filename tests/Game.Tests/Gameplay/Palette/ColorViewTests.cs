@@ -164,6 +164,25 @@ public sealed class ColorViewTests : IDisposable
         Assert.Equal("ColorPaletteId: 1", label.Value);
     }
 
+    [Fact]
+    public void A_disco_object_raises_the_quick_cycle_at_the_end_of_its_first_frame_and_drops_it_when_it_goes()
+    {
+        _host.Runtime.Assets.RegisterTemplate("disco", parent =>
+        {
+            var root = new GameObject("Disco", parent);
+            root.AddComponent<DiscoView>();
+            return root;
+        });
+        GameObject disco = _container.InstantiateTemplate("disco");
+        Assert.False(_contexts.meta.isAutoChangeColors);
+        _host.Step();
+        Assert.True(_contexts.meta.isAutoChangeColors);
+
+        GameObject.Destroy(disco);
+        _host.Step();
+        Assert.False(_contexts.meta.isAutoChangeColors);
+    }
+
     public void Dispose() => _host.Dispose();
 
     private (GameObject Target, Func<Color> Read) Build(string kind, ColorSchemeType role)

@@ -7,82 +7,78 @@ using Quorvel.Ecs;
 using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
 using Quorvel.Game.Tests.Framework;
+using Quorvel.Game.Tests.Simulation;
 using Quorvel.Injection;
 
 namespace Quorvel.Game.Tests.Gameplay.Player;
 
 /// <summary>
-/// The player and score groups with the game event and cleanup systems on the headless host at 60 frames per
-/// second, over a real store in a temporary folder; the press detector runs before the groups each frame. The
-/// shipped death effects play from a real pool.
+/// The player and score groups with the game event and cleanup systems, on the feature-scoped simulation at 60
+/// frames per second: their real installers, a real store in a temporary folder bound on top, the press detector
+/// before the groups each frame and the shipped death effects from a real pool.
 /// </summary>
 internal sealed class PlayerFixture : IDisposable
 {
     private readonly TempFolder _folder = new();
+    private readonly GameSimulation _sim;
 
     public PlayerFixture(PlayerConfig? config = null, Action<IStorageService>? seed = null, int stage = 1)
     {
-        Contexts.sharedInstance = Contexts;
-        Host = new HeadlessHost();
         Storage = StorageTestKit.Open(_folder.Path);
         seed?.Invoke(Storage);
         Config = config ?? new PlayerConfig { initialRadius = 1f, growRate = 1.2f, shrinkRate = 0.6f };
 
-        Container = new Container();
-        Container.BindRuntimeServices(Host.Runtime);
-        Container.BindInstance(Contexts);
-        Container.BindInstance<IStorageService>(Storage);
-        Container.Bind<GameStateService>().AsSingle();
-        Container.Bind<StageService>().AsSingle();
-        Container.Install(new PlayerInstaller(Config));
-        Container.Install(new ScoreInstaller());
-        Pools = new GameObject("Pools").Transform;
-        Container.BindInstance<IObjectPoolService>(new ObjectPoolManager(Pools));
-        Container.Install(GameContent.Register(Host.Runtime).CreateParticleEffectInstaller());
+        Transform? pools = null;
+        _sim = GameSimulation.Create(new SimulationOptions
+        {
+            DataFolder = _folder.Path,
+            Features =
+            [
+                new GameStateInstaller(), new StageInstaller(), new PlayerInstaller(Config), new ScoreInstaller(),
+                new ParticleEffectInstaller(EffectTemplates.EnemyDeath, EffectTemplates.CollectableDeath),
+                new StorageDouble(Storage),
+            ],
+            Scene = _ =>
+            {
+                // What the earlier groups of the loop leave before these initialize.
+                Contexts.sharedInstance.meta.ReplaceStage(new SecureInt(stage));
+                Contexts.sharedInstance.meta.ReplaceSkin(DefaultSkin);
+                Contexts.sharedInstance.meta.ReplaceGameState(GameState.PreGameplay, GameState.None);
+                pools = new GameObject("ObjectPools").Transform;
+                pools.GameObject.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools;
+                new GameObject("PressDetector").AddComponent<PressDetector>();
+            },
+            Systems = c => [new PlayerSystem(c), new ScoreSystem(c), new GameEventSystems(c), new GameCleanupSystems(c), new MetaCleanupSystems(c)],
+            EventsAndCleanup = false,
+        });
+        Pools = pools!;
         States = Container.Resolve<GameStateService>();
         Scores = Container.Resolve<ScoreService>();
-
-        Contexts.meta.ReplaceStage(new SecureInt(stage));
-        Contexts.meta.ReplaceSkin(DefaultSkin);
-
-        new GameObject("PressDetector").AddComponent<PressDetector>().Init(Contexts, Host.Runtime.Input);
-        Runner = new GameObject("Loop").AddComponent<SystemsRunner>();
-
-        var player = new PlayerSystem(Contexts);
-        var score = new ScoreSystem(Contexts);
-        player.IncjectSelfAndChildren(Container);
-        score.IncjectSelfAndChildren(Container);
-        var tree = new Systems();
-        tree.Add(player);
-        tree.Add(score);
-        tree.Add(new GameEventSystems(Contexts));
-        tree.Add(new GameCleanupSystems(Contexts));
-        tree.Add(new MetaCleanupSystems(Contexts));
-        States.SetState(GameState.PreGameplay);
-        tree.Initialize();
-        Runner.Systems = tree;
     }
 
     public static SkinConfig DefaultSkin { get; } = new() { id = "Default", playerPlimmTemplate = PlayerTemplate.Name };
 
-    public Contexts Contexts { get; } = new();
+    public Contexts Contexts => _sim.Contexts;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _sim.Host;
 
     public EncryptedFileStorage Storage { get; }
 
     public PlayerConfig Config { get; }
 
-    public Container Container { get; }
+    public Container Container => _sim.Container;
 
     public GameStateService States { get; }
 
     public ScoreService Scores { get; }
 
-    public SystemsRunner Runner { get; }
+    public FeatureLoop Runner => _sim.Loop!;
 
     /// <summary>Where pooled instances (the death effects) live, in use or not.</summary>
     public Transform Pools { get; }
+
+    /// <summary>Fails the test on an error line it does not expect, as every simulation does.</summary>
+    public void ExpectError(string fragment) => _sim.ExpectError(fragment);
 
     public float Radius => Contexts.game.playerEntity!.radius.value;
 
@@ -129,8 +125,18 @@ internal sealed class PlayerFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Contexts.sharedInstance = new Contexts();
+        _sim.Dispose();
         _folder.Dispose();
+    }
+
+    // The stage service alone: the stage table is not what these tests are about.
+    private sealed class StageInstaller : Installer
+    {
+        public override void InstallBindings() => Container.Bind<StageService>().AsSingle();
+    }
+
+    private sealed class StorageDouble(IStorageService storage) : Installer
+    {
+        public override void InstallBindings() => Container.BindInstance(storage);
     }
 }

@@ -70,7 +70,7 @@ public sealed class ElementViewTests
         TestPawn pawn = Pawn(game, new Vector3(3f, 4f, 0f), true);
         game.Host.Step();
         CollectableView part = pawn.GetComponentInChildren<CollectableView>()!;
-        Vector3 face = game.View.GetFaceTransform().Position;
+        Transform face = game.View.GetFaceTransform();
         Vector3 offset = game.View.GetFaceView()?.faceEmotionController?.faceEmotionPack?.eatingPointOffset ?? Vector3.Zero;
         Vector3 position = part.Transform.Position;
         float startScale = part.Transform.LocalScale.X;
@@ -84,7 +84,8 @@ public sealed class ElementViewTests
         int steps = 0;
         while (elapsed < 0.5f)
         {
-            Vector3 target = face + offset * game.Radius;
+            // The face may move (its idle animation): each step aims at where it is at the end of that frame.
+            Vector3 target = face.Position + offset * game.Radius;
             position = Vector3.Lerp(position, target, elapsed / 0.5f);
             Assert.True(Vector3.Distance(position, part.Transform.Position) < 1e-4f,
                 $"step {steps}: expected {position}, got {part.Transform.Position}");

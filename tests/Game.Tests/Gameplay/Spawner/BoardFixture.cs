@@ -5,36 +5,43 @@ using Quorvel.Content.Effects;
 using Quorvel.Content.Enemies;
 using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
+using Quorvel.Game.Tests.Simulation;
 using Quorvel.Injection;
 
 namespace Quorvel.Game.Tests.Gameplay.Spawner;
 
 /// <summary>
 /// The spawner group over real pools, the enemy templates with their death effects, and a chosen stage and enemy
-/// table on the headless host. State entries run the group's execute pass at once, as the frame loop would in that frame.
+/// table, installed by their real installers on the feature-scoped simulation. State entries run the group's
+/// execute pass at once, as the frame loop would in that frame.
 /// </summary>
 internal sealed class BoardFixture : IDisposable
 {
+    private readonly GameSimulation _sim;
+
     public BoardFixture(int enemiesPerStage, EnemiesConfig? enemies = null, int stage = 1, int seed = 404,
         StagesConfig? stages = null)
     {
-        Contexts.sharedInstance = Contexts;
-        Host = new HeadlessHost();
-        Host.Runtime.Random.InitState(seed);
         Stages = stages ?? Uniform(enemiesPerStage, 20);
         Enemies = enemies ?? EnemiesConfig.LoadShipped();
-        PoolRoot = new GameObject("Pools").Transform;
-
-        Container = new Container();
-        Container.BindRuntimeServices(Host.Runtime);
-        Container.BindInstance(Contexts);
-        Container.BindInstance(Stages);
-        Container.BindInstance<IObjectPoolService>(new ObjectPoolManager(PoolRoot));
-        Container.Bind<GameStateService>().AsSingle();
-        Container.Install(new SpawnerInstaller());
-        Container.Install(new EnemiesInstaller(Enemies));
-        Container.Install(new CosmicRayInstaller());
-        Container.Install(GameContent.Register(Host.Runtime).CreateParticleEffectInstaller());
+        Transform? pools = null;
+        _sim = GameSimulation.Create(new SimulationOptions
+        {
+            Features =
+            [
+                new GameStateInstaller(), new StagesInstaller(Stages), new SpawnerInstaller(), new EnemiesInstaller(Enemies),
+                new CosmicRayInstaller(),
+                new ParticleEffectInstaller(EffectTemplates.EnemyDeath, EffectTemplates.CollectableDeath),
+            ],
+            Scene = _ =>
+            {
+                pools = new GameObject("Pools").Transform;
+                pools.GameObject.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools;
+            },
+            EventsAndCleanup = false,
+        });
+        PoolRoot = pools!;
+        Host.Runtime.Random.InitState(seed);
         States = Container.Resolve<GameStateService>();
         Service = Container.Resolve<SpawnerService>();
 
@@ -46,11 +53,11 @@ internal sealed class BoardFixture : IDisposable
         Group.Initialize();
     }
 
-    public Contexts Contexts { get; } = new();
+    public Contexts Contexts => _sim.Contexts;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _sim.Host;
 
-    public Container Container { get; }
+    public Container Container => _sim.Container;
 
     public StagesConfig Stages { get; }
 
@@ -112,7 +119,6 @@ internal sealed class BoardFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Contexts.sharedInstance = new Contexts();
+        _sim.Dispose();
     }
 }
