@@ -60,7 +60,7 @@ public sealed class AdOverlay : IEngineHook
         _remaining = _options.AdSeconds;
         _completed = false;
         Build();
-        _kind!.Value = play.IsRewarded ? "Advertisement · watch to the end for your reward" : "Advertisement";
+        _kind!.Value = play.IsRewarded ? "Advertisement - watch to the end for your reward" : "Advertisement";
         _root!.SetActive(true);
         Refresh();
         _dispatcher.Post(play.Shown);
@@ -91,7 +91,8 @@ public sealed class AdOverlay : IEngineHook
         var input = runtime.Input;
         bool back = input.BackPressed;
         bool clicked = input.PointerDown;
-        Vector2 at = input.PointerCanvasPosition;
+        // Rect bounds count up from the canvas's bottom edge; the pointer counts down from its top.
+        Vector2 at = new(input.PointerCanvasPosition.X, CanvasMapping.ReferenceHeight - input.PointerCanvasPosition.Y);
         input.Swallow();
 
         if (_remaining > 0f)

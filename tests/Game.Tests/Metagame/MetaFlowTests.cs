@@ -19,6 +19,12 @@ public sealed class MetaFlowTests
 
     private static void TapNamed(GameSimulation sim, string name) => sim.Tap(sim.ScreenPointOf(Named(sim, name)));
 
+    private static void Back(GameSimulation sim)
+    {
+        sim.PressBack();
+        sim.Step();
+    }
+
     private static T Find<T>()
         where T : Component =>
         GameObject.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException("No " + typeof(T).Name);
@@ -144,11 +150,7 @@ public sealed class MetaFlowTests
 
         Assert.True(sim.StartStage());
         sim.RunFrames(5);
-        var button = Named(sim, PauseWindow.PauseButton);
-        sim.Press(sim.ScreenPointOf(button));
-        sim.Step();
-        sim.Release();
-        sim.Step();
+        TapNamed(sim, PauseWindow.PauseButton);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(pause.IsActive);
         Assert.True(sim.Contexts.game.isPaused);
@@ -183,11 +185,7 @@ public sealed class MetaFlowTests
         Assert.False(sim.Host.Runtime.QuitRequested);
 
         TapNamed(sim, OptionsWindow.QuitButton);
-        var yes = Named(sim, ExitWindow.YesButton);
-        sim.Press(sim.ScreenPointOf(yes));
-        sim.Step();
-        sim.Release();
-        sim.Step();
+        TapNamed(sim, ExitWindow.YesButton);
         Assert.True(sim.Host.Runtime.QuitRequested);
     }
 
@@ -198,8 +196,7 @@ public sealed class MetaFlowTests
         Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
         var modals = sim.Container.Resolve<ModalService>();
 
-        sim.PressBack();
-        sim.Step();
+        Back(sim);
         Assert.Equal(1, modals.Count);
         Assert.Equal(MainMenuHardwareButton.Header, modals.Top!.Header);
         Assert.Equal(MainMenuHardwareButton.Content, modals.Top.ContentBottom);
@@ -207,15 +204,13 @@ public sealed class MetaFlowTests
         Assert.Equal(new[] { "NO", "YES" }, modals.Top.Buttons!.Select(b => b.Text));
         Assert.True(modals.Window!.IsShown);
 
-        sim.PressBack();
-        sim.Step();
+        Back(sim);
         Assert.Equal(0, modals.Count);
         Assert.False(modals.Window.IsShown);
         Assert.False(sim.Host.Runtime.QuitRequested);
 
         // Asked again, "YES" quits.
-        sim.PressBack();
-        sim.Step();
+        Back(sim);
         modals.Window.Buttons[1].button.OnClick.Invoke();
         sim.Step();
         Assert.True(sim.Host.Runtime.QuitRequested);
@@ -227,8 +222,7 @@ public sealed class MetaFlowTests
         using var sim = GameSimulation.Create();
         Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
         var modals = sim.Container.Resolve<ModalService>();
-        sim.PressBack();
-        sim.Step();
+        Back(sim);
         Assert.Equal(1, modals.Count);
         Window options = Named(sim, WindowNames.WINDOW_OPTIONS).GetComponent<Window>()!;
         options.Open();
@@ -251,17 +245,14 @@ public sealed class MetaFlowTests
 
         TapNamed(sim, OptionsWindow.OptionsButton);
         TapNamed(sim, OptionsWindow.QuitButton);
-        sim.PressBack();
-        sim.Step();
+        Back(sim);
         Assert.False(exit.IsActive);
         Assert.True(options.IsActive);
-        sim.PressBack();
-        sim.Step();
+        Back(sim);
         Assert.False(options.IsActive);
         Assert.Equal(0, modals.Count);
 
-        sim.PressBack();
-        sim.Step();
+        Back(sim);
         Assert.Equal(1, modals.Count);
     }
 }

@@ -1,4 +1,6 @@
 using Quorvel.Common;
+using Quorvel.Engine;
+using Quorvel.Sdks.Ads;
 using Quorvel.Content.Windows;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.UI;
@@ -21,7 +23,7 @@ public sealed class SoundFlowTests
         return value;
     }
 
-    private static GameSimulation Launch(bool music, bool sfx, int stage = 1)
+    private static GameSimulation Launch(bool music, bool sfx, int stage = 1, Func<Runtime, IAdNetwork>? adNetwork = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "quorvel-sound-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -31,7 +33,7 @@ public sealed class SoundFlowTests
         storage.SetBool(SfxService.StorageKey, sfx);
         storage.SetInt(StorageKeys.STAGE_REACHED, stage);
         storage.SaveImmiediate();
-        return GameSimulation.Create(new SimulationOptions { DataFolder = folder });
+        return GameSimulation.Create(new SimulationOptions { DataFolder = folder, AdNetwork = adNetwork });
     }
 
     [Fact]
@@ -110,31 +112,29 @@ public sealed class SoundFlowTests
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    [InlineData(false, false)]
-    public void An_advertisement_quiets_the_music_and_its_end_gives_back_the_switch(bool musicOn, bool watched)
+    [InlineData(true, ScriptedPlay.Complete)]
+    [InlineData(true, ScriptedPlay.CloseEarly)]
+    [InlineData(false, ScriptedPlay.Complete)]
+    [InlineData(false, ScriptedPlay.VideoError)]
+    public void An_advertisement_quiets_the_music_while_it_plays_and_its_end_gives_back_the_switch(bool musicOn, ScriptedPlay end)
     {
-        using var sim = Launch(musicOn, sfx: true);
+        ScriptedAdNetwork? network = null;
+        using var sim = Launch(musicOn, sfx: true, adNetwork: r => network = new ScriptedAdNetwork(r));
         sim.RunFrames(3);
-        var ads = (ReleaseAdsService)sim.Container.Resolve<IAdsService>();
-        var music = sim.Container.Resolve<MusicService>();
+        network!.Default.Play = ScriptedPlay.Hold;
+        foreach (string unit in new[] { "qrv-revive-01", "qrv-revive-02", "qrv-revive-03" })
+        {
+            network.Unit(unit).Play = ScriptedPlay.Hold;
+        }
 
-        // What the ads service does as an advertisement starts.
-        music.SetTemporaryEnabled(false);
+        Assert.True(sim.Container.Resolve<IAdsService>().ProvideRewarded("Revive"));
+        sim.RunFrames(3);
+        Assert.True(network.IsHolding);
         Assert.True(Music(sim).Mute);
         Assert.False(Sfx(sim).Mute);
 
-        if (watched)
-        {
-            ads.OnRewardedWatched("Revive");
-        }
-        else
-        {
-            ads.OnRewardedNotLoaded("Revive");
-        }
-
+        network.Finish(end);
+        sim.RunFrames(5);
         Assert.Equal(!musicOn, Music(sim).Mute);
         Assert.Equal(musicOn, sim.Container.Resolve<SoundsService>().MusicIsEnabled);
         Assert.Equal(SfxService.OnVolume, Parameter(sim, SfxService.SfxVolumeParameter));

@@ -73,10 +73,9 @@ public static class LoadingFaceArt
                 break;
             case 1:
                 // Waking: half-open eyes, a flat mouth.
-                painter.Disc(left, eye, Ink);
-                painter.Disc(right, eye, Ink);
-                painter.Rectangle(left.X - eye * 1.3f, left.Y - eye * 1.4f, eye * 2.6f, eye * 1.2f, skin);
-                painter.Rectangle(right.X - eye * 1.3f, right.Y - eye * 1.4f, eye * 2.6f, eye * 1.2f, skin);
+                // Heavy lids: only the lower half of each eye shows.
+                HalfDisc(painter, left, eye * 1.1f, Ink);
+                HalfDisc(painter, right, eye * 1.1f, Ink);
                 painter.Line(new Vector2(c.X - r * 0.25f, c.Y + r * 0.38f), new Vector2(c.X + r * 0.25f, c.Y + r * 0.38f), line, Ink);
                 break;
             case 2:
@@ -99,11 +98,14 @@ public static class LoadingFaceArt
                 // Beaming: happy closed eyes and an open laugh.
                 painter.Arc(new Vector2(left.X, left.Y + eye), eye * 1.3f, line, 200f, 340f, Ink, roundCaps: true);
                 painter.Arc(new Vector2(right.X, right.Y + eye), eye * 1.3f, line, 200f, 340f, Ink, roundCaps: true);
-                var mouth = new Vector2(c.X, c.Y + r * 0.22f);
-                painter.Disc(mouth, r * 0.3f, Ink);
-                painter.Rectangle(mouth.X - r * 0.32f, mouth.Y - r * 0.32f, r * 0.64f, r * 0.32f, skin);
-                painter.Disc(new Vector2(mouth.X, mouth.Y + r * 0.17f), r * 0.11f, Color.FromHex("#FF6B6B"));
+                var mouth = new Vector2(c.X, c.Y + r * 0.16f);
+                HalfDisc(painter, mouth, r * 0.32f, Ink);
+                painter.Disc(new Vector2(mouth.X, mouth.Y + r * 0.19f), r * 0.1f, Color.FromHex("#FF6B6B"));
                 break;
         }
     }
+
+    // The lower half of a disc (y grows downwards), as a ring as thick as its radius.
+    private static void HalfDisc(Painter painter, Vector2 centre, float radius, Color color) =>
+        painter.Arc(centre, radius / 2f, radius, 0f, 180f, color);
 }

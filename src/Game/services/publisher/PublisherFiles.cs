@@ -3,14 +3,9 @@ namespace Quorvel.Common.Vornal;
 /// <summary>Whole-file writes of the publisher's files: a temporary file renamed into place.</summary>
 internal static class PublisherFiles
 {
+    /// <summary>Writes into an existing folder only: the data folder is made at start, and a gone one stays gone.</summary>
     public static void WriteAtomically(string path, byte[] bytes)
     {
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
         string temp = path + ".tmp";
         File.WriteAllBytes(temp, bytes);
         File.Move(temp, path, overwrite: true);
