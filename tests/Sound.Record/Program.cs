@@ -5,7 +5,7 @@ using Quorvel.Sound.Record;
 
 // Records what the game's mixer plays through a short session, never shipped with the game: the menu (music
 // muffled), the first stage starting by itself, the player holding and letting go (mouth and eating sounds,
-// collected enemies), then whatever ends the run. Writes a 16-bit stereo WAV.
+// collected enemies), then whatever ends the run. Writes a 16-bit stereo WAV and, beside it, a PNG of its waveform.
 // usage: Quorvel.Sound.Record --out FILE.wav [--seconds N]
 if (args.Length is not (2 or 4) || args[0] != "--out")
 {
@@ -48,6 +48,7 @@ for (int frame = 0; frame < frames; frame++)
 }
 
 recorder.Save(output);
+File.WriteAllBytes(Path.ChangeExtension(output, ".png"), recorder.Waveform(1200, 300));
 Console.WriteLine($"wrote {output}: {recorder.Frames / (float)recorder.SampleRate:F1} s at {recorder.SampleRate} Hz, peak {recorder.Peak:F2}");
 Console.WriteLine($"loudness menu 0.5-2 s {recorder.Rms(0.5f, 2f):F3}, run 2-{seconds:F0} s {recorder.Rms(2f, seconds):F3}");
 Console.WriteLine($"error lines: {errors.Count}");

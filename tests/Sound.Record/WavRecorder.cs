@@ -62,4 +62,64 @@ internal sealed class WavRecorder : IAudioRecorder
             file.Write(s);
         }
     }
+
+    /// <summary>
+    /// A waveform picture: one column per slice of time, the slice's peak (light) and loudness (bright) drawn up
+    /// and down from the middle line, with a tick every second.
+    /// </summary>
+    public byte[] Waveform(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (16, 18, 32, 255);
+        }
+
+        int mid = height / 2;
+        int perColumn = Math.Max(1, Frames / width);
+        for (int x = 0; x < width; x++)
+        {
+            double peak = 0, sum = 0;
+            int from = x * perColumn, to = Math.Min(Frames, from + perColumn);
+            for (int f = from; f < to; f++)
+            {
+                double v = Math.Abs(_samples[f * 2] / (double)short.MaxValue);
+                peak = Math.Max(peak, v);
+                sum += v * v;
+            }
+
+            double rms = to > from ? Math.Sqrt(sum / (to - from)) : 0;
+            Column(rgba, width, x, mid, (int)(peak * (mid - 2)), (90, 110, 170));
+            Column(rgba, width, x, mid, (int)(rms * (mid - 2)), (255, 210, 63));
+            bool second = from / SampleRate != Math.Max(0, from - perColumn) / SampleRate;
+            if (second)
+            {
+                for (int y = height - 12; y < height; y++)
+                {
+                    Put(rgba, width, x, y, (255, 255, 255));
+                }
+            }
+        }
+
+        return Quorvel.Online.Scene.PngWriter.Encode(width, height, rgba);
+    }
+
+    private static void Column(byte[] rgba, int width, int x, int mid, int half, (byte R, byte G, byte B) color)
+    {
+        for (int y = mid - half; y <= mid + half; y++)
+        {
+            Put(rgba, width, x, y, color);
+        }
+    }
+
+    private static void Put(byte[] rgba, int width, int x, int y, (byte R, byte G, byte B) color)
+    {
+        int at = ((y * width) + x) * 4;
+        if (at < 0 || at + 3 >= rgba.Length)
+        {
+            return;
+        }
+
+        (rgba[at], rgba[at + 1], rgba[at + 2]) = color;
+    }
 }

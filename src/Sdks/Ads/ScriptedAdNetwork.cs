@@ -56,61 +56,29 @@ public sealed class ScriptedAdNetwork : IAdNetwork, IAdLoader, IAdPresenter
         return this;
     }
 
-    public void LoadRewardVideoAd(AdRequest request, IRewardVideoAdListener listener)
-    {
-        Loads.Add("reward:" + request.AdUnitId);
-        ScriptedAdUnit unit = Script(request.AdUnitId);
-        bool fill = unit.Fill;
-        bool express = unit.Express;
-        int code = unit.ErrorCode;
-        string message = unit.ErrorMessage;
-        Dispatcher.Post(
-            () =>
+    public void LoadRewardVideoAd(AdRequest request, IRewardVideoAdListener listener) =>
+        Load("reward:", request, listener.OnError, express =>
+        {
+            listener.OnRewardVideoAdLoad(new RewardVideoAd(request, false, this));
+            if (express)
             {
-                if (!fill)
-                {
-                    listener.OnError(code, message);
-                    return;
-                }
+                listener.OnExpressRewardVideoAdLoad(new RewardVideoAd(request, true, this));
+            }
 
-                listener.OnRewardVideoAdLoad(new RewardVideoAd(request, false, this));
-                if (express)
-                {
-                    listener.OnExpressRewardVideoAdLoad(new RewardVideoAd(request, true, this));
-                }
+            listener.OnRewardVideoCached();
+        });
 
-                listener.OnRewardVideoCached();
-            },
-            unit.LoadDelayFrames);
-    }
-
-    public void LoadFullScreenVideoAd(AdRequest request, IFullScreenVideoAdListener listener)
-    {
-        Loads.Add("fullscreen:" + request.AdUnitId);
-        ScriptedAdUnit unit = Script(request.AdUnitId);
-        bool fill = unit.Fill;
-        bool express = unit.Express;
-        int code = unit.ErrorCode;
-        string message = unit.ErrorMessage;
-        Dispatcher.Post(
-            () =>
+    public void LoadFullScreenVideoAd(AdRequest request, IFullScreenVideoAdListener listener) =>
+        Load("fullscreen:", request, listener.OnError, express =>
+        {
+            listener.OnFullScreenVideoAdLoad(new FullScreenVideoAd(request, false, this));
+            if (express)
             {
-                if (!fill)
-                {
-                    listener.OnError(code, message);
-                    return;
-                }
+                listener.OnExpressFullScreenVideoAdLoad(new FullScreenVideoAd(request, true, this));
+            }
 
-                listener.OnFullScreenVideoAdLoad(new FullScreenVideoAd(request, false, this));
-                if (express)
-                {
-                    listener.OnExpressFullScreenVideoAdLoad(new FullScreenVideoAd(request, true, this));
-                }
-
-                listener.OnFullScreenVideoCached();
-            },
-            unit.LoadDelayFrames);
-    }
+            listener.OnFullScreenVideoCached();
+        });
 
     /// <summary>Ends the ad held on screen the way <paramref name="outcome"/> says (not <see cref="ScriptedPlay.Hold"/>).</summary>
     public void Finish(ScriptedPlay outcome)
@@ -195,6 +163,30 @@ public sealed class ScriptedAdNetwork : IAdNetwork, IAdLoader, IAdPresenter
             // After the shown call, so the play answers follow it.
             Dispatcher.Post(() => end(play));
         }
+    }
+
+    // The script is read when the load is made: changing it later affects the next load only.
+    private void Load(string kind, AdRequest request, Action<int, string> error, Action<bool> filled)
+    {
+        Loads.Add(kind + request.AdUnitId);
+        ScriptedAdUnit unit = Script(request.AdUnitId);
+        bool fill = unit.Fill;
+        bool express = unit.Express;
+        int code = unit.ErrorCode;
+        string message = unit.ErrorMessage;
+        Dispatcher.Post(
+            () =>
+            {
+                if (fill)
+                {
+                    filled(express);
+                }
+                else
+                {
+                    error(code, message);
+                }
+            },
+            unit.LoadDelayFrames);
     }
 
     private ScriptedAdUnit Script(string adUnitId) => _units.TryGetValue(adUnitId, out ScriptedAdUnit? unit) ? unit : Default;
