@@ -126,7 +126,7 @@ public sealed class RealPlayScenario : ILoopScenario
                 Loaded = () => loadedAt = host.FrameCount,
             });
             host.Run();
-            drawn = $"last frame {host.Render.DrawCallsLastFrame} draw calls, {host.Render.CornersLastFrame / 3} triangles over {host.Render.VerticesLastFrame} vertices";
+            drawn = $"last frame {host.Render.DrawCallsLastFrame} draw calls, {host.Render.CornersLastFrame / 3} triangles over {host.Render.VerticesLastFrame} vertices, vertex store grown {host.Render.VertexStoreGrowths} times";
         }
 
         return new[]

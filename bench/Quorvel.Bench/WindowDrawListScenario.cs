@@ -105,7 +105,7 @@ public sealed class WindowDrawListScenario : ILoopScenario
                 $"draw list: engine {e:F2} ms, raylib {b:F2} ms, ratio {e / b:F2}");
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"  {frames} frames each, interleaved; engine p95 {P95(engine):F2} ms, raylib p95 {P95(bare):F2} ms; " +
-                $"engine's own work for the list without a GPU {managed:F2} ms ({AloneTriangles} triangles); engine {calls} draw calls, {render.UploadsLastFrame} buffer upload, {render.CornersLastFrame / 3} triangles over {render.VerticesLastFrame} vertices a frame, font {(fontPath ?? "built-in")}");
+                $"engine's own work for the list without a GPU {managed:F2} ms ({AloneTriangles} triangles); engine {calls} draw calls, {render.UploadsLastFrame} buffer upload, {render.CornersLastFrame / 3} triangles over {render.VerticesLastFrame} vertices a frame, vertex store grown {render.VertexStoreGrowths} times, font {(fontPath ?? "built-in")}");
         }
         finally
         {
