@@ -45,6 +45,7 @@ public static class HostComposition
         var hostOptions = new RaylibHostOptions
         {
             ProductName = GameIdentity.ProductName,
+            Version = GameIdentity.Version,
             Identifier = GameIdentity.Identifier,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,

@@ -124,6 +124,7 @@ public sealed class RaylibHost : IDisposable
             AudioBackend = audio,
             DataDirectory = options.DataDirectory,
             ProductName = options.ProductName,
+            Version = options.Version,
             Identifier = options.Identifier,
             UrlOpener = options.UrlOpener,
         });

@@ -9,6 +9,9 @@ public sealed record RaylibHostOptions
     /// </summary>
     public string ProductName { get; init; } = AppDomain.CurrentDomain.FriendlyName;
 
+    /// <summary>The build's version, as the game shows it.</summary>
+    public string Version { get; init; } = "1.0.0";
+
     /// <summary>The application's bundle identifier, as the program says it.</summary>
     public string Identifier { get; init; } = "";
 

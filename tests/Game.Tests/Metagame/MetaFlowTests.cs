@@ -68,7 +68,7 @@ public sealed class MetaFlowTests
     public void A_stage_started_by_hand_within_the_first_second_is_not_entered_again_by_the_autostart()
     {
         using var sim = GameSimulation.Create();
-        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        Assert.True(sim.WaitForMenuButtons());
         int entries = 0;
         sim.Contexts.meta.GetGroup(MetaMatcher.GameState).OnEntityUpdated += (_, e, _, _, _) =>
         {
@@ -174,7 +174,7 @@ public sealed class MetaFlowTests
     public void The_exit_window_quits_in_the_frame_of_the_confirmation_and_no_leaves_the_game_running()
     {
         using var sim = GameSimulation.Create();
-        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        Assert.True(sim.WaitForMenuButtons());
         Window exit = Named(sim, ExitWindow.Name).GetComponent<Window>()!;
         TapNamed(sim, OptionsWindow.OptionsButton);
         TapNamed(sim, OptionsWindow.QuitButton);
@@ -220,7 +220,7 @@ public sealed class MetaFlowTests
     public void The_menu_pop_ups_close_when_the_first_stage_starts_by_itself_under_them()
     {
         using var sim = GameSimulation.Create();
-        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        Assert.True(sim.WaitForMenuButtons());
         var modals = sim.Container.Resolve<ModalService>();
         Back(sim);
         Assert.Equal(1, modals.Count);
@@ -238,7 +238,7 @@ public sealed class MetaFlowTests
     public void The_back_key_closes_the_options_and_the_exit_window_before_it_asks_to_quit()
     {
         using var sim = GameSimulation.Create();
-        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        Assert.True(sim.WaitForMenuButtons());
         var modals = sim.Container.Resolve<ModalService>();
         Window options = Named(sim, WindowNames.WINDOW_OPTIONS).GetComponent<Window>()!;
         Window exit = Named(sim, ExitWindow.Name).GetComponent<Window>()!;

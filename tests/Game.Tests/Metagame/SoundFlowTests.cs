@@ -68,7 +68,7 @@ public sealed class SoundFlowTests
     public void The_options_switches_mute_store_and_label_their_channel()
     {
         using var sim = GameSimulation.Create();
-        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        Assert.True(sim.WaitForMenuButtons());
         var options = sim.FindAll<RectTransform>().First(r => r.GameObject.Name == OptionsWindow.OptionsButton).GameObject;
         sim.Tap(sim.ScreenPointOf(options));
 

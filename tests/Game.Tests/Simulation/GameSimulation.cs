@@ -227,6 +227,24 @@ public sealed class GameSimulation : IDisposable
     }
 
     /// <summary>Taps the first visible component of type <typeparamref name="T"/> (a button) through the pointer.</summary>
+    /// <summary>
+    /// Frames from the menu's opening until every button of it can be hit: they pop in from nothing, the last
+    /// corner button starting 0.44 s in.
+    /// </summary>
+    public const int MenuButtonsFrames = 30;
+
+    /// <summary>Runs until the menu shows and its buttons have begun to pop in (still within its first second).</summary>
+    public bool WaitForMenuButtons(int maxFrames = 10)
+    {
+        if (!RunUntil(() => State == GameState.PreGameplay, maxFrames))
+        {
+            return false;
+        }
+
+        RunFrames(MenuButtonsFrames);
+        return true;
+    }
+
     public void TapButton<T>()
         where T : Component
     {

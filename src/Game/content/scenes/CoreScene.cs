@@ -94,7 +94,7 @@ public static class CoreScene
         PublisherObjects.Build();
         AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
 
-        MainCamera.Build();
+        Content.Effects.Vignette.Build(MainCamera.Build());
         GameplayEffects.Build();
         Content.Stage.FinishLine.Build();
 

@@ -16,9 +16,9 @@ public static class GameOverWindow
     public const string HighscoreLabel = "HighscoreLabel";
 
     // Canvas units, measured down from the top edge; rects are placed by their centres.
-    private const float PanelTop = 240f;
+    private const float PanelTop = 200f;
     private const float PanelWidth = 960f;
-    private const float PanelHeight = 660f;
+    private const float PanelHeight = 600f;
     private const float TextWidth = 900f;
 
     public static GameObject Build(Transform parent)
@@ -29,33 +29,47 @@ public static class GameOverWindow
         var dim = new GameObject("Dim", root.Transform);
         WindowParts.Rect(dim).Stretch();
         WindowParts.Panel(dim, WindowParts.Dim);
+        var elements = new List<Engine.UI.CanvasGroup?>();
 
         // One calm panel in the upper half behind the result, clear of the character in the middle.
         GameObject panel = WindowParts.Placed("ResultPanel", root.Transform, PanelTop + PanelHeight / 2f, new Vector2(PanelWidth, PanelHeight));
         WindowParts.RoundedPanel(panel, new Vector2(PanelWidth, PanelHeight), 56f, 6f);
+        elements.Add(panel.AddComponent<Engine.UI.CanvasGroup>());
 
-        GameObject stage = WindowParts.Placed(FinishedStage, root.Transform, PanelTop + 100f, new Vector2(TextWidth, 130f));
+        GameObject stage = WindowParts.Placed(FinishedStage, root.Transform, PanelTop + 80f, new Vector2(TextWidth, 130f));
         WindowParts.Label(stage, 88f);
         stage.AddComponent<FinishedStageLabelView>();
+        elements.Add(stage.AddComponent<Engine.UI.CanvasGroup>());
 
-        Result(root.Transform, Won, StageTexts.STAGE_WON, true);
-        Result(root.Transform, Lost, StageTexts.STAGE_LOST, false);
+        int main = elements.Count;
+        elements.Add(Result(root.Transform, Won, StageTexts.STAGE_WON, true));
+        elements.Add(Result(root.Transform, Lost, StageTexts.STAGE_LOST, false));
 
-        GameObject lastScore = WindowParts.Placed(LastScoreLabel, root.Transform, PanelTop + 400f, new Vector2(TextWidth, 180f));
+        GameObject lastScore = WindowParts.Placed(LastScoreLabel, root.Transform, PanelTop + 385f, new Vector2(TextWidth, 180f));
         WindowParts.Label(lastScore, 150f);
         lastScore.AddComponent<LastScoreLabelView>();
-        GameObject highscore = WindowParts.Placed(HighscoreLabel, root.Transform, PanelTop + 550f, new Vector2(TextWidth, 100f));
+        elements.Add(lastScore.AddComponent<Engine.UI.CanvasGroup>());
+        GameObject highscore = WindowParts.Placed(HighscoreLabel, root.Transform, PanelTop + 535f, new Vector2(TextWidth, 100f));
         WindowParts.Label(highscore, 68f);
         highscore.AddComponent<HighscoreLabelView>();
+        elements.Add(highscore.AddComponent<Engine.UI.CanvasGroup>());
+
+        // The entrance: the shade fades in, the panel and texts rise into place; a win bounces its result.
+        var animation = root.AddComponent<GameOverAnimationView>();
+        animation.mainCanvasGroup = root.GetComponent<Engine.UI.CanvasGroup>();
+        animation.bg = dim.AddComponent<Engine.UI.CanvasGroup>();
+        animation.elements = elements.ToArray();
+        animation.mainElementIndex = main;
         return root;
     }
 
-    private static void Result(Transform parent, string name, string code, bool showIfSuccess)
+    private static Engine.UI.CanvasGroup Result(Transform parent, string name, string code, bool showIfSuccess)
     {
-        GameObject result = WindowParts.Placed(name, parent, PanelTop + 240f, new Vector2(TextWidth, 140f));
+        GameObject result = WindowParts.Placed(name, parent, PanelTop + 220f, new Vector2(TextWidth, 140f));
         WindowParts.Label(result, 96f);
         result.AddComponent<LocalizeLabel>().SetLocalizedText(code);
         result.AddComponent<StageResultLabelView>().showIfSuccess = showIfSuccess;
         result.SetActive(false);
+        return result.AddComponent<Engine.UI.CanvasGroup>();
     }
 }

@@ -53,6 +53,16 @@ public static class GameplayWindow
         WindowParts.Label(score, 140f, "0");
         score.AddComponent<ScoreLabelView>();
         Tint<TextLabelColorPaletteView>(score, ColorSchemeType.OUTLINE_PLIMM);
+
+        // The entrance: the bar grows out, its numbers fade in, then the score pops up.
+        var bar = progress.AddComponent<StageProgressAnimationView>();
+        bar.barBg = back.GetComponent<Engine.UI.RectTransform>();
+        bar.barFill = fill.AddComponent<Engine.UI.CanvasGroup>();
+        bar.levelLabels = [current.AddComponent<Engine.UI.CanvasGroup>(), next.AddComponent<Engine.UI.CanvasGroup>()];
+        var animation = root.AddComponent<GameplayAnimationView>();
+        animation.mainCanvasGroup = root.GetComponent<Engine.UI.CanvasGroup>();
+        animation.scoreLabel = score.AddComponent<Engine.UI.CanvasGroup>();
+        animation.progressAnimation = bar;
         return root;
     }
 

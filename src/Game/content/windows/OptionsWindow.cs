@@ -6,7 +6,7 @@ using Quorvel.Engine.UI;
 
 namespace Quorvel.Content.Windows;
 
-/// <summary>The options: music and sound-effect switches, and the way out of the game.</summary>
+/// <summary>The options: music and sound-effect switches, the language, the way out of the game and the version.</summary>
 public static class OptionsWindow
 {
     public const string OptionsButton = "OptionsButton";
@@ -41,19 +41,22 @@ public static class OptionsWindow
         GameObject root = MetaParts.HiddenWindow(WindowNames.WINDOW_OPTIONS, parent);
         var window = root.GetComponent<Window>()!;
         root.AddComponent<CloseOnLeavingMenu>();
-        GameObject panel = MetaParts.DialogPanel(root.Transform, 900f, new Vector2(900f, 940f), "Options");
+        GameObject panel = MetaParts.DialogPanel(root.Transform, 900f, new Vector2(900f, 1220f), "Options");
 
         Switch<MusicToggle>(panel.Transform, MusicRow, 250f, "Music");
         Switch<SfxToggle>(panel.Transform, SfxRow, 420f, "sound_effects");
 
-        GameObject quit = MetaParts.Button(QuitButton, panel.Transform, 620f, new Vector2(RowWidth, 140f), "Confirm_Exit_header",
+        LanguageSelector.Build(panel.Transform, 590f, RowWidth);
+
+        GameObject quit = MetaParts.Button(QuitButton, panel.Transform, 780f, new Vector2(RowWidth, 140f), "Confirm_Exit_header",
             MetaParts.QuietButton, positive: false);
         quit.AddComponent<ExitButtonView>();
 
-        GameObject close = MetaParts.Button(CloseButton, panel.Transform, 800f, new Vector2(420f, 140f), "Ok", WindowParts.ButtonColor);
+        GameObject close = MetaParts.Button(CloseButton, panel.Transform, 960f, new Vector2(420f, 140f), "Ok", WindowParts.ButtonColor);
         MetaParts.Wire<CloseWindowButton>(close, window);
         // The back key closes the options rather than asking to quit from under them.
         close.AddComponent<HardwareButton>();
+        LanguageSelector.BuildVersion(panel.Transform, 1120f, RowWidth);
         return window;
     }
 

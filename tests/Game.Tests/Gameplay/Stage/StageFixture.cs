@@ -21,12 +21,12 @@ internal sealed class StageFixture : IDisposable
             Config.stages.Add(new StageConfig(count));
         }
 
+        // The features' own installers, the store bound beside them.
         var container = new Container();
         container.BindInstance(Contexts);
         container.BindInstance<IStorageService>(Storage);
-        container.BindInstance(Config);
-        container.Bind<GameStateService>().AsSingle();
-        container.Bind<StageService>().AsSingle();
+        container.Install(new GameStateInstaller());
+        container.Install(new StagesInstaller(Config));
         States = container.Resolve<GameStateService>();
         Stages = container.Resolve<StageService>();
 

@@ -31,6 +31,8 @@ public sealed class GameFlowTests
         flow.Host.Step();
         Assert.False(flow.Contexts.meta.isStageStarted);
         Assert.True(flow.Window(WindowNames.WINDOW_GAMEPLAY).IsActive);
+        // The menu fades out in a quarter of a second.
+        flow.Host.RunFrames(16);
         Assert.False(flow.Window(WindowNames.WINDOW_MAIN).IsActive);
         Assert.Equal(8f, flow.Contexts.meta.stageDistanceTarget.value);
     }
@@ -74,7 +76,6 @@ public sealed class GameFlowTests
         Assert.Equal(GameState.GameOver, flow.State);
         Assert.Equal(3, flow.Storage.GetInt(StorageKeys.STAGE_REACHED));
         Assert.True(flow.Window(WindowNames.WINDOW_GAMEOVER).IsActive);
-        Assert.False(flow.Window(WindowNames.WINDOW_GAMEPLAY).IsActive);
         Assert.True(flow.Find(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Won).ActiveSelf);
         Assert.False(flow.Find(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Lost).ActiveSelf);
         Assert.Equal("STAGE 2", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.FinishedStage));
@@ -84,9 +85,12 @@ public sealed class GameFlowTests
         // Three seconds of game time, then the menu of the next stage.
         flow.Host.RunFrames(170);
         Assert.Equal(GameState.GameOver, flow.State);
+        Assert.False(flow.Window(WindowNames.WINDOW_GAMEPLAY).IsActive);
         Assert.True(flow.Host.RunUntil(() => flow.State == GameState.PreGameplay, 20));
         flow.Host.Step();
         Assert.True(flow.Window(WindowNames.WINDOW_MAIN).IsActive);
+        // The result fades out in 0.3 s.
+        flow.Host.RunFrames(19);
         Assert.False(flow.Window(WindowNames.WINDOW_GAMEOVER).IsActive);
         Assert.Equal("STAGE 3", flow.Text(WindowNames.WINDOW_MAIN + "/" + MenuWindow.StageLabel));
     }
