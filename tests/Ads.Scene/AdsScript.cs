@@ -61,7 +61,9 @@ public sealed class AdsScript : IEngineHook
                 Shoot("1-loading");
                 Next(Step.Menu);
                 break;
-            case Step.Menu when State == GameState.PreGameplay && GameObject.FindObjectOfType<BootStrapper>() is null && _stepFrames > 50:
+            case Step.Menu when GameObject.FindObjectOfType<BootStrapper>() is null
+                                && ((State == GameState.PreGameplay && _stepFrames > 50) || State == GameState.Gameplay):
+                // The first stage of a launch may start by itself before the menu has settled.
                 Shoot("2-menu");
                 Next(Step.Grow);
                 break;

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Quorvel.Desktop.Tests;
+
+/// <summary>
+/// The ad story in the real window: a death with the revive offer, the house ad with its countdown and its close,
+/// the run going on smaller, and an interstitial after a won stage; every moment must be drawn.
+/// </summary>
+public sealed class AdsSceneTests : IDisposable
+{
+    private const string Program = "Quorvel.Ads.Scene.dll";
+    private static readonly string[] Shots =
+        { "1-loading", "2-menu", "3-revive-offer", "4-ad-countdown", "5-ad-close", "6-revived", "7-interstitial" };
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvel-ads-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_revive_ad_is_watched_to_the_end_the_run_goes_on_smaller_and_an_interstitial_follows_a_won_stage()
+    {
+        DesktopProgram.RequireDisplay();
+
+        var result = DesktopProgram.Run(Program, new[] { "--out", _folder }, timeoutSeconds: 180);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardOutput}\n{result.StandardError}");
+        Assert.True(result.StandardOutput.Contains("interstitial after stage: shown", StringComparison.Ordinal), Lines(result.StandardOutput));
+        Assert.True(Number(result.StandardOutput, "revived radius") < Number(result.StandardOutput, "death radius"), result.StandardOutput);
+        foreach (string shot in Shots)
+        {
+            string path = Path.Combine(_folder, shot + ".png");
+            Assert.True(File.Exists(path), $"no screenshot {shot}\n{result.StandardOutput}");
+            var image = PngImage.Read(File.ReadAllBytes(path));
+            var colours = new HashSet<uint>();
+            for (int y = 0; y < image.Height; y += 3)
+            {
+                for (int x = 0; x < image.Width; x += 3)
+                {
+                    colours.Add(image.Pixel(x, y));
+                }
+            }
+
+            Assert.True(colours.Count > 50, $"{shot} holds only {colours.Count} colours");
+        }
+    }
+
+    // The script's own lines, without the engine's log.
+    private static string Lines(string output) =>
+        string.Join("\n", output.Split('\n').Where(l => !l.Contains(" INFO ", StringComparison.Ordinal)));
+
+    private static float Number(string output, string label) =>
+        float.Parse(Regex.Match(output, label + @": ([0-9.]+)").Groups[1].Value, CultureInfo.InvariantCulture);
+}
