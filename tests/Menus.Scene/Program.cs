@@ -66,7 +66,8 @@ try
         return RaylibHost.ExitNoDisplay;
     }
 
-    using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+    GameStartup? game = null;
+    using var started = game = GameStartup.Start(host.Runtime, new GameStartOptions
     {
         FontLocator = new FontConfigLocator(),
         FontCacheFolder = Path.Combine(data, "fonts"),
@@ -74,7 +75,14 @@ try
         Loaded = () =>
         {
             var director = new GameObject("ScreensDirector").AddComponent<Director>();
-            director.Action = () => Bring(show, language, stage);
+            director.Action = () =>
+            {
+                Bring(show, language, stage);
+                if (show == "languages")
+                {
+                    GlyphCheck.Run(game!.Fonts);
+                }
+            };
         },
     });
     int code = host.Run();
@@ -109,7 +117,7 @@ static void Bring(string show, Language language, int stage)
             states.SetState(GameState.PreGameplay);
             contexts.meta.isInAppPurchaseStarted = true;
             break;
-        case "options":
+        case "options" or "languages":
             states.SetState(GameState.PreGameplay);
             foreach (Window window in FindAll<Window>())
             {
@@ -162,6 +170,95 @@ internal sealed class Director : Behaviour
         {
             Action();
             BroughtAt = Time.FrameCount;
+        }
+    }
+}
+
+/// <summary>
+/// Steps the options' language selector through every language and checks each character of every visible label
+/// against the font that draws it (the label's own, else the library's default with the language's fallbacks).
+/// </summary>
+internal static class GlyphCheck
+{
+    public static void Run(FontLibrary? fonts)
+    {
+        LanguagesCycleList selector = GameObject.FindObjectOfType<LanguagesCycleList>(includeInactive: true)
+            ?? throw new InvalidOperationException("no language selector");
+        var localization = GameObject.FindObjectOfType<SceneContext>()!.Container.Resolve<LocalizationService>();
+        var seen = new HashSet<Language>();
+        for (int step = 0; step < selector.Elements.Count; step++)
+        {
+            selector.Next();
+            Language current = localization.CurrentLanguage;
+            seen.Add(current);
+            int labels = 0;
+            string sample = "";
+            var missing = new SortedSet<string>(StringComparer.Ordinal);
+            foreach (var text in Visible())
+            {
+                labels++;
+                if (text.GameObject.Name == Quorvel.Content.Windows.MenuWindow.TapAndHold)
+                {
+                    sample = text.Value;
+                }
+
+                FontAsset? font = text.Font ?? fonts?.Default;
+                foreach (var rune in text.Value.EnumerateRunes())
+                {
+                    if (!System.Text.Rune.IsWhiteSpace(rune) && (font is null || !font.HasGlyph(rune.Value)))
+                    {
+                        missing.Add(rune.ToString());
+                    }
+                }
+            }
+
+            Console.WriteLine($"language {current}: labels {labels}, missing {missing.Count} {string.Concat(missing)}");
+            Console.WriteLine($"sample {current}: {sample}");
+        }
+
+        Console.WriteLine("languages shown: " + seen.Count);
+    }
+
+    // Labels of the menu and the options that a player can see now.
+    private static IEnumerable<Quorvel.Engine.UI.Text> Visible()
+    {
+        foreach (string name in new[] { WindowNames.WINDOW_MAIN, WindowNames.WINDOW_OPTIONS })
+        {
+            foreach (Window window in Windows())
+            {
+                if (window.Name != name)
+                {
+                    continue;
+                }
+
+                var texts = new List<Quorvel.Engine.UI.Text>();
+                window.GameObject.GetComponentsInChildren(texts);
+                foreach (var text in texts)
+                {
+                    if (text.Value.Length > 0)
+                    {
+                        yield return text;
+                    }
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<Window> Windows()
+    {
+        for (int i = 0; i < SceneManager.SceneCount; i++)
+        {
+            var roots = new List<GameObject>();
+            SceneManager.GetSceneAt(i).GetRootGameObjects(roots);
+            foreach (GameObject root in roots)
+            {
+                var windows = new List<Window>();
+                root.GetComponentsInChildren(windows, includeInactive: true);
+                foreach (Window window in windows)
+                {
+                    yield return window;
+                }
+            }
         }
     }
 }

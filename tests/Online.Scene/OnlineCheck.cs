@@ -64,6 +64,12 @@ internal sealed class OnlineCheck : IEngineHook
                 _refreshed = true;
             }
         }
+
+        // The stage set above wins some skins at the menu entry: put their claim window away, as a player would.
+        if (GameObject.FindObjectOfType<SkinClaimWindowView>()?.GetComponent<Common.GUI.Window>() is { IsActive: true } claim)
+        {
+            claim.Close();
+        }
     }
 
     public string Report() =>

@@ -3,6 +3,7 @@ using Quorvel.Content.Effects;
 using Quorvel.Content.Enemies;
 using Quorvel.Content.Gui;
 using Quorvel.Content.Player;
+using Quorvel.Content.Skins;
 using Quorvel.Engine;
 
 namespace Quorvel.Content;
@@ -14,10 +15,21 @@ namespace Quorvel.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(ModalConfig modalConfig) => ModalConfig = modalConfig;
+    private GameContent(ModalConfig modalConfig, CurrenciesConfig currencies, SkinsConfig skins)
+    {
+        ModalConfig = modalConfig;
+        Currencies = currencies;
+        Skins = skins;
+    }
 
     /// <summary>The dialog and its button templates, as the modal installer binds them.</summary>
     public ModalConfig ModalConfig { get; }
+
+    /// <summary>The game's one set of currencies, which the catalogue's prices refer to.</summary>
+    public CurrenciesConfig Currencies { get; }
+
+    /// <summary>The skin catalogue whose characters, enemy looks and pictures are registered here.</summary>
+    public SkinsConfig Skins { get; }
 
     /// <summary>Registers everything once per runtime; later calls return the same content.</summary>
     public static GameContent Register(Runtime runtime)
@@ -37,6 +49,9 @@ public sealed class GameContent
         EffectTemplates.Register(assets);
         PlayerTemplate.Register(assets);
         EnemyContent.Register(runtime);
-        return new GameContent(modal);
+        var currencies = new CurrenciesConfig();
+        SkinsConfig skins = SkinsConfig.LoadShipped(currencies);
+        SkinContent.Register(assets, skins);
+        return new GameContent(modal, currencies, skins);
     }
 }

@@ -62,6 +62,8 @@ public sealed class AnalyticsRunTests
     {
         for (var attempt = 0; attempt < 10 && platform.Overlay is null; attempt++)
         {
+            // A skin won with the stages opens its claim window over the menu first.
+            sim.CloseClaimWindow();
             sim.TapButton<TButton>();
             sim.RunFrames(10);
         }

@@ -1,6 +1,7 @@
 using Quorvel.Content;
 using System.Numerics;
 using Quorvel.Common;
+using Quorvel.Common.GUI;
 using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Injection;
@@ -283,9 +284,24 @@ public sealed class GameSimulation : IDisposable
         return false;
     }
 
+    /// <summary>A skin unlocked at the menu entry opens the claim window over the menu; close it as a player would.</summary>
+    public bool CloseClaimWindow()
+    {
+        var claim = GameObject.FindObjectOfType<SkinClaimWindowView>();
+        Window? window = claim?.GetComponent<Window>();
+        if (claim is null || window is null || !window.IsActive)
+        {
+            return false;
+        }
+
+        Tap(ScreenPointOf(claim.Transform.Find(Content.Windows.SkinWindows.CloseButton)!.GameObject));
+        return true;
+    }
+
     /// <summary>Answers a window that stands between the menu and the next stage, as a player would.</summary>
     public void DismissPopups()
     {
+        CloseClaimWindow();
         if (GameObject.FindObjectOfType<RateUsWindowView>() is { IsOpen: true, laterButton: { } later })
         {
             Tap(ScreenPointOf(later.GameObject));

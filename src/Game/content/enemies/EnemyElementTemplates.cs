@@ -38,6 +38,51 @@ public static class EnemyElementTemplates
         RegisterThreat(assets, ThreatLarge, art, LargeRadius);
     }
 
+    /// <summary>
+    /// A skin's own enemy look under the names of <paramref name="pack"/>: the parts keep the colours they are
+    /// painted in, the trails follow the colour scheme. Sprites are cut for each radius when first built.
+    /// </summary>
+    public static void Register(AssetRegistry assets, EnemyViewPack pack, Func<float, Sprite> collectable, Func<float, Sprite> threat)
+    {
+        RegisterPaintedCollectable(assets, pack.collectableSmall, Cut(collectable, SmallRadius), SmallRadius);
+        RegisterPaintedCollectable(assets, pack.collectableMedium, Cut(collectable, MediumRadius), MediumRadius);
+        RegisterPaintedCollectable(assets, pack.collectableLarge, Cut(collectable, LargeRadius), LargeRadius);
+        RegisterPaintedThreat(assets, pack.threatSmall, Cut(threat, SmallRadius), SmallRadius);
+        RegisterPaintedThreat(assets, pack.threatMedium, Cut(threat, MediumRadius), MediumRadius);
+        RegisterPaintedThreat(assets, pack.threatLarge, Cut(threat, LargeRadius), LargeRadius);
+    }
+
+    private static Lazy<Sprite> Cut(Func<float, Sprite> sprite, float radius) => new(() => sprite(radius));
+
+    private static void RegisterPaintedCollectable(AssetRegistry assets, string name, Lazy<Sprite> sprite, float radius) =>
+        assets.RegisterTemplate(name, parent =>
+        {
+            GameObject root = CreateRoot(name, parent, ColorSchemeType.OUTLINE_COLLECTABLE, ColorSchemeType.COLLECTABLE);
+            var part = new GameObject("Collectable", root.Transform) { Layer = root.Layer };
+            var renderer = part.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite.Value;
+            renderer.SortingOrder = ElementSortingOrder;
+            part.AddComponent<CircleCollider2D>().Radius = radius;
+            part.AddComponent<CollectableView>();
+            return root;
+        });
+
+    private static void RegisterPaintedThreat(AssetRegistry assets, string name, Lazy<Sprite> sprite, float radius) =>
+        assets.RegisterTemplate(name, parent =>
+        {
+            GameObject root = CreateRoot(name, parent, ColorSchemeType.OUTLINE_ENEMY, ColorSchemeType.ENEMY);
+            var part = new GameObject("Threat", root.Transform) { Layer = root.Layer };
+            var renderer = part.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite.Value;
+            renderer.SortingOrder = ElementSortingOrder + 1;
+            part.AddComponent<ThreatView>();
+
+            var trigger = new GameObject("Trigger", part.Transform) { Layer = root.Layer };
+            trigger.AddComponent<CircleCollider2D>().Radius = radius * ThreatHitFactor;
+            trigger.AddComponent<TriggerView>();
+            return root;
+        });
+
     private static void RegisterCollectable(AssetRegistry assets, string name, EnemyArt art, float radius)
     {
         Sprite outline = art.CollectableOutline(radius);

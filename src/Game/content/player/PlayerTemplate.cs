@@ -36,6 +36,23 @@ public static class PlayerTemplate
         assets.RegisterTemplate(Name, parent => Build(parent, outline, body, shade));
     }
 
+    /// <summary>
+    /// A skin's character: its own body in its own colours under the standard face, painted when the template is
+    /// first built. <paramref name="paintBody"/> paints into a square texture whose half is one world unit.
+    /// </summary>
+    public static void Register(AssetRegistry assets, string name, Action<Painter, Vector2, float> paintBody)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        EnsureLayer();
+        var body = new Lazy<Sprite>(() =>
+        {
+            var buffer = new PixelBuffer(TextureSize, TextureSize);
+            paintBody(new Painter(buffer), new Vector2(TextureSize / 2f), TextureSize / 2f - 2f);
+            return Sprite.Create(buffer.ToTexture(name + "Body"), PixelsPerUnit);
+        });
+        assets.RegisterTemplate(name, parent => BuildSkin(parent, name, body.Value));
+    }
+
     public static int EnsureLayer()
     {
         int layer = Layers.NameToLayer(LayerName);
@@ -65,6 +82,22 @@ public static class PlayerTemplate
 
         PlayerFace.Attach(root, sortingOrder: 2);
 
+        root.AddComponent<PlayerView>();
+        return root;
+    }
+
+    private static GameObject BuildSkin(Transform? parent, string name, Sprite body)
+    {
+        var root = new GameObject(name);
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        root.Layer = EnsureLayer();
+        root.AddComponent<SpriteRenderer>().Sprite = body;
+        root.AddComponent<CircleCollider2D>().Radius = 1f;
+        PlayerFace.Attach(root, sortingOrder: 2);
         root.AddComponent<PlayerView>();
         return root;
     }

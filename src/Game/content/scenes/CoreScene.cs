@@ -48,9 +48,8 @@ public static class CoreScene
         context.AddInstaller(new UpdateManagerInstaller { updateManager = updateManager });
         context.AddInstaller(new StagesInstaller());
         context.AddInstaller(new ColorPaletteInstaller());
-        var currencies = new CurrenciesConfig();
-        context.AddInstaller(new CurrenciesInstaller(currencies));
-        context.AddInstaller(new SkinsInstaller(SkinsConfig.LoadShipped(currencies)));
+        context.AddInstaller(new CurrenciesInstaller(content.Currencies));
+        context.AddInstaller(new SkinsInstaller(content.Skins));
         context.AddInstaller(new PlayerInstaller());
         context.AddInstaller(new ReviveInstaller());
         context.AddInstaller(new AdsInstaller(AdNetworkOf(runtime)));
@@ -101,6 +100,8 @@ public static class CoreScene
         // Here rather than in an additional scene: a state window must exist when its state is first entered.
         Canvas stateWindows = StateWindows.Build();
         MetaWindows.Build(stateWindows, tutorials.tutorialConfig);
+        SkinWindows.Build(stateWindows.Transform.Find(WindowNames.WINDOW_MAIN)
+            ?? throw new InvalidOperationException("The state windows have no main menu."));
 
         // Before the frame loop, so a press is seen by the player systems in the same frame.
         new GameObject("PressDetector").AddComponent<PressDetector>();

@@ -19,10 +19,10 @@ public static class MenuWindow
     public const string TapAndHoldText = "TAP_AND_HOLD";
 
     // Canvas units down from the top edge to each centre: the top band ends above the board, the bottom band
-    // starts below it (the menu camera keeps the board between 660 and 1380).
-    public const float LogoTop = 320f;
-    public const float StageTop = 475f;
-    public const float TapAndHoldTop = 580f;
+    // starts below it (the menu camera keeps the first three rings between 560 and 1360).
+    public const float LogoTop = 285f;
+    public const float StageTop = 420f;
+    public const float TapAndHoldTop = 505f;
     public const float StartTop = 1500f;
 
     public static readonly Color LogoColor = Color.FromHex("#FFD23F");
@@ -31,13 +31,13 @@ public static class MenuWindow
     {
         GameObject root = WindowParts.StateWindow(WindowNames.WINDOW_MAIN, GameState.PreGameplay, parent);
 
-        GameObject logo = WindowParts.Placed(Logo, root.Transform, LogoTop, new Vector2(960f, 190f));
-        Text logoText = WindowParts.Label(logo, 150f, GameIdentity.ProductName.ToUpperInvariant());
+        GameObject logo = WindowParts.Placed(Logo, root.Transform, LogoTop, new Vector2(960f, 170f));
+        Text logoText = WindowParts.Label(logo, 140f, GameIdentity.ProductName.ToUpperInvariant());
         logoText.Color = LogoColor;
         logo.AddComponent<CanvasGroup>();
 
-        GameObject stage = WindowParts.Placed(StageLabel, root.Transform, StageTop, new Vector2(900f, 130f));
-        WindowParts.Label(stage, 100f);
+        GameObject stage = WindowParts.Placed(StageLabel, root.Transform, StageTop, new Vector2(900f, 110f));
+        WindowParts.Label(stage, 90f);
         stage.AddComponent<StageLabelView>();
         stage.AddComponent<CanvasGroup>();
 

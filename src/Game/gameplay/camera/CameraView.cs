@@ -14,7 +14,9 @@ namespace Quorvel;
 public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListener
 {
     private const float _startingSize = 29.5f;
-    private const float _menuSize = 29.5f;
+    // The menu frames the first three rings whole between its top and bottom bands (their bodies reach 20 units
+    // from the centre), centred on the player.
+    private const float _menuSize = 48f;
     private const float _deadSize = 15f;
     private const float _gameOverSize = 15f;
     private const float _moveSpeed = 2f;
@@ -23,7 +25,7 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
     private Camera? _camera;
     private ViewListener<GameEntity>? _self;
     private ViewListener<MetaEntity>? _selfMeta;
-    private Vector3 _menuPosition = new(-2.25f, -0.15f, -1.45f);
+    private Vector3 _menuPosition = new(0f, 0f, -1.45f);
     private Vector3 _targetPosition;
     private Vector3 _startingPosition;
 

@@ -39,7 +39,9 @@ public sealed class LanguagesCycleList : CycleList<SupportedLanguage>
         base.Init();
     }
 
-    public override string GetLabel(SupportedLanguage element) => LocalizationService.GetLanguageText(element.language);
+    /// <summary>Whatever entry is asked about, the label names the language in use.</summary>
+    public override string GetLabel(SupportedLanguage element) =>
+        LocalizationService.GetLanguageText(_localizationService?.CurrentLanguage ?? element.language);
 
     protected override void OnEnable()
     {

@@ -10,6 +10,7 @@ namespace Quorvel;
 public sealed class SkinsService
 {
     private readonly Contexts _contexts;
+    private readonly HashSet<SkinConfig> _notLoaded = new();
 
     [Inject]
     private IStorageService _storageService = null!;
@@ -29,7 +30,9 @@ public sealed class SkinsService
 
     public List<SkinConfig> GetAllSkins() => _skinsConfig.GetSkinsAll();
 
-    public HashSet<SkinConfig> GetAllUnlockedSkins() => _contexts.meta.skinsUnlocked.value;
+    /// <summary>The unlocked set; empty until the frame loop has loaded it (views are injected before that).</summary>
+    public HashSet<SkinConfig> GetAllUnlockedSkins() =>
+        _contexts.meta.hasSkinsUnlocked ? _contexts.meta.skinsUnlocked.value : _notLoaded;
 
     public Price? GetSkinPrice(string id) => _skinsConfig.GetSkin(id)?.price;
 
@@ -66,7 +69,7 @@ public sealed class SkinsService
     public void UnlockSkin(string id)
     {
         SkinConfig? skin = _skinsConfig.GetSkin(id);
-        if (skin is null || IsSkinUnlocked(id))
+        if (skin is null || IsSkinUnlocked(id) || !_contexts.meta.hasSkinsUnlocked)
         {
             return;
         }
@@ -117,7 +120,7 @@ public sealed class SkinsService
     public void SaveUnlockedSkins(IStorageService storage)
     {
         var text = new System.Text.StringBuilder();
-        foreach (SkinConfig skin in _contexts.meta.skinsUnlocked.value)
+        foreach (SkinConfig skin in GetAllUnlockedSkins())
         {
             text.Append(skin.id).Append(';');
         }

@@ -12,7 +12,7 @@ public sealed class CameraViewTests
 {
     private const float Dt = FieldFixture.Dt;
     private static readonly Vector3 Start = MainCamera.StartingPosition;
-    private static readonly Vector3 Menu = new(-2.25f, -0.15f, -1.45f);
+    private static readonly Vector3 Menu = new(0f, 0f, -1.45f);
 
     private static (FieldFixture Field, EngineCamera Camera, CameraView View) Setup()
     {
@@ -24,8 +24,8 @@ public sealed class CameraViewTests
     public static TheoryData<GameState, float, float, float, Vector3> Targets => new()
     {
         // state entered from no state, radius, size aimed at, easing speed, position aimed at
-        { GameState.PreGameplay, 4f, 118f, 4f, new Vector3(-9f, -0.6f, -1.45f) },
-        { GameState.PreGameplay, 8f, 236f, 4f, new Vector3(-18f, -1.2f, -1.45f) },
+        { GameState.PreGameplay, 4f, 192f, 4f, Menu },
+        { GameState.PreGameplay, 8f, 384f, 4f, Menu },
         { GameState.Gameplay, 4f, 118f, 1.5f, Start },
         { GameState.PostGameplay, 4f, 60f, 4f, Menu },
         { GameState.GameOver, 4f, 60f, 3f, Menu },

@@ -70,6 +70,9 @@ public sealed class StateWindowLayoutTests
         {
             var labels = new List<Text>();
             flow.Find(window).GetComponentsInChildren(labels, includeInactive: true);
+
+            // The skins window inside the menu is a screen of its own, laid out by its own test.
+            labels.RemoveAll(label => IsIn(label.Transform, WindowNames.WINDOW_SKINS));
             Assert.NotEmpty(labels);
             for (int i = 0; i < labels.Count; i++)
             {
@@ -86,5 +89,18 @@ public sealed class StateWindowLayoutTests
                 }
             }
         }
+    }
+
+    private static bool IsIn(Engine.Transform? transform, string name)
+    {
+        for (; transform is not null; transform = transform.Parent)
+        {
+            if (transform.GameObject.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

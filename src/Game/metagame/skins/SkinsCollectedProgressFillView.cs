@@ -1,0 +1,45 @@
+using System.Numerics;
+using Quorvel.Common;
+using Quorvel.Engine.UI;
+using Quorvel.Injection;
+
+namespace Quorvel;
+
+/// <summary>A bar that fills upwards with the share of the catalogue already unlocked.</summary>
+public sealed class SkinsCollectedProgressFillView : Base, INewSkinUnlockedListener
+{
+    public const float Width = 91f;
+
+    public float targetHeight = 300f;
+
+    private SkinsService? _skinsService;
+    private bool _registered;
+
+    [Inject]
+    public void Init(Contexts contexts, SkinsService skinsService)
+    {
+        _skinsService = skinsService;
+        if (!_registered)
+        {
+            contexts.meta.CreateEntity().AddNewSkinUnlockedListener(this);
+            _registered = true;
+        }
+
+        UpdateFill();
+    }
+
+    public void OnNewSkinUnlocked(MetaEntity entity, SkinConfig value) => UpdateFill();
+
+    public void UpdateFill()
+    {
+        if (_skinsService is null)
+        {
+            return;
+        }
+
+        int all = _skinsService.GetAllSkins().Count;
+        float share = all == 0 ? 0f : _skinsService.GetAllUnlockedSkins().Count / (float)all;
+        RectTransform rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(Width, targetHeight * share);
+    }
+}
