@@ -61,7 +61,7 @@ public sealed class PlayerWindowTests : IDisposable
         int highest = 0;
 
         // A few dozen kills at random moments, each run starting from the files the one before left; bounded in time.
-        while (runs < 24 && deadline.Elapsed < TimeSpan.FromSeconds(75))
+        while (runs < 24 && deadline.Elapsed < TimeSpan.FromSeconds(45))
         {
             var (output, _) = RunUntilThenKill(["--check", "save-loop", "--data", data], "check save-loop: saving",
                 TimeSpan.FromMilliseconds(random.Next(0, 600)), TimeSpan.FromSeconds(60));

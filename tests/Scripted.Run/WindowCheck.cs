@@ -109,6 +109,19 @@ public sealed class WindowCheck : IEngineHook
         }
         else if (_step == 2 && _stepFrames >= 5)
         {
+            // Only once nothing lies over the button any more (the loading screen fades, a window may open).
+            var button = GameObject.FindObjectOfType<StartStageButton>();
+            Transform? hit = EventSystem.Current?.CurrentHit?.Transform;
+            if (button is null || hit is null || !hit.IsChildOf(button.Transform))
+            {
+                if (_stepFrames > 600)
+                {
+                    Finish(false, "the Play button never came to the front; the pointer is over " + PathOf(hit));
+                }
+
+                return;
+            }
+
             // Both events before the next frame, as a touchpad tap sends them.
             _pointer.Button(down: true);
             _pointer.Button(down: false);
@@ -184,6 +197,17 @@ public sealed class WindowCheck : IEngineHook
         {
             storage.Save();
         }
+    }
+
+    private static string PathOf(Transform? transform)
+    {
+        var names = new List<string>();
+        for (Transform? t = transform; t is not null; t = t.Parent)
+        {
+            names.Insert(0, t.GameObject.Name + (t.GameObject.ActiveInHierarchy ? "" : "(inactive)"));
+        }
+
+        return names.Count == 0 ? "nothing" : string.Join("/", names);
     }
 
     private void Next()

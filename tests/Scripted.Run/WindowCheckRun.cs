@@ -17,6 +17,10 @@ public static class WindowCheckRun
             var storage = new EncryptedFileStorage(data, StorageSettings.LoadShipped());
             storage.Init();
             storage.SetInt(StorageKeys.STAGE_REACHED, 2);
+
+            // Every skin already unlocked, so no claim window opens over the menu.
+            var skins = SkinsConfig.LoadShipped(new CurrenciesConfig()).GetSkinsAll().Select(skin => skin.id);
+            storage.SetString(StorageKeys.SKINS_UNLOCKED, string.Join(";", skins));
             storage.SaveImmiediate();
         }
 
