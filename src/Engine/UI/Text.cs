@@ -17,7 +17,38 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
-    public string Value { get; set; } = string.Empty;
+    // The text is either a string or, after SetValue, characters in a buffer of the label's own (a label that
+    // changes every second then allocates nothing); Value makes the string only when someone asks for it.
+    private string? _value = string.Empty;
+    private char[] _chars = Array.Empty<char>();
+    private int _length;
+
+    public string Value
+    {
+        get => _value ??= new string(_chars, 0, _length);
+        set => _value = value ?? string.Empty;
+    }
+
+    /// <summary>The current text without making a string of it.</summary>
+    public ReadOnlySpan<char> Characters => _value is not null ? _value.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Sets the text from characters, copied into the label's own buffer: no string is made.</summary>
+    public void SetValue(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Characters))
+        {
+            return;
+        }
+
+        if (_chars.Length < text.Length)
+        {
+            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        }
+
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _value = null;
+    }
 
     /// <summary>The font; null uses the UI's default font.</summary>
     public FontAsset? Font { get; set; }
@@ -82,6 +113,6 @@ public sealed class Text : Graphic
     private void UpdateLayout(UiRect rect)
     {
         FontAsset font = Font ?? UiSystem.DefaultFontOf(GameObject.Runtime);
-        _layout.Update(Value, font, FontSize, rect.Width, rect.Height, Alignment, Wrap, LineSpacing);
+        _layout.Update(Characters, font, FontSize, rect.Width, rect.Height, Alignment, Wrap, LineSpacing);
     }
 }

@@ -15,7 +15,9 @@ public sealed class TextLayout
     private readonly List<Item> _items = new();
     private readonly List<Line> _lines = new();
 
-    private string? _text;
+    // The text last laid out, copied so a caller's reused buffer can change under it.
+    private char[] _text = Array.Empty<char>();
+    private int _textLength;
     private FontAsset? _font;
     private float _size;
     private float _width;
@@ -44,17 +46,26 @@ public sealed class TextLayout
     public float LineWidth(int index) => _lines[index].Width;
 
     /// <summary>Lays the text out unless nothing changed since the last call; true when it rebuilt.</summary>
-    public bool Update(string? text, FontAsset font, float size, float width, float height, TextAnchor alignment, bool wrap, float lineSpacing = 1f)
+    public bool Update(string? text, FontAsset font, float size, float width, float height, TextAnchor alignment, bool wrap, float lineSpacing = 1f) =>
+        Update((text ?? string.Empty).AsSpan(), font, size, width, height, alignment, wrap, lineSpacing);
+
+    /// <inheritdoc cref="Update(string?, FontAsset, float, float, float, TextAnchor, bool, float)"/>
+    public bool Update(ReadOnlySpan<char> text, FontAsset font, float size, float width, float height, TextAnchor alignment, bool wrap, float lineSpacing = 1f)
     {
-        text ??= string.Empty;
         int epoch = FontAsset.FallbackEpoch;
-        if (ReferenceEquals(_font, font) && _epoch == epoch && string.Equals(_text, text, StringComparison.Ordinal) && _size == size &&
-            _width == width && _height == height && _alignment == alignment && _wrap == wrap && _lineSpacing == lineSpacing)
+        if (ReferenceEquals(_font, font) && _epoch == epoch && text.SequenceEqual(_text.AsSpan(0, _textLength)) && _size == size && _width == width &&
+            _height == height && _alignment == alignment && _wrap == wrap && _lineSpacing == lineSpacing)
         {
             return false;
         }
 
-        _text = text;
+        if (_text.Length < text.Length)
+        {
+            _text = new char[Math.Max(text.Length, _text.Length * 2)];
+        }
+
+        text.CopyTo(_text);
+        _textLength = text.Length;
         _font = font;
         _size = size;
         _width = width;
@@ -76,7 +87,7 @@ public sealed class TextLayout
         FontAsset font = _font!;
         float size = _size;
 
-        foreach (Rune rune in _text!.EnumerateRunes())
+        foreach (Rune rune in _text.AsSpan(0, _textLength).EnumerateRunes())
         {
             int c = rune.Value;
             if (c == '\r')

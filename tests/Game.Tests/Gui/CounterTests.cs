@@ -101,6 +101,39 @@ public sealed class CounterTests
     }
 
     [Fact]
+    public void A_running_localized_counter_changes_its_label_every_second_without_allocating()
+    {
+        using var folder = new Framework.TempFolder();
+        using var scene = new GuiScene();
+        var table = new LocalizationStorage();
+        var element = new LocalizationElement { code = "offer" };
+        element.SetText(LocalizationService.Language.en_US, "Special offer!");
+        table.localizations.Add(element);
+        var service = new LocalizationService(LocalizationService.Language.en_US,
+            new List<SupportedLanguage> { new(LocalizationService.Language.en_US, null) }, new List<Engine.Fonts.FontAsset>())
+        {
+            DeviceLanguage = () => SystemLanguage.English,
+        };
+        scene.Container.BindInstance<IStorageService>(Framework.StorageTestKit.Open(folder.Path));
+        scene.Container.BindInstance(table);
+        scene.Container.BindInstance(service);
+        Counter counter = Make(scene, out Text label);
+        counter._prefix = "offer";
+        counter._suffix = null;
+        counter._useLocalization = true;
+        counter.Set(Start.AddMinutes(10), turnOn: true);
+        scene.Host.RunFrames(130);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Host.RunFrames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Special offer! 9m52s", label.Characters.ToString());
+        Assert.Equal(0, allocated);
+        Assert.Equal("Special offer! 9m52s", label.Value);
+    }
+
+    [Fact]
     public void An_inactive_counter_is_refreshed_only_when_set()
     {
         using var scene = new GuiScene();

@@ -30,6 +30,8 @@ public class Counter : BaseInitializable
     private ILocalClock? _clock = null;
 
     private readonly StringBuilder _builder = new();
+    private readonly Dictionary<string, CompositeFormat> _formats = new(StringComparer.Ordinal);
+    private char[] _chars = new char[32];
     private Action? _refresh;
     private Action? finished;
 
@@ -108,6 +110,12 @@ public class Counter : BaseInitializable
     public string BuildString(TimeSpan remaining)
     {
         _builder.Clear();
+        AppendTime(remaining);
+        return _builder.ToString();
+    }
+
+    private void AppendTime(TimeSpan remaining)
+    {
         int written = 0;
         if (remaining.Days > 0)
         {
@@ -128,8 +136,6 @@ public class Counter : BaseInitializable
         {
             Append(_millisecondsFormat, remaining.Milliseconds);
         }
-
-        return _builder.ToString();
     }
 
     private void UpdateField(bool forceUpdate)
@@ -144,7 +150,23 @@ public class Counter : BaseInitializable
             return;
         }
 
-        SetLabel(Affix(_prefix) + " " + BuildString(remaining) + Affix(_suffix));
+        // Built in place and handed to the label as characters: a label changing every second makes no string.
+        _builder.Clear();
+        _builder.Append(Affix(_prefix)).Append(' ');
+        AppendTime(remaining);
+        _builder.Append(Affix(_suffix));
+        if (_counterLabel is null)
+        {
+            return;
+        }
+
+        if (_chars.Length < _builder.Length)
+        {
+            _chars = new char[Math.Max(_builder.Length, _chars.Length * 2)];
+        }
+
+        _builder.CopyTo(0, _chars, 0, _builder.Length);
+        _counterLabel.SetValue(_chars.AsSpan(0, _builder.Length));
     }
 
     private string Affix(string? affix)
@@ -166,7 +188,17 @@ public class Counter : BaseInitializable
         }
     }
 
-    private void Append(string format, int value) => _builder.AppendFormat(CultureInfo.InvariantCulture, format, value);
+    // Parsed once per format text, so a part is appended without boxing its number.
+    private void Append(string format, int value)
+    {
+        if (!_formats.TryGetValue(format, out CompositeFormat? parsed))
+        {
+            parsed = CompositeFormat.Parse(format);
+            _formats[format] = parsed;
+        }
+
+        _builder.AppendFormat(CultureInfo.InvariantCulture, parsed, value);
+    }
 
     private void SetLabel(string text)
     {

@@ -119,8 +119,9 @@ public sealed class LocalizationService
     public string GetLocalizedText(string? code) =>
         string.IsNullOrEmpty(code) ? "" : GetLocalizedText(code, CurrentLanguage);
 
+    // The missing-code text is made only when the code is missing: a label refreshing its text allocates nothing.
     public string GetLocalizedText(string code, Language language) =>
-        GetLocalizedText(code, language, NoCodePrefix + code);
+        Map.TryGetValue(code, out var element) ? element.Localize(language).Replace("\\n", "\n") : NoCodePrefix + code;
 
     public string GetLocalizedText(string? code, string defaultText) =>
         string.IsNullOrEmpty(code) ? "" : GetLocalizedText(code, CurrentLanguage, defaultText);
