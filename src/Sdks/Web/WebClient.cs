@@ -12,23 +12,17 @@ public sealed class WebClient : IDisposable
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     public const int DefaultMaxBytes = 1 << 20;
 
-    private readonly HttpClient _http;
+    private readonly WebFetcher _fetcher;
     private readonly MainThreadQueue _mainThread;
     private readonly int _maxBytes;
-    private readonly TimeSpan _timeout;
     private int _inFlight;
 
     public WebClient(MainThreadQueue mainThread, TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes)
     {
         _mainThread = mainThread;
         _maxBytes = maxBytes;
-        _timeout = timeout ?? DefaultTimeout;
-
-        // The timeout covers the whole exchange, body included, so it is kept per request below.
-        _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false })
-        {
-            Timeout = Timeout.InfiniteTimeSpan,
-        };
+        _fetcher = new WebFetcher(timeout ?? DefaultTimeout, "QuorvelClient",
+            new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false });
     }
 
     /// <summary>Starts a GET of <paramref name="url"/> (http or https only); <paramref name="completed"/> runs on the main thread.</summary>
@@ -52,7 +46,7 @@ public sealed class WebClient : IDisposable
     /// <summary>Requests whose callback has not run yet.</summary>
     public int InFlight => _inFlight;
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose() => _fetcher.Dispose();
 
     private Action<WebResponse> Finish(Action<WebResponse> completed) => response =>
     {
@@ -62,47 +56,9 @@ public sealed class WebClient : IDisposable
 
     private async Task<WebResponse> Fetch(Uri uri)
     {
-        using var deadline = new CancellationTokenSource(_timeout);
-        CancellationToken token = deadline.Token;
-        try
-        {
-            using HttpResponseMessage message = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            int status = (int)message.StatusCode;
-            if (message.Content.Headers.ContentLength is long declared && declared > _maxBytes)
-            {
-                return new WebResponse(status, null, $"the answer is larger than {_maxBytes} bytes");
-            }
-
-            await using Stream body = await message.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[16 * 1024];
-            int read;
-            while ((read = await body.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
-            {
-                if (buffer.Length + read > _maxBytes)
-                {
-                    return new WebResponse(status, null, $"the answer is larger than {_maxBytes} bytes");
-                }
-
-                buffer.Write(chunk, 0, read);
-            }
-
-            string text = Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-            return message.IsSuccessStatusCode
-                ? new WebResponse(status, text, null)
-                : new WebResponse(status, text, "HTTP " + status);
-        }
-        catch (OperationCanceledException)
-        {
-            return new WebResponse(0, null, $"no answer within {_timeout.TotalSeconds:0.#} s");
-        }
-        catch (HttpRequestException e)
-        {
-            return new WebResponse(0, null, e.Message);
-        }
-        catch (IOException e)
-        {
-            return new WebResponse(0, null, e.Message);
-        }
+        FetchResult result = await _fetcher.GetAsync(uri.AbsoluteUri, _maxBytes).ConfigureAwait(false);
+        return result.Ok
+            ? new WebResponse(result.StatusCode, Encoding.UTF8.GetString(result.Body), null)
+            : new WebResponse(result.StatusCode, null, result.Error);
     }
 }

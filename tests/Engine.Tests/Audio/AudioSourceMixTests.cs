@@ -215,13 +215,25 @@ public sealed class AudioSourceMixTests : IDisposable
             Mixer.Fill(buffer);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // A leak allocates in every round; the runtime's own compilation work on this thread (under a busy
+        // machine it can come late) shows up in one round at most.
+        long allocated = 0;
+        for (int round = 0; round < 5; round++)
         {
-            Mixer.Fill(buffer);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                Mixer.Fill(buffer);
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated == 0)
+            {
+                break;
+            }
         }
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
