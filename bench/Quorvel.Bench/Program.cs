@@ -12,6 +12,10 @@ var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordin
     ["gameplay-largest-board"] = () => new GameplayFrameScenario(),
     ["mixer-music-effects"] = () => new MixerScenario(),
     ["menu-with-music"] = () => new MenuMusicFrameScenario(),
+    ["skins-window-open"] = () => new SkinsWindowScenario(reopen: true),
+    ["menu-skins-window"] = () => new SkinsWindowScenario(reopen: false),
+    ["menu-entrance"] = () => new MenuScreensScenario(switchLanguage: false),
+    ["menu-language-switch"] = () => new MenuScreensScenario(switchLanguage: true),
 };
 
 // Scenarios that run their own loop and print their own lines; the window ones say so and stop without a display.

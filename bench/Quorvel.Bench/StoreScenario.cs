@@ -40,17 +40,21 @@ public sealed class StoreScenario : BenchScenario
     {
         get
         {
-            if (_plainJson || _self is not { } self)
+            if (_plainJson || _self is null)
             {
                 return null;
             }
 
-            using var twin = new StoreScenario(_operation, plainJson: true);
-            var json = BenchRunner.Measure(twin, warmupFrames: 50, TwinOperations);
-            return string.Create(CultureInfo.InvariantCulture,
-                $"{json.Name}: median {json.MedianMs:F3} ms, {json.BytesPerFrame:F0} bytes allocated per operation; " +
-                $"store / JSON: time {self.MedianMs / json.MedianMs:F2}x, bytes {self.BytesPerFrame / Math.Max(json.BytesPerFrame, 1):F2}x; " +
-                $"files: store {StoreFileBytes()} bytes in two, JSON {twin.JsonFileBytes()} bytes");
+            // Like for like, one of each in turn: see StoreComparison. Printed once, beside the save scenario.
+            if (_operation != StoreOperation.Save)
+            {
+                return null;
+            }
+
+            var values = new Dictionary<string, object?>(StringComparer.Ordinal);
+            Fill(values);
+            using var comparison = new StoreComparison(values, key => key.StartsWith("device_", StringComparison.Ordinal));
+            return string.Join("\n  ", comparison.Compare(TwinOperations));
         }
     }
 
@@ -139,7 +143,7 @@ public sealed class StoreScenario : BenchScenario
     }
 
     // A plausible player store: progress per stage, counters, settings, timestamps and a few texts.
-    private static void Fill(Dictionary<string, object?> values)
+    internal static void Fill(Dictionary<string, object?> values)
     {
         for (int i = 0; i < 200; i++)
         {

@@ -27,13 +27,16 @@ public sealed class RaylibHost : IDisposable
 
     private readonly RaylibHostOptions _options;
     private readonly IAudioBackend _audio;
+    private readonly Input.IInputSource _input;
     private readonly FramePacer _pacer = new(60);
     private bool _disposed;
     private int _quitSignalled;
 
-    private RaylibHost(RaylibHostOptions options, RaylibRenderBackend render, IAudioBackend audio, Runtime runtime)
+    private RaylibHost(RaylibHostOptions options, RaylibRenderBackend render, Input.IInputSource input, IAudioBackend audio,
+        Runtime runtime)
     {
         _options = options;
+        _input = input;
         _audio = audio;
         Render = render;
         Runtime = runtime;
@@ -126,7 +129,7 @@ public sealed class RaylibHost : IDisposable
             UrlOpener = options.UrlOpener,
         });
         runtime.Services.Set<Rendering.IImageDecoder>(new RaylibImageDecoder());
-        return new RaylibHost(options, render, audio, runtime);
+        return new RaylibHost(options, render, input, audio, runtime);
     }
 
     /// <summary>
@@ -161,7 +164,6 @@ public sealed class RaylibHost : IDisposable
                 }
             }
 
-            HandleFullscreenKeys();
             KeepMinimumSize();
 
             // Pause, focus and quit come from the input source's window events, inside the frame; the host
@@ -174,6 +176,8 @@ public sealed class RaylibHost : IDisposable
                 // Nothing to show or save: the host says why (see ExitStartFailed) and stops.
                 return ExitStartFailed;
             }
+
+            HandleFullscreenKeys();
 
             bool last = Runtime.QuitRequested || (frames is { } n && FrameCount >= n);
             if (last && _options.ScreenshotPath is { } shot)
@@ -277,11 +281,35 @@ public sealed class RaylibHost : IDisposable
         Rl.Raylib.CloseWindow();
     }
 
-    private static void HandleFullscreenKeys()
+    // From the keys the input source took this frame, so a quick tap of F11 or Alt+Enter counts too.
+    private void HandleFullscreenKeys()
     {
         bool alt = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftAlt) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightAlt);
-        bool enter = Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Enter) || Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.KpEnter);
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11) || (alt && enter))
+        bool toggle = false;
+        if (_input is not RaylibInputSource window)
+        {
+            // A scripted input source in front of the window: only the window's own key state is there.
+            if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11) || (alt && Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Enter)))
+            {
+                Rl.Raylib.ToggleBorderlessWindowed();
+            }
+
+            return;
+        }
+
+        foreach (Rl.KeyboardKey key in window.KeysPressedThisFrame)
+        {
+            if (key is Rl.KeyboardKey.LeftAlt or Rl.KeyboardKey.RightAlt)
+            {
+                alt = true;
+            }
+            else if (key == Rl.KeyboardKey.F11 || (alt && key is Rl.KeyboardKey.Enter or Rl.KeyboardKey.KpEnter))
+            {
+                toggle = !toggle;
+            }
+        }
+
+        if (toggle)
         {
             Rl.Raylib.ToggleBorderlessWindowed();
         }

@@ -7,16 +7,31 @@ using Quorvel.Scripted.Run;
 // A scripted run of the whole game in the real window, never shipped with the game: a fresh player starts the
 // game, the script holds the pointer through the first stage and screenshots are written at four moments.
 // usage: Quorvel.Scripted.Run --out DIR
+// Also: Quorvel.Scripted.Run --check NAME --data DIR (one check of the real window, see WindowCheck), and
+// Quorvel.Scripted.Run --read DIR (prints what the save files in DIR hold, no window).
 const string Title = "Quorvel scripted run";
-if (args.Length != 2 || args[0] != "--out")
+if (args.Length == 2 && args[0] == "--read")
 {
-    Console.Error.WriteLine("usage: Quorvel.Scripted.Run --out DIR");
+    return SaveFileReport.Print(args[1]);
+}
+
+if (args.Length == 4 && args[0] == "--check" && WindowCheck.Names.Contains(args[1]) && args[2] == "--data")
+{
+    return WindowCheckRun.Run(Title, args[1], Path.GetFullPath(args[3]));
+}
+
+// --out DIR --data DIR: play in that data folder, keep it, and stay in the game-over window after the win
+// until the process is killed.
+bool stayAfterWin = args.Length == 4 && args[0] == "--out" && args[2] == "--data";
+if (!stayAfterWin && (args.Length != 2 || args[0] != "--out"))
+{
+    Console.Error.WriteLine("usage: Quorvel.Scripted.Run --out DIR [--data DIR] | --check NAME --data DIR | --read DIR");
     return 2;
 }
 
 string folder = Path.GetFullPath(args[1]);
 Directory.CreateDirectory(folder);
-string data = Path.Combine(Path.GetTempPath(), "quorvel-scripted-" + Environment.ProcessId);
+string data = stayAfterWin ? Path.GetFullPath(args[3]) : Path.Combine(Path.GetTempPath(), "quorvel-scripted-" + Environment.ProcessId);
 var errors = new List<string>();
 Log.AddSink((level, message) =>
 {
@@ -44,7 +59,7 @@ try
     }
 
     // The desktop program's start-up, with the script watching the end of every frame.
-    var script = new ScriptedRun(host.Render, pointer, folder);
+    var script = new ScriptedRun(host.Render, pointer, folder, stayAfterWin);
     host.Runtime.AddHook(EnginePhase.EndOfFrame, script, int.MaxValue);
     using var game = GameStartup.Start(host.Runtime, new GameStartOptions { FontLocator = new FontConfigLocator() });
     int code = host.Run();
@@ -61,7 +76,7 @@ try
 }
 finally
 {
-    if (Directory.Exists(data))
+    if (!stayAfterWin && Directory.Exists(data))
     {
         Directory.Delete(data, recursive: true);
     }

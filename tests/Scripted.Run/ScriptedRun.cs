@@ -30,9 +30,11 @@ public sealed class ScriptedRun : IEngineHook
     private bool _shotPlaying;
     private bool _sawNextMenu;
     private bool _holding;
+    private readonly bool _stayAfterWin;
 
-    public ScriptedRun(RaylibRenderBackend render, XPointer pointer, string folder)
+    public ScriptedRun(RaylibRenderBackend render, XPointer pointer, string folder, bool stayAfterWin = false)
     {
+        _stayAfterWin = stayAfterWin;
         _render = render;
         _pointer = pointer;
         _folder = folder;
@@ -46,6 +48,7 @@ public sealed class ScriptedRun : IEngineHook
         GameOver,
         NextMenu,
         Done,
+        WaitForKill,
     }
 
     public List<string> Shots { get; } = new();
@@ -64,7 +67,7 @@ public sealed class ScriptedRun : IEngineHook
     {
         _frames++;
         _stepFrames++;
-        if (_frames > GiveUpFrames)
+        if (_frames > GiveUpFrames && _step != Step.WaitForKill)
         {
             Shoot(runtime, "timeout");
             Next(Step.Done);
@@ -105,6 +108,14 @@ public sealed class ScriptedRun : IEngineHook
                 break;
             case Step.GameOver when State == GameState.GameOver && _stepFrames >= SettleFrames:
                 Shoot(runtime, "3-gameover");
+                if (_stayAfterWin)
+                {
+                    // The test ends the process from outside now: nothing may save on the way out.
+                    Console.WriteLine("won: waiting to be killed");
+                    Next(Step.WaitForKill);
+                    break;
+                }
+
                 Next(Step.NextMenu);
                 break;
             case Step.NextMenu when State == GameState.PreGameplay:

@@ -58,6 +58,25 @@ public sealed partial class XPointer : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Presses or releases a key by its X keysym (F11 is 0xffc8).</summary>
+    public void Key(uint keysym, bool down)
+    {
+        XTestFakeKeyEvent(_display, XKeysymToKeycode(_display, keysym), down, 0);
+        XFlush(_display);
+    }
+
+    /// <summary>Resizes the window the way a user or a window manager would, past any size hints.</summary>
+    public void Resize(int width, int height)
+    {
+        if (_window == IntPtr.Zero)
+        {
+            _window = Find(_root);
+        }
+
+        XResizeWindow(_display, _window, (uint)width, (uint)height);
+        XFlush(_display);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     private Vector2 WindowOrigin()
@@ -146,6 +165,16 @@ public sealed partial class XPointer : IDisposable
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major,
         out int minor);
+
+    [LibraryImport(X11)]
+    private static partial int XResizeWindow(IntPtr display, IntPtr window, uint width, uint height);
+
+    [LibraryImport(X11)]
+    private static partial uint XKeysymToKeycode(IntPtr display, ulong keysym);
+
+    [LibraryImport(Xtst)]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool isPress,
+        ulong delay);
 
     [LibraryImport(Xtst)]
     private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);

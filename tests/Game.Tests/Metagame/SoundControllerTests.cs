@@ -237,4 +237,17 @@ public sealed class SoundControllerTests
         var other = library.Packs.Player(new SkinConfig())!;
         Assert.Equal(playerPack == SoundPackLibrary.DefaultPlayerPack, ReferenceEquals(other, player));
     }
+
+    [Fact]
+    public void Every_shipped_skin_names_sound_packs_that_exist_and_some_sound_bubbly()
+    {
+        var library = Content.Sound.SoundLibrary.Shared;
+        var skins = SkinsConfig.LoadShipped(new CurrenciesConfig()).skins;
+        Assert.All(skins, skin =>
+        {
+            Assert.True(library.Packs.HasPlayerPack(skin.playerSFXPack), skin.id + ": " + skin.playerSFXPack);
+            Assert.True(library.Packs.HasEnemyPack(skin.enemySFXPack), skin.id + ": " + skin.enemySFXPack);
+        });
+        Assert.True(skins.Count(s => s.playerSFXPack == Content.Sound.SoundLibrary.SecondPlayerPack) >= 2);
+    }
 }

@@ -12,9 +12,6 @@ public static class StateWindows
     {
         var canvasObject = new GameObject(CanvasName, parent);
         var canvas = canvasObject.AddComponent<Canvas>();
-
-        // First, so every window draws over it.
-        Palette.Vignette.Build(canvasObject.Transform);
         MenuWindow.Build(canvasObject.Transform);
         GameplayWindow.Build(canvasObject.Transform);
         GameOverWindow.Build(canvasObject.Transform);

@@ -18,6 +18,8 @@ public sealed class EncryptedSaveWorker
     private readonly SaveJsonWriter _cloud = new(4096);
     private readonly string _localPath;
     private readonly string _cloudPath;
+    private readonly string _localTemp;
+    private readonly string _cloudTemp;
     private readonly string _keyText;
     private readonly string _keyConstant;
     private readonly Action<string, string> _replaceFile;
@@ -32,6 +34,8 @@ public sealed class EncryptedSaveWorker
     {
         _localPath = localPath;
         _cloudPath = cloudPath;
+        _localTemp = localPath + ".tmp";
+        _cloudTemp = cloudPath + ".tmp";
         _keyText = keyText;
         _keyConstant = keyConstant;
         _replaceFile = replaceFile;
@@ -194,24 +198,29 @@ public sealed class EncryptedSaveWorker
     private bool WriteBoth()
     {
         // The local file first; when it fails the cloud file is still tried, each one stands alone.
-        bool localOk = WriteFile(_localPath, _local.Written);
-        bool cloudOk = WriteFile(_cloudPath, _cloud.Written);
+        bool localOk = WriteFile(_localPath, _localTemp, _local.Written);
+        bool cloudOk = WriteFile(_cloudPath, _cloudTemp, _cloud.Written);
         return localOk && cloudOk;
     }
 
     /// <summary>Writes the whole file beside the old one and renames it into place, so a crash keeps the old save.</summary>
-    private bool WriteFile(string path, ReadOnlySpan<byte> bytes)
+    private bool WriteFile(string path, string temp, ReadOnlySpan<byte> bytes)
     {
-        string temp = path + ".tmp";
         try
         {
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
+            SafeFileHandle handle;
+            try
             {
-                Directory.CreateDirectory(folder);
+                handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            }
+            catch (DirectoryNotFoundException)
+            {
+                // The data folder went away (a player tidying up): make it again rather than lose the save.
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
             }
 
-            using (SafeFileHandle handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (handle)
             {
                 RandomAccess.Write(handle, bytes, 0);
                 RandomAccess.FlushToDisk(handle);

@@ -30,6 +30,9 @@ public sealed class SkinsCollectedProgressFillView : Base, INewSkinUnlockedListe
 
     public void OnNewSkinUnlocked(MetaEntity entity, SkinConfig value) => UpdateFill();
 
+    // The scene is injected before the frame loop loads the unlocked skins; by the first frame they are there.
+    protected override void Start() => UpdateFill();
+
     public void UpdateFill()
     {
         if (_skinsService is null)

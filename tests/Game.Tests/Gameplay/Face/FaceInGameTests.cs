@@ -60,4 +60,23 @@ public sealed class FaceInGameTests
         Assert.NotNull(pack.defaultFace);
         Assert.Equal(4, pack.idles.Count);
     }
+
+    [Fact]
+    public void Every_skin_of_the_catalogue_wears_a_painted_face_pack()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        SkinsConfig catalogue = SkinsConfig.LoadShipped(new CurrenciesConfig());
+        Assert.True(catalogue.skins.Count >= 16);
+        var packs = new HashSet<FaceEmotionPack>();
+        foreach (SkinConfig skin in catalogue.skins)
+        {
+            FaceEmotionPack? pack = FaceEmotionPacks.Get(host.Runtime.Assets, skin.faceEmotionPack);
+            Assert.True(pack is not null, $"{skin.id}: {skin.faceEmotionPack}");
+            Assert.All(new[] { pack.dead, pack.defaultFace, pack.eating, pack.finish, pack.happy, pack.readyToEat, pack.start },
+                emotion => Assert.NotNull(emotion));
+            packs.Add(pack);
+        }
+
+        Assert.Equal(Content.Player.FaceArt.Styles.Length, packs.Count);
+    }
 }

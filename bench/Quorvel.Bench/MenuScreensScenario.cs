@@ -1,0 +1,141 @@
+using Quorvel.Common;
+using Quorvel.Common.GUI;
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Injection;
+
+namespace Quorvel.Bench;
+
+/// <summary>
+/// The whole game in its menu (past stage 1, so nothing starts by itself), either replaying the menu's entrance
+/// every two seconds or switching the language with the options' selector every frame.
+/// </summary>
+public sealed class MenuScreensScenario : BenchScenario
+{
+    public const int EntranceFrames = 120;
+
+    private readonly bool _switchLanguage;
+    private readonly List<string> _errors = new();
+    private readonly Action<LogLevel, string> _sink;
+    private string? _folder;
+    private HeadlessHost? _host;
+    private GameStartup? _game;
+    private Window? _menu;
+    private LanguagesCycleList? _languages;
+    private int _frames;
+    private int _entrances;
+    private int _switches;
+
+    public MenuScreensScenario(bool switchLanguage)
+    {
+        _switchLanguage = switchLanguage;
+        _sink = OnLog;
+    }
+
+    public override string Name => _switchLanguage ? "menu-language-switch" : "menu-entrance";
+
+    public override string Description => _switchLanguage
+        ? "the whole game in the menu with the options open, the language switched every frame"
+        : "the whole game in the menu, its entrance animation replayed every 120 frames";
+
+    public override string? Summary =>
+        $"{_entrances} entrances, {_switches} language switches, {_errors.Count} error lines" +
+        (_errors.Count > 0 ? ": " + _errors[0] : "");
+
+    public override void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "quorvel-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        var storage = new EncryptedFileStorage(_folder, StorageSettings.LoadShipped());
+        storage.Init();
+        storage.SetInt(StorageKeys.STAGE_REACHED, 3);
+        storage.SaveImmiediate();
+
+        Log.WriteToStandardError = false;
+        Log.AddSink(_sink);
+        Contexts.sharedInstance = new Contexts();
+        _host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
+        var loaded = false;
+        _game = GameStartup.Start(_host.Runtime, new GameStartOptions { Loaded = () => loaded = true });
+        if (!_host.RunUntil(() => loaded, 600))
+        {
+            throw new InvalidOperationException("The game did not load: " + string.Join(" | ", _errors));
+        }
+
+        _languages = GameObject.FindObjectOfType<LanguagesCycleList>(includeInactive: true);
+        foreach (Window window in FindWindows())
+        {
+            if (window.Name == WindowNames.WINDOW_MAIN)
+            {
+                _menu = window;
+            }
+            else if (window.Name == WindowNames.WINDOW_OPTIONS && _switchLanguage)
+            {
+                window.Open();
+            }
+        }
+
+        // Past the first entrance and a round of every language, so fonts and texts are warm.
+        _host.RunFrames(150);
+        for (int i = 0; _switchLanguage && i < 12; i++)
+        {
+            _languages?.Next();
+            _host.Step();
+        }
+    }
+
+    public override void RunFrame()
+    {
+        if (_switchLanguage)
+        {
+            _languages!.Next();
+            _switches++;
+        }
+        else if (_frames++ % EntranceFrames == 0)
+        {
+            _menu!.Open();
+            _entrances++;
+        }
+
+        _host!.Step();
+    }
+
+    public override void Dispose()
+    {
+        _host?.Dispose();
+        _game?.Dispose();
+        Log.RemoveSink(_sink);
+        Log.WriteToStandardError = true;
+        Contexts.sharedInstance = new Contexts();
+        if (_folder is not null)
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private static List<Window> FindWindows()
+    {
+        var found = new List<Window>();
+        for (int i = 0; i < SceneManager.SceneCount; i++)
+        {
+            var roots = new List<GameObject>();
+            SceneManager.GetSceneAt(i).GetRootGameObjects(roots);
+            foreach (GameObject root in roots)
+            {
+                var windows = new List<Window>();
+                root.GetComponentsInChildren(windows, includeInactive: true);
+                found.AddRange(windows);
+            }
+        }
+
+        return found;
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            _errors.Add(message);
+        }
+    }
+}

@@ -1,0 +1,248 @@
+using Quorvel.Common;
+using Quorvel.Common.GUI;
+using Quorvel.Content.Windows;
+using Quorvel.Engine;
+using Quorvel.Game.Tests.Framework;
+using Quorvel.Game.Tests.Simulation;
+using Quorvel.Injection;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Metagame.Skins;
+
+/// <summary>The skin screens of the real core scene, driven as a player would, with the progress seeded in the store.</summary>
+[Collection(SimulationCollection.Name)]
+public sealed class SkinScreensTests
+{
+    private const string Stage3 = "Mint";
+    private const string AdSkin = "Candy";
+
+    private static GameSimulation Launch(TempFolder folder, int stage, string? unlocked = null, string? selected = null,
+        params IInstaller[] installers)
+    {
+        EncryptedFileStorage storage = StorageTestKit.Open(folder.Path);
+        storage.SetInt(StorageKeys.STAGE_REACHED, stage);
+        if (unlocked is not null)
+        {
+            storage.SetString(StorageKeys.SKINS_UNLOCKED, unlocked);
+        }
+
+        if (selected is not null)
+        {
+            storage.SetString(StorageKeys.SKIN_SELECTED, selected);
+        }
+
+        storage.SaveImmiediate();
+        var sim = GameSimulation.Create(new SimulationOptions
+        {
+            DataFolder = folder.Path,
+            Installers = installers,
+        });
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 120));
+        sim.Step();
+        return sim;
+    }
+
+    private static SkinWidgetViewFactory Factory() =>
+        GameObject.FindObjectOfType<SkinWidgetViewFactory>(includeInactive: true) ?? throw new InvalidOperationException("no skins window");
+
+    private static Window SkinsWindow() => Factory().GetComponentInParent<Window>()!;
+
+    private static SkinWidgetView Widget(string id) => Factory().Widgets.Single(w => w.SkinId == id);
+
+    private static SkinClaimWindowView Claim() => GameObject.FindObjectOfType<SkinClaimWindowView>()!;
+
+    private static SkinsService Skins(GameSimulation sim) => sim.Container.Resolve<SkinsService>();
+
+    private static void OpenSkins(GameSimulation sim)
+    {
+        sim.CloseClaimWindow();
+        sim.Step();
+        SkinsWindow().Open();
+        sim.Step();
+    }
+
+    // Puts the stage-3 skin in a state by the player's progress alone, as the game would have left it.
+    private static void Put(GameSimulation sim, SkinState state)
+    {
+        Contexts contexts = sim.Contexts;
+        SkinConfig skin = sim.Container.Resolve<SkinsConfig>().GetSkin(Stage3)!;
+        HashSet<SkinConfig> unlocked = contexts.meta.skinsUnlocked.value;
+        contexts.meta.ReplaceStage(new SecureInt(state == SkinState.Locked ? 2 : 3));
+        if (state is SkinState.Unlocked or SkinState.Selected)
+        {
+            unlocked.Add(skin);
+        }
+        else
+        {
+            unlocked.Remove(skin);
+        }
+
+        contexts.meta.ReplaceSkinsUnlocked(unlocked);
+        contexts.meta.ReplaceSkin(state == SkinState.Selected ? skin : sim.Container.Resolve<SkinsConfig>().GetSkin("Default")!);
+        sim.RunFrames(40);
+    }
+
+    [Theory]
+    [InlineData(SkinState.Locked, SkinState.Unclaimed)]
+    [InlineData(SkinState.Locked, SkinState.Unlocked)]
+    [InlineData(SkinState.Locked, SkinState.Selected)]
+    [InlineData(SkinState.Unclaimed, SkinState.Locked)]
+    [InlineData(SkinState.Unclaimed, SkinState.Unlocked)]
+    [InlineData(SkinState.Unclaimed, SkinState.Selected)]
+    [InlineData(SkinState.Unlocked, SkinState.Selected)]
+    [InlineData(SkinState.Selected, SkinState.Unlocked)]
+    public void A_widget_shows_the_picture_and_control_of_its_state_after_every_change(SkinState from, SkinState to)
+    {
+        using var folder = new TempFolder();
+        using GameSimulation sim = Launch(folder, stage: 2, unlocked: "Default;Lemon");
+        OpenSkins(sim);
+        SkinWidgetView widget = Widget(Stage3);
+
+        Put(sim, from);
+        Assert.Equal(from, widget.State);
+        Put(sim, to);
+
+        Assert.Equal(to, widget.State);
+        Assert.Equal(to == SkinState.Unlocked ? 1f : 0f, widget.selectButtonGroup.Alpha);
+        Assert.Equal(to == SkinState.Unlocked, widget.selectButtonGroup.Interactable);
+        Assert.Equal(to == SkinState.Locked ? 1f : 0f, widget.showPriceButtonGroup.Alpha);
+        SkinWidgetImageSetView picture = widget.ImageSet!;
+        Assert.Equal(to is SkinState.Locked or SkinState.Unclaimed ? 1f : 0f, picture.lockedView.Alpha);
+        Assert.Equal(to == SkinState.Unlocked ? 1f : 0f, picture.unlockedView.Alpha);
+        Assert.Equal(to == SkinState.Selected ? 1f : 0f, picture.selectedView.Alpha);
+        float selected = to == SkinState.Selected ? 1f : 0f;
+        Assert.Equal(to == SkinState.Selected ? 1f : SkinWidgetImageSetView.OtherScale, picture.Transform.LocalScale.X, 2);
+        Assert.Equal(selected, widget.shadow!.Transform.LocalScale.X, 2);
+        Assert.False(widget.priceLabel.Enabled);
+    }
+
+    [Fact]
+    public void An_ad_priced_skin_counts_its_ads_down_asks_for_one_and_drops_the_button_once_unlocked()
+    {
+        using var folder = new TempFolder();
+        var ads = new Gameplay.Revive.FakeAdsService();
+        using GameSimulation sim = Launch(folder, 2, "Default;Lemon", null, new AdsDouble(ads));
+        OpenSkins(sim);
+        SkinWidgetView widget = Widget(AdSkin);
+        Assert.True(widget.adButtonView!.ActiveSelf);
+        Assert.Equal("2 X", widget.adLabel!.Value);
+
+        // A click asks for the skin's rewarded ad.
+        sim.Tap(sim.ScreenPointOf(widget.adButtonView));
+        Assert.Equal(new[] { "Skin:" + AdSkin }, ads.RewardedRequests);
+
+        // One watched: counted and stored, shown at the next refresh.
+        sim.Contexts.meta.CreateEntity().AddRewardedAdWatched("Skin:" + AdSkin);
+        sim.Step();
+        Assert.Equal(1, sim.Storage.GetInt("Skin_" + AdSkin));
+        SkinsWindow().Close();
+        SkinsWindow().Open();
+        Assert.Equal("1 X", widget.adLabel.Value);
+
+        // The second unlocks it: the button goes instead of reading "0 X", and the skin can be worn.
+        sim.Contexts.meta.CreateEntity().AddRewardedAdWatched("Skin:" + AdSkin);
+        sim.Step();
+        Assert.True(Skins(sim).IsSkinUnlocked(AdSkin));
+        Assert.Equal(SkinState.Unlocked, widget.State);
+        Assert.False(widget.adButtonView.ActiveSelf);
+        Assert.Equal(1f, widget.selectButtonGroup.Alpha);
+        Assert.Equal(AdSkin, Claim().SkinId);
+    }
+
+    [Fact]
+    public void Skins_won_at_a_menu_entry_open_the_claim_window_for_the_last_and_wearing_it_dresses_the_next_stage()
+    {
+        using var folder = new TempFolder();
+        using (GameSimulation sim = Launch(folder, stage: 3))
+        {
+            Assert.Equal(new[] { "Default", "Lemon", Stage3 }, Skins(sim).GetAllUnlockedSkins().Select(s => s.id));
+            SkinClaimWindowView claim = Claim();
+            Assert.True(claim.GetComponent<Window>()!.IsActive);
+            Assert.Equal(Stage3, claim.SkinId);
+            Assert.Equal("Mint", claim.nameLabel.Value);
+            Assert.Equal("Stage 3", claim.priceLabel.Value);
+
+            sim.Tap(sim.ScreenPointOf(claim.Transform.Find(SkinWindows.SelectButton)!.GameObject));
+            sim.Step();
+            Assert.False(claim.GetComponent<Window>()!.IsActive);
+            Assert.Equal(Stage3, sim.Contexts.meta.skin.value.id);
+            Assert.Equal(Stage3, sim.Storage.GetString(StorageKeys.SKIN_SELECTED));
+            Assert.Contains(sim.FindAll<PlayerView>(), p => p.GameObject.Name == "PlayerPlimm_" + Stage3);
+            sim.Quit();
+        }
+
+        using GameSimulation next = Launch(folder, stage: 3);
+        Assert.False(Claim().GetComponent<Window>()!.IsActive);
+        Assert.True(next.StartStage());
+        next.RunFrames(30);
+        Assert.Contains(next.FindAll<PlayerView>(), p => p.GameObject.Name == "PlayerPlimm_" + Stage3);
+        List<CollectableView> parts = next.FindAll<CollectableView>();
+        Assert.NotEmpty(parts);
+        Assert.All(parts, part => Assert.StartsWith("Element_" + Stage3 + "_", part.Transform.Parent!.GameObject.Name));
+    }
+
+    [Fact]
+    public void A_locked_skin_shows_its_price_window_and_an_ad_priced_one_does_not()
+    {
+        using var folder = new TempFolder();
+        using GameSimulation sim = Launch(folder, stage: 2, unlocked: "Default;Lemon");
+        OpenSkins(sim);
+        var price = GameObject.FindObjectOfType<SkinPriceWindowView>()!;
+        var group = price.GetComponent<Engine.UI.CanvasGroup>()!;
+
+        sim.Tap(sim.ScreenPointOf(Widget(AdSkin).showPriceButton.GameObject));
+        Assert.Equal(0f, group.Alpha);
+
+        sim.Tap(sim.ScreenPointOf(Widget("Ocean").showPriceButton.GameObject));
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal("Ocean", price.nameLabel.Value);
+        Assert.Equal("Stage 7", price.priceLabel.Value);
+        Assert.Equal(1f, price.imageSetPivot.GetChild(0).GameObject.GetComponent<SkinWidgetImageSetView>()!.lockedView.Alpha);
+
+        sim.Tap(sim.ScreenPointOf(price.Transform.Find(SkinWindows.CloseButton)!.GameObject));
+        Assert.Equal(0f, group.Alpha);
+        Assert.True(SkinsWindow().IsActive);
+    }
+
+    [Fact]
+    public void The_badge_marks_a_skin_ready_to_claim_and_the_gauge_fills_with_the_share_unlocked()
+    {
+        using var folder = new TempFolder();
+        using GameSimulation sim = Launch(folder, stage: 2, unlocked: "Default;Lemon;Bubble");
+        var badge = GameObject.FindObjectOfType<SkinReadyToBeClaimedNotificationView>()!.GetComponent<Engine.UI.CanvasGroup>()!;
+        var gauge = GameObject.FindObjectOfType<SkinsCollectedProgressFillView>()!;
+        int all = Skins(sim).GetAllSkins().Count;
+        Assert.Equal(0f, badge.Alpha);
+        Assert.Equal(new System.Numerics.Vector2(91f, gauge.targetHeight * 3f / all), gauge.GetComponent<Engine.UI.RectTransform>()!.SizeDelta);
+
+        sim.Contexts.meta.ReplaceStage(new SecureInt(3));
+        Skins(sim).SkinsUpdated.Invoke();
+        Assert.Equal(1f, badge.Alpha);
+
+        sim.Container.Resolve<GameStateService>().SetState(GameState.PreGameplay);
+        sim.Step();
+        Assert.Equal(0f, badge.Alpha);
+        Assert.Equal(gauge.targetHeight * 4f / all, gauge.GetComponent<Engine.UI.RectTransform>()!.SizeDelta.Y, 3);
+    }
+
+    [Fact]
+    public void Without_skins_for_ads_their_widgets_are_left_out()
+    {
+        using var folder = new TempFolder();
+        using GameSimulation sim = Launch(folder, stage: 2, null, null, new NoAdSkins());
+
+        SkinsService skins = Skins(sim);
+        Assert.DoesNotContain(Factory().Widgets, w => skins.IsPricedInAds(w.SkinId));
+        Assert.Equal(skins.GetAllSkins().Count(s => !skins.IsPricedInAds(s.id)), Factory().Widgets.Count);
+    }
+
+    private sealed class AdsDouble(IAdsService ads) : Installer
+    {
+        public override void InstallBindings() => Container.Rebind<IAdsService>().FromInstance(ads);
+    }
+
+    private sealed class NoAdSkins : Installer
+    {
+        public override void InstallBindings() => Container.Resolve<SkinsConfig>().offerSkinsForRewardedAds = false;
+    }
+}
