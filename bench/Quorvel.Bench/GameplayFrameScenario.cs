@@ -14,15 +14,10 @@ public sealed class GameplayFrameScenario : BenchScenario
 {
     private const int SettleFrames = 900;
 
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
-    private string? _folder;
+    private BenchGame? _bench;
     private HeadlessHost? _host;
-    private GameStartup? _game;
     private int _stage;
     private int _enemies;
-
-    public GameplayFrameScenario() => _sink = OnLog;
 
     public override string Name => "gameplay-largest-board";
 
@@ -31,8 +26,7 @@ public sealed class GameplayFrameScenario : BenchScenario
     public override string? Summary =>
         $"stage {_stage} ({_enemies} rings), {PawnsOnBoard} pawns on the board, state {State}, " +
         $"{Contexts.sharedInstance.game.Count} game entities, " +
-        $"{Runtime.Current?.BehaviourCount ?? 0} behaviours, {_errors.Count} error lines" +
-        (_errors.Count > 0 ? ": " + _errors[0] : "");
+        $"{Runtime.Current?.BehaviourCount ?? 0} behaviours, {BenchGame.ErrorSummary(_bench)}";
 
     private static int PawnsOnBoard
     {
@@ -58,25 +52,13 @@ public sealed class GameplayFrameScenario : BenchScenario
     public override void Setup()
     {
         (_stage, _enemies) = LargestStage(StagesConfig.LoadShipped());
-        _folder = Path.Combine(Path.GetTempPath(), "quorvel-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
 
         // The player has reached that stage in an earlier launch.
-        var storage = new EncryptedFileStorage(_folder, StorageSettings.LoadShipped());
-        storage.Init();
-        storage.SetInt(StorageKeys.STAGE_REACHED, _stage);
-        storage.SaveImmiediate();
-
-        Log.WriteToStandardError = false;
-        Log.AddSink(_sink);
-        Contexts.sharedInstance = new Contexts();
-        _host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
-        var loaded = false;
-        _game = GameStartup.Start(_host.Runtime, new GameStartOptions { Loaded = () => loaded = true });
-        if (!_host.RunUntil(() => loaded, 600))
+        _bench = BenchGame.Start(storage =>
         {
-            throw new InvalidOperationException("The game did not load: " + string.Join(" | ", _errors));
-        }
+            storage.SetInt(StorageKeys.STAGE_REACHED, _stage);
+        });
+        _host = _bench.Host;
 
         _host.RunFrames(5);
         var container = GameObject.FindObjectOfType<SceneContext>()!.Container;
@@ -89,7 +71,7 @@ public sealed class GameplayFrameScenario : BenchScenario
         _host.RunFrames(SettleFrames);
         if (State != GameState.Gameplay)
         {
-            throw new InvalidOperationException($"The stage is not running but {State}: " + string.Join(" | ", _errors));
+            throw new InvalidOperationException($"The stage is not running but {State}: " + _bench.ErrorText);
         }
     }
 
@@ -97,15 +79,7 @@ public sealed class GameplayFrameScenario : BenchScenario
 
     public override void Dispose()
     {
-        _host?.Dispose();
-        _game?.Dispose();
-        Log.RemoveSink(_sink);
-        Log.WriteToStandardError = true;
-        Contexts.sharedInstance = new Contexts();
-        if (_folder is not null)
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _bench?.Dispose();
     }
 
     private static (int Stage, int Enemies) LargestStage(StagesConfig config)
@@ -123,11 +97,4 @@ public sealed class GameplayFrameScenario : BenchScenario
         return (stage, enemies);
     }
 
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error)
-        {
-            _errors.Add(message);
-        }
-    }
 }

@@ -12,14 +12,9 @@ namespace Quorvel.Bench;
 /// </summary>
 public sealed class MenuMusicFrameScenario : BenchScenario
 {
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
-    private string? _folder;
+    private BenchGame? _bench;
     private HeadlessHost? _host;
-    private GameStartup? _game;
     private AudioSource? _music;
-
-    public MenuMusicFrameScenario() => _sink = OnLog;
 
     public override string Name => "menu-with-music";
 
@@ -27,28 +22,15 @@ public sealed class MenuMusicFrameScenario : BenchScenario
 
     public override string? Summary =>
         $"music playing {_music?.IsPlaying ?? false}, muted {_music?.Mute ?? false}, " +
-        $"{_host?.Audio.FramesConsumed ?? 0} frames of sound mixed, {_errors.Count} error lines" +
-        (_errors.Count > 0 ? ": " + _errors[0] : "");
+        $"{_host?.Audio.FramesConsumed ?? 0} frames of sound mixed, {BenchGame.ErrorSummary(_bench)}";
 
     public override void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "quorvel-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        var storage = new EncryptedFileStorage(_folder, StorageSettings.LoadShipped());
-        storage.Init();
-        storage.SetInt(StorageKeys.STAGE_REACHED, 3);
-        storage.SaveImmiediate();
-
-        Log.WriteToStandardError = false;
-        Log.AddSink(_sink);
-        Contexts.sharedInstance = new Contexts();
-        _host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
-        var loaded = false;
-        _game = GameStartup.Start(_host.Runtime, new GameStartOptions { Loaded = () => loaded = true });
-        if (!_host.RunUntil(() => loaded, 600))
+        _bench = BenchGame.Start(storage =>
         {
-            throw new InvalidOperationException("The game did not load: " + string.Join(" | ", _errors));
-        }
+            storage.SetInt(StorageKeys.STAGE_REACHED, 3);
+        });
+        _host = _bench.Host;
 
         var container = GameObject.FindObjectOfType<SceneContext>()!.Container;
         _music = container.Resolve<AudioSource>(SoundsService.MusicAudioSourceId);
@@ -61,22 +43,7 @@ public sealed class MenuMusicFrameScenario : BenchScenario
 
     public override void Dispose()
     {
-        _host?.Dispose();
-        _game?.Dispose();
-        Log.RemoveSink(_sink);
-        Log.WriteToStandardError = true;
-        Contexts.sharedInstance = new Contexts();
-        if (_folder is not null)
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _bench?.Dispose();
     }
 
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error)
-        {
-            _errors.Add(message);
-        }
-    }
 }

@@ -15,11 +15,8 @@ public sealed class MenuScreensScenario : BenchScenario
     public const int EntranceFrames = 120;
 
     private readonly bool _switchLanguage;
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
-    private string? _folder;
+    private BenchGame? _bench;
     private HeadlessHost? _host;
-    private GameStartup? _game;
     private Window? _menu;
     private LanguagesCycleList? _languages;
     private int _frames;
@@ -29,7 +26,6 @@ public sealed class MenuScreensScenario : BenchScenario
     public MenuScreensScenario(bool switchLanguage)
     {
         _switchLanguage = switchLanguage;
-        _sink = OnLog;
     }
 
     public override string Name => _switchLanguage ? "menu-language-switch" : "menu-entrance";
@@ -39,28 +35,15 @@ public sealed class MenuScreensScenario : BenchScenario
         : "the whole game in the menu, its entrance animation replayed every 120 frames";
 
     public override string? Summary =>
-        $"{_entrances} entrances, {_switches} language switches, {_errors.Count} error lines" +
-        (_errors.Count > 0 ? ": " + _errors[0] : "");
+        $"{_entrances} entrances, {_switches} language switches, {BenchGame.ErrorSummary(_bench)}";
 
     public override void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "quorvel-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        var storage = new EncryptedFileStorage(_folder, StorageSettings.LoadShipped());
-        storage.Init();
-        storage.SetInt(StorageKeys.STAGE_REACHED, 3);
-        storage.SaveImmiediate();
-
-        Log.WriteToStandardError = false;
-        Log.AddSink(_sink);
-        Contexts.sharedInstance = new Contexts();
-        _host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
-        var loaded = false;
-        _game = GameStartup.Start(_host.Runtime, new GameStartOptions { Loaded = () => loaded = true });
-        if (!_host.RunUntil(() => loaded, 600))
+        _bench = BenchGame.Start(storage =>
         {
-            throw new InvalidOperationException("The game did not load: " + string.Join(" | ", _errors));
-        }
+            storage.SetInt(StorageKeys.STAGE_REACHED, 3);
+        });
+        _host = _bench.Host;
 
         _languages = GameObject.FindObjectOfType<LanguagesCycleList>(includeInactive: true);
         foreach (Window window in FindWindows())
@@ -102,15 +85,7 @@ public sealed class MenuScreensScenario : BenchScenario
 
     public override void Dispose()
     {
-        _host?.Dispose();
-        _game?.Dispose();
-        Log.RemoveSink(_sink);
-        Log.WriteToStandardError = true;
-        Contexts.sharedInstance = new Contexts();
-        if (_folder is not null)
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _bench?.Dispose();
     }
 
     private static List<Window> FindWindows()
@@ -131,11 +106,4 @@ public sealed class MenuScreensScenario : BenchScenario
         return found;
     }
 
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error)
-        {
-            _errors.Add(message);
-        }
-    }
 }

@@ -12,18 +12,14 @@ namespace Quorvel.Bench;
 public sealed class SkinsWindowScenario : BenchScenario
 {
     private readonly bool _reopen;
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
-    private string? _folder;
+    private BenchGame? _bench;
     private HeadlessHost? _host;
-    private GameStartup? _game;
     private Window? _window;
     private SkinWidgetViewFactory? _factory;
 
     public SkinsWindowScenario(bool reopen)
     {
         _reopen = reopen;
-        _sink = OnLog;
     }
 
     public override string Name => _reopen ? "skins-window-open" : "menu-skins-window";
@@ -33,30 +29,17 @@ public sealed class SkinsWindowScenario : BenchScenario
         : "a menu frame with the skins window open over it";
 
     public override string? Summary =>
-        $"{_factory?.Widgets.Count ?? 0} widgets, window open {_window?.IsActive ?? false}, {_errors.Count} error lines" +
-        (_errors.Count > 0 ? ": " + _errors[0] : "");
+        $"{_factory?.Widgets.Count ?? 0} widgets, window open {_window?.IsActive ?? false}, {BenchGame.ErrorSummary(_bench)}";
 
     public override void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "quorvel-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        var storage = new EncryptedFileStorage(_folder, StorageSettings.LoadShipped());
-        storage.Init();
-        storage.SetInt(StorageKeys.STAGE_REACHED, 6);
-        storage.SetString(StorageKeys.SKINS_UNLOCKED, "Default;Lemon;Bubble;Mint;Berry");
-        storage.SetString(StorageKeys.SKIN_SELECTED, "Mint");
-        storage.SaveImmiediate();
-
-        Log.WriteToStandardError = false;
-        Log.AddSink(_sink);
-        Contexts.sharedInstance = new Contexts();
-        _host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
-        var loaded = false;
-        _game = GameStartup.Start(_host.Runtime, new GameStartOptions { Loaded = () => loaded = true });
-        if (!_host.RunUntil(() => loaded, 600))
+        _bench = BenchGame.Start(storage =>
         {
-            throw new InvalidOperationException("The game did not load: " + string.Join(" | ", _errors));
-        }
+            storage.SetInt(StorageKeys.STAGE_REACHED, 6);
+            storage.SetString(StorageKeys.SKINS_UNLOCKED, "Default;Lemon;Bubble;Mint;Berry");
+            storage.SetString(StorageKeys.SKIN_SELECTED, "Mint");
+        });
+        _host = _bench.Host;
 
         _host.RunFrames(30);
         GameObject.FindObjectOfType<SkinClaimWindowView>()?.GetComponent<Window>()?.Close();
@@ -82,22 +65,7 @@ public sealed class SkinsWindowScenario : BenchScenario
 
     public override void Dispose()
     {
-        _host?.Dispose();
-        _game?.Dispose();
-        Log.RemoveSink(_sink);
-        Log.WriteToStandardError = true;
-        Contexts.sharedInstance = new Contexts();
-        if (_folder is not null)
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _bench?.Dispose();
     }
 
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error)
-        {
-            _errors.Add(message);
-        }
-    }
 }
