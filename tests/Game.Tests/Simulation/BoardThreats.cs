@@ -10,10 +10,23 @@ namespace Quorvel.Game.Tests.Simulation;
 public sealed class BoardThreats
 {
     private readonly List<TriggerView> _triggers = new();
+    // Each live threat's nearest edge from the centre, this call and the one before.
+    private Dictionary<TriggerView, float> _lastReach = new();
+    private Dictionary<TriggerView, float> _reach = new();
 
     /// <summary>The gap in world units; infinity when no live threat is on the board.</summary>
-    public float NearestGap(Contexts contexts)
+    public float NearestGap(Contexts contexts) => Nearest(contexts, 0f, 0f);
+
+    /// <summary>
+    /// Like <see cref="NearestGap"/>, but a threat coming in counts as nearer by the way it would cover in
+    /// <paramref name="horizon"/> seconds at the speed it came in since the last call, <paramref name="dt"/>
+    /// seconds ago: what a player sees of a threat swinging or flying towards the character.
+    /// </summary>
+    public float NearestGapAhead(Contexts contexts, float dt, float horizon) => Nearest(contexts, dt, horizon);
+
+    private float Nearest(Contexts contexts, float dt, float horizon)
     {
+        _reach.Clear();
         var game = contexts.game;
         if (!game.hasBoardElementsList || !game.hasPlayerView || game.playerEntity is not { hasRadius: true } player)
         {
@@ -45,7 +58,14 @@ public sealed class BoardThreats
 
                 Vector3 at = trigger.Transform.TransformPoint(new Vector3(collider.Offset, 0f));
                 var reach = collider.Radius * MathF.Abs(trigger.Transform.LossyScale.X);
-                var gap = Vector2.Distance(centre, new Vector2(at.X, at.Y)) - reach - edge;
+                var near = Vector2.Distance(centre, new Vector2(at.X, at.Y)) - reach;
+                _reach[trigger] = near;
+                var gap = near - edge;
+                if (horizon > 0f && dt > 0f && _lastReach.TryGetValue(trigger, out var last) && last > near)
+                {
+                    gap -= (last - near) / dt * horizon;
+                }
+
                 if (gap < nearest)
                 {
                     nearest = gap;
@@ -53,6 +73,7 @@ public sealed class BoardThreats
             }
         }
 
+        (_lastReach, _reach) = (_reach, _lastReach);
         return nearest;
     }
 }

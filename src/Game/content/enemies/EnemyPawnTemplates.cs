@@ -28,6 +28,7 @@ public static class EnemyPawnTemplates
 
     private const float TrailWidth = 0.5f;
     private const float TrailTime = 0.6f;
+    private const float SensorRadius = 0.55f;
 
     public static readonly string[] All =
     {
@@ -116,12 +117,13 @@ public static class EnemyPawnTemplates
         Slot(slider, Vector3.Zero, ElementType.ThreatSmall, trail: true);
         var line = body.GameObject.AddComponent<EnemyLineMoveView>();
         line._transformToMove = slider;
-        // The threat slides towards the centre and away; the collectables are open while it is out.
+        // The threat slides towards the centre and away; the collectables, a little beyond the middle of its
+        // line, are open while it is out.
         line._startLinePoint = new Vector3(0f, -0.6f, 0f);
         line._endLinePoint = new Vector3(0f, 0.9f, 0f);
         line._speed = 1.2f;
-        Slot(body, new Vector3(-0.62f, 0f, 0f), ElementType.CollectableSmall, trail: false);
-        Slot(body, new Vector3(0.62f, 0f, 0f), ElementType.CollectableSmall, trail: false);
+        Slot(body, new Vector3(-0.62f, 0.3f, 0f), ElementType.CollectableSmall, trail: false);
+        Slot(body, new Vector3(0.62f, 0.3f, 0f), ElementType.CollectableSmall, trail: false);
         return root;
     }
 
@@ -142,14 +144,16 @@ public static class EnemyPawnTemplates
     private static GameObject BuildCosmicRay(Transform? parent, EnemyArt art)
     {
         GameObject root = CreatePawn(CosmicRay, parent, out Transform body);
-        Slot(body, new Vector3(0f, 0.5f, 0f), ElementType.CollectableMedium, trail: false);
+        Slot(body, new Vector3(0f, 0.6f, 0f), ElementType.CollectableMedium, trail: false);
 
-        // The sensor lies first on the way out: touching it releases the comet across the player's path.
-        Transform sensor = Child(body, "Ray", new Vector3(0f, -0.6f, 0f));
+        // The sensor lies first on the way out: touching it releases the comet across the player's path. The
+        // comet flies in from far to the side and passes just beyond the sensor, so a player who stops on
+        // touching it sees it by, while one who keeps growing meets it before reaching the collectable.
+        Transform sensor = Child(body, "Ray", new Vector3(0f, -0.5f, 0f));
         var sprite = sensor.GameObject.AddComponent<SpriteRenderer>();
-        sprite.Sprite = art.RaySensor(0.3f);
+        sprite.Sprite = art.RaySensor(SensorRadius);
         sprite.SortingOrder = EnemyElementTemplates.ElementSortingOrder;
-        sensor.GameObject.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        sensor.GameObject.AddComponent<CircleCollider2D>().Radius = SensorRadius;
         var line = sensor.GameObject.AddComponent<LineRenderer>();
         line.UseWorldSpace = true;
         line.WidthMultiplier = 0.12f;
@@ -163,8 +167,8 @@ public static class EnemyPawnTemplates
         var ray = sensor.GameObject.AddComponent<EnemyCosmicRay>();
         ray.target = comet;
         ray.lineRenderer = line;
-        ray.lenght = 2f;
-        ray.speed = 1.5f;
+        ray.lenght = 6f;
+        ray.speed = 10f;
         return root;
     }
 
@@ -181,7 +185,7 @@ public static class EnemyPawnTemplates
 
         var orbital = body.GameObject.AddComponent<EnemyOrbitalView>();
         orbital._orbitsPivot.Add(guard);
-        orbital._orbitsSpeedMultiplier.Add(1.25f);
+        orbital._orbitsSpeedMultiplier.Add(0.6f);
         return root;
     }
 

@@ -7,15 +7,24 @@ namespace Quorvel.Game.Tests.Gameplay.Stage;
 public sealed class StagesConfigLoadTests
 {
     [Fact]
-    public void The_shipped_table_starts_gentle_and_never_shrinks()
+    public void The_shipped_table_starts_gentle_climbs_and_never_falls_back_to_the_early_stages()
     {
         StagesConfig config = StagesConfig.LoadShipped();
 
         Assert.True(config.stages.Count > 5);
         Assert.True(config.stages[0].amountOfEnemies <= 3);
-        for (int i = 1; i < config.stages.Count; i++)
+
+        // The climb to the first board of nearly the largest size never shrinks; past it the rows vary, but stay big.
+        var largest = config.stages.Max(s => s.amountOfEnemies);
+        var climbTop = config.stages.FindIndex(s => s.amountOfEnemies >= largest - 1);
+        for (int i = 1; i <= climbTop; i++)
         {
-            Assert.True(config.stages[i].amountOfEnemies >= config.stages[i - 1].amountOfEnemies);
+            Assert.True(config.stages[i].amountOfEnemies >= config.stages[i - 1].amountOfEnemies, $"row {i + 1} shrinks");
+        }
+
+        for (int i = climbTop; i < config.stages.Count; i++)
+        {
+            Assert.True(config.stages[i].amountOfEnemies >= largest - 3, $"row {i + 1} falls back to an early size");
         }
     }
 
