@@ -108,7 +108,14 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, never a way out.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        FitToMonitor(options);
+        if (options.Fullscreen)
+        {
+            Rl.Raylib.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            FitToMonitor(options);
+        }
 
         var render = new RaylibRenderBackend();
         Input.IInputSource input = options.InputSource ?? new RaylibInputSource();

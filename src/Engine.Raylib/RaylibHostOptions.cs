@@ -44,6 +44,9 @@ public sealed record RaylibHostOptions
     /// </summary>
     public bool DrawBeforeWait { get; init; } = true;
 
+    /// <summary>Opens borderless over the whole monitor (as F11 makes it) instead of at the window size.</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Window size before it is fitted to the monitor.</summary>
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
