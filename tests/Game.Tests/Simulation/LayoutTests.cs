@@ -105,14 +105,16 @@ public sealed class LayoutTests
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
     }
 
-    [Fact]
-    public void The_menu_board_after_a_stage_looks_and_moves_as_after_a_relaunch_at_the_same_stage()
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_menu_board_after_a_stage_looks_and_moves_as_after_a_relaunch_at_the_same_stage(int width, int height)
     {
         string folder = Path.Combine(Path.GetTempPath(), "quorvel-layout-" + Guid.NewGuid().ToString("N"));
         try
         {
             MenuBoard afterStage, afterRelaunch;
-            using (GameSimulation sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder }))
+            var options = new SimulationOptions { DataFolder = folder, WindowWidth = width, WindowHeight = height };
+            using (GameSimulation sim = GameSimulation.Create(options))
             {
                 var bot = new BoardBot();
                 Assert.True(PlayUntilOver(sim, won: true, frame: () => bot.PlayFrame(sim)), "the bot won no stage");
@@ -130,7 +132,7 @@ public sealed class LayoutTests
                 sim.Quit();
             }
 
-            using (GameSimulation sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder }))
+            using (GameSimulation sim = GameSimulation.Create(options))
             {
                 Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
                 afterRelaunch = Board(sim);
@@ -169,8 +171,10 @@ public sealed class LayoutTests
                     continue;
                 }
 
+                Vector2 onScreen = camera.WorldToScreenPoint(pawn.Transform.Position);
                 board.Pawns.Add($"ring {ring + 1} {pawn.GameObject.TemplateName} scale {pawn.Transform.LossyScale.X:0.00} " +
-                                $"at {Flat(pawn.Transform.Position - player, 0.05f)} turned {pawn.Transform.EulerZ:0.0}");
+                                $"at {Flat(pawn.Transform.Position - player, 0.05f)} turned {pawn.Transform.EulerZ:0.0} " +
+                                $"on screen {MathF.Round(onScreen.X):0},{MathF.Round(onScreen.Y):0}");
                 Vector3 body = (pawn.Transform.Find("Body") ?? pawn.Transform).Position;
                 var renderers = new List<Engine.Rendering.Renderer>();
                 pawn.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
