@@ -127,8 +127,9 @@ public sealed class EnemyCosmicRay : EnemyView, ITriggerListener2D
         float width = GetLineWidth() * _scale;
         SetLineWidth(width);
         LineRenderer line = lineRenderer;
+        // Accessors that take the line as their target capture nothing: a firing allocates no closure.
         Tweens.Sequence()
-            .Insert(0f, Tweens.To(() => line.WidthMultiplier, w => line.WidthMultiplier = w, width, 1.5f)
+            .Insert(0f, Tweens.To(line, static o => ((LineRenderer)o).WidthMultiplier, static (o, w) => ((LineRenderer)o).WidthMultiplier = w, width, 1.5f)
                 .From(0f).SetEase(Ease.OutCirc).SetTarget(line))
             .Insert(0.8f, Tweens.FadeTo(line, o => ((LineRenderer)o).StartColor, (o, c) => ((LineRenderer)o).StartColor = c, 0f, 2f))
             .Insert(0.8f, Tweens.FadeTo(line, o => ((LineRenderer)o).EndColor, (o, c) => ((LineRenderer)o).EndColor = c, 0f, 2f))
@@ -153,6 +154,11 @@ public sealed class EnemyCosmicRay : EnemyView, ITriggerListener2D
         }
 
         _lineDefaultsTaken = true;
+        // Room for the line's two points is made with the ray, not at its first firing.
+        int points = lineRenderer.PositionCount;
+        lineRenderer.PositionCount = Math.Max(points, 2);
+        lineRenderer.PositionCount = points;
+
         _baseLineWidth = lineRenderer.WidthMultiplier;
         _baseStartColor = lineRenderer.StartColor;
         _baseEndColor = lineRenderer.EndColor;
