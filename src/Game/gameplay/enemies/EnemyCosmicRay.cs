@@ -131,12 +131,17 @@ public sealed class EnemyCosmicRay : EnemyView, ITriggerListener2D
         Tweens.Sequence()
             .Insert(0f, Tweens.To(line, static o => ((LineRenderer)o).WidthMultiplier, static (o, w) => ((LineRenderer)o).WidthMultiplier = w, width, 1.5f)
                 .From(0f).SetEase(Ease.OutCirc).SetTarget(line))
-            .Insert(0.8f, Tweens.FadeTo(line, o => ((LineRenderer)o).StartColor, (o, c) => ((LineRenderer)o).StartColor = c, 0f, 2f))
-            .Insert(0.8f, Tweens.FadeTo(line, o => ((LineRenderer)o).EndColor, (o, c) => ((LineRenderer)o).EndColor = c, 0f, 2f))
+            .Insert(0.8f, Tweens.To(line, static o => ((LineRenderer)o).StartColor.A, static (o, a) => SetStartAlpha((LineRenderer)o, a), 0f, 2f))
+            .Insert(0.8f, Tweens.To(line, static o => ((LineRenderer)o).EndColor.A, static (o, a) => SetEndAlpha((LineRenderer)o, a), 0f, 2f))
             .SetTarget(line);
     }
 
     public float GetLineWidth() => lineRenderer?.WidthMultiplier ?? 0f;
+
+    // Only the alpha fades, as a fade of the whole colour would; the accessors take the line, so nothing is captured.
+    private static void SetStartAlpha(LineRenderer line, float alpha) => line.StartColor = line.StartColor.WithAlpha(alpha);
+
+    private static void SetEndAlpha(LineRenderer line, float alpha) => line.EndColor = line.EndColor.WithAlpha(alpha);
 
     public void SetLineWidth(float width)
     {
