@@ -15,7 +15,12 @@ public sealed class RoutineScheduler
     private List<RoutineHandle> _endOfFrameRunning = new(InitialCapacity);
     private int _endOfFramePass;
 
-    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+    internal RoutineScheduler(Runtime runtime)
+    {
+        _runtime = runtime;
+        // Its one instance is made with the runtime rather than by the first routine that waits for it.
+        _ = WaitForEndOfFrame.Instance;
+    }
 
     public int Count => _routines.Count;
 

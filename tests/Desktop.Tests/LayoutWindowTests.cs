@@ -37,7 +37,10 @@ public sealed class LayoutWindowTests
             && !l.StartsWith("layout fault", StringComparison.Ordinal)).ToArray();
         Assert.Equal(9, snapshots.Length);
         Assert.All(snapshots, l => Assert.Contains($"window {width}x{height} ", l));
-        Assert.DoesNotContain(lines, l => l.StartsWith("layout fault", StringComparison.Ordinal));
+        // The won result bursts around the character while its card falls in.
+        Assert.DoesNotContain("burst none", snapshots.Single(l => l.StartsWith("layout won animating:", StringComparison.Ordinal)));
+        string[] faults = lines.Where(l => l.StartsWith("layout fault", StringComparison.Ordinal)).ToArray();
+        Assert.True(faults.Length == 0, string.Join("\n", faults));
         Assert.Contains($"layout done: window {width}x{height}, 9 snapshots, 0 faults", result.StandardOutput);
     }
 }

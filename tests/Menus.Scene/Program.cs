@@ -246,7 +246,7 @@ internal sealed class LayoutRun : Behaviour
         _snapshots++;
         Console.WriteLine($"layout {moment}: window {snapshot.WindowWidth}x{snapshot.WindowHeight} state {snapshot.State} " +
                           $"field {snapshot.Field} board {snapshot.Board.Count} screen {snapshot.Hud.Count + snapshot.Panels.Count} " +
-                          $"character {snapshot.Player}");
+                          $"character {snapshot.Player} burst {snapshot.WinEffect?.ToString() ?? "none"}");
         foreach (string fault in Quorvel.SceneKit.Layout.LayoutProbe.Violations(snapshot, stageStart, menuSettled))
         {
             _faults++;

@@ -27,6 +27,8 @@ public sealed class LayoutTests
     private static readonly int[] Stages = [3, 6, 9, 12, 20];
 
     private const int MenuAnimatingFrames = 15;
+    private const int MenuLateFrames = 50;
+    private const int WonStages = 6;
     private const int MenuSettledFrames = 150;
     private const int StageAnimatingFrames = 45;
     private const int StageSettledFrames = 80;
@@ -51,7 +53,9 @@ public sealed class LayoutTests
             EndStageInto(sim, stage);
             sim.RunFrames(MenuAnimatingFrames);
             Check(sim, faults, $"stage {stage} menu animating");
-            sim.RunFrames(MenuSettledFrames - MenuAnimatingFrames);
+            sim.RunFrames(MenuLateFrames - MenuAnimatingFrames);
+            Check(sim, faults, $"stage {stage} menu buttons in, logo fading in");
+            sim.RunFrames(MenuSettledFrames - MenuLateFrames);
             Check(sim, faults, $"stage {stage} menu settled", menuSettled: true);
 
             Assert.True(sim.StartStage(), $"stage {stage} did not start");
@@ -69,9 +73,24 @@ public sealed class LayoutTests
         var faults = new List<string>();
 
         // A won stage as the bot plays it, then a lost one as a player who never lets go.
+        // Stages 1 to 6 as the board-reading bot plays them: while it plays, the growing board comes in from every
+        // side (up to four rings) and must still pass clear of the numbers; then each won result.
         var bot = new BoardBot();
-        Assert.True(PlayUntilOver(sim, won: true, frame: () => bot.PlayFrame(sim)), "the bot won no stage");
-        CheckResult(sim, faults, "won");
+        int played = 0;
+        for (int stage = 1; stage <= WonStages; stage++)
+        {
+            Assert.True(PlayUntilOver(sim, won: true, frame: () =>
+            {
+                bot.PlayFrame(sim);
+                if (++played % 30 == 0 && sim.State == GameState.Gameplay)
+                {
+                    Check(sim, faults, $"stage {sim.Stage} playing, radius {sim.Radius:0.0}", playing: true);
+                }
+            }), $"the bot won no stage from stage {sim.Stage}");
+            CheckResult(sim, faults, $"stage {sim.Stage} won");
+        }
+
+        Assert.True(played > 60 * WonStages, "the stages were over before they could be watched");
         Assert.True(PlayUntilOver(sim, won: false, frame: () =>
         {
             if (!sim.Pressed)
@@ -81,19 +100,21 @@ public sealed class LayoutTests
 
             sim.Step();
         }), "holding lost no stage");
-        CheckResult(sim, faults, "lost");
+        CheckResult(sim, faults, $"stage {sim.Stage} lost");
 
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
     }
 
-    [Fact]
-    public void The_menu_board_after_a_stage_looks_and_moves_as_after_a_relaunch_at_the_same_stage()
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_menu_board_after_a_stage_looks_and_moves_as_after_a_relaunch_at_the_same_stage(int width, int height)
     {
         string folder = Path.Combine(Path.GetTempPath(), "quorvel-layout-" + Guid.NewGuid().ToString("N"));
         try
         {
             MenuBoard afterStage, afterRelaunch;
-            using (GameSimulation sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder }))
+            var options = new SimulationOptions { DataFolder = folder, WindowWidth = width, WindowHeight = height };
+            using (GameSimulation sim = GameSimulation.Create(options))
             {
                 var bot = new BoardBot();
                 Assert.True(PlayUntilOver(sim, won: true, frame: () => bot.PlayFrame(sim)), "the bot won no stage");
@@ -111,7 +132,7 @@ public sealed class LayoutTests
                 sim.Quit();
             }
 
-            using (GameSimulation sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder }))
+            using (GameSimulation sim = GameSimulation.Create(options))
             {
                 Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
                 afterRelaunch = Board(sim);
@@ -150,8 +171,10 @@ public sealed class LayoutTests
                     continue;
                 }
 
+                Vector2 onScreen = camera.WorldToScreenPoint(pawn.Transform.Position);
                 board.Pawns.Add($"ring {ring + 1} {pawn.GameObject.TemplateName} scale {pawn.Transform.LossyScale.X:0.00} " +
-                                $"at {Flat(pawn.Transform.Position - player, 0.05f)} turned {pawn.Transform.EulerZ:0.0}");
+                                $"at {Flat(pawn.Transform.Position - player, 0.05f)} turned {pawn.Transform.EulerZ:0.0} " +
+                                $"on screen {MathF.Round(onScreen.X):0},{MathF.Round(onScreen.Y):0}");
                 Vector3 body = (pawn.Transform.Find("Body") ?? pawn.Transform).Position;
                 var renderers = new List<Engine.Rendering.Renderer>();
                 pawn.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
@@ -249,20 +272,25 @@ public sealed class LayoutTests
 
     private static void CheckResult(GameSimulation sim, List<string> faults, string outcome)
     {
-        // Mid-entrance (the panel rising, the burst spreading), then settled before the screen closes itself.
+        // Mid-entrance (the card's parts falling in, the burst spreading; a won result bouncing), then settled
+        // before the screen closes itself.
         sim.RunFrames(24);
-        Check(sim, faults, $"{outcome} result animating", expectBurst: outcome == "won");
-        sim.RunFrames(76);
+        bool won = sim.Contexts.meta.stageFinishedResult.value;
+        Check(sim, faults, $"{outcome} result animating", expectBurst: won);
+        sim.RunFrames(36);
+        Check(sim, faults, $"{outcome} result bouncing", expectBurst: won);
+        sim.RunFrames(40);
         Check(sim, faults, $"{outcome} result settled");
         Assert.Equal(GameState.GameOver, sim.State);
         Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 600), "the result screen never closed");
     }
 
     private static void Check(GameSimulation sim, List<string> faults, string moment, bool menuSettled = false,
-        bool stageStart = false, bool expectBurst = false, bool entering = false)
+        bool stageStart = false, bool expectBurst = false, bool entering = false, bool playing = false)
     {
         LayoutSnapshot s = LayoutProbe.Take(sim.Host.Runtime);
-        Assert.True(s.State == GameState.GameOver || s.Board.Count > 0, $"{moment}: no board measured");
+        // Mid-stage the board may be eaten up; the menu and a stage's start always show one.
+        Assert.True(s.State == GameState.GameOver || playing || s.Board.Count > 0, $"{moment}: no board measured");
         // A screen just opened may show nothing yet: its parts fade in.
         Assert.True(entering || (s.State == GameState.GameOver ? s.Panels.Count > 0 : s.Hud.Count > 0), $"{moment}: no screen measured");
         if (expectBurst && s.WinEffect is null)
