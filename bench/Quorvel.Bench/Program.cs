@@ -24,6 +24,7 @@ var loops = new Dictionary<string, Func<ILoopScenario>>(StringComparer.Ordinal)
     ["gameplay-real-play"] = () => new RealPlayScenario(window: false),
     ["window-draw-list"] = () => new WindowDrawListScenario(),
     ["window-real-play"] = () => new RealPlayScenario(window: true),
+    ["window-real-play-draw-in-swap"] = () => new RealPlayScenario(window: true, drawInSwap: true),
 };
 
 string? only = null;

@@ -28,7 +28,13 @@ public sealed class RealPlay : IEngineHook
     private readonly List<double> _periods;
     private readonly List<double> _costs;
     private readonly List<double> _lateness;
+    private readonly List<double> _shown;
+    private readonly List<double> _swaps;
+    private readonly List<(double Period, double Finish, double Wait, double Swap, double Before, double Work)> _phases;
     private long _frameStart;
+    private long _lastPresented;
+    private int _gcAtStart = -1;
+    private TimeSpan _gcPauseAtStart;
     private long _lastEnd;
     private long _allocatedAtStart;
     private bool _pressed;
@@ -45,10 +51,28 @@ public sealed class RealPlay : IEngineHook
         _periods = new List<double>(expectedFrames);
         _costs = new List<double>(expectedFrames);
         _lateness = new List<double>(expectedFrames);
+        _shown = new List<double>(expectedFrames);
+        _swaps = new List<double>(expectedFrames);
+        _phases = new List<(double, double, double, double, double, double)>(expectedFrames);
     }
+
+    /// <summary>Where the host reports when its last swap returned (Stopwatch ticks) and how long it took (seconds); null headless.</summary>
+    public Func<(long Presented, double Finish, double Swap)>? LastPresent { get; init; }
+
+    /// <summary>Time from one measured frame's swap returning to the next's: the period a player sees (window only).</summary>
+    public IReadOnlyList<double> Shown => _shown;
+
+    /// <summary>The swap's own time per measured frame (window only).</summary>
+    public IReadOnlyList<double> Swaps => _swaps;
 
     /// <summary>Where the host reports how late its pacer woke for the frame (milliseconds); null headless.</summary>
     public Func<double>? PacerLateness { get; init; }
+
+    /// <summary>Where the host reports how late the frame came in to its pacer (milliseconds); null headless.</summary>
+    public Func<double>? PacerOverrun { get; init; }
+
+    /// <summary>Measured frames whose work and drawing ran past their due time.</summary>
+    public int OverranFrames { get; private set; }
 
     /// <summary>The pacer's own lateness per measured frame (window only).</summary>
     public IReadOnlyList<double> Lateness => _lateness;
@@ -93,6 +117,38 @@ public sealed class RealPlay : IEngineHook
         storage.SetInt(StorageKeys.STAGE_REACHED, stage);
         storage.SaveImmiediate();
         return (stage, rings);
+    }
+
+    private readonly long[] _marks = new long[4];
+
+    /// <summary>
+    /// Hooks that time the parts of each frame (triggers, updates and routines, late update, drawing), so the
+    /// slowest frame says where its time went.
+    /// </summary>
+    public void AddMarks(Runtime runtime)
+    {
+        runtime.AddHook(EnginePhase.Physics, new Mark(this, 0), int.MinValue);
+        runtime.AddHook(EnginePhase.Physics, new Mark(this, 1), int.MaxValue);
+        runtime.AddHook(EnginePhase.AfterUpdate, new Mark(this, 2), int.MaxValue);
+        runtime.AddHook(EnginePhase.AfterLateUpdate, new Mark(this, 3), int.MaxValue);
+    }
+
+    private sealed class Mark(RealPlay play, int index) : IEngineHook
+    {
+        public void Run(Runtime runtime) => play._marks[index] = Stopwatch.GetTimestamp();
+    }
+
+    private string DescribeMarks(long end)
+    {
+        if (_marks[0] < _frameStart || _marks[3] < _marks[0])
+        {
+            return "";
+        }
+
+        double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+        return string.Create(CultureInfo.InvariantCulture,
+            $": before triggers {Ms(_frameStart, _marks[0]):F2}, triggers {Ms(_marks[0], _marks[1]):F2}, updates and routines {Ms(_marks[1], _marks[2]):F2}, " +
+            $"late update {Ms(_marks[2], _marks[3]):F2}, drawing {Ms(_marks[3], end):F2} ms");
     }
 
     /// <summary>Decides this frame's input; call before the frame runs.</summary>
@@ -155,7 +211,7 @@ public sealed class RealPlay : IEngineHook
             {
                 _slowestCost = cost;
                 Slowest = string.Create(CultureInfo.InvariantCulture,
-                    $"{cost:F2} ms in frame {_stateFrames} of run {Runs} ({GC.CollectionCount(0)} collections so far)");
+                    $"{cost:F2} ms in frame {_stateFrames} of run {Runs} ({GC.CollectionCount(0)} collections so far)") + DescribeMarks(now);
             }
             if (_lastEnd != 0)
             {
@@ -168,6 +224,32 @@ public sealed class RealPlay : IEngineHook
                 _lateness.Add(lateness());
             }
 
+            if (PacerOverrun?.Invoke() > 0.0)
+            {
+                OverranFrames++;
+            }
+
+            if (_gcAtStart < 0)
+            {
+                _gcAtStart = GC.CollectionCount(0);
+                _gcPauseAtStart = GC.GetTotalPauseDuration();
+            }
+
+            if (LastPresent is { } present)
+            {
+                (long presented, double finish, double swap) = present();
+                _swaps.Add(swap * 1000.0);
+                if (_lastPresented != 0 && _lastEnd != 0)
+                {
+                    double period = Stopwatch.GetElapsedTime(_lastEnd, now).TotalMilliseconds;
+                    double before = Stopwatch.GetElapsedTime(presented, _frameStart).TotalMilliseconds;
+                    _shown.Add(Stopwatch.GetElapsedTime(_lastPresented, presented).TotalMilliseconds);
+                    _phases.Add((period, finish * 1000.0, period - cost - before - (swap + finish) * 1000.0, swap * 1000.0, before, cost));
+                }
+
+                _lastPresented = presented;
+            }
+
 
             if (allocated > 0)
             {
@@ -177,6 +259,35 @@ public sealed class RealPlay : IEngineHook
         }
 
         _lastEnd = measured ? now : 0;
+        if (!measured)
+        {
+            _lastPresented = 0;
+        }
+    }
+
+    /// <summary>Garbage collections and their pauses while frames were measured.</summary>
+    public string DescribeCollections() => _gcAtStart < 0 ? "no frames measured" : string.Create(CultureInfo.InvariantCulture,
+        $"{GC.CollectionCount(0) - _gcAtStart} collections, {(GC.GetTotalPauseDuration() - _gcPauseAtStart).TotalMilliseconds:F1} ms paused");
+
+    /// <summary>Where the time of the periods longer than <paramref name="over"/> ms went, on average, against all periods.</summary>
+    public string DescribeLongPeriods(double over)
+    {
+        static string Mean(IEnumerable<(double Period, double Finish, double Wait, double Swap, double Before, double Work)> rows)
+        {
+            var list = rows.ToList();
+            if (list.Count == 0)
+            {
+                return "none";
+            }
+
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{list.Count} periods: finish {list.Average(r => r.Finish):F2} (max {list.Max(r => r.Finish):F2}), wait {list.Average(r => r.Wait):F2}, swap {list.Average(r => r.Swap):F2} (max {list.Max(r => r.Swap):F2}), " +
+                $"input {list.Average(r => r.Before):F2}, work {list.Average(r => r.Work):F2} (max {list.Max(r => r.Work):F2}) ms");
+        }
+
+        var worst = _phases.Count == 0 ? default : _phases.MaxBy(r => r.Period);
+        return $"phases, all {Mean(_phases)}; over {over} ms {Mean(_phases.Where(r => r.Period > over))}; " + string.Create(CultureInfo.InvariantCulture,
+            $"longest {worst.Period:F2} ms: finish {worst.Finish:F2}, wait {worst.Wait:F2}, swap {worst.Swap:F2}, input {worst.Before:F2}, work {worst.Work:F2} ms");
     }
 
     public string Describe(int stage, int rings) => string.Create(CultureInfo.InvariantCulture,

@@ -15,14 +15,22 @@ public sealed class RealPlayScenario : ILoopScenario
 {
     private const int LoadFrames = 600;
     private readonly bool _window;
+    private readonly bool _drawInSwap;
 
-    public RealPlayScenario(bool window) => _window = window;
+    /// <param name="drawInSwap">In the window: leave the drawing to the swap instead of finishing it before the pacer's wait.</param>
+    public RealPlayScenario(bool window, bool drawInSwap = false)
+    {
+        _window = window;
+        _drawInSwap = drawInSwap;
+    }
 
-    public string Name => _window ? "window-real-play" : "gameplay-real-play";
+    public string Name => !_window ? "gameplay-real-play" : _drawInSwap ? "window-real-play-draw-in-swap" : "window-real-play";
 
-    public string Description => _window
-        ? "real play of the largest board in the window at the 60 fps cap: frame period and bytes per frame (needs a display)"
-        : "real play of the largest board on the headless host: frame cost and bytes per frame";
+    public string Description => !_window
+        ? "real play of the largest board on the headless host: frame cost and bytes per frame"
+        : _drawInSwap
+            ? "window-real-play with the drawing left to the swap after the pacer's wait, to compare (needs a display)"
+            : "real play of the largest board in the window at the 60 fps cap: frame period and bytes per frame (needs a display)";
 
     public IEnumerable<string> Run(int frames)
     {
@@ -69,6 +77,7 @@ public sealed class RealPlayScenario : ILoopScenario
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = folder, Record = false });
         var play = new RealPlay(host.Runtime, host.InputSource, total);
+        play.AddMarks(host.Runtime);
         host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
         bool loaded = false;
         using var game = GameStartup.Start(host.Runtime, new GameStartOptions { Loaded = () => loaded = true });
@@ -107,6 +116,7 @@ public sealed class RealPlayScenario : ILoopScenario
                    ProductName = GameIdentity.ProductName,
                    Identifier = GameIdentity.Identifier,
                    Title = "Quorvel bench", DataDirectory = folder, InputSource = input, Frames = total + LoadFrames,
+                   DrawBeforeWait = !_drawInSwap,
                }, out string? error))
         {
             if (host is null)
@@ -115,9 +125,15 @@ public sealed class RealPlayScenario : ILoopScenario
             }
 
             RaylibHost window = host;
-            play = new RealPlay(host.Runtime, input, total) { PacerLateness = () => window.LastPacerLateness * 1000.0 };
+            play = new RealPlay(host.Runtime, input, total)
+            {
+                PacerLateness = () => window.LastPacerLateness * 1000.0,
+                PacerOverrun = () => window.LastPacerOverrun * 1000.0,
+                LastPresent = () => (window.LastPresented, window.LastFinishSeconds, window.LastSwapSeconds),
+            };
             var driver = new Driver(play, () => loadedAt >= 0);
             host.Runtime.AddHook(EnginePhase.AfterInput, driver, int.MinValue);
+            play.AddMarks(host.Runtime);
             host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
             using var game = GameStartup.Start(host.Runtime, new GameStartOptions
             {
@@ -135,7 +151,12 @@ public sealed class RealPlayScenario : ILoopScenario
                 $"{Name}: period p95 {RealPlay.Percentile(play.Periods, 0.95):F2} ms, p99 {RealPlay.Percentile(play.Periods, 0.99):F2} ms, " +
                 $"max {RealPlay.Percentile(play.Periods, 1.0):F2} ms, median {RealPlay.Percentile(play.Periods, 0.5):F2} ms; " +
                 $"frame work p99 {RealPlay.Percentile(play.Costs, 0.99):F2} ms; pacer lateness p99 {RealPlay.Percentile(play.Lateness, 0.99):F2} ms, " +
-                $"max {RealPlay.Percentile(play.Lateness, 1.0):F2} ms; {play.BytesPerFrame:F1} bytes allocated/frame"),
+                $"max {RealPlay.Percentile(play.Lateness, 1.0):F2} ms, {play.OverranFrames} frames late to it; {play.BytesPerFrame:F1} bytes allocated/frame"),
+            string.Create(CultureInfo.InvariantCulture,
+                $"  shown (swap to swap): p95 {RealPlay.Percentile(play.Shown, 0.95):F2} ms, p99 {RealPlay.Percentile(play.Shown, 0.99):F2} ms, " +
+                $"max {RealPlay.Percentile(play.Shown, 1.0):F2} ms, {play.Shown.Count(p => p > 25.0)} over 25 ms; swap median {RealPlay.Percentile(play.Swaps, 0.5):F2} ms, " +
+                $"p99 {RealPlay.Percentile(play.Swaps, 0.99):F2} ms; {play.DescribeCollections()}"),
+            "  " + play.DescribeLongPeriods(20.0),
             "  " + play.Describe(stage, rings) + $", {play.Periods.Count(p => p > 25.0)} periods over 25 ms; {drawn}; " +
             (warmed.IsCompleted ? warmed.Result : "code warm-up still running") + $"; {errors.Count} error lines" +
             (errors.Count > 0 ? ": " + errors[0] : ""),

@@ -16,10 +16,13 @@ trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
 
 # The log stamps lines with the local time of day, so the launch is stamped the same way.
 # A display of our own, started before the clock runs, so its start-up is not counted.
-display=:$((100 + RANDOM % 800))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+# The server picks a free display number itself and writes it once it is ready (a fixed or random number can
+# collide with another run's display).
+Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &
 xvfb=$!
-sleep 1
+for _ in $(seq 100); do [ -s "$work/display" ] && break; sleep 0.1; done
+[ -s "$work/display" ] || { echo "the virtual display did not start" >&2; exit 1; }
+display=:$(head -n1 "$work/display")
 
 ms_of_day() { # HH:MM:SS.mmm -> milliseconds since midnight
   IFS=':.' read -r h m s f <<<"$1"

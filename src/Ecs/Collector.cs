@@ -6,7 +6,8 @@ namespace Quorvel.Ecs;
 /// </summary>
 public sealed class Collector<TEntity> : ICollector<TEntity> where TEntity : class, IEntity
 {
-    private readonly HashSet<TEntity> _collectedEntities = new(ReferenceEqualityComparer.Instance);
+    // A few entities fit from the start: the first frames that collect allocate nothing.
+    private readonly HashSet<TEntity> _collectedEntities = new(4, ReferenceEqualityComparer.Instance);
     private readonly IGroup<TEntity>[] _groups;
     private readonly GroupEvent[] _groupEvents;
     private readonly GroupChanged<TEntity> _addEntity;

@@ -103,6 +103,51 @@ public class Context<TEntity> : IContext<TEntity> where TEntity : class, IEntity
         return entity;
     }
 
+    /// <summary>
+    /// Makes entities for reuse until <paramref name="count"/> wait, and room in the context for that many more
+    /// live ones, so creating that many later (in play) allocates nothing.
+    /// </summary>
+    public void ReserveEntities(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        _entities.EnsureCapacity(_entities.Count + count);
+        _retainedEntities.EnsureCapacity(_retainedEntities.Count + count);
+        _reusableEntities.EnsureCapacity(count);
+        // The lists that carry a component change to the groups, one per change in progress (one may cause another).
+        while (_groupChangedListPool.Count < 2)
+        {
+            _groupChangedListPool.Push(new List<GroupChanged<TEntity>?>(16));
+        }
+
+        while (_reusableEntities.Count < count)
+        {
+            TEntity entity = _entityFactory();
+            entity.Initialize(_creationIndex, _totalComponents, _componentPools, _contextInfo, _referenceCounterFactory(entity));
+            // Never live: it waits disabled, as a destroyed and released one does.
+            entity.InternalDestroy();
+            _reusableEntities.Push(entity);
+        }
+    }
+
+    /// <summary>
+    /// Fills every component pool up to <paramref name="perIndex"/> instances, so adding or replacing a component
+    /// later (in play) takes one from its pool instead of building it.
+    /// </summary>
+    public void ReserveComponents(int perIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(perIndex);
+        for (int i = 0; i < _totalComponents; i++)
+        {
+            Stack<IComponent> pool = _componentPools[i] ??= new Stack<IComponent>(Math.Max(4, perIndex * 2));
+            Type type = _contextInfo.ComponentTypes[i];
+            while (pool.Count < perIndex)
+            {
+                pool.Push((IComponent)(Activator.CreateInstance(type)
+                    ?? throw new EcsException($"Cannot create a component of type '{type}'!", "Component types need a public parameterless constructor.")));
+            }
+        }
+    }
+
     public void DestroyAllEntities()
     {
         foreach (var entity in GetEntities())
@@ -211,7 +256,7 @@ public class Context<TEntity> : IContext<TEntity> where TEntity : class, IEntity
         var typed = (TEntity)entity;
 
         // Settle every group's membership before anyone hears of it, so handlers see a consistent world.
-        var events = _groupChangedListPool.Count > 0 ? _groupChangedListPool.Pop() : new List<GroupChanged<TEntity>?>();
+        var events = _groupChangedListPool.Count > 0 ? _groupChangedListPool.Pop() : new List<GroupChanged<TEntity>?>(16);
         try
         {
             for (var i = 0; i < groups.Count; i++)

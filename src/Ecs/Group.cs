@@ -9,7 +9,8 @@ namespace Quorvel.Ecs;
 public sealed class Group<TEntity> : IGroup<TEntity> where TEntity : class, IEntity
 {
     private readonly IMatcher<TEntity> _matcher;
-    private readonly HashSet<TEntity> _entities = new(ReferenceEqualityComparer.Instance);
+    // A few members fit from the start: a group's first entities (often all it ever holds) allocate nothing.
+    private readonly HashSet<TEntity> _entities = new(4, ReferenceEqualityComparer.Instance);
     private TEntity[]? _entitiesCache;
     private TEntity? _singleEntityCache;
     private string? _toStringCache;

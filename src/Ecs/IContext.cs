@@ -24,6 +24,12 @@ public interface IContext
 
     void DestroyAllEntities();
 
+    /// <summary>Entities made for reuse until <paramref name="count"/> wait, with room for that many more live ones.</summary>
+    void ReserveEntities(int count);
+
+    /// <summary>Every component pool filled up to <paramref name="perIndex"/> instances.</summary>
+    void ReserveComponents(int perIndex);
+
     void AddEntityIndex(IEntityIndex entityIndex);
 
     IEntityIndex GetEntityIndex(string name);

@@ -8,7 +8,7 @@ namespace Quorvel.Ecs;
 public abstract class ReactiveSystem<TEntity> : IReactiveSystem where TEntity : class, IEntity
 {
     private readonly ICollector<TEntity> _collector;
-    private readonly List<TEntity> _buffer = [];
+    private readonly List<TEntity> _buffer = new(8);
     private string? _toStringCache;
 
     protected ReactiveSystem(IContext<TEntity> context)

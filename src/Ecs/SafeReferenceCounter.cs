@@ -7,7 +7,9 @@ namespace Quorvel.Ecs;
 public sealed class SafeReferenceCounter : IReferenceCounter
 {
     private readonly IEntity _entity;
-    private readonly HashSet<object> _owners = new(ReferenceEqualityComparer.Instance);
+    // Room for the usual owners (the context, its groups and collectors, a system) from the start: a recycled
+    // entity never grows it, and a first use rarely does.
+    private readonly HashSet<object> _owners = new(8, ReferenceEqualityComparer.Instance);
 
     public SafeReferenceCounter(IEntity entity)
     {

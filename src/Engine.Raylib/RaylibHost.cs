@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Hosting;
@@ -107,7 +108,14 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, never a way out.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        FitToMonitor(options);
+        if (options.Fullscreen)
+        {
+            Rl.Raylib.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            FitToMonitor(options);
+        }
 
         var render = new RaylibRenderBackend();
         Input.IInputSource input = options.InputSource ?? new RaylibInputSource();
@@ -189,10 +197,24 @@ public sealed class RaylibHost : IDisposable
                 }
             }
 
+            // When the host keeps the time itself, the frame is drawn to the end before the wait: the swap after
+            // it then only shows the picture, on schedule, however long the drawing took (within the frame).
+            // A swap that waits for the display needs none of this.
+            long finishStart = Stopwatch.GetTimestamp();
+            if (!_pacer.RelyOnVsync && _options.DrawBeforeWait)
+            {
+                Render.FinishFrame();
+            }
+
+            LastFinishSeconds = (float)Stopwatch.GetElapsedTime(finishStart).TotalSeconds;
+
             // Waiting before the swap shows each frame on schedule and keeps the input polled in the swap fresh
             // for the next frame's work.
             dt = _pacer.WaitForNextFrame();
+            long swapStart = Stopwatch.GetTimestamp();
             Render.Present();
+            LastPresented = Stopwatch.GetTimestamp();
+            LastSwapSeconds = (float)Stopwatch.GetElapsedTime(swapStart, LastPresented).TotalSeconds;
             if (last)
             {
                 break;
@@ -213,8 +235,20 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Seconds between the starts of the last two frames shown (what the pacer measured).</summary>
     public float LastFramePeriod => _pacer.LastDelta;
 
+    /// <summary>When the last frame's swap returned (<see cref="Stopwatch"/> ticks): when it was shown.</summary>
+    public long LastPresented { get; private set; }
+
+    /// <summary>Seconds the last frame spent waiting for its drawing to finish before the pacer's wait.</summary>
+    public float LastFinishSeconds { get; private set; }
+
+    /// <summary>Seconds the last frame's swap took (with the window events polled in it).</summary>
+    public float LastSwapSeconds { get; private set; }
+
     /// <summary>How late, in seconds, the pacer's last wait ended after the frame was due (its own jitter).</summary>
     public float LastPacerLateness => _pacer.LastLateness;
+
+    /// <summary>How far past its due time, in seconds, the last frame came to the pacer (its work and drawing took too long).</summary>
+    public float LastPacerOverrun => _pacer.LastOverrun;
 
     // Vsync where the display runs at the frame rate and the driver honours it; otherwise the pacer's own wait.
     private void ConfigurePacing(int rate)

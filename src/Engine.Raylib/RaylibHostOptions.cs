@@ -37,6 +37,16 @@ public sealed record RaylibHostOptions
     /// </summary>
     public Input.IInputSource? InputSource { get; init; }
 
+    /// <summary>
+    /// Where the frames are paced by the host (no vertical sync), each frame is drawn to the end before the wait
+    /// for its time, so the swap only shows it. False leaves the drawing to the swap, as a driver does by default
+    /// (the bench compares the two).
+    /// </summary>
+    public bool DrawBeforeWait { get; init; } = true;
+
+    /// <summary>Opens borderless over the whole monitor (as F11 makes it) instead of at the window size.</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Window size before it is fitted to the monitor.</summary>
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;

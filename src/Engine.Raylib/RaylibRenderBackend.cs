@@ -301,6 +301,24 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _uploads = 0;
     }
 
+    /// <summary>
+    /// Sends the frame's geometry and waits until it is drawn, so that the swap after it only shows the picture.
+    /// For a host that waits for the frame's time itself: the drawing then happens before that wait, not after it.
+    /// </summary>
+    public void FinishFrame()
+    {
+        if (_inFrame)
+        {
+            EndFrame();
+        }
+
+        if (_inDrawing)
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            GlFinish.Run();
+        }
+    }
+
     /// <summary>Shows the frame: swaps buffers and polls window events (the host paces the frames).</summary>
     public void Present()
     {

@@ -129,6 +129,12 @@ public abstract class Behaviour : Component
         return GameObject.Runtime.Routines.Start(this, routine, reuse);
     }
 
+    /// <summary>
+    /// An idle handle of this behaviour, to pass to <see cref="StartRoutine(IEnumerator, RoutineHandle?)"/>: made
+    /// with the object, so the first start of a routine allocates no more than the hundredth.
+    /// </summary>
+    public RoutineHandle CreateRoutineHandle() => new(this);
+
     public void StopRoutine(RoutineHandle? handle)
     {
         if (handle is not null && handle.Owner == this)

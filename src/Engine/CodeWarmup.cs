@@ -77,31 +77,44 @@ public static class CodeWarmup
         {
             foreach (Type type in LoadableTypes(assembly))
             {
-                if (type.ContainsGenericParameters)
-                {
-                    continue;
-                }
+                prepared += Prepare(type);
+            }
+        }
 
-                foreach (MethodBase method in type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything)))
-                {
-                    if (method.IsAbstract || method.ContainsGenericParameters ||
-                        (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0 ||
-                        (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
-                    {
-                        continue;
-                    }
+        return prepared;
+    }
 
-                    try
-                    {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                        prepared++;
-                    }
-                    catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException
-                                                  or BadImageFormatException or TypeLoadException or MissingMethodException)
-                    {
-                        // Some methods cannot be prepared on their own (they need a type argument); the JIT does them in play.
-                    }
-                }
+    /// <summary>Prepares the non-generic methods and constructors with a body that <paramref name="type"/> declares.</summary>
+    public static int Prepare(Type type)
+    {
+        if (type.ContainsGenericParameters)
+        {
+            return 0;
+        }
+
+        int prepared = 0;
+        foreach (MethodBase method in type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything)))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters ||
+                (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0 ||
+                (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                RuntimeMethodHandle handle = method.MethodHandle;
+                // A method that implements an interface has no entry point of its own until one is asked for, and
+                // without one the runtime skips it when asked to prepare it: every trigger and listener callback.
+                handle.GetFunctionPointer();
+                RuntimeHelpers.PrepareMethod(handle);
+                prepared++;
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException
+                                          or BadImageFormatException or TypeLoadException or MissingMethodException)
+            {
+                // Some methods cannot be prepared on their own (they need a type argument); the JIT does them in play.
             }
         }
 

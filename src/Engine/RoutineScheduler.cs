@@ -5,14 +5,22 @@ namespace Quorvel.Engine;
 /// <summary>Runs routines: resumed after each frame's updates, or at the end of the frame.</summary>
 public sealed class RoutineScheduler
 {
+    // Room for a busy scene's routines from the start, so a burst of them in play grows no list.
+    private const int InitialCapacity = 256;
+
     private readonly Runtime _runtime;
-    private readonly List<RoutineHandle> _routines = new();
-    private readonly List<RoutineHandle> _snapshot = new();
-    private List<RoutineHandle> _endOfFrame = new();
-    private List<RoutineHandle> _endOfFrameRunning = new();
+    private readonly List<RoutineHandle> _routines = new(InitialCapacity);
+    private readonly List<RoutineHandle> _snapshot = new(InitialCapacity);
+    private List<RoutineHandle> _endOfFrame = new(InitialCapacity);
+    private List<RoutineHandle> _endOfFrameRunning = new(InitialCapacity);
     private int _endOfFramePass;
 
-    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+    internal RoutineScheduler(Runtime runtime)
+    {
+        _runtime = runtime;
+        // Its one instance is made with the runtime rather than by the first routine that waits for it.
+        _ = WaitForEndOfFrame.Instance;
+    }
 
     public int Count => _routines.Count;
 

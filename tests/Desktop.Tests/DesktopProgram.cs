@@ -59,6 +59,58 @@ internal static class DesktopProgram
     }
 
     /// <summary>
+    /// Like <see cref="Run(string, IEnumerable{string}, Action{IDictionary{string, string?}}?, int)"/>, started through
+    /// <paramref name="launcher"/> (a program and its arguments that run the rest of the command line, such as xvfb-run).
+    /// </summary>
+    public static Result RunUnder(IReadOnlyList<string> launcher, string program, IEnumerable<string> arguments, int timeoutSeconds = 90)
+    {
+        var start = new ProcessStartInfo(launcher[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string part in launcher.Skip(1))
+        {
+            start.ArgumentList.Add(part);
+        }
+
+        start.ArgumentList.Add("dotnet");
+        start.ArgumentList.Add(FindProgram(program));
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + launcher[0] + ".");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{program} under {launcher[0]} did not exit within {timeoutSeconds} s.");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>The full path of <paramref name="name"/> on PATH, or null.</summary>
+    public static string? FindOnPath(string name)
+    {
+        foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// Starts the desktop program, waits until it has printed <paramref name="readyText"/> on standard error and
     /// then <paramref name="settle"/> more, sends it <paramref name="signal"/> (a kill(1) name) and collects the result.
     /// </summary>

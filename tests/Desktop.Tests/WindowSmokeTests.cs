@@ -48,6 +48,14 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void Where_a_window_opens_the_frame_can_be_drawn_to_the_end_before_the_pacers_wait()
+    {
+        DesktopProgram.RequireDisplay();
+        // Without it the drawing falls back into the swap, after the wait, and the frames lose their schedule.
+        Assert.True(Quorvel.Engine.Raylib.GlFinish.Available, "glFinish was not found in the system's OpenGL library");
+    }
+
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_is_explained_and_fails_the_exit_code()
     {
         DesktopProgram.RequireDisplay();

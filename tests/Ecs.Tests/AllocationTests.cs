@@ -81,4 +81,57 @@ public sealed class AllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(102 * entities.Length, system.Seen);
     }
+
+    [Fact]
+    public void A_reserved_context_creates_fills_and_destroys_its_first_entities_without_allocating()
+    {
+        // The same frame once on another context, so only what a context itself needs is left to see.
+        var warm = Reserved();
+        Frame(warm, new ReactiveProbe(warm), warm.GetGroup(Matcher<TestEntity>.AllOf(TestContext.Position)), new List<TestEntity>(8));
+
+        var context = Reserved();
+        var system = new ReactiveProbe(context);
+        var group = context.GetGroup(Matcher<TestEntity>.AllOf(TestContext.Position));
+        var entities = new List<TestEntity>(8);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(context, system, group, entities);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, system.Seen);
+        Assert.Equal(0, context.Count);
+        Assert.Equal(4, context.ReusableEntitiesCount);
+        // A reserved entity comes out clean, live and numbered like any other.
+        var entity = context.CreateEntity();
+        Assert.True(entity.IsEnabled);
+        Assert.Empty(entity.GetComponents());
+        Assert.Equal(1, entity.RetainCount);
+    }
+
+    private static Context<TestEntity> Reserved()
+    {
+        var context = TestContext.Create();
+        context.ReserveEntities(4);
+        context.ReserveComponents(3);
+        return context;
+    }
+
+    // Three entities made and given a component (a reactive system and a group see them), then destroyed.
+    private static void Frame(Context<TestEntity> context, ReactiveProbe system, IGroup<TestEntity> group, List<TestEntity> entities)
+    {
+        entities.Clear();
+        for (var i = 0; i < 3; i++)
+        {
+            var entity = context.CreateEntity();
+            entity.AddComponent(TestContext.Position, entity.CreateComponent<PositionComponent>(TestContext.Position));
+            entities.Add(entity);
+        }
+
+        system.Execute();
+        group.GetEntities(entities);
+        foreach (var entity in entities)
+        {
+            entity.Destroy();
+        }
+    }
 }

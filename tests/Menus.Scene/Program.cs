@@ -11,8 +11,10 @@ using static Quorvel.Common.LocalizationService;
 
 // The screens check's program, never shipped with the game: the game with one screen brought up, in a language,
 // at a stage and a window size. usage: Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options]
-// [--language en|zhs|zht|ja|ko|ru|de|...] [--stage N] [--size WxH] [--frames N] [--screenshot FILE]
-const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options] [--language CODE] [--stage N] [--size WxH] [--frames N] [--screenshot FILE]";
+// [--language en|zhs|zht|ja|ko|ru|de|...] [--stage N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]
+// --show layout plays menu, stage start, a won and a lost result and prints what the layout check finds.
+const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|languages|layout] [--language CODE] [--stage N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]";
+bool fullscreen = false;
 string show = "menu";
 Language language = Language.en_US;
 int stage = 2;
@@ -28,6 +30,9 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--stage": stage = int.Parse(value, CultureInfo.InvariantCulture); break;
         case "--frames": frames = int.Parse(value, CultureInfo.InvariantCulture); break;
         case "--screenshot": screenshot = value; break;
+        case "--size" when value == "fullscreen":
+            fullscreen = true;
+            break;
         case "--size":
             string[] parts = value.Split('x');
             width = int.Parse(parts[0], CultureInfo.InvariantCulture);
@@ -57,7 +62,7 @@ try
     var options = new RaylibHostOptions
     {
         Title = "Quorvel screens check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data,
-        WindowWidth = width, WindowHeight = height,
+        WindowWidth = width, WindowHeight = height, Fullscreen = fullscreen,
     };
     using var host = RaylibHost.TryOpen(options, out string? error);
     if (host is null)
@@ -74,6 +79,13 @@ try
         // After the stage-1 start of the first menu (a second), so the screen asked for stays up.
         Loaded = () =>
         {
+            if (show == "layout")
+            {
+                var run = new GameObject("LayoutRun").AddComponent<LayoutRun>();
+                run.Stage = stage;
+                return;
+            }
+
             var director = new GameObject("ScreensDirector").AddComponent<Director>();
             director.Action = () =>
             {
@@ -152,6 +164,95 @@ static List<T> FindAll<T>()
     }
 
     return found;
+}
+
+/// <summary>
+/// Brings up the menu, a stage's start and both results one after another, the way the layout test does
+/// headless, and prints what the layout check finds at each moment ("layout ..." lines, then "layout done").
+/// </summary>
+internal sealed class LayoutRun : Behaviour
+{
+    private readonly List<(int Frame, Action Step)> _script = new();
+    private int _frame;
+    private int _snapshots;
+    private int _faults;
+
+    public int Stage { get; set; } = 3;
+
+    public const int Frames = Director.WaitFrames + 500;
+
+    protected override void Start()
+    {
+        int t = Director.WaitFrames;
+        At(t, () => Enter(GameState.PreGameplay));
+        At(t += 15, () => Check("menu animating"));
+        At(t += 135, () => Check("menu settled", menuSettled: true));
+        At(t += 1, () => Enter(GameState.Gameplay));
+        At(t += 1, () => Check("stage first frame", stageStart: true));
+        At(t += 45, () => Check("stage animating", stageStart: true));
+        At(t += 35, () => Check("stage settled", stageStart: true));
+        At(t += 1, () => End(won: true));
+        At(t += 24, () => Check("won animating"));
+        At(t += 76, () => Check("won settled"));
+        At(t += 1, () =>
+        {
+            Enter(GameState.PreGameplay);
+            Enter(GameState.Gameplay);
+        });
+        At(t += 10, () => End(won: false));
+        At(t += 24, () => Check("lost animating"));
+        At(t += 76, () =>
+        {
+            Check("lost settled");
+            Console.WriteLine($"layout done: window {Runtime.Current!.RenderBackend.TargetWidth}x{Runtime.Current.RenderBackend.TargetHeight}, " +
+                              $"{_snapshots} snapshots, {_faults} faults");
+        });
+    }
+
+    protected override void Update()
+    {
+        _frame++;
+        foreach ((int frame, Action step) in _script)
+        {
+            if (frame == _frame)
+            {
+                step();
+            }
+        }
+    }
+
+    private void At(int frame, Action step) => _script.Add((frame, step));
+
+    private void Enter(GameState state)
+    {
+        Container container = GameObject.FindObjectOfType<SceneContext>()!.Container;
+        if (state == GameState.PreGameplay)
+        {
+            Contexts.sharedInstance.meta.ReplaceStage(new SecureInt(Stage));
+        }
+
+        container.Resolve<GameStateService>().SetState(state);
+    }
+
+    private void End(bool won)
+    {
+        Contexts.sharedInstance.meta.ReplaceStageFinishedResult(won);
+        GameObject.FindObjectOfType<SceneContext>()!.Container.Resolve<GameStateService>().SetState(GameState.GameOver);
+    }
+
+    private void Check(string moment, bool menuSettled = false, bool stageStart = false)
+    {
+        Quorvel.SceneKit.Layout.LayoutSnapshot snapshot = Quorvel.SceneKit.Layout.LayoutProbe.Take(Runtime.Current!);
+        _snapshots++;
+        Console.WriteLine($"layout {moment}: window {snapshot.WindowWidth}x{snapshot.WindowHeight} state {snapshot.State} " +
+                          $"field {snapshot.Field} board {snapshot.Board.Count} screen {snapshot.Hud.Count + snapshot.Panels.Count} " +
+                          $"character {snapshot.Player} burst {snapshot.WinEffect?.ToString() ?? "none"}");
+        foreach (string fault in Quorvel.SceneKit.Layout.LayoutProbe.Violations(snapshot, stageStart, menuSettled))
+        {
+            _faults++;
+            Console.WriteLine($"layout fault: {moment}: {fault}");
+        }
+    }
 }
 
 internal sealed class Director : Behaviour

@@ -322,8 +322,9 @@ internal static class Emitter
         code.Line($"    : base(contexts.{ctx.Lower})");
         code.Open("");
         code.Line($"_listeners = contexts.{ctx.Lower}.GetGroup({ctx.Matcher}.{list.Name});");
-        code.Line($"_entityBuffer = new {entities}();");
-        code.Line($"_listenerBuffer = new {listeners}();");
+        // Sized up front, so the first event of a kind in play grows no buffer.
+        code.Line($"_entityBuffer = new {entities}(8);");
+        code.Line($"_listenerBuffer = new {listeners}(8);");
         code.Close();
         code.Line();
         code.Open($"protected override {Ecs}ICollector<{e}> GetTrigger({Ecs}IContext<{e}> context)");
@@ -393,7 +394,7 @@ internal static class Emitter
         code.Line($"private readonly {entities} _buffer;");
         code.Line();
         code.Open($"public {name}(global::Contexts contexts)");
-        code.Line($"_buffer = new {entities}();");
+        code.Line($"_buffer = new {entities}(8);");
         code.Line($"_group = contexts.{ctx.Lower}.GetGroup({ctx.Matcher}.{c.Name});");
         code.Close();
         code.Line();

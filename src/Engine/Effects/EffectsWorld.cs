@@ -6,8 +6,9 @@ namespace Quorvel.Engine.Effects;
 /// </summary>
 public sealed class EffectsWorld : IEngineHook
 {
-    private readonly List<ParticleSystem> _systems = new();
-    private readonly List<TrailRenderer> _trails = new();
+    // Room for a full board's effects and trails from the start: enabling one in play grows no list.
+    private readonly List<ParticleSystem> _systems = new(128);
+    private readonly List<TrailRenderer> _trails = new(128);
     private readonly TrailHook _trailHook;
 
     internal EffectsWorld()

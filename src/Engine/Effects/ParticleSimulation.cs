@@ -88,6 +88,9 @@ public sealed class ParticleSimulation
         return (int)Math.Min(Math.Ceiling(expected * 1.5) + 16, Main.MaxParticles);
     }
 
+    /// <summary>Makes the particle buffer for the current settings now, so the first play allocates nothing.</summary>
+    public void Reserve() => EnsureCapacity(ExpectedParticles());
+
     public void Pause() => IsPaused = true;
 
     public void Stop(ParticleStopBehavior behavior)

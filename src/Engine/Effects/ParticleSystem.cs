@@ -95,6 +95,8 @@ public sealed class ParticleSystem : Renderer
 
         // Decided at the first step, so set-up code that runs right after AddComponent can still turn it off.
         _playOnEnablePending = true;
+        // A template's instance is enabled once its settings are in: its buffer is made with the object.
+        _simulation.Reserve();
     }
 
     protected override void OnDisable()

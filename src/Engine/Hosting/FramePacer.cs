@@ -74,8 +74,14 @@ public sealed class FramePacer
     /// <summary>Raised once the swap was seen not to wait for the display.</summary>
     public event Action? VsyncIgnored;
 
-    /// <summary>How late the last wait ended after its frame was due, in seconds (the pacer's own jitter).</summary>
+    /// <summary>
+    /// How late the last wait ended after its frame was due, in seconds: the pacer's own jitter. 0 when the frame
+    /// came in after it was due and nothing was waited (see <see cref="LastOverrun"/>).
+    /// </summary>
     public float LastLateness { get; private set; }
+
+    /// <summary>How far past its due time, in seconds, the last frame came in to wait (0 when it came in early).</summary>
+    public float LastOverrun { get; private set; }
 
     /// <summary>Seconds from the previous frame's start to this one's, as measured (the first frame: one period).</summary>
     public float LastDelta { get; private set; }
@@ -98,6 +104,8 @@ public sealed class FramePacer
         }
         else if (_period > 0)
         {
+            LastOverrun = now > _due ? (float)((double)(now - _due) / _frequency) : 0f;
+            bool waits = now < _due;
             if (now - _due > _period)
             {
                 // More than a frame behind: start over rather than rush.
@@ -117,7 +125,7 @@ public sealed class FramePacer
                 now = _now();
             }
 
-            LastLateness = (float)((double)(now - _due) / _frequency);
+            LastLateness = waits ? (float)((double)(now - _due) / _frequency) : 0f;
             _due += _period;
         }
 

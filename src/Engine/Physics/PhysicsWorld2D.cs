@@ -12,11 +12,12 @@ namespace Quorvel.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld2D : IEngineHook
 {
-    private readonly List<Collider2D> _colliders = new();
-    private readonly Dictionary<long, TriggerContact2D> _contacts = new();
-    private readonly List<long> _stale = new();
-    private readonly List<TriggerEvent2D> _events = new();
-    private readonly List<ITriggerListener2D> _listeners = new();
+    // Sized for a full board from the start, so the first crowded frame of play grows nothing.
+    private readonly List<Collider2D> _colliders = new(256);
+    private readonly Dictionary<long, TriggerContact2D> _contacts = new(256);
+    private readonly List<long> _stale = new(64);
+    private readonly List<TriggerEvent2D> _events = new(64);
+    private readonly List<ITriggerListener2D> _listeners = new(16);
     private TriggerShape2D[] _shapes = new TriggerShape2D[64];
     private float[] _keys = new float[64];
     private int[] _order = new int[64];

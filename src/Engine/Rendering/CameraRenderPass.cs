@@ -16,6 +16,7 @@ public sealed class CameraRenderPass : IEngineHook
     private Renderer[] _sorted = new Renderer[1024];
     private long[] _keys = new long[1024];
     private DrawContext? _context;
+    private DrawContext? _measureContext;
 
     internal CameraRenderPass(Runtime runtime) => _runtime = runtime;
 
@@ -42,6 +43,31 @@ public sealed class CameraRenderPass : IEngineHook
 
     /// <summary>The draw context of the frame (UI canvases draw through the same one).</summary>
     public DrawContext Context => _context ??= new DrawContext(_runtime.RenderBackend);
+
+    /// <summary>
+    /// The box, in pixels of the camera's target (the window), of what <paramref name="renderer"/> would draw
+    /// through <paramref name="camera"/> now, whatever its layer; false when it would show nothing. Nothing is drawn.
+    /// </summary>
+    public bool TryMeasure(Camera camera, Renderer renderer, out Vector2 min, out Vector2 max)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(renderer);
+        DrawContext context = _measureContext ??= new DrawContext(_runtime.RenderBackend);
+        context.View = camera.ViewMatrix;
+        context.SetModel(renderer.Transform.LocalToWorld);
+        context.BeginMeasure();
+        bool shown;
+        try
+        {
+            renderer.Draw(context);
+        }
+        finally
+        {
+            shown = context.EndMeasure(out min, out max);
+        }
+
+        return shown;
+    }
 
     internal void Add(Camera camera)
     {

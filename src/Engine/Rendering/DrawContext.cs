@@ -17,6 +17,12 @@ public sealed class DrawContext
     private Matrix3x2 _view = Matrix3x2.Identity;
     private Matrix3x2 _model = Matrix3x2.Identity;
 
+    // Measuring: what is added widens these bounds instead of reaching the backend.
+    private bool _measuring;
+    private Vector2 _measuredMin;
+    private Vector2 _measuredMax;
+    private bool _measuredAny;
+
     public DrawContext(IRenderBackend backend) => Backend = backend;
 
     public IRenderBackend Backend { get; }
@@ -217,6 +223,17 @@ public sealed class DrawContext
             _ => origin.X - width * 0.5f,
         };
         float y = origin.Y - px * 0.5f;
+        if (_measuring)
+        {
+            if (color.A > 0f)
+            {
+                Widen(new Vector2(x, y));
+                Widen(new Vector2(x + width, y + px));
+            }
+
+            return;
+        }
+
         for (int i = 0; i < text.Length; i++)
         {
             int codepoint = ReadCodepoint(text, ref i);
@@ -243,6 +260,29 @@ public sealed class DrawContext
         return width;
     }
 
+    /// <summary>
+    /// From now on what is added is not drawn: it only widens the box that <see cref="EndMeasure"/> returns.
+    /// Triangles wholly transparent do not count. What was batched before is sent first.
+    /// </summary>
+    public void BeginMeasure()
+    {
+        Flush();
+        _measuring = true;
+        _measuredAny = false;
+        _measuredMin = new Vector2(float.MaxValue);
+        _measuredMax = new Vector2(float.MinValue);
+    }
+
+    /// <summary>Ends measuring: the target-pixel box of what was added since <see cref="BeginMeasure"/>; false when nothing showed.</summary>
+    public bool EndMeasure(out Vector2 min, out Vector2 max)
+    {
+        Flush();
+        _measuring = false;
+        min = _measuredMin;
+        max = _measuredMax;
+        return _measuredAny;
+    }
+
     /// <summary>Sends what is batched to the backend.</summary>
     public void Flush()
     {
@@ -251,9 +291,32 @@ public sealed class DrawContext
             return;
         }
 
+        if (_measuring)
+        {
+            for (int i = 0; i + 2 < _count; i += 3)
+            {
+                if (_vertices[i].Color.A > 0f || _vertices[i + 1].Color.A > 0f || _vertices[i + 2].Color.A > 0f)
+                {
+                    Widen(_vertices[i].Position);
+                    Widen(_vertices[i + 1].Position);
+                    Widen(_vertices[i + 2].Position);
+                }
+            }
+
+            _count = 0;
+            return;
+        }
+
         Backend.DrawTriangles(new ReadOnlySpan<Vertex2D>(_vertices, 0, _count), _texture);
         TrianglesSubmitted += _count / 3;
         _count = 0;
+    }
+
+    private void Widen(Vector2 point)
+    {
+        _measuredMin = Vector2.Min(_measuredMin, point);
+        _measuredMax = Vector2.Max(_measuredMax, point);
+        _measuredAny = true;
     }
 
     private void Reserve(int vertices, ITextureHandle? texture)

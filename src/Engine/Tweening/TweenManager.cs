@@ -8,7 +8,10 @@ public sealed class TweenManager : IEngineHook
 {
     private readonly List<Tween> _active = new(64);
     private readonly Dictionary<Type, object> _valuePools = new();
-    private readonly Stack<Sequence> _sequencePool = new();
+    // Pools have room for a busy screen's tweens from the start: giving one back in play grows nothing.
+    private const int PoolCapacity = 16;
+
+    private readonly Stack<Sequence> _sequencePool = new(PoolCapacity);
 
     /// <summary>
     /// When true (the default) finished tweens are reused for new ones. Turn it off to make a kept reference to a
@@ -224,7 +227,7 @@ public sealed class TweenManager : IEngineHook
     {
         if (!_valuePools.TryGetValue(typeof(T), out object? pool))
         {
-            pool = new Stack<ValueTween<T>>();
+            pool = new Stack<ValueTween<T>>(PoolCapacity);
             _valuePools.Add(typeof(T), pool);
         }
 

@@ -50,6 +50,20 @@ public sealed class Text : Graphic
         _value = null;
     }
 
+    /// <summary>
+    /// Makes the label's own buffer hold <paramref name="count"/> characters now, so a label that will change
+    /// (a score) allocates nothing at its first change.
+    /// </summary>
+    public void ReserveCharacters(int count)
+    {
+        if (_chars.Length < count)
+        {
+            char[] chars = new char[Math.Max(count, 16)];
+            _chars.AsSpan(0, _length).CopyTo(chars);
+            _chars = chars;
+        }
+    }
+
     /// <summary>The font; null uses the UI's default font.</summary>
     public FontAsset? Font { get; set; }
 

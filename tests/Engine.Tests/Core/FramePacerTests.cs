@@ -70,6 +70,27 @@ public sealed class FramePacerTests
     }
 
     [Fact]
+    public void Its_own_lateness_is_told_apart_from_a_frame_that_came_in_late()
+    {
+        FramePacer pacer = Make(60, sleepOvershoot: 1_400);
+        for (int i = 0; i < 5; i++)
+        {
+            Frame(pacer, 2_000);
+        }
+
+        Assert.InRange(pacer.LastLateness, 0f, 20f / Frequency);
+        Assert.Equal(0f, pacer.LastOverrun);
+
+        // The work ran 3 ms past the frame's time: nothing waited, so none of that is the pacer's.
+        Frame(pacer, Period + 3_000);
+        Assert.Equal(0f, pacer.LastLateness);
+        Assert.InRange(pacer.LastOverrun, 2_900f / Frequency, 3_100f / Frequency);
+
+        Frame(pacer, 2_000);
+        Assert.Equal(0f, pacer.LastOverrun);
+    }
+
+    [Fact]
     public void Without_a_frame_rate_nothing_waits()
     {
         FramePacer pacer = Make(0);

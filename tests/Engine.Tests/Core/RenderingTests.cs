@@ -68,6 +68,44 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_is_measured_in_window_pixels_as_drawn_without_drawing_it()
+    {
+        // Window 1080 x 960: the canvas is 540 x 960 at x 270; size 10 puts 48 pixels in a world unit.
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.Size = 10f;
+        camera.Transform.Position = new Vector3(1, 0, -10);
+        var disc = new GameObject("disc").AddComponent<ShapeRenderer>();
+        disc.Radius = 2f;
+        disc.Transform.Position = new Vector3(3, 1, 0);
+        var sprite = new GameObject("sprite").AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(new Texture2D(8, 4), new RectInt(0, 0, 8, 4), new Vector2(0f, 0f), 4f);
+        sprite.Transform.Position = new Vector3(-2, -1, 0);
+        sprite.Transform.LocalScale = new Vector3(2, 2, 1);
+        var faded = new GameObject("faded").AddComponent<ShapeRenderer>();
+        faded.Color = Color.White.WithAlpha(0f);
+        var empty = new GameObject("empty").AddComponent<SpriteRenderer>();
+        CameraRenderPass pass = _host.Runtime.Cameras;
+
+        Assert.True(pass.TryMeasure(camera, disc, out Vector2 min, out Vector2 max));
+        AssertNear(new Vector2(540 + 2 * 48 - 96, 480 - 48 - 96), min);
+        AssertNear(new Vector2(540 + 2 * 48 + 96, 480 - 48 + 96), max);
+        // Pivot at the lower left, 2 x 1 units scaled by 2: from (-2, -1) to (2, 1) in the world.
+        Assert.True(pass.TryMeasure(camera, sprite, out min, out max));
+        AssertNear(new Vector2(540 - 3 * 48, 480 - 1 * 48), min);
+        AssertNear(new Vector2(540 + 1 * 48, 480 + 1 * 48), max);
+        Assert.False(pass.TryMeasure(camera, faded, out _, out _));
+        Assert.False(pass.TryMeasure(camera, empty, out _, out _));
+
+        // Measuring sent nothing to the backend; the frame still draws them all.
+        Assert.Equal(0, _host.Render.TrianglesThisFrame);
+        _host.Step();
+        Assert.True(_host.Render.TrianglesLastFrame > 2 + 2);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.5f, $"{actual}, expected {expected}");
+
+    [Fact]
     public void Texture_rows_read_back_as_float_colours_and_apply_reuploads()
     {
         var texture = new Texture2D(2, 2);

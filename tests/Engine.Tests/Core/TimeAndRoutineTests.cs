@@ -148,7 +148,11 @@ public sealed class TimeAndRoutineTests : IDisposable
     public void A_routine_started_again_on_its_ended_handle_runs_once_a_frame_and_allocates_nothing(bool endOfFrame)
     {
         var steps = new Steps(endOfFrame ? WaitForEndOfFrame.Instance : null);
-        RoutineHandle handle = _runner.StartRoutine(steps.Restart(1000), null);
+        // An idle handle made up front is the one the first start runs on.
+        RoutineHandle made = _runner.CreateRoutineHandle();
+        Assert.False(made.IsRunning);
+        RoutineHandle handle = _runner.StartRoutine(steps.Restart(1000), made);
+        Assert.Same(made, handle);
         _host.RunFrames(2);
         Assert.Equal(3, steps.Taken);
 

@@ -35,6 +35,21 @@ public sealed class CounterTests
         Assert.Equal(expected, counter.BuildString(new TimeSpan(days, hours, minutes, seconds)));
     }
 
+    [Theory]
+    [InlineData("{0:00}s", "07s")]
+    [InlineData("[{0}]", "[7]")]
+    [InlineData("{0,3}s", "  7s")]
+    [InlineData("{{{0}}}", "{7}")]
+    [InlineData("{0}s {0}", "7s 7")]
+    [InlineData("s", "s")]
+    public void A_part_format_of_any_shape_reads_as_the_general_formatter_would(string format, string expected)
+    {
+        using var scene = new GuiScene();
+        Counter counter = Make(scene, out _);
+        counter._secondsFormat = format;
+        Assert.Equal(expected, counter.BuildString(TimeSpan.FromSeconds(7)));
+    }
+
     [Fact]
     public void A_running_counter_counts_down_each_second_and_ends_empty_calling_back_once()
     {
@@ -100,8 +115,11 @@ public sealed class CounterTests
         Assert.Equal(" 30s", label.Value);
     }
 
-    [Fact]
-    public void A_running_localized_counter_changes_its_label_every_second_without_allocating()
+    [Theory]
+    [InlineData(10 * 60, "Special offer! 9m52s")]
+    [InlineData(5 * 3600, "Special offer! 4h59m")]
+    [InlineData(2 * 86400, "Special offer! 1d23h")]
+    public void A_running_localized_counter_changes_its_label_every_second_without_allocating(int seconds, string shown)
     {
         using var folder = new Framework.TempFolder();
         using var scene = new GuiScene();
@@ -121,16 +139,16 @@ public sealed class CounterTests
         counter._prefix = "offer";
         counter._suffix = null;
         counter._useLocalization = true;
-        counter.Set(Start.AddMinutes(10), turnOn: true);
+        counter.Set(Start.AddSeconds(seconds), turnOn: true);
         scene.Host.RunFrames(130);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         scene.Host.RunFrames(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal("Special offer! 9m52s", label.Characters.ToString());
+        Assert.Equal(shown, label.Characters.ToString());
         Assert.Equal(0, allocated);
-        Assert.Equal("Special offer! 9m52s", label.Value);
+        Assert.Equal(shown, label.Value);
     }
 
     [Fact]

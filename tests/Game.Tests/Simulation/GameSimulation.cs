@@ -38,6 +38,7 @@ public sealed class GameSimulation : IDisposable
         }
 
         DataFolder = options.DataFolder ?? _ownedFolder!;
+        PressPoint = new Vector2(options.WindowWidth * 0.5f, options.WindowHeight * 0.5f);
         _expected.AddRange(options.ExpectedErrors);
         Directory.CreateDirectory(DataFolder);
         _sink = OnLog;
@@ -47,6 +48,8 @@ public sealed class GameSimulation : IDisposable
         {
             DataDirectory = DataFolder,
             Record = options.Record,
+            WindowWidth = options.WindowWidth,
+            WindowHeight = options.WindowHeight,
             ProductName = GameIdentity.ProductName,
             Identifier = GameIdentity.Identifier,
         });
@@ -98,8 +101,8 @@ public sealed class GameSimulation : IDisposable
     /// <summary>Frames run since creation (scene loading included).</summary>
     public int Frame { get; private set; }
 
-    /// <summary>Where presses land, in window pixels; the middle of the canvas unless set.</summary>
-    public Vector2 PressPoint { get; set; } = new(540f, 960f);
+    /// <summary>Where presses land, in window pixels; the middle of the window (and canvas) unless set.</summary>
+    public Vector2 PressPoint { get; set; }
 
     /// <summary>Builds the game and runs frames until every scene has loaded and the frame loop runs.</summary>
     public static GameSimulation Create(SimulationOptions? options = null)

@@ -43,6 +43,11 @@ public sealed class SimulationOptions
     /// <summary>The ad network of a whole-game simulation, made on the simulation's runtime; null: none (no ad loads).</summary>
     public Func<Runtime, Sdks.Ads.IAdNetwork>? AdNetwork { get; init; }
 
+    /// <summary>The window the headless host stands for, in pixels (the canvas letterboxes into it).</summary>
+    public int WindowWidth { get; init; } = 1080;
+
+    public int WindowHeight { get; init; } = 1920;
+
     /// <summary>Frames allowed for the scenes to load before creation fails.</summary>
     public int LoadFrames { get; init; } = 600;
 }

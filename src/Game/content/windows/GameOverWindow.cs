@@ -15,6 +15,9 @@ public static class GameOverWindow
     public const string LastScoreLabel = "LastScoreLabel";
     public const string HighscoreLabel = "HighscoreLabel";
 
+    /// <summary>The panel and its texts stand in this card; paths to them go through it.</summary>
+    public const string Card = "ResultCard";
+
     // Canvas units, measured down from the top edge; rects are placed by their centres.
     private const float PanelTop = 200f;
     private const float PanelWidth = 960f;
@@ -31,25 +34,29 @@ public static class GameOverWindow
         WindowParts.Panel(dim, WindowParts.Dim);
         var elements = new List<Engine.UI.CanvasGroup?>();
 
-        // One calm panel in the upper half behind the result, clear of the character in the middle.
-        GameObject panel = WindowParts.Placed("ResultPanel", root.Transform, PanelTop + PanelHeight / 2f, new Vector2(PanelWidth, PanelHeight));
+        // One calm panel in the upper half behind the result, clear of the character in the middle. The entrance
+        // drops each element from just above its parent's middle: inside the card that is the panel's own middle,
+        // so nothing passes over the character on its way into place.
+        GameObject card = WindowParts.Placed(Card, root.Transform, PanelTop + PanelHeight / 2f, new Vector2(PanelWidth, PanelHeight));
+        Transform cardTransform = card.Transform;
+        GameObject panel = WindowParts.Placed("ResultPanel", cardTransform, PanelHeight / 2f, new Vector2(PanelWidth, PanelHeight));
         WindowParts.RoundedPanel(panel, new Vector2(PanelWidth, PanelHeight), 56f, 6f);
         elements.Add(panel.AddComponent<Engine.UI.CanvasGroup>());
 
-        GameObject stage = WindowParts.Placed(FinishedStage, root.Transform, PanelTop + 80f, new Vector2(TextWidth, 130f));
+        GameObject stage = WindowParts.Placed(FinishedStage, cardTransform, 80f, new Vector2(TextWidth, 130f));
         WindowParts.Label(stage, 88f);
         stage.AddComponent<FinishedStageLabelView>();
         elements.Add(stage.AddComponent<Engine.UI.CanvasGroup>());
 
         int main = elements.Count;
-        elements.Add(Result(root.Transform, Won, StageTexts.STAGE_WON, true));
-        elements.Add(Result(root.Transform, Lost, StageTexts.STAGE_LOST, false));
+        elements.Add(Result(cardTransform, Won, StageTexts.STAGE_WON, true));
+        elements.Add(Result(cardTransform, Lost, StageTexts.STAGE_LOST, false));
 
-        GameObject lastScore = WindowParts.Placed(LastScoreLabel, root.Transform, PanelTop + 385f, new Vector2(TextWidth, 180f));
+        GameObject lastScore = WindowParts.Placed(LastScoreLabel, cardTransform, 385f, new Vector2(TextWidth, 180f));
         WindowParts.Label(lastScore, 150f);
         lastScore.AddComponent<LastScoreLabelView>();
         elements.Add(lastScore.AddComponent<Engine.UI.CanvasGroup>());
-        GameObject highscore = WindowParts.Placed(HighscoreLabel, root.Transform, PanelTop + 535f, new Vector2(TextWidth, 100f));
+        GameObject highscore = WindowParts.Placed(HighscoreLabel, cardTransform, 535f, new Vector2(TextWidth, 100f));
         WindowParts.Label(highscore, 68f);
         highscore.AddComponent<HighscoreLabelView>();
         elements.Add(highscore.AddComponent<Engine.UI.CanvasGroup>());
@@ -65,7 +72,7 @@ public static class GameOverWindow
 
     private static Engine.UI.CanvasGroup Result(Transform parent, string name, string code, bool showIfSuccess)
     {
-        GameObject result = WindowParts.Placed(name, parent, PanelTop + 220f, new Vector2(TextWidth, 140f));
+        GameObject result = WindowParts.Placed(name, parent, 220f, new Vector2(TextWidth, 140f));
         WindowParts.Label(result, 96f);
         result.AddComponent<LocalizeLabel>().SetLocalizedText(code);
         result.AddComponent<StageResultLabelView>().showIfSuccess = showIfSuccess;

@@ -11,6 +11,12 @@ public static class GameplayWindow
     public const string ScoreLabel = "ScoreLabel";
     public const string Progress = "StageProgress";
 
+    /// <summary>The band across the top that the score, the bar and the pause button stand on.</summary>
+    public const string Header = "Header";
+
+    /// <summary>Canvas units from the top edge to the header's lower edge.</summary>
+    public const float HeaderHeight = 420f;
+
     private const float BarWidth = 640f;
     private const float SideWidth = 140f;
     private const float SideGap = 24f;
@@ -18,6 +24,21 @@ public static class GameplayWindow
     public static GameObject Build(Transform parent)
     {
         GameObject root = WindowParts.StateWindow(WindowNames.WINDOW_GAMEPLAY, GameState.Gameplay, parent);
+
+        // The outer rings come into view from every side as the character grows; in the field's own colour the
+        // band hides them where the numbers are read, so the board never runs under the score or the buttons.
+        GameObject header = WindowParts.Placed(Header, root.Transform, HeaderHeight / 2f,
+            new Vector2(Engine.Rendering.CanvasMapping.ReferenceWidth, HeaderHeight));
+        WindowParts.Panel(header, Color.Black);
+        Tint<ImageColorPaletteView>(header, ColorSchemeType.BACKGROUND);
+        var edge = new GameObject("Edge", header.Transform);
+        var edgeRect = WindowParts.Rect(edge);
+        edgeRect.AnchorMin = new Vector2(0f, 0f);
+        edgeRect.AnchorMax = new Vector2(1f, 0f);
+        edgeRect.Pivot = new Vector2(0.5f, 0f);
+        edgeRect.SizeDelta = new Vector2(0f, 4f);
+        edgeRect.AnchoredPosition = Vector2.Zero;
+        WindowParts.Panel(edge, WindowParts.BarBack);
 
         GameObject progress = WindowParts.Placed(Progress, root.Transform, 120f, new Vector2(900f, 90f));
         var view = progress.AddComponent<StageProgressView>();

@@ -29,8 +29,9 @@ public class Counter : BaseInitializable
     [Inject(Optional = true)]
     private ILocalClock? _clock = null;
 
-    private readonly StringBuilder _builder = new();
-    private readonly Dictionary<string, CompositeFormat> _formats = new(StringComparer.Ordinal);
+    // One chunk large enough for any countdown text: clearing a builder of several chunks allocates.
+    private readonly StringBuilder _builder = new(128);
+    private readonly Dictionary<string, PartFormat> _formats = new(StringComparer.Ordinal);
     private char[] _chars = new char[32];
     private Action? _refresh;
     private Action? finished;
@@ -188,16 +189,62 @@ public class Counter : BaseInitializable
         }
     }
 
-    // Parsed once per format text, so a part is appended without boxing its number.
+    // Parsed once per format text. A part of one number ("{0}h", "{0:00}s") is written with the number's own
+    // formatting into a stack buffer: no boxing and no generic formatting path, whichever code tier runs it.
     private void Append(string format, int value)
     {
-        if (!_formats.TryGetValue(format, out CompositeFormat? parsed))
+        if (!_formats.TryGetValue(format, out PartFormat? part))
         {
-            parsed = CompositeFormat.Parse(format);
-            _formats[format] = parsed;
+            part = PartFormat.Parse(format);
+            _formats[format] = part;
         }
 
-        _builder.AppendFormat(CultureInfo.InvariantCulture, parsed, value);
+        if (part.Composite is { } composite)
+        {
+            _builder.AppendFormat(CultureInfo.InvariantCulture, composite, value);
+            return;
+        }
+
+        Span<char> digits = stackalloc char[32];
+        if (!value.TryFormat(digits, out int written, part.Number, CultureInfo.InvariantCulture))
+        {
+            _builder.Append(part.Before).Append(value.ToString(part.Number, CultureInfo.InvariantCulture)).Append(part.After);
+            return;
+        }
+
+        _builder.Append(part.Before).Append(digits[..written]).Append(part.After);
+    }
+
+    /// <summary>A part's text: the literal before and after its one number and the number's format.</summary>
+    private sealed class PartFormat
+    {
+        public string Before = string.Empty;
+        public string? Number;
+        public string After = string.Empty;
+
+        /// <summary>Any other shape of format text (escaped braces, several holes) goes through the general formatter.</summary>
+        public CompositeFormat? Composite;
+
+        public static PartFormat Parse(string format)
+        {
+            int open = format.IndexOf('{');
+            int close = format.IndexOf('}');
+            bool single = open >= 0 && close > open
+                && format.IndexOf('{', open + 1) < 0 && format.IndexOf('}', close + 1) < 0
+                && format.AsSpan(open + 1).StartsWith("0")
+                && (format[open + 2] == '}' || format[open + 2] == ':');
+            if (!single)
+            {
+                return new PartFormat { Composite = CompositeFormat.Parse(format) };
+            }
+
+            return new PartFormat
+            {
+                Before = format[..open],
+                Number = format[open + 2] == ':' ? format[(open + 3)..close] : null,
+                After = format[(close + 1)..],
+            };
+        }
     }
 
     private void SetLabel(string text)

@@ -11,6 +11,11 @@ namespace Quorvel;
 /// </summary>
 public sealed class GameController : Behaviour
 {
+    // Entities a busy frame of play can create (a flag per collection, a hit and its collision), and components
+    // of each kind it can add or replace, made while the game loads so play never builds one.
+    public const int ReservedPlayEntities = 16;
+    public const int ReservedComponents = 2;
+
     [Inject]
     private Contexts? _contexts = null;
 
@@ -157,6 +162,14 @@ public sealed class GameController : Behaviour
         _coreSystems = coreSystems;
         coreSystems.IncjectSelfAndChildren(container);
         coreSystems.Initialize();
+        if (_contexts is not null)
+        {
+            foreach (IContext context in _contexts.allContexts)
+            {
+                context.ReserveEntities(ReservedPlayEntities);
+                context.ReserveComponents(ReservedComponents);
+            }
+        }
         _subSystems!.AddLast(coreSystems);
     }
 

@@ -14,5 +14,8 @@ public interface IObjectPoolService
 
     void Prewarm(string template, int count);
 
+    /// <summary>Builds instances of the template until at least <paramref name="count"/> wait in its pool.</summary>
+    void PrewarmTo(string template, int count);
+
     void Prewarm(PrewarmConfig prewarmConfig);
 }

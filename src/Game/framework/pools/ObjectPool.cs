@@ -14,7 +14,8 @@ public sealed class ObjectPool : Behaviour
     private readonly Queue<GameObject> _pool = new();
     private readonly HashSet<GameObject> _queued = new();
     private readonly Dictionary<GameObject, Transform> _transformCache = new();
-    private readonly List<Behaviour> _behaviours = new();
+    // Room for an instance's behaviours from the start: the first reuse of an instance grows nothing.
+    private readonly List<Behaviour> _behaviours = new(16);
     private Transform? _transform;
     private int _highWaterMark;
     private string _template = "";

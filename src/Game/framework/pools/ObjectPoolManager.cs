@@ -44,6 +44,15 @@ public sealed class ObjectPoolManager : IObjectPoolService
 
     public void Prewarm(string template, int count) => GetOrCreatePool(template).Reserve(count, _instance2pool);
 
+    public void PrewarmTo(string template, int count)
+    {
+        ObjectPool pool = GetOrCreatePool(template);
+        if (pool.Count < count)
+        {
+            pool.Reserve(count - pool.Count, _instance2pool);
+        }
+    }
+
     public void Prewarm(PrewarmConfig prewarmConfig)
     {
         foreach (var pool in _template2pool.Values)

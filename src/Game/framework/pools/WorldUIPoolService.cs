@@ -65,6 +65,15 @@ public sealed class WorldUIPoolService : IObjectPoolService
         }
     }
 
+    /// <summary>All templates share the one queue, so its whole length counts.</summary>
+    public void PrewarmTo(string template, int count)
+    {
+        if (_pool.Count < count)
+        {
+            Prewarm(template, count - _pool.Count);
+        }
+    }
+
     public void Prewarm(PrewarmConfig prewarmConfig)
     {
     }

@@ -13,10 +13,11 @@ namespace Quorvel;
 /// </summary>
 public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListener
 {
-    private const float _startingSize = 29.5f;
     // The menu frames the first three rings whole between its top and bottom bands (their bodies reach 20 units
-    // from the centre), centred on the player.
-    private const float _menuSize = 48f;
+    // from the centre), centred on the player; a stage keeps that framing, so the board the menu showed starts
+    // where it was, whole in the field at any window shape, instead of jumping closer with its third ring cut off.
+    private const float _startingSize = 48f;
+    private const float _menuSize = _startingSize;
     private const float _deadSize = 15f;
     private const float _gameOverSize = 15f;
     private const float _moveSpeed = 2f;

@@ -127,15 +127,21 @@ public sealed class EnemyCosmicRay : EnemyView, ITriggerListener2D
         float width = GetLineWidth() * _scale;
         SetLineWidth(width);
         LineRenderer line = lineRenderer;
+        // Accessors that take the line as their target capture nothing: a firing allocates no closure.
         Tweens.Sequence()
-            .Insert(0f, Tweens.To(() => line.WidthMultiplier, w => line.WidthMultiplier = w, width, 1.5f)
+            .Insert(0f, Tweens.To(line, static o => ((LineRenderer)o).WidthMultiplier, static (o, w) => ((LineRenderer)o).WidthMultiplier = w, width, 1.5f)
                 .From(0f).SetEase(Ease.OutCirc).SetTarget(line))
-            .Insert(0.8f, Tweens.FadeTo(line, o => ((LineRenderer)o).StartColor, (o, c) => ((LineRenderer)o).StartColor = c, 0f, 2f))
-            .Insert(0.8f, Tweens.FadeTo(line, o => ((LineRenderer)o).EndColor, (o, c) => ((LineRenderer)o).EndColor = c, 0f, 2f))
+            .Insert(0.8f, Tweens.To(line, static o => ((LineRenderer)o).StartColor.A, static (o, a) => SetStartAlpha((LineRenderer)o, a), 0f, 2f))
+            .Insert(0.8f, Tweens.To(line, static o => ((LineRenderer)o).EndColor.A, static (o, a) => SetEndAlpha((LineRenderer)o, a), 0f, 2f))
             .SetTarget(line);
     }
 
     public float GetLineWidth() => lineRenderer?.WidthMultiplier ?? 0f;
+
+    // Only the alpha fades, as a fade of the whole colour would; the accessors take the line, so nothing is captured.
+    private static void SetStartAlpha(LineRenderer line, float alpha) => line.StartColor = line.StartColor.WithAlpha(alpha);
+
+    private static void SetEndAlpha(LineRenderer line, float alpha) => line.EndColor = line.EndColor.WithAlpha(alpha);
 
     public void SetLineWidth(float width)
     {
@@ -153,6 +159,11 @@ public sealed class EnemyCosmicRay : EnemyView, ITriggerListener2D
         }
 
         _lineDefaultsTaken = true;
+        // Room for the line's two points is made with the ray, not at its first firing.
+        int points = lineRenderer.PositionCount;
+        lineRenderer.PositionCount = Math.Max(points, 2);
+        lineRenderer.PositionCount = points;
+
         _baseLineWidth = lineRenderer.WidthMultiplier;
         _baseStartColor = lineRenderer.StartColor;
         _baseEndColor = lineRenderer.EndColor;

@@ -97,6 +97,22 @@ public sealed class EnemyPawn : Base, IBoardElement, IEnemyPawn
         }
     }
 
+    /// <summary>How many of the pawn's elements (as set up) are of type <typeparamref name="T"/>.</summary>
+    public int CountElements<T>()
+        where T : IEnemyPawnElement
+    {
+        int count = 0;
+        for (int i = 0; i < _elements.Count; i++)
+        {
+            if (_elements[i] is T)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     public string GetId() => _id;
 
     public Transform GetTransform() => transformCached;

@@ -1,3 +1,5 @@
+using Quorvel.Engine.Rendering;
+
 namespace Quorvel;
 
 /// <summary>One look of the face. After it is set, a rule that does not force must wait out its hold time.</summary>
@@ -12,6 +14,11 @@ public abstract class FaceEmotion
     }
 
     public virtual void Disable(FaceEmotionController controller)
+    {
+    }
+
+    /// <summary>Hands the emotion's pictures to the backend now, so showing it first in play uploads nothing.</summary>
+    public virtual void Prepare(IRenderBackend backend)
     {
     }
 

@@ -41,7 +41,15 @@ public sealed class FaceEmotionController : Behaviour
     [Inject]
     public void Init(Container container) => InjectControllers(container);
 
-    public void SetEmotionPack(FaceEmotionPack? pack) => faceEmotionPack = pack;
+    /// <summary>Wears <paramref name="pack"/>; its pictures reach the backend now, not at each emotion's first show.</summary>
+    public void SetEmotionPack(FaceEmotionPack? pack)
+    {
+        faceEmotionPack = pack;
+        if (pack is not null && Runtime.Current is { } runtime)
+        {
+            pack.Prepare(runtime.RenderBackend);
+        }
+    }
 
     public void UpdateEmotions(FaceEmotionTypeController.Data faceData)
     {

@@ -39,6 +39,20 @@ public sealed class FaceEmotionPack
         _ => happy,
     };
 
+    /// <summary>Hands every emotion's pictures to the backend (see <see cref="FaceEmotion.Prepare"/>).</summary>
+    public void Prepare(Engine.Rendering.IRenderBackend backend)
+    {
+        foreach (FaceEmotion? emotion in new[] { dead, defaultFace, eating, finish, growing, happy, readyToEat, sad, scared, shrinking, start })
+        {
+            emotion?.Prepare(backend);
+        }
+
+        for (int i = 0; i < idles.Count; i++)
+        {
+            idles[i].Prepare(backend);
+        }
+    }
+
     public FaceEmotion? GetRandomIdle()
     {
         if (idles is null || idles.Count == 0)

@@ -17,6 +17,8 @@ public sealed class SimpleFaceEmotion : FaceEmotion
         }
     }
 
+    public override void Prepare(IRenderBackend backend) => sprite?.Texture.GetHandle(backend);
+
     public override void Disable(FaceEmotionController controller)
     {
         if (controller.spriteRenderer is { } renderer)

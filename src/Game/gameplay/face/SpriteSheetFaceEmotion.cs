@@ -1,3 +1,5 @@
+using Quorvel.Engine.Rendering;
+
 namespace Quorvel;
 
 /// <summary>An animated emotion: a sprite sheet played from its first frame each time it is shown.</summary>
@@ -11,6 +13,19 @@ public sealed class SpriteSheetFaceEmotion : FaceEmotion
         {
             animator.SetSpriteSheet(animation);
             animator.IsPlaying = true;
+        }
+    }
+
+    public override void Prepare(IRenderBackend backend)
+    {
+        if (animation?.frames is not { } frames)
+        {
+            return;
+        }
+
+        for (int i = 0; i < frames.Length; i++)
+        {
+            frames[i].sprite?.Texture.GetHandle(backend);
         }
     }
 

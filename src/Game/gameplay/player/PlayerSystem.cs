@@ -13,5 +13,6 @@ public sealed class PlayerSystem : InjectableFeature
         Add(new SpawnPlayerViewSystem(contexts));
         Add(new SpawnNewSkinSystem(contexts));
         Add(new RestartPlayerSystem(contexts));
+        Add(new ResetPlayerInMenuSystem(contexts));
     }
 }

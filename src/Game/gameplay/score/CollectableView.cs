@@ -50,6 +50,9 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
         base.Awake();
         _enemyPawn = GetComponentInParent<IEnemyPawn>(includeInactive: true);
         Remember();
+        // Made with the part (pools make theirs while loading), not at its first collection.
+        _flightRoutine = new FlightToFace(this);
+        _flightHandle = CreateRoutineHandle();
     }
 
     public void OnTriggerEnter2D(Collider2D other)
@@ -105,7 +108,7 @@ public sealed class CollectableView : Base, IEnemyPawnElement, ITriggerListener2
         StopFlight();
         // The flight and its handle are kept and started again on every collection: nothing is allocated.
         _flightRoutine ??= new FlightToFace(this);
-        _flight = _flightHandle = StartRoutine(_flightRoutine.Restart(), _flightHandle);
+        _flight = _flightHandle = StartRoutine(_flightRoutine.Restart(), _flightHandle ?? CreateRoutineHandle());
     }
 
     public void OnElementDamagedPlayer()

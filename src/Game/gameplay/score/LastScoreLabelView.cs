@@ -24,6 +24,8 @@ public sealed class LastScoreLabelView : Base, ILastScoreListener
         _listener ??= ViewListener.Create(contexts.game)
             .Listen(e => e.AddLastScoreListener(this), e => e.RemoveLastScoreListener(this));
         _label = GetComponent<Text>();
+        // Room for any score, so the first change of a launch allocates nothing.
+        _label?.ReserveCharacters(11);
         ShowCurrent();
     }
 

@@ -26,6 +26,8 @@ public sealed class ScoreLabelView : Base, IScoreListener
             .Listen(e => e.AddScoreListener(this), e => e.RemoveScoreListener(this));
         _valueCached = 0;
         _label = GetComponent<Text>();
+        // Room for any score, so the first rise of a launch allocates nothing.
+        _label?.ReserveCharacters(11);
         SetScore(_scoreService.GetScore(), false);
     }
 

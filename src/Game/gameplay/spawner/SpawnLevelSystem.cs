@@ -2,11 +2,24 @@ using Quorvel.Injection;
 
 namespace Quorvel;
 
-/// <summary>On a stage start, places the rings the menu did not; a revive keeps the board as it is.</summary>
+/// <summary>
+/// On a stage start, places the rings the menu did not; a revive keeps the board as it is. Either way the death
+/// effects' pools then hold a burst for every collectable and threat on the board: each part dies at most once a
+/// stage, so no collection or hit builds an effect in play.
+/// </summary>
 public sealed class SpawnLevelSystem : EnterGameStateSystem
 {
     [Inject]
     private SpawnerService _spawnerService = null!;
+
+    [Inject]
+    private ParticleEffectService _particleEffectService = null!;
+
+    [Inject(Id = ParticleEffectInstaller.CollectableDeathId)]
+    private ParticleEffect _collectableDeath = null!;
+
+    [Inject(Id = ParticleEffectInstaller.EnemyDeathId)]
+    private ParticleEffect _threatDeath = null!;
 
     public SpawnLevelSystem(Contexts contexts)
         : base(contexts, GameState.Gameplay)
@@ -19,5 +32,29 @@ public sealed class SpawnLevelSystem : EnterGameStateSystem
         {
             _spawnerService.SpawnEnemies();
         }
+
+        ReserveDeathEffects();
+    }
+
+    private void ReserveDeathEffects()
+    {
+        if (!_contexts.game.hasBoardElementsList)
+        {
+            return;
+        }
+
+        int collectables = 0, threats = 0;
+        IBoardElement?[] board = _contexts.game.boardElementsList.boardElements;
+        for (int i = 0; i < board.Length; i++)
+        {
+            if (board[i] is EnemyPawn pawn)
+            {
+                collectables += pawn.CountElements<CollectableView>();
+                threats += pawn.CountElements<ThreatView>();
+            }
+        }
+
+        _particleEffectService.Reserve(_collectableDeath, collectables);
+        _particleEffectService.Reserve(_threatDeath, threats);
     }
 }

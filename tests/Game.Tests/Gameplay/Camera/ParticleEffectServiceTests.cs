@@ -14,22 +14,16 @@ public sealed class ParticleEffectServiceTests
 {
     private const string Burst = "Test_Burst";
     private const string Bare = "Test_Bare";
+    private const string Other = "Test_Other";
 
     private static (FieldFixture Field, ParticleEffectService? Service) Setup(bool bindService = true)
     {
         var field = new FieldFixture();
-        Engine.Assets.RegisterTemplate(Burst, parent =>
+        foreach (string name in new[] { Burst, Other })
         {
-            var root = new GameObject(Burst, parent);
-            var system = root.AddComponent<ParticleSystem>();
-            system.Main.Duration = 2f;
-            system.Main.Loop = false;
-            system.Main.StartLifetime = 1f;
-            system.Emission.RateOverTime = 0f;
-            system.Emission.SetBursts([new ParticleBurst(0f, 10)]);
-            root.AddComponent<ParticleEffect>();
-            return root;
-        });
+            Engine.Assets.RegisterTemplate(name, parent => BuildBurst(name, parent));
+        }
+
         Engine.Assets.RegisterTemplate(Bare, parent =>
         {
             var root = new GameObject(Bare, parent);
@@ -47,6 +41,19 @@ public sealed class ParticleEffectServiceTests
 
         field.Container.Bind<ParticleEffectService>().AsSingle();
         return (field, field.Container.Resolve<ParticleEffectService>());
+    }
+
+    private static GameObject BuildBurst(string name, Transform? parent)
+    {
+        var root = new GameObject(name, parent);
+        var system = root.AddComponent<ParticleSystem>();
+        system.Main.Duration = 2f;
+        system.Main.Loop = false;
+        system.Main.StartLifetime = 1f;
+        system.Emission.RateOverTime = 0f;
+        system.Emission.SetBursts([new ParticleBurst(0f, 10)]);
+        root.AddComponent<ParticleEffect>();
+        return root;
     }
 
     [Fact]
@@ -79,6 +86,45 @@ public sealed class ParticleEffectServiceTests
         Assert.Same(fx, again);
         Assert.True(again.GameObject.ActiveSelf);
         Assert.Equal(10, again.mainParticleSystem!.ParticleCount);
+    }
+
+    [Fact]
+    public void Reserved_instances_are_made_up_front_and_play_and_go_back_without_allocating()
+    {
+        var (field, maybeService) = Setup();
+        ParticleEffectService service = maybeService!;
+        using var _ = field;
+        ParticleEffect burst = ParticleEffect.Template(Burst);
+        service.Reserve(burst, 3);
+        service.Reserve(burst, 2);
+        service.Reserve(ParticleEffect.Template(Other), 1);
+        // The same code once, on another template's instance, so only what each instance needs is left to see.
+        service.Play(ParticleEffect.Template(Other), Vector3.Zero, Quaternion.Identity, Vector3.One);
+        field.Step(150);
+
+        var played = new List<ParticleEffect>(4);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            played.Add(service.Play(burst, new Vector3(i, 0f, 0f), Quaternion.Identity, Vector3.One));
+        }
+
+        field.Step();
+        int particles = 0;
+        foreach (ParticleEffect fx in played)
+        {
+            particles += fx.mainParticleSystem!.ParticleCount;
+        }
+
+        field.Step(150);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(30, particles);
+        Assert.Equal(3, played.Distinct().Count());
+        Assert.All(played, fx => Assert.False(fx.GameObject.ActiveSelf));
+        Assert.Equal(0, allocated);
+        // Given back under their pool, which holds just the three: the smaller reserve after the first added nothing.
+        Assert.Equal(3, played[0].Transform.Parent!.ChildCount);
     }
 
     [Fact]

@@ -94,7 +94,10 @@ public sealed class CosmicRayTests
         board.Enter(GameState.Gameplay);
         board.Host.RunFrames(2);
         probe.Transform.Position = ray.Transform.Position;
+        // Its tweens come from the pools the first firing filled: firing again allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
         board.Host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(ray._isTriggered);
         Assert.True(ray.target!.GameObject.ActiveSelf);
         board.Host.RunFrames(95);

@@ -67,10 +67,14 @@ public sealed class GrowthTests
         float reached = game.Radius;
 
         game.Enter(state);
+        game.Host.Step();
+        // The menu starts from the starting radius (as a launch's does); the result screens keep the stage's end.
+        float entered = game.Radius;
+        Assert.Equal(state == GameState.PreGameplay ? game.Config.initialRadius : reached, entered);
         game.Host.RunFrames(20);
         game.Release(20);
 
-        Assert.Equal(reached, game.Radius);
+        Assert.Equal(entered, game.Radius);
     }
 
     [Fact]

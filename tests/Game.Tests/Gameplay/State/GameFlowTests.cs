@@ -76,11 +76,11 @@ public sealed class GameFlowTests
         Assert.Equal(GameState.GameOver, flow.State);
         Assert.Equal(3, flow.Storage.GetInt(StorageKeys.STAGE_REACHED));
         Assert.True(flow.Window(WindowNames.WINDOW_GAMEOVER).IsActive);
-        Assert.True(flow.Find(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Won).ActiveSelf);
-        Assert.False(flow.Find(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Lost).ActiveSelf);
-        Assert.Equal("STAGE 2", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.FinishedStage));
+        Assert.True(flow.Find(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/" + GameOverWindow.Won).ActiveSelf);
+        Assert.False(flow.Find(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/" + GameOverWindow.Lost).ActiveSelf);
+        Assert.Equal("STAGE 2", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/" + GameOverWindow.FinishedStage));
         flow.Host.Step();
-        Assert.Equal("Stage complete!", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Won));
+        Assert.Equal("Stage complete!", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/" + GameOverWindow.Won));
 
         // Three seconds of game time, then the menu of the next stage.
         flow.Host.RunFrames(170);
@@ -108,9 +108,9 @@ public sealed class GameFlowTests
 
         Assert.Equal(GameState.GameOver, flow.State);
         Assert.Equal(2, flow.Contexts.meta.stage.value.Value);
-        Assert.True(flow.Find(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Lost).ActiveSelf);
-        Assert.False(flow.Find(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Won).ActiveSelf);
-        Assert.Equal("STAGE 2", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.FinishedStage));
+        Assert.True(flow.Find(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/" + GameOverWindow.Lost).ActiveSelf);
+        Assert.False(flow.Find(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/" + GameOverWindow.Won).ActiveSelf);
+        Assert.Equal("STAGE 2", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/" + GameOverWindow.FinishedStage));
     }
 
     [Fact]
@@ -149,13 +149,13 @@ public sealed class GameFlowTests
         flow.Host.Step();
 
         Assert.Equal("450", flow.Text(WindowNames.WINDOW_GAMEPLAY + "/" + GameplayWindow.ScoreLabel));
-        Assert.Equal("450", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.LastScoreLabel));
-        Assert.Equal("BEST: 1200", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.HighscoreLabel));
+        Assert.Equal("450", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/" + GameOverWindow.LastScoreLabel));
+        Assert.Equal("BEST: 1200", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/" + GameOverWindow.HighscoreLabel));
 
         flow.Context.Container.Resolve<ScoreService>().AddScore(50, false);
         flow.Host.Step();
 
         Assert.Equal("500", flow.Text(WindowNames.WINDOW_GAMEPLAY + "/" + GameplayWindow.ScoreLabel));
-        Assert.Equal("500", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.LastScoreLabel));
+        Assert.Equal("500", flow.Text(WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/" + GameOverWindow.LastScoreLabel));
     }
 }

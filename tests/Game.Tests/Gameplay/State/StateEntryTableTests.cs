@@ -18,6 +18,7 @@ public sealed class StateEntryTableTests
     public static TheoryData<GameState, string, string> Rows => new()
     {
         { GameState.PreGameplay, nameof(SkinsSystem), nameof(AutoUnlockSkinsAfterRunSystem) },
+        { GameState.PreGameplay, nameof(PlayerSystem), nameof(ResetPlayerInMenuSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(ClearLevelSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(ForceEnemiesToSpawnSystem) },
         { GameState.PreGameplay, nameof(SpawnerSystem), nameof(PrewarmLevelSystem) },
@@ -79,6 +80,7 @@ public sealed class StateEntryTableTests
             case nameof(StartAvoidEnemiesTutorialSystem): StartTutorial<AvoidEnemiesTutorialWindowView>(state, 2); break;
             case nameof(InitStageDistanceSystem): InitStageDistance(state); break;
             case nameof(RestartPlayerSystem): RestartPlayer(state); break;
+            case nameof(ResetPlayerInMenuSystem): ResetPlayerInMenu(state); break;
             case nameof(ResetRevivesUsedSystem): ResetRevivesUsed(state); break;
             case nameof(SpawnLevelSystem): SpawnLevel(state); break;
             case nameof(ChangeColorPaletteSystem): ChangeColorPalette(state); break;
@@ -248,6 +250,18 @@ public sealed class StateEntryTableTests
 
         Enter(flow, GameState.GameOver, gameplay);
         Assert.True(flow.Contexts.meta.isPlayerAlive);
+        Assert.Equal(initial, player.radius.value);
+    }
+
+    private static void ResetPlayerInMenu(GameState menu)
+    {
+        using var flow = Launch(stage: 2);
+        float initial = flow.Context.Container.Resolve<PlayerConfig>().initialRadius;
+        GameEntity player = flow.Contexts.game.playerEntity!;
+
+        // A won stage ends with the character grown; the menu after it starts from the starting radius.
+        player.ReplaceRadius(initial * 8f);
+        Enter(flow, GameState.GameOver, menu);
         Assert.Equal(initial, player.radius.value);
     }
 

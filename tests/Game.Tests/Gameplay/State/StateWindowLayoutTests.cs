@@ -46,7 +46,7 @@ public sealed class StateWindowLayoutTests
     public void The_game_over_texts_stand_on_one_panel_in_the_upper_half()
     {
         using var flow = new GameFlow();
-        const string root = WindowNames.WINDOW_GAMEOVER + "/";
+        const string root = WindowNames.WINDOW_GAMEOVER + "/" + GameOverWindow.Card + "/";
         UiRect panel = Bounds(flow, root + "ResultPanel");
         Assert.NotNull(flow.Find(root + "ResultPanel").GetComponent<Image>()!.Sprite);
         Assert.True(panel.YMin > CanvasMapping.ReferenceHeight / 2f, "panel reaches below the middle");

@@ -11,7 +11,7 @@ public sealed class DestroyDamageGameSystem : global::Quorvel.Ecs.ICleanupSystem
 
     public DestroyDamageGameSystem(global::Contexts contexts)
     {
-        _buffer = new global::System.Collections.Generic.List<global::GameEntity>();
+        _buffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
         _group = contexts.game.GetGroup(global::GameMatcher.Damage);
     }
 

@@ -11,7 +11,7 @@ public sealed class DestroyExitConfirmedGameSystem : global::Quorvel.Ecs.ICleanu
 
     public DestroyExitConfirmedGameSystem(global::Contexts contexts)
     {
-        _buffer = new global::System.Collections.Generic.List<global::GameEntity>();
+        _buffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
         _group = contexts.game.GetGroup(global::GameMatcher.ExitConfirmed);
     }
 

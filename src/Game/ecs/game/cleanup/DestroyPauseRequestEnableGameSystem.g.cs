@@ -11,7 +11,7 @@ public sealed class DestroyPauseRequestEnableGameSystem : global::Quorvel.Ecs.IC
 
     public DestroyPauseRequestEnableGameSystem(global::Contexts contexts)
     {
-        _buffer = new global::System.Collections.Generic.List<global::GameEntity>();
+        _buffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
         _group = contexts.game.GetGroup(global::GameMatcher.PauseRequestEnable);
     }
 

@@ -11,7 +11,7 @@ public sealed class DestroyReviveGameSystem : global::Quorvel.Ecs.ICleanupSystem
 
     public DestroyReviveGameSystem(global::Contexts contexts)
     {
-        _buffer = new global::System.Collections.Generic.List<global::GameEntity>();
+        _buffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
         _group = contexts.game.GetGroup(global::GameMatcher.Revive);
     }
 

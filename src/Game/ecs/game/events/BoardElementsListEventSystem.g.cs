@@ -14,8 +14,8 @@ public sealed class BoardElementsListEventSystem : global::Quorvel.Ecs.ReactiveS
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.BoardElementsListListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IBoardElementsListListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IBoardElementsListListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

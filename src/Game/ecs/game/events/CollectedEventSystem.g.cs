@@ -14,8 +14,8 @@ public sealed class CollectedEventSystem : global::Quorvel.Ecs.ReactiveSystem<gl
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.CollectedListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::ICollectedListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::ICollectedListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

@@ -14,8 +14,8 @@ public sealed class DamageEventSystem : global::Quorvel.Ecs.ReactiveSystem<globa
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.DamageListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IDamageListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IDamageListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

@@ -14,8 +14,8 @@ public sealed class ExitRequestEventSystem : global::Quorvel.Ecs.ReactiveSystem<
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.ExitRequestListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IExitRequestListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IExitRequestListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

@@ -14,8 +14,8 @@ public sealed class PauseRequestDisableEventSystem : global::Quorvel.Ecs.Reactiv
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.PauseRequestDisableListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IPauseRequestDisableListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IPauseRequestDisableListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

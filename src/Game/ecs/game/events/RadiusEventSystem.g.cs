@@ -14,8 +14,8 @@ public sealed class RadiusEventSystem : global::Quorvel.Ecs.ReactiveSystem<globa
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.RadiusListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IRadiusListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IRadiusListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

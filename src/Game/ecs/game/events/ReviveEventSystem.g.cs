@@ -14,8 +14,8 @@ public sealed class ReviveEventSystem : global::Quorvel.Ecs.ReactiveSystem<globa
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.ReviveListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IReviveListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IReviveListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

@@ -14,8 +14,8 @@ public sealed class ReviveOfferEventSystem : global::Quorvel.Ecs.ReactiveSystem<
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.ReviveOfferListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IReviveOfferListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IReviveOfferListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

@@ -14,8 +14,8 @@ public sealed class ReviveOfferRemovedEventSystem : global::Quorvel.Ecs.Reactive
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.ReviveOfferRemovedListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IReviveOfferRemovedListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IReviveOfferRemovedListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

@@ -14,8 +14,8 @@ public sealed class ReviveRequestEventSystem : global::Quorvel.Ecs.ReactiveSyste
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.ReviveRequestListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IReviveRequestListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IReviveRequestListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

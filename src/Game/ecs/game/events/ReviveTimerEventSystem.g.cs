@@ -14,8 +14,8 @@ public sealed class ReviveTimerEventSystem : global::Quorvel.Ecs.ReactiveSystem<
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.ReviveTimerListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IReviveTimerListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IReviveTimerListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

@@ -14,8 +14,8 @@ public sealed class ScoreEventSystem : global::Quorvel.Ecs.ReactiveSystem<global
         : base(contexts.game)
     {
         _listeners = contexts.game.GetGroup(global::GameMatcher.ScoreListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IScoreListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::GameEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IScoreListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::GameEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::GameEntity> context)

@@ -11,7 +11,7 @@ public sealed class DestroyRewardedAdNotReadyMetaSystem : global::Quorvel.Ecs.IC
 
     public DestroyRewardedAdNotReadyMetaSystem(global::Contexts contexts)
     {
-        _buffer = new global::System.Collections.Generic.List<global::MetaEntity>();
+        _buffer = new global::System.Collections.Generic.List<global::MetaEntity>(8);
         _group = contexts.meta.GetGroup(global::MetaMatcher.RewardedAdNotReady);
     }
 

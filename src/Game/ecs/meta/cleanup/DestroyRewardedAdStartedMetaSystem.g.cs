@@ -11,7 +11,7 @@ public sealed class DestroyRewardedAdStartedMetaSystem : global::Quorvel.Ecs.ICl
 
     public DestroyRewardedAdStartedMetaSystem(global::Contexts contexts)
     {
-        _buffer = new global::System.Collections.Generic.List<global::MetaEntity>();
+        _buffer = new global::System.Collections.Generic.List<global::MetaEntity>(8);
         _group = contexts.meta.GetGroup(global::MetaMatcher.RewardedAdStarted);
     }
 

@@ -14,8 +14,8 @@ public sealed class GameStateEventSystem : global::Quorvel.Ecs.ReactiveSystem<gl
         : base(contexts.meta)
     {
         _listeners = contexts.meta.GetGroup(global::MetaMatcher.GameStateListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::MetaEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IGameStateListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::MetaEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IGameStateListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::MetaEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::MetaEntity> context)

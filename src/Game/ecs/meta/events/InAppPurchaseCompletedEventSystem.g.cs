@@ -14,8 +14,8 @@ public sealed class InAppPurchaseCompletedEventSystem : global::Quorvel.Ecs.Reac
         : base(contexts.meta)
     {
         _listeners = contexts.meta.GetGroup(global::MetaMatcher.InAppPurchaseCompletedListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::MetaEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IInAppPurchaseCompletedListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::MetaEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IInAppPurchaseCompletedListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::MetaEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::MetaEntity> context)

@@ -14,8 +14,8 @@ public sealed class RateUsPostponedEventSystem : global::Quorvel.Ecs.ReactiveSys
         : base(contexts.meta)
     {
         _listeners = contexts.meta.GetGroup(global::MetaMatcher.RateUsPostponedListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::MetaEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IRateUsPostponedListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::MetaEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IRateUsPostponedListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::MetaEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::MetaEntity> context)

@@ -14,8 +14,8 @@ public sealed class StageEventSystem : global::Quorvel.Ecs.ReactiveSystem<global
         : base(contexts.meta)
     {
         _listeners = contexts.meta.GetGroup(global::MetaMatcher.StageListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::MetaEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IStageListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::MetaEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IStageListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::MetaEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::MetaEntity> context)

@@ -14,8 +14,8 @@ public sealed class StageFinishedResultEventSystem : global::Quorvel.Ecs.Reactiv
         : base(contexts.meta)
     {
         _listeners = contexts.meta.GetGroup(global::MetaMatcher.StageFinishedResultListener);
-        _entityBuffer = new global::System.Collections.Generic.List<global::MetaEntity>();
-        _listenerBuffer = new global::System.Collections.Generic.List<global::IStageFinishedResultListener>();
+        _entityBuffer = new global::System.Collections.Generic.List<global::MetaEntity>(8);
+        _listenerBuffer = new global::System.Collections.Generic.List<global::IStageFinishedResultListener>(8);
     }
 
     protected override global::Quorvel.Ecs.ICollector<global::MetaEntity> GetTrigger(global::Quorvel.Ecs.IContext<global::MetaEntity> context)
