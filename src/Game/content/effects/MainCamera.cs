@@ -21,7 +21,7 @@ public static class MainCamera
     public static readonly Vector3 StartingPosition = new(0f, 0f, -10f);
 
     /// <summary>The player's size times the play framing at the initial radius.</summary>
-    public const float StartingSize = 48f;
+    public const float StartingSize = 64f;
 
     public static Camera Build(Transform? parent = null) => Build(Background, parent);
 

@@ -13,10 +13,10 @@ namespace Quorvel;
 /// </summary>
 public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListener
 {
-    // The menu frames the first three rings whole between its top and bottom bands (their bodies reach 20 units
-    // from the centre), centred on the player; a stage keeps that framing, so the board the menu showed starts
+    // The menu frames the first three rings whole between its top and bottom bands (their pawns' parts reach 26
+    // units from the centre: a body 16 out, a guard or a far collectable up to 10 beyond), centred on the player; a stage keeps that framing, so the board the menu showed starts
     // where it was, whole in the field at any window shape, instead of jumping closer with its third ring cut off.
-    private const float _startingSize = 48f;
+    private const float _startingSize = 64f;
     private const float _menuSize = _startingSize;
     private const float _deadSize = 15f;
     private const float _gameOverSize = 15f;

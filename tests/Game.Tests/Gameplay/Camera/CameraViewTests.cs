@@ -24,12 +24,12 @@ public sealed class CameraViewTests
     public static TheoryData<GameState, float, float, float, Vector3> Targets => new()
     {
         // state entered from no state, radius, size aimed at, easing speed, position aimed at
-        { GameState.PreGameplay, 4f, 192f, 4f, Menu },
-        { GameState.PreGameplay, 8f, 384f, 4f, Menu },
-        { GameState.Gameplay, 4f, 192f, 1.5f, Start },
+        { GameState.PreGameplay, 4f, 256f, 4f, Menu },
+        { GameState.PreGameplay, 8f, 512f, 4f, Menu },
+        { GameState.Gameplay, 4f, 256f, 1.5f, Start },
         { GameState.PostGameplay, 4f, 60f, 4f, Menu },
         { GameState.GameOver, 4f, 60f, 3f, Menu },
-        { GameState.VeskLogin, 2f, 96f, 1.5f, Menu },
+        { GameState.VeskLogin, 2f, 128f, 1.5f, Menu },
     };
 
     [Theory]
@@ -65,13 +65,13 @@ public sealed class CameraViewTests
         field.Step();
 
         // Whatever the radius: the unscaled menu point and the play size of radius 1, then one eased frame.
-        Assert.Equal(float.Lerp(48f, 6f * 48f, 1.5f * Dt), camera.Size, 3);
+        Assert.Equal(float.Lerp(64f, 6f * 64f, 1.5f * Dt), camera.Size, 3);
         AssertNear(Vector3.Lerp(Menu, Start, 2f * Dt), camera.Transform.Position);
         Assert.Equal(Start, view.TargetPosition);
 
         field.Step(600);
         AssertNear(Start, camera.Transform.Position);
-        Assert.Equal(6f * 48f, camera.Size, 1);
+        Assert.Equal(6f * 64f, camera.Size, 1);
     }
 
     [Fact]
