@@ -188,7 +188,7 @@ internal sealed class LayoutRun : Behaviour
         At(t += 15, () => Check("menu animating"));
         At(t += 135, () => Check("menu settled", menuSettled: true));
         At(t += 1, () => Enter(GameState.Gameplay));
-        At(t += 1, () => Check("stage first frame", stageStart: true));
+        At(t += 1, () => Check("stage first frame", stageStart: true, entering: true));
         At(t += 45, () => Check("stage animating", stageStart: true));
         At(t += 35, () => Check("stage settled", stageStart: true));
         At(t += 1, () => End(won: true));
@@ -240,14 +240,14 @@ internal sealed class LayoutRun : Behaviour
         GameObject.FindObjectOfType<SceneContext>()!.Container.Resolve<GameStateService>().SetState(GameState.GameOver);
     }
 
-    private void Check(string moment, bool menuSettled = false, bool stageStart = false)
+    private void Check(string moment, bool menuSettled = false, bool stageStart = false, bool entering = false)
     {
         Quorvel.SceneKit.Layout.LayoutSnapshot snapshot = Quorvel.SceneKit.Layout.LayoutProbe.Take(Runtime.Current!);
         _snapshots++;
         Console.WriteLine($"layout {moment}: window {snapshot.WindowWidth}x{snapshot.WindowHeight} state {snapshot.State} " +
                           $"field {snapshot.Field} board {snapshot.Board.Count} screen {snapshot.Hud.Count + snapshot.Panels.Count} " +
                           $"character {snapshot.Player} burst {snapshot.WinEffect?.ToString() ?? "none"}");
-        foreach (string fault in Quorvel.SceneKit.Layout.LayoutProbe.Violations(snapshot, stageStart, menuSettled))
+        foreach (string fault in Quorvel.SceneKit.Layout.LayoutProbe.Violations(snapshot, stageStart, menuSettled, entering))
         {
             _faults++;
             Console.WriteLine($"layout fault: {moment}: {fault}");

@@ -298,7 +298,7 @@ public sealed class LayoutTests
             faults.Add($"{moment}: no win burst on screen");
         }
 
-        foreach (string fault in LayoutProbe.Violations(s, stageStart, menuSettled))
+        foreach (string fault in LayoutProbe.Violations(s, stageStart, menuSettled, entering))
         {
             faults.Add($"{moment}: {fault}");
         }

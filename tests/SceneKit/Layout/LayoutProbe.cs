@@ -135,8 +135,11 @@ internal static class LayoutProbe
         return snapshot;
     }
 
-    /// <summary>The faults a player would see in this snapshot; <paramref name="stageStart"/> adds the rules of a stage's first moments.</summary>
-    public static List<string> Violations(LayoutSnapshot s, bool stageStart = false, bool menuSettled = false)
+    /// <summary>
+    /// The faults a player would see in this snapshot; <paramref name="stageStart"/> adds the rules of a stage's first
+    /// moments, <paramref name="entering"/> those of its very first frame.
+    /// </summary>
+    public static List<string> Violations(LayoutSnapshot s, bool stageStart = false, bool menuSettled = false, bool entering = false)
     {
         var faults = new List<string>();
         float slack = 2f * MathF.Max(s.Scale, 0.25f);
@@ -217,10 +220,13 @@ internal static class LayoutProbe
                 faults.Add($"stage start: the character {s.Player} is not wholly in the field {s.Field}");
             }
 
-            // The rings the menu showed are the board the player starts on: all of each is in the field.
+            // The stage opens on the board the menu showed (its first three rings whole in the field) and closes
+            // in to play, where the two rings the character meets first stay whole; the outer ones come into view
+            // as it grows.
+            int whole = entering ? 3 : 2;
             foreach ((int ring, Box pawn) in s.Pawns)
             {
-                if (ring <= Math.Min(3, s.Rings) && !pawn.Inside(s.Field, slack))
+                if (ring <= Math.Min(whole, s.Rings) && !pawn.Inside(s.Field, slack))
                 {
                     faults.Add($"stage start: ring {ring} {pawn} begins outside the field {s.Field}");
                 }

@@ -20,8 +20,8 @@ public static class MainCamera
     /// <summary>The camera's start: the position it eases back to when a stage begins.</summary>
     public static readonly Vector3 StartingPosition = new(0f, 0f, -10f);
 
-    /// <summary>The player's size times the play framing at the initial radius.</summary>
-    public const float StartingSize = 64f;
+    /// <summary>The camera opens on the menu's framing of the initial radius.</summary>
+    public const float MenuSize = 64f;
 
     public static Camera Build(Transform? parent = null) => Build(Background, parent);
 
@@ -30,7 +30,7 @@ public static class MainCamera
         var root = new GameObject(Name, parent);
         root.Transform.Position = StartingPosition;
         var camera = root.AddComponent<Camera>();
-        camera.Size = StartingSize;
+        camera.Size = MenuSize;
         camera.BackgroundColor = background;
         camera.CullingMask = ~(1 << Layers.UI);
 

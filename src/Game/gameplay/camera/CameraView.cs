@@ -14,10 +14,11 @@ namespace Quorvel;
 public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListener
 {
     // The menu frames the first three rings whole between its top and bottom bands (their pawns' parts reach 26
-    // units from the centre: a body 16 out, a guard or a far collectable up to 10 beyond), centred on the player; a stage keeps that framing, so the board the menu showed starts
-    // where it was, whole in the field at any window shape, instead of jumping closer with its third ring cut off.
-    private const float _startingSize = 64f;
-    private const float _menuSize = _startingSize;
+    // units from the centre: a body 16 out, a guard or a far collectable up to 10 beyond), centred on the player.
+    // A stage opens on that framing and eases in to the play framing, where the first two rings stay whole in the
+    // field and the face is big enough to read; the outer rings come into view as the player grows.
+    private const float _startingSize = 29.5f;
+    private const float _menuSize = 64f;
     private const float _deadSize = 15f;
     private const float _gameOverSize = 15f;
     private const float _moveSpeed = 2f;
@@ -89,7 +90,7 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
                     // The stage opens on the unscaled menu framing and eases in from there.
                     if (_camera is not null)
                     {
-                        _camera.Size = _startingSize;
+                        _camera.Size = _menuSize;
                     }
 
                     transformCached.Position = _menuPosition;

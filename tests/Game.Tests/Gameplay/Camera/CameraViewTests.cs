@@ -26,10 +26,10 @@ public sealed class CameraViewTests
         // state entered from no state, radius, size aimed at, easing speed, position aimed at
         { GameState.PreGameplay, 4f, 256f, 4f, Menu },
         { GameState.PreGameplay, 8f, 512f, 4f, Menu },
-        { GameState.Gameplay, 4f, 256f, 1.5f, Start },
+        { GameState.Gameplay, 4f, 118f, 1.5f, Start },
         { GameState.PostGameplay, 4f, 60f, 4f, Menu },
         { GameState.GameOver, 4f, 60f, 3f, Menu },
-        { GameState.VeskLogin, 2f, 128f, 1.5f, Menu },
+        { GameState.VeskLogin, 2f, 59f, 1.5f, Menu },
     };
 
     [Theory]
@@ -64,14 +64,14 @@ public sealed class CameraViewTests
         field.States.SetState(GameState.Gameplay);
         field.Step();
 
-        // Whatever the radius: the unscaled menu point and the play size of radius 1, then one eased frame.
-        Assert.Equal(float.Lerp(64f, 6f * 64f, 1.5f * Dt), camera.Size, 3);
+        // Whatever the radius: the unscaled menu point and menu framing, then one frame eased towards play.
+        Assert.Equal(float.Lerp(64f, 6f * 29.5f, 1.5f * Dt), camera.Size, 3);
         AssertNear(Vector3.Lerp(Menu, Start, 2f * Dt), camera.Transform.Position);
         Assert.Equal(Start, view.TargetPosition);
 
         field.Step(600);
         AssertNear(Start, camera.Transform.Position);
-        Assert.Equal(6f * 64f, camera.Size, 1);
+        Assert.Equal(6f * 29.5f, camera.Size, 1);
     }
 
     [Fact]
@@ -99,13 +99,13 @@ public sealed class CameraViewTests
         var (field, camera, _) = Setup();
         using var __ = field;
         field.Step(10);
-        Assert.Equal(MainCamera.StartingSize, camera.Size);
+        Assert.Equal(MainCamera.MenuSize, camera.Size);
         Assert.Equal(Start, camera.Transform.Position);
 
         // A radius alone is not enough: there is no state to frame it for yet.
         field.SetRadius(3f);
         field.Step(10);
-        Assert.Equal(MainCamera.StartingSize, camera.Size);
+        Assert.Equal(MainCamera.MenuSize, camera.Size);
         Assert.Equal(Start, camera.Transform.Position);
     }
 

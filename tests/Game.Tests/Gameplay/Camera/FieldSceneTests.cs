@@ -67,7 +67,8 @@ public sealed class FieldSceneTests
 
         Assert.True(background.IsPlaying);
         Assert.Equal(150f, background.Shape.Radius, 3);
-        Assert.True(camera.Size > MainCamera.StartingSize);
+        // It opened on the menu's framing and eases towards the play framing of radius 2 (59).
+        Assert.True(camera.Size < MainCamera.MenuSize);
         Assert.False(win.IsPlaying);
 
         var service = container.Resolve<ParticleEffectService>();
