@@ -185,6 +185,8 @@ public static class EnemyPawnTemplates
 
         var orbital = body.GameObject.AddComponent<EnemyOrbitalView>();
         orbital._orbitsPivot.Add(guard);
+        // Slow enough that the gap behind one guard stays open while the player grows from under the guards
+        // to the collectable; faster, the next guard closes it on the way in.
         orbital._orbitsSpeedMultiplier.Add(0.6f);
         return root;
     }
