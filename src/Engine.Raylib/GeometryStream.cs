@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quorvel.Engine.Rendering;
 
@@ -28,6 +29,8 @@ internal struct GpuBatch
     public uint Texture;
     /// <summary>Every vertex fully opaque and untextured: drawn without blending.</summary>
     public bool Opaque;
+    /// <summary>Untextured and every triangle of one colour: its colour needs no interpolating across the triangle.</summary>
+    public bool SolidTriangles;
     public bool Clipped;
     public RectInt Clip;
 }
@@ -50,6 +53,8 @@ internal sealed class GeometryStream
     private int _batchCount;
     private int _base;
     private int _prev0 = -1, _prev1 = -1, _prev2 = -1;
+    private CornerBits _prevBits0, _prevBits1, _prevBits2;
+    private bool _prevFlipped;
     private Color _lastColor;
     private uint _lastRgba;
     private bool _clipped;
@@ -57,6 +62,11 @@ internal sealed class GeometryStream
 
     public GeometryStream(int capacity)
     {
+        if (Unsafe.SizeOf<Vertex2D>() != Unsafe.SizeOf<CornerBits>())
+        {
+            throw new InvalidOperationException("A corner's bits must cover the whole vertex.");
+        }
+
         capacity = Math.Max(capacity, 6);
         _vertices = new GpuVertex[capacity];
         _indices = new ushort[capacity];
@@ -160,22 +170,145 @@ internal sealed class GeometryStream
         StartBaseIfFull(count);
         int firstIndex = IndexCount;
         bool opaque = texture == 0;
-        for (int i = 0; i < count; i += 3)
+        bool solid = texture == 0;
+        // Corners are matched on the bits they came in with (32 bytes each, four 64-bit words), before any
+        // packing: a disc's hub and a strip's shared edge then cost a compare, not a conversion.
+        ReadOnlySpan<CornerBits> bits = MemoryMarshal.Cast<Vertex2D, CornerBits>(vertices.Slice(0, count));
+        ref GpuVertex store = ref MemoryMarshal.GetArrayDataReference(_vertices);
+        ref ushort index = ref MemoryMarshal.GetArrayDataReference(_indices);
+        if (flipY != _prevFlipped)
         {
-            int a = Corner(vertices[i], flipY);
-            int b = Corner(vertices[i + 1], flipY);
-            int c = Corner(vertices[i + 2], flipY);
-            opaque &= vertices[i].Color.A >= 1f && vertices[i + 1].Color.A >= 1f && vertices[i + 2].Color.A >= 1f;
-            _indices[IndexCount] = (ushort)(a - _base);
-            _indices[IndexCount + 1] = (ushort)(b - _base);
-            _indices[IndexCount + 2] = (ushort)(c - _base);
-            IndexCount += 3;
-            _prev0 = a;
-            _prev1 = b;
-            _prev2 = c;
+            // The same bits make another vertex under the other flip.
+            ForgetPrevious();
+            _prevFlipped = flipY;
         }
 
-        Append(firstIndex, count, texture, opaque);
+        int p0 = _prev0, p1 = _prev1, p2 = _prev2;
+        CornerBits b0 = _prevBits0, b1 = _prevBits1, b2 = _prevBits2;
+        int vertexCount = VertexCount;
+        int indexCount = IndexCount;
+        int baseVertex = _base;
+        for (int i = 0; i < count; i += 3)
+        {
+            CornerBits ba = bits[i], bb = bits[i + 1], bc = bits[i + 2];
+            int a = Match(ba, p0, b0, p1, b1, p2, b2);
+            int b = Match(bb, p0, b0, p1, b1, p2, b2);
+            int c = Match(bc, p0, b0, p1, b1, p2, b2);
+            if (a < 0)
+            {
+                a = vertexCount++;
+                Unsafe.Add(ref store, a) = ToGpu(vertices[i], flipY);
+            }
+
+            if (b < 0)
+            {
+                b = vertexCount++;
+                Unsafe.Add(ref store, b) = ToGpu(vertices[i + 1], flipY);
+            }
+
+            if (c < 0)
+            {
+                c = vertexCount++;
+                Unsafe.Add(ref store, c) = ToGpu(vertices[i + 2], flipY);
+            }
+
+            opaque &= vertices[i].Color.A >= 1f && vertices[i + 1].Color.A >= 1f && vertices[i + 2].Color.A >= 1f;
+            solid &= ba.SameColour(bb) && ba.SameColour(bc);
+            Unsafe.Add(ref index, indexCount) = (ushort)(a - baseVertex);
+            Unsafe.Add(ref index, indexCount + 1) = (ushort)(b - baseVertex);
+            Unsafe.Add(ref index, indexCount + 2) = (ushort)(c - baseVertex);
+            indexCount += 3;
+            p0 = a;
+            p1 = b;
+            p2 = c;
+            b0 = ba;
+            b1 = bb;
+            b2 = bc;
+        }
+
+        VertexCount = vertexCount;
+        IndexCount = indexCount;
+        _prev0 = p0;
+        _prev1 = p1;
+        _prev2 = p2;
+        _prevBits0 = b0;
+        _prevBits1 = b1;
+        _prevBits2 = b2;
+        Append(firstIndex, count, texture, opaque, solid);
+    }
+
+    /// <summary>
+    /// Whether the geometry not yet drawn starts with one opaque, untextured rectangle over the whole
+    /// <paramref name="width"/> × <paramref name="height"/> target (and a clip, if any, leaves all of it): then
+    /// every pixel is painted over, and clearing the target first would change nothing.
+    /// </summary>
+    public bool StartsWithFullFill(int width, int height)
+    {
+        if (_batchCount == 0)
+        {
+            return false;
+        }
+
+        ref readonly GpuBatch run = ref _batches[0];
+        if (run.Texture != 0 || run.IndexCount < 6)
+        {
+            return false;
+        }
+
+        if (run.Clipped && (run.Clip.X > 0 || run.Clip.Y > 0 ||
+            (long)run.Clip.X + run.Clip.Width < width || (long)run.Clip.Y + run.Clip.Height < height))
+        {
+            return false;
+        }
+
+        Span<GpuVertex> corners = stackalloc GpuVertex[6];
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
+        float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        for (int k = 0; k < 6; k++)
+        {
+            GpuVertex v = _vertices[run.Base + _indices[run.FirstIndex + k]];
+            if (v.Rgba >> 24 != 0xFF)
+            {
+                return false;
+            }
+
+            corners[k] = v;
+            minX = MathF.Min(minX, v.X);
+            minY = MathF.Min(minY, v.Y);
+            maxX = MathF.Max(maxX, v.X);
+            maxY = MathF.Max(maxY, v.Y);
+        }
+
+        if (!(minX <= 0f && minY <= 0f && maxX >= width && maxY >= height))
+        {
+            return false;
+        }
+
+        // Each triangle takes three of the rectangle's four corners and the two share a diagonal.
+        int first = 0, second = 0;
+        for (int k = 0; k < 6; k++)
+        {
+            GpuVertex v = corners[k];
+            bool right = v.X == maxX, bottom = v.Y == maxY;
+            if ((!right && v.X != minX) || (!bottom && v.Y != minY))
+            {
+                return false;
+            }
+
+            int corner = 1 << ((right ? 1 : 0) | (bottom ? 2 : 0));
+            if (k < 3)
+            {
+                first |= corner;
+            }
+            else
+            {
+                second |= corner;
+            }
+        }
+
+        int shared = first & second;
+        return BitOperations.PopCount((uint)first) == 3 && BitOperations.PopCount((uint)second) == 3 &&
+            (shared == 0b1001 || shared == 0b0110);
     }
 
     /// <summary>A textured axis-aligned quad (a glyph) as two triangles over four corners.</summary>
@@ -200,7 +333,7 @@ internal sealed class GeometryStream
         int firstIndex = IndexCount;
         IndexCount += 6;
         ForgetPrevious();
-        Append(firstIndex, 6, texture, opaque: false);
+        Append(firstIndex, 6, texture, opaque: false, solid: false);
     }
 
     public static uint Pack(Color c) =>
@@ -219,43 +352,51 @@ internal sealed class GeometryStream
         }
     }
 
-    /// <summary>The vertex for a corner: one of the previous triangle's when equal, else a new one.</summary>
-    private int Corner(in Vertex2D v, bool flipY)
+    /// <summary>The vertex of one of the previous triangle's corners with the same bits, else -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Match(in CornerBits v, int p0, in CornerBits b0, int p1, in CornerBits b1, int p2, in CornerBits b2)
     {
-        var g = new GpuVertex
+        if (p0 >= 0 && v.Equals(b0))
         {
-            X = v.Position.X,
-            Y = v.Position.Y,
-            U = v.Uv.X,
-            V = flipY ? 1f - v.Uv.Y : v.Uv.Y,
-            Rgba = PackCached(v.Color),
-        };
-        if (_prev0 >= 0 && Same(_vertices[_prev0], g))
-        {
-            return _prev0;
+            return p0;
         }
 
-        if (_prev2 >= 0 && Same(_vertices[_prev2], g))
+        if (p2 >= 0 && v.Equals(b2))
         {
-            return _prev2;
+            return p2;
         }
 
-        if (_prev1 >= 0 && Same(_vertices[_prev1], g))
+        if (p1 >= 0 && v.Equals(b1))
         {
-            return _prev1;
+            return p1;
         }
 
-        _vertices[VertexCount] = g;
-        return VertexCount++;
+        return -1;
     }
 
-    // Bitwise, so a NaN corner is never shared by accident of comparison rules.
-    private static bool Same(in GpuVertex a, in GpuVertex b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.U) == BitConverter.SingleToInt32Bits(b.U) &&
-        BitConverter.SingleToInt32Bits(a.V) == BitConverter.SingleToInt32Bits(b.V) &&
-        a.Rgba == b.Rgba;
+    private GpuVertex ToGpu(in Vertex2D v, bool flipY) => new()
+    {
+        X = v.Position.X,
+        Y = v.Position.Y,
+        U = v.Uv.X,
+        V = flipY ? 1f - v.Uv.Y : v.Uv.Y,
+        Rgba = PackCached(v.Color),
+    };
+
+    /// <summary>A corner's 32 bytes as they came in; equal bits make the same GPU vertex.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct CornerBits
+    {
+        private readonly ulong _a, _b, _c, _d;
+
+        // Bitwise, so a NaN corner is never shared by accident of comparison rules.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Equals(in CornerBits o) => ((_a ^ o._a) | (_b ^ o._b) | (_c ^ o._c) | (_d ^ o._d)) == 0;
+
+        // The colour is the vertex's last 16 bytes.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool SameColour(in CornerBits o) => ((_c ^ o._c) | (_d ^ o._d)) == 0;
+    }
 
     private uint PackCached(Color c)
     {
@@ -269,14 +410,16 @@ internal sealed class GeometryStream
         return _lastRgba;
     }
 
-    private void Append(int firstIndex, int count, uint texture, bool opaque)
+    private void Append(int firstIndex, int count, uint texture, bool opaque, bool solid)
     {
         if (_batchCount > 0)
         {
             ref GpuBatch last = ref _batches[_batchCount - 1];
             // Blending an opaque run gives the same pixels, so it may join a blended one; not the other way round.
+            // Likewise one-colour triangles may join a run whose colours are interpolated.
             if (last.FirstIndex + last.IndexCount == firstIndex && last.Base == _base && last.Texture == texture &&
-                last.Clipped == _clipped && (!_clipped || last.Clip == _clip) && (last.Opaque == opaque || !last.Opaque))
+                last.Clipped == _clipped && (!_clipped || last.Clip == _clip) && (last.Opaque == opaque || !last.Opaque) &&
+                (last.SolidTriangles == solid || !last.SolidTriangles))
             {
                 last.IndexCount += count;
                 return;
@@ -295,6 +438,7 @@ internal sealed class GeometryStream
             IndexCount = count,
             Texture = texture,
             Opaque = opaque,
+            SolidTriangles = solid,
             Clipped = _clipped,
             Clip = _clip,
         };

@@ -12,8 +12,9 @@ namespace Quorvel.Engine.Raylib;
 /// <para>
 /// Geometry is not fed to Raylib vertex by vertex: the frame's triangles and glyph quads collect in one
 /// <see cref="GeometryStream"/> and go to the GPU in one buffer upload per target, then one draw call per run of
-/// the same texture, clip and blend state. Untextured geometry uses a shader without a texture fetch, and opaque
-/// runs skip blending, which is most of a software rasteriser's time per pixel.
+/// the same texture, clip and blend state. Untextured geometry uses a shader without a texture fetch (and, where
+/// every triangle has one colour, without interpolating it), and opaque runs skip blending, which is most of a
+/// software rasteriser's time per pixel. The window is not cleared where a camera's background covers all of it.
 /// </para>
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -54,6 +55,30 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         """;
 
+    // One colour per triangle: nothing to set up for interpolation, nothing to interpolate per pixel.
+    private const string SolidVertexShader = """
+        #version 330
+        layout(location = 0) in vec2 vertexPosition;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 mvp;
+        flat out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+        }
+        """;
+
+    private const string SolidFragmentShader = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private const string TexturedFragmentShader = """
         #version 330
         in vec2 fragTexCoord;
@@ -80,6 +105,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private RaylibFont? _defaultFont;
     private RaylibRenderTarget? _target;
     private bool _inFrame;
+    private bool _windowClearPending;
+    private Color _windowClear;
     private bool _inDrawing;
     private bool _gpuReady;
     private bool _disposed;
@@ -89,6 +116,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private int _vboCapacity;
     private Rl.Shader _textured;
     private Rl.Shader _flat;
+    private Rl.Shader _solid;
+    private int _solidMvp;
     private int _texturedMvp;
     private int _texturedSampler;
     private int _flatMvp;
@@ -208,9 +237,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _stream.Reset();
         // The engine sends triangles in either winding; none may be culled.
         Rl.Rlgl.DisableBackfaceCulling();
-        // The whole window, bars included; the cameras paint the canvas over it.
         Rl.Rlgl.DisableScissorTest();
-        Rl.Raylib.ClearBackground(ToRaylib(clear));
+        // The whole window, bars included, is cleared before the first thing drawn in it, unless that is a
+        // camera's background covering all of it: a full-window clear is no free write for a software rasteriser.
+        _windowClear = clear;
+        _windowClearPending = true;
+    }
+
+    private void ClearWindowIfPending()
+    {
+        if (_target is null && _windowClearPending)
+        {
+            _windowClearPending = false;
+            Rl.Rlgl.DisableScissorTest();
+            Rl.Raylib.ClearBackground(ToRaylib(_windowClear));
+        }
     }
 
     /// <summary>
@@ -290,6 +331,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Submit();
+        ClearWindowIfPending();
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableScissorTest();
         _inFrame = false;
@@ -341,6 +383,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void SaveScreenshot(string path)
     {
         Submit();
+        ClearWindowIfPending();
         Rl.Rlgl.DrawRenderBatchActive();
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
@@ -387,6 +430,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Rl.Rlgl.UnloadVertexArray(_vao);
             Rl.Raylib.UnloadShader(_textured);
             Rl.Raylib.UnloadShader(_flat);
+            Rl.Raylib.UnloadShader(_solid);
             _gpuReady = false;
         }
     }
@@ -419,6 +463,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _texturedMvp = Rl.Raylib.GetShaderLocation(_textured, "mvp");
         _texturedSampler = Rl.Raylib.GetShaderLocation(_textured, "texture0");
         _flatMvp = Rl.Raylib.GetShaderLocation(_flat, "mvp");
+        _solid = LoadShader(SolidVertexShader, SolidFragmentShader, "solid");
+        _solidMvp = Rl.Raylib.GetShaderLocation(_solid, "mvp");
         _vao = Rl.Rlgl.LoadVertexArray();
         CreateVertexBuffer(_stream.Capacity);
         _gpuReady = true;
@@ -475,6 +521,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         // Whatever Raylib itself has batched was asked for earlier, so it goes first.
         Rl.Rlgl.DrawRenderBatchActive();
+        if (_target is null && _windowClearPending && _stream.StartsWithFullFill(TargetWidth, TargetHeight))
+        {
+            _windowClearPending = false;
+        }
+
+        ClearWindowIfPending();
         if (_stream.Capacity > _vboCapacity)
         {
             CreateVertexBuffer(_stream.Capacity);
@@ -520,12 +572,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (ref readonly GpuBatch batch in _stream.Batches)
         {
             bool textured = batch.Texture != 0;
-            uint wanted = textured ? _textured.Id : _flat.Id;
+            uint wanted = textured ? _textured.Id : batch.SolidTriangles ? _solid.Id : _flat.Id;
             if (wanted != shader)
             {
                 shader = wanted;
                 Rl.Rlgl.EnableShader(shader);
-                Rl.Rlgl.SetUniformMatrix(textured ? _texturedMvp : _flatMvp, mvp);
+                Rl.Rlgl.SetUniformMatrix(textured ? _texturedMvp : batch.SolidTriangles ? _solidMvp : _flatMvp, mvp);
                 if (textured)
                 {
                     int slot = 0;

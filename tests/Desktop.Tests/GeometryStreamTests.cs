@@ -83,6 +83,78 @@ public sealed class GeometryStreamTests
     }
 
     [Fact]
+    public void One_colour_triangles_are_told_apart_from_interpolated_ones()
+    {
+        var stream = new GeometryStream(1024);
+        Vertex2D[] solid = Fan(Vector2.Zero, 5f, 4, Red);
+        Vertex2D[] shaded = Fan(Vector2.Zero, 5f, 4, Red);
+        shaded[0].Color = new Color(0f, 0f, 1f);        // a hub of another colour: a gradient out to the rim
+
+        stream.AddTriangles(solid, 0, false);
+        stream.AddTriangles(solid, 0, false);            // joins
+        stream.AddTriangles(shaded, 0, false);           // interpolated after one-colour: a new run
+        stream.AddTriangles(solid, 0, false);            // one-colour may join an interpolated run
+        stream.AddTriangles(solid, 7, false);            // textured: never drawn as one colour
+
+        var runs = stream.Batches.ToArray().Select(b => (b.IndexCount, b.Texture, b.SolidTriangles)).ToArray();
+        Assert.Equal(new[] { (24, 0u, true), (24, 0u, false), (12, 7u, false) }, runs);
+    }
+
+    [Fact]
+    public void A_corner_is_shared_only_under_the_same_flip()
+    {
+        var stream = new GeometryStream(64);
+        var tri = new[]
+        {
+            new Vertex2D(new Vector2(0f, 0f), new Vector2(0f, 0.25f), Red),
+            new Vertex2D(new Vector2(1f, 0f), new Vector2(1f, 0f), Red),
+            new Vertex2D(new Vector2(0f, 1f), new Vector2(0f, 1f), Red),
+        };
+
+        stream.AddTriangles(tri, 3, flipY: false);
+        stream.AddTriangles(tri, 3, flipY: true);
+
+        Assert.Equal(new[] { 0.25f, 0f, 1f, 0.75f, 1f, 0f }, Corners(stream).Select(v => v.V));
+    }
+
+    [Fact]
+    public void Only_an_opaque_fill_over_the_whole_target_makes_its_clear_needless()
+    {
+        const int W = 100, H = 200;
+        var cases = new (string Name, Action<GeometryStream> Draw, bool Covers)[]
+        {
+            ("nothing drawn", _ => { }, false),
+            ("the target exactly", s => Rect(s, 0, 0, W, H, Red), true),
+            ("past every edge", s => Rect(s, -5, -5, W + 5, H + 5, Red), true),
+            ("one pixel short", s => Rect(s, 0, 0, W - 1, H, Red), false),
+            ("translucent", s => Rect(s, 0, 0, W, H, Glass), false),
+            ("textured", s => Rect(s, 0, 0, W, H, Red, texture: 3), false),
+            ("clipped to the target", s => { s.SetClip(new RectInt(0, 0, W, H)); Rect(s, 0, 0, W, H, Red); }, true),
+            ("clipped inside it", s => { s.SetClip(new RectInt(0, 10, W, H - 20)); Rect(s, 0, 0, W, H, Red); }, false),
+            ("a disc before it", s => { s.AddTriangles(Fan(new Vector2(50f), 10f, 8, Red), 0, false); Rect(s, 0, 0, W, H, Red); }, false),
+            ("two triangles sharing a side, not the diagonal", s => s.AddTriangles(new[]
+            {
+                V(0, 0), V(W, 0), V(W, H),
+                V(0, 0), V(W, 0), V(0, H),
+            }, 0, false), false),
+            ("a triangle bigger than the target", s => s.AddTriangles(new[]
+            {
+                V(0, 0), V(3 * W, 0), V(0, 3 * H),
+                V(0, 0), V(3 * W, 0), V(0, 3 * H),
+            }, 0, false), false),
+        };
+
+        foreach (var (name, draw, covers) in cases)
+        {
+            var stream = new GeometryStream(256);
+            draw(stream);
+            Assert.True(stream.StartsWithFullFill(W, H) == covers, name);
+        }
+
+        static Vertex2D V(float x, float y) => new(new Vector2(x, y), Vector2.Zero, Red);
+    }
+
+    [Fact]
     public void Past_the_reach_of_16_bit_indices_a_run_counts_from_a_later_base()
     {
         var stream = new GeometryStream(1 << 18);
@@ -124,6 +196,14 @@ public sealed class GeometryStreamTests
         }
 
         return corners;
+    }
+
+    // The way DrawContext lays out a rectangle: two triangles sharing the diagonal from its bottom left corner.
+    private static void Rect(GeometryStream stream, float x0, float y0, float x1, float y1, Color color, uint texture = 0)
+    {
+        Vertex2D a = new(new Vector2(x0, y1), Vector2.Zero, color), b = new(new Vector2(x1, y1), Vector2.Zero, color);
+        Vertex2D c = new(new Vector2(x1, y0), Vector2.Zero, color), d = new(new Vector2(x0, y0), Vector2.Zero, color);
+        stream.AddTriangles(new[] { a, b, c, a, c, d }, texture, false);
     }
 
     // The way DrawContext lays out a disc: hub, previous rim point, next rim point.
