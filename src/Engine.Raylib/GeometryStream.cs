@@ -445,5 +445,32 @@ internal sealed class GeometryStream
     }
 }
 
+/// <summary>
+/// Where a frame's triangles are handed on to the rasteriser in pieces: a software rasteriser only starts filling
+/// pixels when commands are flushed, so a frame of many triangles flushed every few thousand lets its threads
+/// fill the first pieces while the rest are still being set up. Frames with fewer triangles are never cut.
+/// </summary>
+internal struct FlushSchedule
+{
+    /// <summary>Indices (three per triangle) between flushes: measured best at 4,000-5,000 triangles.</summary>
+    public const int Every = 3 * 4096;
+
+    private int _sinceFlush;
+
+    /// <summary>How many of the <paramref name="left"/> indices of a run to draw now, and whether to flush after them.</summary>
+    public int Take(int left, out bool flush)
+    {
+        int piece = Math.Min(left, Every - _sinceFlush);
+        _sinceFlush += piece;
+        flush = _sinceFlush == Every;
+        if (flush)
+        {
+            _sinceFlush = 0;
+        }
+
+        return piece;
+    }
+}
+
 /// <summary>Where a glyph's quad sits relative to its pen position and which part of the atlas it shows.</summary>
 internal readonly record struct GlyphQuad(Vector2 Offset, Vector2 Size, Vector2 UvMin, Vector2 UvMax);

@@ -3,12 +3,13 @@ using System.Runtime.InteropServices;
 namespace Quorvel.Engine.Raylib;
 
 /// <summary>
-/// glFinish of the system's OpenGL library (the one the window library loaded): blocks until every command sent
-/// so far has been carried out. Raylib does not bind it.
+/// glFinish and glFlush of the system's OpenGL library (the one the window library loaded): wait until every
+/// command sent so far has been carried out, or hand them on without waiting. Raylib binds neither.
 /// </summary>
 internal static unsafe class GlFinish
 {
-    private static readonly delegate* unmanaged<void> Function = Find();
+    private static readonly delegate* unmanaged<void> Function = Find("glFinish");
+    private static readonly delegate* unmanaged<void> FlushFunction = Find("glFlush");
 
     public static bool Available => Function != null;
 
@@ -21,7 +22,16 @@ internal static unsafe class GlFinish
         }
     }
 
-    private static delegate* unmanaged<void> Find()
+    /// <summary>Hands the commands sent so far to the GPU without waiting for them.</summary>
+    public static void Flush()
+    {
+        if (FlushFunction != null)
+        {
+            FlushFunction();
+        }
+    }
+
+    private static delegate* unmanaged<void> Find(string export)
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
@@ -29,9 +39,9 @@ internal static unsafe class GlFinish
         foreach (string name in names)
         {
             // Stays loaded: the window library holds the same library for the life of the process.
-            if (NativeLibrary.TryLoad(name, out IntPtr library) && NativeLibrary.TryGetExport(library, "glFinish", out IntPtr export))
+            if (NativeLibrary.TryLoad(name, out IntPtr library) && NativeLibrary.TryGetExport(library, export, out IntPtr address))
             {
-                return (delegate* unmanaged<void>)export;
+                return (delegate* unmanaged<void>)address;
             }
         }
 

@@ -102,6 +102,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         """;
 
     private readonly GeometryStream _stream = new(InitialVertexCapacity);
+    private FlushSchedule _flushes;
     private RaylibFont? _defaultFont;
     private RaylibRenderTarget? _target;
     private bool _inFrame;
@@ -235,6 +236,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _inFrame = true;
         _target = null;
         _stream.Reset();
+        _flushes = default;
         // The engine sends triangles in either winding; none may be culled.
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.DisableScissorTest();
@@ -627,8 +629,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 PointAttributes(pointedBase);
             }
 
-            Rl.Rlgl.DrawVertexArrayElements(batch.FirstIndex, batch.IndexCount, null);
-            _drawCalls++;
+            int first = batch.FirstIndex, left = batch.IndexCount;
+            while (left > 0)
+            {
+                int piece = _flushes.Take(left, out bool flush);
+                Rl.Rlgl.DrawVertexArrayElements(first, piece, null);
+                _drawCalls++;
+                first += piece;
+                left -= piece;
+                if (flush)
+                {
+                    GlFinish.Flush();
+                }
+            }
         }
 
         if (pointedBase != 0)

@@ -155,6 +155,32 @@ public sealed class GeometryStreamTests
     }
 
     [Fact]
+    public void A_frame_of_many_triangles_is_flushed_every_few_thousand_across_its_runs()
+    {
+        const int Every = FlushSchedule.Every;
+        var schedule = new FlushSchedule();
+        var pieces = new List<(int Piece, bool Flush)>();
+        foreach (int run in new[] { 300, Every - 300 + 600, 3 * Every, 90 })
+        {
+            for (int left = run; left > 0;)
+            {
+                int piece = schedule.Take(left, out bool flush);
+                pieces.Add((piece, flush));
+                left -= piece;
+            }
+        }
+
+        Assert.Equal(new[]
+        {
+            (300, false),
+            (Every - 300, true), (600, false),
+            (Every - 600, true), (Every, true), (Every, true), (600, false),
+            (90, false),
+        }, pieces);
+        Assert.All(pieces, p => Assert.Equal(0, p.Piece % 3));
+    }
+
+    [Fact]
     public void Past_the_reach_of_16_bit_indices_a_run_counts_from_a_later_base()
     {
         var stream = new GeometryStream(1 << 18);
