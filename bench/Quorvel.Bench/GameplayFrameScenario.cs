@@ -51,7 +51,7 @@ public sealed class GameplayFrameScenario : BenchScenario
 
     public override void Setup()
     {
-        (_stage, _enemies) = LargestStage(StagesConfig.LoadShipped());
+        (_stage, _enemies) = StagesConfig.LoadShipped().LargestBoard();
 
         // The player has reached that stage in an earlier launch.
         _bench = BenchGame.Start(storage =>
@@ -81,20 +81,4 @@ public sealed class GameplayFrameScenario : BenchScenario
     {
         _bench?.Dispose();
     }
-
-    private static (int Stage, int Enemies) LargestStage(StagesConfig config)
-    {
-        int stage = 1, enemies = 0;
-        for (int i = 0; i < config.stages.Count; i++)
-        {
-            if (config.stages[i].amountOfEnemies > enemies)
-            {
-                enemies = config.stages[i].amountOfEnemies;
-                stage = i + 1;
-            }
-        }
-
-        return (stage, enemies);
-    }
-
 }

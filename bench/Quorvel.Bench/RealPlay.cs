@@ -101,17 +101,7 @@ public sealed class RealPlay : IEngineHook
     /// <summary>The player has reached the stage of the most rings in an earlier launch; returns its number.</summary>
     public static (int Stage, int Rings) PrepareStore(string folder)
     {
-        StagesConfig config = StagesConfig.LoadShipped();
-        int stage = 1, rings = 0;
-        for (int i = 0; i < config.stages.Count; i++)
-        {
-            if (config.stages[i].amountOfEnemies > rings)
-            {
-                rings = config.stages[i].amountOfEnemies;
-                stage = i + 1;
-            }
-        }
-
+        (int stage, int rings) = StagesConfig.LoadShipped().LargestBoard();
         var storage = new EncryptedFileStorage(folder, StorageSettings.LoadShipped());
         storage.Init();
         storage.SetInt(StorageKeys.STAGE_REACHED, stage);

@@ -14,7 +14,8 @@ public sealed class BalanceTests(ITestOutputHelper output)
     // Policy, stages (first, last), seeded runs per stage, the share of runs that must be won at least and at most.
     public static TheoryData<PlayPolicy, int, int, int, double, double> Table => new()
     {
-        { PlayPolicy.Hold, 3, 10, 3, 0.0, 0.0 },
+        // Holding slips through only a rare board where every pawn happens to stand right, so it takes many seeds.
+        { PlayPolicy.Hold, 3, 10, 30, 0.0, 0.0 },
         { PlayPolicy.Bot, 1, 10, 2, 0.9, 1.0 },
         { PlayPolicy.Bot, 11, 20, 2, 0.9, 1.0 },
         { PlayPolicy.Bot, 21, 30, 2, 0.9, 1.0 },

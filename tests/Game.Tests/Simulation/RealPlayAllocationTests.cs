@@ -44,17 +44,7 @@ public sealed class RealPlayAllocationTests
     // The player has reached the stage of the most rings in an earlier launch.
     private static int LargestBoard(string folder)
     {
-        StagesConfig config = StagesConfig.LoadShipped();
-        int stage = 1, rings = 0;
-        for (int i = 0; i < config.stages.Count; i++)
-        {
-            if (config.stages[i].amountOfEnemies > rings)
-            {
-                rings = config.stages[i].amountOfEnemies;
-                stage = i + 1;
-            }
-        }
-
+        int stage = StagesConfig.LoadShipped().LargestBoard().Stage;
         var storage = new EncryptedFileStorage(folder, StorageSettings.LoadShipped());
         storage.Init();
         storage.SetInt(StorageKeys.STAGE_REACHED, stage);

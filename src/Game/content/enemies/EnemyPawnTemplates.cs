@@ -106,7 +106,7 @@ public static class EnemyPawnTemplates
         orbital._orbitsPivot.Add(outer);
         orbital._orbitsPivot.Add(inner);
         orbital._orbitsSpeedMultiplier.Add(1f);
-        orbital._orbitsSpeedMultiplier.Add(-1.5f);
+        orbital._orbitsSpeedMultiplier.Add(-2f);
         return root;
     }
 

@@ -52,4 +52,20 @@ public sealed class StagesConfig
 
         return stages[stageId - 1];
     }
+
+    /// <summary>The first stage with the most rings (the largest board), counted from 1, and its ring count.</summary>
+    public (int Stage, int Rings) LargestBoard()
+    {
+        int stage = 1, rings = 0;
+        for (int i = 0; i < stages.Count; i++)
+        {
+            if (stages[i].amountOfEnemies > rings)
+            {
+                rings = stages[i].amountOfEnemies;
+                stage = i + 1;
+            }
+        }
+
+        return (stage, rings);
+    }
 }

@@ -29,6 +29,20 @@ public sealed class StagesConfigLoadTests
     }
 
     [Theory]
+    [InlineData("[2, 3, 3]", 2, 3)]
+    [InlineData("[2, 5, 4, 5]", 2, 5)]
+    [InlineData("[7]", 1, 7)]
+    public void The_largest_board_is_the_first_stage_with_the_most_rings(string rows, int stage, int rings)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("stages.json");
+        var counts = System.Text.Json.JsonSerializer.Deserialize<int[]>(rows)!;
+        File.WriteAllText(path, "{\"stages\": [" + string.Join(", ", counts.Select(n => $"{{\"amountOfEnemies\": {n}}}")) + "]}");
+
+        Assert.Equal((stage, rings), StagesConfig.Load(path).LargestBoard());
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("not json")]
     [InlineData("{\"stages\": []}")]

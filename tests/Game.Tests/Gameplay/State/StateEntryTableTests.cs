@@ -146,7 +146,8 @@ public sealed class StateEntryTableTests
 
     private static void ForceEnemies(GameState menu)
     {
-        // Stage 6 brings the line-moving enemy; the on-off one, new on stage 5, is still forced on the stage after.
+        // Stage 6 brings the line-moving enemy; the on-off one and the second cosmic-ray row, both new on stage 5,
+        // are still forced on the stage after.
         using var flow = Launch(stage: 6);
         var before = flow.Contexts.game.forcedEnemies.value;
         flow.Contexts.game.ReplaceForcedEnemies(new List<ForcedEnemiesComponent.ForcedEnemy>());
@@ -154,8 +155,8 @@ public sealed class StateEntryTableTests
         Enter(flow, GameState.GameOver, menu);
 
         var forced = flow.Contexts.game.forcedEnemies.value;
-        Assert.Equal(["Enemy_LineMove", "Enemy_OnOff"], forced.Select(f => f.enemy.template).Order());
-        Assert.Equal(2, forced.Select(f => f.index).Distinct().Count());
+        Assert.Equal(["Enemy_CosmicRay", "Enemy_LineMove", "Enemy_OnOff"], forced.Select(f => f.enemy.template).Order());
+        Assert.Equal(3, forced.Select(f => f.index).Distinct().Count());
         Assert.All(forced, f => Assert.InRange(f.index, SpawnerService.FirstEnemyIndex, 8));
         Assert.Equal(before.Select(f => f.enemy.template).Order(), forced.Select(f => f.enemy.template).Order());
     }
