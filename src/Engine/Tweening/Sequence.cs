@@ -7,7 +7,8 @@ namespace Quorvel.Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<SequenceEntry> _entries = new();
+    // Room for a typical sequence's entries, so a pooled sequence grows nothing when it is filled.
+    private readonly List<SequenceEntry> _entries = new(8);
     private float _end;
     private float _lastTime = -1f;
     private int _lastLoop;

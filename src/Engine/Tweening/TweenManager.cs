@@ -13,6 +13,18 @@ public sealed class TweenManager : IEngineHook
 
     private readonly Stack<Sequence> _sequencePool = new(PoolCapacity);
 
+    public TweenManager()
+    {
+        // Sequences and float tweens are what effects in play use most: made now, the first of them taken in a
+        // stage costs what the hundredth does.
+        Stack<ValueTween<float>> floats = PoolOf<float>();
+        for (int i = 0; i < PoolCapacity; i++)
+        {
+            _sequencePool.Push(new Sequence { Pooled = true });
+            floats.Push(new ValueTween<float> { Pooled = true });
+        }
+    }
+
     /// <summary>
     /// When true (the default) finished tweens are reused for new ones. Turn it off to make a kept reference to a
     /// finished tween harmless (it then stays dead instead of becoming someone else's tween).

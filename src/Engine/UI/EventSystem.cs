@@ -18,6 +18,27 @@ public sealed class EventSystem : IEngineHook
     private readonly Func<bool> _overUi;
     private bool _pointerKnown;
 
+    // The calls each event makes on its handler, made with the first event system (when a runtime is built)
+    // rather than at the first press in play.
+    private static readonly Action<IPointerDownHandler, PointerEventData> PointerDown;
+    private static readonly Action<IBeginDragHandler, PointerEventData> BeginDrag;
+    private static readonly Action<IPointerUpHandler, PointerEventData> PointerUp;
+    private static readonly Action<IDragHandler, PointerEventData> Drag;
+    private static readonly Action<IPointerClickHandler, PointerEventData> PointerClick;
+    private static readonly Action<IEndDragHandler, PointerEventData> EndDrag;
+    private static readonly Action<IScrollHandler, PointerEventData> Scroll;
+
+    static EventSystem()
+    {
+        PointerDown = static (h, d) => h.OnPointerDown(d);
+        BeginDrag = static (h, d) => h.OnBeginDrag(d);
+        PointerUp = static (h, d) => h.OnPointerUp(d);
+        Drag = static (h, d) => h.OnDrag(d);
+        PointerClick = static (h, d) => h.OnPointerClick(d);
+        EndDrag = static (h, d) => h.OnEndDrag(d);
+        Scroll = static (h, d) => h.OnScroll(d);
+    }
+
     internal EventSystem(Runtime runtime)
     {
         _runtime = runtime;
@@ -115,18 +136,18 @@ public sealed class EventSystem : IEngineHook
             DraggedObject = (FindHandler<IDragHandler>(hitObject) as Component)?.GameObject;
             if (downHandler is not null)
             {
-                Send(downHandler, data, static (h, d) => h.OnPointerDown(d));
+                Send(downHandler, data, PointerDown);
             }
         }
 
         if (DraggedObject is not null && !data.Dragging && !down && !up && Vector2.Distance(position, data.PressPosition) > DragThreshold)
         {
             data.Dragging = true;
-            Send(FindHandler<IBeginDragHandler>(DraggedObject), data, static (h, d) => h.OnBeginDrag(d));
+            Send(FindHandler<IBeginDragHandler>(DraggedObject), data, BeginDrag);
             if (!ReferenceEquals(PressedObject, DraggedObject))
             {
                 // The drag takes the pointer: the pressed control lets go without a click.
-                Send(FindHandler<IPointerUpHandler>(PressedObject), data, static (h, d) => h.OnPointerUp(d));
+                Send(FindHandler<IPointerUpHandler>(PressedObject), data, PointerUp);
                 PressedObject = null;
             }
 
@@ -135,21 +156,21 @@ public sealed class EventSystem : IEngineHook
 
         if (data.Dragging && DraggedObject is not null && data.Delta != Vector2.Zero)
         {
-            Send(FindHandler<IDragHandler>(DraggedObject), data, static (h, d) => h.OnDrag(d));
+            Send(FindHandler<IDragHandler>(DraggedObject), data, Drag);
         }
 
         if (up)
         {
-            Send(FindHandler<IPointerUpHandler>(PressedObject), data, static (h, d) => h.OnPointerUp(d));
+            Send(FindHandler<IPointerUpHandler>(PressedObject), data, PointerUp);
             IPointerClickHandler? click = FindHandler<IPointerClickHandler>(hitObject);
             if (data.EligibleForClick && ClickTarget is not null && ReferenceEquals(click, ClickTarget))
             {
-                Send(ClickTarget, data, static (h, d) => h.OnPointerClick(d));
+                Send(ClickTarget, data, PointerClick);
             }
 
             if (data.Dragging && DraggedObject is not null)
             {
-                Send(FindHandler<IEndDragHandler>(DraggedObject), data, static (h, d) => h.OnEndDrag(d));
+                Send(FindHandler<IEndDragHandler>(DraggedObject), data, EndDrag);
             }
 
             data.Dragging = false;
@@ -161,7 +182,7 @@ public sealed class EventSystem : IEngineHook
 
         if (wheel != 0f)
         {
-            Send(FindHandler<IScrollHandler>(hitObject), data, static (h, d) => h.OnScroll(d));
+            Send(FindHandler<IScrollHandler>(hitObject), data, Scroll);
         }
     }
 

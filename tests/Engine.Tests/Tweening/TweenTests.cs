@@ -322,4 +322,27 @@ public sealed class TweenTests
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void A_new_managers_first_sequence_of_float_tweens_allocates_nothing()
+    {
+        var manager = new TweenManager();
+        var box = new Box();
+        Func<object, float> get = static o => ((Box)o).Value;
+        Action<object, float> set = static (o, v) => ((Box)o).Value = v;
+        // Code paths warmed on another manager: only this manager's own first use is measured.
+        var other = new TweenManager();
+        other.Sequence().Insert(0f, other.To(box, get, set, 1f, 0.1f)).Insert(0.1f, other.To(box, get, set, 0f, 0.1f));
+        Run(other, 20);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        manager.Sequence()
+            .Insert(0f, manager.To(box, get, set, 1f, 0.5f))
+            .Insert(0.2f, manager.To(box, get, set, 0f, 0.5f))
+            .Insert(0.2f, manager.To(box, get, set, 2f, 0.5f))
+            .SetTarget(box);
+        manager.Update(Dt, Dt);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }

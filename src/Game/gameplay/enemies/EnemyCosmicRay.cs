@@ -129,19 +129,33 @@ public sealed class EnemyCosmicRay : EnemyView, ITriggerListener2D
         LineRenderer line = lineRenderer;
         // Accessors that take the line as their target capture nothing: a firing allocates no closure.
         Tweens.Sequence()
-            .Insert(0f, Tweens.To(line, static o => ((LineRenderer)o).WidthMultiplier, static (o, w) => ((LineRenderer)o).WidthMultiplier = w, width, 1.5f)
-                .From(0f).SetEase(Ease.OutCirc).SetTarget(line))
-            .Insert(0.8f, Tweens.To(line, static o => ((LineRenderer)o).StartColor.A, static (o, a) => SetStartAlpha((LineRenderer)o, a), 0f, 2f))
-            .Insert(0.8f, Tweens.To(line, static o => ((LineRenderer)o).EndColor.A, static (o, a) => SetEndAlpha((LineRenderer)o, a), 0f, 2f))
+            .Insert(0f, Tweens.To(line, GetWidth, SetWidth, width, 1.5f).From(0f).SetEase(Ease.OutCirc).SetTarget(line))
+            .Insert(0.8f, Tweens.To(line, GetStartAlpha, SetStartAlpha, 0f, 2f))
+            .Insert(0.8f, Tweens.To(line, GetEndAlpha, SetEndAlpha, 0f, 2f))
             .SetTarget(line);
     }
 
     public float GetLineWidth() => lineRenderer?.WidthMultiplier ?? 0f;
 
-    // Only the alpha fades, as a fade of the whole colour would; the accessors take the line, so nothing is captured.
-    private static void SetStartAlpha(LineRenderer line, float alpha) => line.StartColor = line.StartColor.WithAlpha(alpha);
+    // The line's tween accessors, made with the first ray (the class's static constructor runs before any ray is
+    // made, at loading) rather than at its first firing in play. Only the alpha fades, as a fade of the whole
+    // colour would.
+    private static readonly Func<object, float> GetWidth;
+    private static readonly Action<object, float> SetWidth;
+    private static readonly Func<object, float> GetStartAlpha;
+    private static readonly Action<object, float> SetStartAlpha;
+    private static readonly Func<object, float> GetEndAlpha;
+    private static readonly Action<object, float> SetEndAlpha;
 
-    private static void SetEndAlpha(LineRenderer line, float alpha) => line.EndColor = line.EndColor.WithAlpha(alpha);
+    static EnemyCosmicRay()
+    {
+        GetWidth = static o => ((LineRenderer)o).WidthMultiplier;
+        SetWidth = static (o, w) => ((LineRenderer)o).WidthMultiplier = w;
+        GetStartAlpha = static o => ((LineRenderer)o).StartColor.A;
+        SetStartAlpha = static (o, a) => ((LineRenderer)o).StartColor = ((LineRenderer)o).StartColor.WithAlpha(a);
+        GetEndAlpha = static o => ((LineRenderer)o).EndColor.A;
+        SetEndAlpha = static (o, a) => ((LineRenderer)o).EndColor = ((LineRenderer)o).EndColor.WithAlpha(a);
+    }
 
     public void SetLineWidth(float width)
     {
