@@ -147,14 +147,16 @@ public sealed class RealPlayScenario : ILoopScenario
 
         return new[]
         {
+            // The frame period is what the player sees: one shown picture to the next (swap to swap).
             string.Create(CultureInfo.InvariantCulture,
-                $"{Name}: period p95 {RealPlay.Percentile(play.Periods, 0.95):F2} ms, p99 {RealPlay.Percentile(play.Periods, 0.99):F2} ms, " +
+                $"{Name}: frame period (swap to swap) p95 {RealPlay.Percentile(play.Shown, 0.95):F2} ms, p99 {RealPlay.Percentile(play.Shown, 0.99):F2} ms, " +
+                $"max {RealPlay.Percentile(play.Shown, 1.0):F2} ms, median {RealPlay.Percentile(play.Shown, 0.5):F2} ms, {play.Shown.Count(p => p > 25.0)} over 25 ms; " +
+                $"{play.BytesPerFrame:F1} bytes allocated/frame"),
+            string.Create(CultureInfo.InvariantCulture,
+                $"  end of work to end of work: p95 {RealPlay.Percentile(play.Periods, 0.95):F2} ms, p99 {RealPlay.Percentile(play.Periods, 0.99):F2} ms, " +
                 $"max {RealPlay.Percentile(play.Periods, 1.0):F2} ms, median {RealPlay.Percentile(play.Periods, 0.5):F2} ms; " +
                 $"frame work p99 {RealPlay.Percentile(play.Costs, 0.99):F2} ms; pacer lateness p99 {RealPlay.Percentile(play.Lateness, 0.99):F2} ms, " +
-                $"max {RealPlay.Percentile(play.Lateness, 1.0):F2} ms, {play.OverranFrames} frames late to it; {play.BytesPerFrame:F1} bytes allocated/frame"),
-            string.Create(CultureInfo.InvariantCulture,
-                $"  shown (swap to swap): p95 {RealPlay.Percentile(play.Shown, 0.95):F2} ms, p99 {RealPlay.Percentile(play.Shown, 0.99):F2} ms, " +
-                $"max {RealPlay.Percentile(play.Shown, 1.0):F2} ms, {play.Shown.Count(p => p > 25.0)} over 25 ms; swap median {RealPlay.Percentile(play.Swaps, 0.5):F2} ms, " +
+                $"max {RealPlay.Percentile(play.Lateness, 1.0):F2} ms, {play.OverranFrames} frames late to it; swap median {RealPlay.Percentile(play.Swaps, 0.5):F2} ms, " +
                 $"p99 {RealPlay.Percentile(play.Swaps, 0.99):F2} ms; {play.DescribeCollections()}"),
             "  " + play.DescribeLongPeriods(20.0),
             "  " + play.Describe(stage, rings) + $", {play.Periods.Count(p => p > 25.0)} periods over 25 ms; {drawn}; " +
