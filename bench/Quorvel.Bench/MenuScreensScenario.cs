@@ -46,7 +46,7 @@ public sealed class MenuScreensScenario : BenchScenario
         _host = _bench.Host;
 
         _languages = GameObject.FindObjectOfType<LanguagesCycleList>(includeInactive: true);
-        foreach (Window window in FindWindows())
+        foreach (Window window in GameObject.FindObjectsOfType<Window>(includeInactive: true))
         {
             if (window.Name == WindowNames.WINDOW_MAIN)
             {
@@ -87,23 +87,4 @@ public sealed class MenuScreensScenario : BenchScenario
     {
         _bench?.Dispose();
     }
-
-    private static List<Window> FindWindows()
-    {
-        var found = new List<Window>();
-        for (int i = 0; i < SceneManager.SceneCount; i++)
-        {
-            var roots = new List<GameObject>();
-            SceneManager.GetSceneAt(i).GetRootGameObjects(roots);
-            foreach (GameObject root in roots)
-            {
-                var windows = new List<Window>();
-                root.GetComponentsInChildren(windows, includeInactive: true);
-                found.AddRange(windows);
-            }
-        }
-
-        return found;
-    }
-
 }

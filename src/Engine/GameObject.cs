@@ -239,6 +239,13 @@ public sealed class GameObject
         return runtime.Scenes.FindObjectOfType<T>(includeInactive);
     }
 
+    /// <summary>Every T on the objects of the loaded scenes (active ones unless asked), in hierarchy order.</summary>
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
+        return runtime.Scenes.FindObjectsOfType<T>(includeInactive);
+    }
+
     /// <summary>Destroys the object and its children at the end of this frame.</summary>
     public static void Destroy(GameObject? gameObject)
     {

@@ -145,6 +145,26 @@ public sealed class SceneSystem
         return null;
     }
 
+    /// <summary>Every T on the loaded scenes' objects (also inactive ones when asked), in hierarchy order.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var found = new List<T>();
+        foreach (Scene scene in _loaded)
+        {
+            if (!scene.IsLoaded)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < scene.Roots.Count; i++)
+            {
+                scene.Roots[i].GameObject.GetComponentsInChildren(found, includeInactive);
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>Step 4: the first queued load advances one stage.</summary>
     internal void Progress()
     {

@@ -131,7 +131,7 @@ static void Bring(string show, Language language, int stage)
             break;
         case "options" or "languages":
             states.SetState(GameState.PreGameplay);
-            foreach (Window window in FindAll<Window>())
+            foreach (Window window in GameObject.FindObjectsOfType<Window>(includeInactive: true))
             {
                 if (window.Name == WindowNames.WINDOW_OPTIONS)
                 {
@@ -145,25 +145,6 @@ static void Bring(string show, Language language, int stage)
             states.SetState(GameState.PreGameplay);
             break;
     }
-}
-
-static List<T> FindAll<T>()
-    where T : Component
-{
-    var found = new List<T>();
-    for (int i = 0; i < SceneManager.SceneCount; i++)
-    {
-        var roots = new List<GameObject>();
-        SceneManager.GetSceneAt(i).GetRootGameObjects(roots);
-        foreach (GameObject root in roots)
-        {
-            var list = new List<T>();
-            root.GetComponentsInChildren(list, includeInactive: true);
-            found.AddRange(list);
-        }
-    }
-
-    return found;
 }
 
 /// <summary>

@@ -44,6 +44,23 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_component_of_the_loaded_scenes_is_found_in_order_inactive_ones_only_when_asked()
+    {
+        SceneManager.LoadSceneAsync("core");
+        SceneManager.LoadSceneAsync("extra");
+        _host.Step();
+        Assert.Empty(GameObject.FindObjectsOfType<Spy>(includeInactive: true)); // built, not yet loaded
+
+        _host.RunFrames(4);
+        GameObject hidden = new GameObject("hidden", GameObject.FindObjectOfType<Spy>()!.Transform);
+        hidden.AddComponent<Spy>().Tag = "hidden";
+        hidden.SetActive(false);
+
+        Assert.Equal(new[] { "core", "extra" }, GameObject.FindObjectsOfType<Spy>().Select(s => s.Tag));
+        Assert.Equal(new[] { "core", "hidden", "extra" }, GameObject.FindObjectsOfType<Spy>(includeInactive: true).Select(s => s.Tag));
+    }
+
+    [Fact]
     public void Awaiting_loads_continues_on_the_main_thread_after_they_finish()
     {
         var order = new List<string>();

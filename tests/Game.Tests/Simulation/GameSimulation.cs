@@ -332,23 +332,7 @@ public sealed class GameSimulation : IDisposable
 
     /// <summary>Every component of type <typeparamref name="T"/> on active objects of the loaded scenes.</summary>
     public List<T> FindAll<T>()
-        where T : class
-    {
-        var found = new List<T>();
-        var some = new List<T>();
-        for (var i = 0; i < SceneManager.SceneCount; i++)
-        {
-            var scene = SceneManager.GetSceneAt(i);
-            for (var r = 0; r < scene.RootCount; r++)
-            {
-                some.Clear();
-                scene.GetRoot(r).GetComponentsInChildren(some, includeInactive: false);
-                found.AddRange(some);
-            }
-        }
-
-        return found;
-    }
+        where T : class => GameObject.FindObjectsOfType<T>();
 
     /// <summary>The int values the save files in <paramref name="dataFolder"/> hold, read by a store of its own.</summary>
     public static int? ReadSavedInt(string dataFolder, string key)

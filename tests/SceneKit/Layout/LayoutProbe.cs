@@ -452,25 +452,7 @@ internal static class LayoutProbe
     }
 
     private static List<T> All<T>()
-        where T : Component
-    {
-        var found = new List<T>();
-        var roots = new List<GameObject>();
-        var some = new List<T>();
-        for (int i = 0; i < SceneManager.SceneCount; i++)
-        {
-            roots.Clear();
-            SceneManager.GetSceneAt(i).GetRootGameObjects(roots);
-            foreach (GameObject root in roots)
-            {
-                some.Clear();
-                root.GetComponentsInChildren(some, includeInactive: true);
-                found.AddRange(some);
-            }
-        }
-
-        return found;
-    }
+        where T : Component => GameObject.FindObjectsOfType<T>(includeInactive: true);
 
     private static string PathOf(Transform transform, Transform top)
     {
