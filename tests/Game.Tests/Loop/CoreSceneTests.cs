@@ -17,7 +17,6 @@ public sealed class CoreSceneTests : IDisposable
 
     public CoreSceneTests()
     {
-        Contexts.sharedInstance = new Contexts();
         Log.AddSink(OnLog);
         // The core scene as it is, plus a probe built after the frame loop: the loop's systems draw from the
         // generator in their first frame (the board, obfuscated numbers), so the seed is read between the
@@ -32,9 +31,7 @@ public sealed class CoreSceneTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(OnLog);
-        Contexts.sharedInstance = new Contexts();
         _host.Dispose();
-        CoreSceneHost.ForgetSceneStatics();
     }
 
     private void OnLog(LogLevel level, string message)

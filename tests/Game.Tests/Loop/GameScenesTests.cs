@@ -17,17 +17,13 @@ public sealed class GameScenesTests : IDisposable
 
     public GameScenesTests()
     {
-        Contexts.sharedInstance = new Contexts();
         Log.AddSink(OnLog);
         GameScenes.Register();
     }
 
     public void Dispose()
     {
-        // The modal service hands its localization to every later dialog request; leave none behind.
-        ModalWindowParams.localizationService = null;
         Log.RemoveSink(OnLog);
-        Contexts.sharedInstance = new Contexts();
         _host.Dispose();
     }
 

@@ -43,7 +43,6 @@ public sealed class GameSimulation : IDisposable
         Directory.CreateDirectory(DataFolder);
         _sink = OnLog;
         Log.AddSink(_sink);
-        Contexts.sharedInstance = new Contexts();
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             DataDirectory = DataFolder,
@@ -361,7 +360,6 @@ public sealed class GameSimulation : IDisposable
         finally
         {
             Log.RemoveSink(_sink);
-            Contexts.sharedInstance = new Contexts();
             if (_ownedFolder is not null)
             {
                 try

@@ -15,7 +15,6 @@ public sealed class FinishLineInCoreSceneTests : IDisposable
 
     public FinishLineInCoreSceneTests()
     {
-        Contexts.sharedInstance = new Contexts();
         Log.AddSink(OnLog);
         SceneManager.RegisterScene(CoreScene.Name, CoreScene.BuildIndex, scene =>
         {
@@ -27,7 +26,6 @@ public sealed class FinishLineInCoreSceneTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(OnLog);
-        Contexts.sharedInstance = new Contexts();
         _host.Dispose();
     }
 
