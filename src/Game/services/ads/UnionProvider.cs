@@ -114,6 +114,12 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
 
     public override bool ProvideInterstitial(string placement, Action<bool>? callback)
     {
+        if (PaidForNoAds)
+        {
+            Log.Info("interstitial " + placement + " skipped: the player paid for no ads");
+            return false;
+        }
+
         _currentPlacement = placement;
         Log.Info("interstitial .............   " + placement + "   " + (isSuccess ? "True" : "False"));
         UserAdsLogics.Event happened = placement == GobbledotAdPlacements.start
@@ -262,12 +268,15 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
     private IEnumerator ShowStartInterstitial()
     {
         yield return new WaitForSeconds(StartInterstitialDelay);
-        if (Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.GameEnter))
+        if (!PaidForNoAds && Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.GameEnter))
         {
             // Not through the ads service: no mute and no started component, but the close still answers.
             ProvideInterstitial(GobbledotAdPlacements.start, null);
         }
     }
+
+    // A purchase made this launch sets the flag; one made before is set from the store when the frame loop starts.
+    private bool PaidForNoAds => _contexts is { meta.isPayingUser: true };
 
     private static bool IsRevive(string placement) => placement == GobbledotAdPlacements.revive;
 

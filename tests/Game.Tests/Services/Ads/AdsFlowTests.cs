@@ -213,7 +213,8 @@ public sealed class AdsFlowTests
         Assert.True(sim.Container.Resolve<UnionProvider>().IsRewardedReady("Revive"));
     }
 
-    private static UserAdsLogics OpenRule()
+    /// <summary>A publisher's rule at level 4 with the built-in values: it lets the start-up interstitial through.</summary>
+    internal static UserAdsLogics OpenRule()
     {
         var config = new RemoteConfig();
         config.Load("", "", "", "");
