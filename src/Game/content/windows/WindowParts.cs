@@ -15,8 +15,8 @@ internal static class WindowParts
     public static readonly Color ButtonColor = Color.FromHex("#35C26B");
     public static readonly Color BarBack = new(1f, 1f, 1f, 0.25f);
     public static readonly Color BarFill = Color.FromHex("#FFD23F");
-    public static readonly Color PanelFill = Color.FromHex("#1C2138");
-    public static readonly Color PanelEdge = Color.FromHex("#3A4266");
+    public static readonly Color PanelFill = Gui.GuiSprites.DialogFill;
+    public static readonly Color PanelEdge = Gui.GuiSprites.DialogEdge;
     public const float PanelAlpha = 0.96f;
 
     // Panels are painted at half the canvas resolution: the window shows the canvas at half size or less anyway.
