@@ -149,6 +149,23 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("file", "'{0}' is a file, not a folder")]
+    [InlineData("file/data", "'{1}' is a file, not a folder, so '{0}' cannot be made in it")]
+    [InlineData("/proc/quorvel-data", "'{0}' cannot be created: '/proc' takes no new folders")]
+    [InlineData("/proc", "'{0}' is a folder the game cannot write in")] // not writable even for root
+    public void A_data_folder_it_cannot_use_is_named_with_the_reason(string folder, string message)
+    {
+        string file = Path.Combine(_folder, "file");
+        File.WriteAllText(file, "");
+        string path = Path.IsPathRooted(folder) ? folder : Path.Combine(_folder, folder);
+
+        var result = DesktopProgram.Run(new[] { "--frames", "1", "--data-dir", path }, env => env.Remove("DISPLAY"));
+
+        Assert.Equal(4, result.ExitCode);
+        Assert.Equal("Quorvel: cannot use the data folder: " + string.Format(message, path, file), result.StandardError.Trim());
+    }
+
+    [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "many")]
     [InlineData("--frames", "-3")]
