@@ -48,6 +48,22 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void Looking_for_a_sound_card_prints_one_line_at_most_and_none_of_the_sound_library_s_own()
+    {
+        DesktopProgram.RequireDisplay();
+
+        var result = DesktopProgram.Run(new[] { "--frames", "5", "--data-dir", Path.Combine(_folder, "data") });
+
+        string console = result.StandardOutput + result.StandardError;
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        Assert.DoesNotContain("ALSA lib", console);
+        Assert.DoesNotContain("Failed to initialize playback device", console);
+        int silent = console.Split('\n').Count(line => line.EndsWith("No audio device; the game runs silent.", StringComparison.Ordinal));
+        bool card = Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*p").Any();
+        Assert.InRange(silent, card ? 0 : 1, 1);
+    }
+
+    [SkippableFact]
     public void Where_a_window_opens_the_frame_can_be_drawn_to_the_end_before_the_pacers_wait()
     {
         DesktopProgram.RequireDisplay();
