@@ -24,6 +24,8 @@ public static class PauseWindow
         WindowParts.OnBoard(MetaParts.Bar(button.Transform, "BarLeft", new Vector2(-22f, 0f), new Vector2(26f, 78f), WindowParts.Ink).GameObject);
         WindowParts.OnBoard(MetaParts.Bar(button.Transform, "BarRight", new Vector2(22f, 0f), new Vector2(26f, 78f), WindowParts.Ink).GameObject);
         button.AddComponent<PauseButtonView>().pause = true;
+        // The back key pauses the stage and, from the pause window, resumes it.
+        button.AddComponent<PauseHardwareButton>();
         return button;
     }
 
