@@ -42,7 +42,7 @@ public sealed class DialogWindowTests : IDisposable
         {
             // CI installs a CJK face; elsewhere a missing one only means the glyphs show as '?'.
             Assert.False(DesktopProgram.IsCi, $"no system font for '{language}' in CI");
-            Skip.If(true, $"No system font for '{language}' is installed.");
+            SkipReport.Skip(SkipReport.NoFont, $"No system font for '{language}' is installed.");
         }
 
         var image = PngImage.Read(File.ReadAllBytes(shot));
