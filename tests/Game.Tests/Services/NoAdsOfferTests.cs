@@ -204,6 +204,8 @@ public sealed class NoAdsOfferTests
         Assert.False(again.Contexts.meta.isPayingUser);
         Single<RestorePurchasesButton>(again).GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
         again.RunFrames(2);
+        Assert.Contains("Restored 1 purchase.", ((DesktopInAppStore)again.Host.Runtime.Services.Get<IInAppStore>()!).Lines);
+        Assert.Equal("Restored 2 purchases.", DesktopInAppStore.RestoredText(2));
         Assert.True(again.Contexts.meta.isPayingUser);
         Assert.True(again.Storage.GetBool(StorageKeys.PAYING_USER));
     }
