@@ -8,16 +8,16 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-[Collection(SerialCollection.Name)]
 public sealed class CoreSceneTests : IDisposable
 {
+    private readonly Action<LogLevel, string> _sink;
     private readonly HeadlessHost _host = new();
     private readonly List<string> _errors = new();
     private SeedProbe? _seedProbe;
 
     public CoreSceneTests()
     {
-        Log.AddSink(OnLog);
+        _sink = ScopedLog.Add(OnLog);
         // The core scene as it is, plus a probe built after the frame loop: the loop's systems draw from the
         // generator in their first frame (the board, obfuscated numbers), so the seed is read between the
         // controller's Start and its first Update.
@@ -30,7 +30,7 @@ public sealed class CoreSceneTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(OnLog);
+        ScopedLog.Remove(_sink);
         _host.Dispose();
     }
 

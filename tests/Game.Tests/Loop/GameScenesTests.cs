@@ -9,21 +9,21 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-[Collection(SerialCollection.Name)]
 public sealed class GameScenesTests : IDisposable
 {
+    private readonly Action<LogLevel, string> _sink;
     private readonly HeadlessHost _host = new();
     private readonly List<string> _errors = new();
 
     public GameScenesTests()
     {
-        Log.AddSink(OnLog);
+        _sink = ScopedLog.Add(OnLog);
         GameScenes.Register();
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(OnLog);
+        ScopedLog.Remove(_sink);
         _host.Dispose();
     }
 

@@ -8,7 +8,6 @@ namespace Quorvel.Game.Tests.Simulation;
 /// (a new player's first try) gets no further than the first stages, reading the board wins nearly every
 /// stage, and the first stages are long enough to take in.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class BalanceTests(ITestOutputHelper output)
 {
     // Policy, stages (first, last), seeded runs per stage, the share of runs that must be won at least and at most.

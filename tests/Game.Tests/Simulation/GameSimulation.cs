@@ -7,6 +7,7 @@ using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Injection;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.UI;
+using Quorvel.Game.Tests.Framework;
 using Quorvel.Injection;
 
 namespace Quorvel.Game.Tests.Simulation;
@@ -41,8 +42,7 @@ public sealed class GameSimulation : IDisposable
         PressPoint = new Vector2(options.WindowWidth * 0.5f, options.WindowHeight * 0.5f);
         _expected.AddRange(options.ExpectedErrors);
         Directory.CreateDirectory(DataFolder);
-        _sink = OnLog;
-        Log.AddSink(_sink);
+        _sink = ScopedLog.Add(OnLog);
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             DataDirectory = DataFolder,
@@ -360,7 +360,7 @@ public sealed class GameSimulation : IDisposable
         }
         finally
         {
-            Log.RemoveSink(_sink);
+            ScopedLog.Remove(_sink);
             if (_ownedFolder is not null)
             {
                 try

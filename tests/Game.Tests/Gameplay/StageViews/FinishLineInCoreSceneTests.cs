@@ -7,15 +7,15 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.StageViews;
 
-[Collection(SerialCollection.Name)]
 public sealed class FinishLineInCoreSceneTests : IDisposable
 {
+    private readonly Action<LogLevel, string> _sink;
     private readonly HeadlessHost _host = new();
     private readonly List<string> _errors = new();
 
     public FinishLineInCoreSceneTests()
     {
-        Log.AddSink(OnLog);
+        _sink = ScopedLog.Add(OnLog);
         SceneManager.RegisterScene(CoreScene.Name, CoreScene.BuildIndex, scene =>
         {
             CoreScene.Build(scene, Array.Empty<IInstaller>());
@@ -25,7 +25,7 @@ public sealed class FinishLineInCoreSceneTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(OnLog);
+        ScopedLog.Remove(_sink);
         _host.Dispose();
     }
 

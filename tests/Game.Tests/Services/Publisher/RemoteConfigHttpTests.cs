@@ -13,7 +13,6 @@ namespace Quorvel.Game.Tests.Services.Publisher;
 /// state of the cache before it. The value looked at is "ad_logics/lv1_silent_tm": 42 in the answers, 77 in a
 /// valid cache, 180 built in.
 /// </summary>
-[Collection(SerialCollection.Name)]
 public sealed class RemoteConfigHttpTests
 {
     private const long FromAnswer = 42;
