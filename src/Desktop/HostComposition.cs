@@ -10,11 +10,29 @@ namespace Quorvel.Desktop;
 public static class HostComposition
 {
     public const int ExitDataFolder = 4;
+    public const int ExitDataFolderInUse = 8;
 
     private static int ReportStartFailure(Runtime runtime)
     {
         Console.Error.WriteLine("Quorvel: " + runtime.StartFailure);
         return RaylibHost.ExitStartFailed;
+    }
+
+    private static DataFolderLock? LockDataFolder(string dataFolder, out bool inUse)
+    {
+        inUse = false;
+        try
+        {
+            DataFolderLock? held = DataFolderLock.TryAcquire(dataFolder);
+            inUse = held is null;
+            return held;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder the game cannot write to cannot be saved over either; the saves report their own failure.
+            Console.Error.WriteLine($"Quorvel: the data folder cannot be locked ({e.Message}); playing on.");
+            return null;
+        }
     }
 
     public static int Run(DesktopOptions options)
@@ -29,6 +47,15 @@ public static class HostComposition
         {
             Console.Error.WriteLine($"Quorvel: cannot use the data folder: {e.Message}");
             return ExitDataFolder;
+        }
+
+        // Two games on one folder would each save over what the other saved: the second one stops here.
+        using DataFolderLock? folderLock = LockDataFolder(dataFolder, out bool inUse);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"Quorvel: the data folder {dataFolder} is in use by another running game; " +
+                                    "close it first or pass another --data-dir.");
+            return ExitDataFolderInUse;
         }
 
         // A broken installation is one line before any window opens.

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Rendering;
 using Rl = Raylib_cs;
 
 namespace Quorvel.Engine.Raylib;
@@ -5,11 +6,14 @@ namespace Quorvel.Engine.Raylib;
 /// <summary>Decodes PNG, JPEG, BMP and GIF bytes into tightly packed RGBA8 rows, top row first.</summary>
 public static unsafe class ImageDecoder
 {
-    /// <summary>Null when the bytes are not an image Raylib understands.</summary>
-    public static DecodedImage? TryDecode(ReadOnlySpan<byte> data)
+    /// <summary>
+    /// Null when the bytes are not an image Raylib understands, or when their header declares a side longer than
+    /// <paramref name="maxSide"/>: the size is read before decoding, so a huge declared picture costs nothing.
+    /// </summary>
+    public static DecodedImage? TryDecode(ReadOnlySpan<byte> data, int maxSide = ImageHeader.MaxSide)
     {
         string? type = Sniff(data);
-        if (type is null)
+        if (type is null || !ImageHeader.IsWithin(data, maxSide, out _, out _))
         {
             return null;
         }
@@ -23,8 +27,14 @@ public static unsafe class ImageDecoder
 
         try
         {
+            // The decoder may disagree with the header; its own size is held to the same limit.
+            if (image.Width > maxSide || image.Height > maxSide)
+            {
+                return null;
+            }
+
             Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
-            var rgba = new byte[image.Width * image.Height * 4];
+            var rgba = new byte[checked((int)ImageHeader.DecodedBytes(image.Width, image.Height))];
             new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
             return new DecodedImage(image.Width, image.Height, rgba);
         }

@@ -2,7 +2,8 @@ namespace Quorvel.Desktop.Tests;
 
 /// <summary>
 /// The quit dialog over the core scene, in the real window: the test-side dialog program opens it in a language
-/// and leaves a screenshot, which must show the white panel with its blue and green buttons over the dimmed game.
+/// and leaves a screenshot, which must show the game's dark dialog panel with its quiet "no" on the left and its
+/// green "yes" on the right over the dimmed game.
 /// </summary>
 public sealed class DialogWindowTests : IDisposable
 {
@@ -35,22 +36,24 @@ public sealed class DialogWindowTests : IDisposable
         Assert.Contains("dialog opened: True", result.StandardOutput);
         Assert.Contains("header: " + header, result.StandardOutput);
         Assert.Contains("button: " + yes, result.StandardOutput);
+        Assert.True(result.StandardOutput.IndexOf("button: " + yes, StringComparison.Ordinal)
+            > result.StandardOutput.IndexOf("button: ", StringComparison.Ordinal), "\"yes\" is not the last button");
         if (!result.StandardOutput.Contains("system font: True", StringComparison.Ordinal))
         {
             // CI installs a CJK face; elsewhere a missing one only means the glyphs show as '?'.
             Assert.False(DesktopProgram.IsCi, $"no system font for '{language}' in CI");
-            Skip.If(true, $"No system font for '{language}' is installed.");
+            SkipReport.Skip(SkipReport.NoFont, $"No system font for '{language}' is installed.");
         }
 
         var image = PngImage.Read(File.ReadAllBytes(shot));
         var canvas = CanvasArea.Of(image);
 
-        // The panel (900 x 760 canvas units, centred) is white where no text or button covers it.
-        Assert.True(canvas.Share(image, 150, 740, 780, 140, IsWhite) > 0.9, "the dialog's panel is not drawn between header and text");
-        Assert.True(canvas.Share(image, 150, 1040, 780, 80, IsWhite) > 0.9, "the dialog's panel is not drawn below the text");
+        // The panel (900 x 760 canvas units, centred) is the game's dark dialog fill where no text or button covers it.
+        Assert.True(canvas.Share(image, 150, 740, 780, 140, IsDialogFill) > 0.9, "the dialog's panel is not drawn between header and text");
+        Assert.True(canvas.Share(image, 150, 1040, 780, 80, IsDialogFill) > 0.9, "the dialog's panel is not drawn below the text");
 
-        // Two buttons, blue then green, centred 200 units either side of the middle.
-        Assert.True(canvas.Share(image, 200, 1180, 60, 30, IsBlue) > 0.8, "no blue button on the left");
+        // Two buttons, the quiet one then the green one, centred 200 units either side of the middle.
+        Assert.True(canvas.Share(image, 200, 1180, 60, 30, IsQuiet) > 0.8, "no quiet button on the left");
         Assert.True(canvas.Share(image, 820, 1180, 60, 30, IsGreen) > 0.8, "no green button on the right");
 
         // Outside the panel the game is dimmed: nothing there is white.
@@ -59,7 +62,10 @@ public sealed class DialogWindowTests : IDisposable
 
     private static bool IsWhite(byte r, byte g, byte b) => r > 235 && g > 235 && b > 235;
 
-    private static bool IsBlue(byte r, byte g, byte b) => b > 200 && b > r + 80;
+    // #1C2138 and #4A5380, give or take the encoder.
+    private static bool IsDialogFill(byte r, byte g, byte b) => Math.Abs(r - 0x1C) < 12 && Math.Abs(g - 0x21) < 12 && Math.Abs(b - 0x38) < 12;
+
+    private static bool IsQuiet(byte r, byte g, byte b) => Math.Abs(r - 0x4A) < 14 && Math.Abs(g - 0x53) < 14 && Math.Abs(b - 0x80) < 14;
 
     private static bool IsGreen(byte r, byte g, byte b) => g > 150 && g > r + 60 && g > b + 30;
 

@@ -28,7 +28,7 @@ public sealed class LanguageScreensTests
             {
                 // CI installs faces for every script; elsewhere a missing one only means the glyphs show as '?'.
                 Assert.False(DesktopProgram.IsCi, line);
-                Skip.If(true, "Not every script has a system font here: " + line);
+                SkipReport.Skip(SkipReport.NoFont, "Not every script has a system font here: " + line);
             }
 
             samples.Add(result.StandardOutput.Split('\n').Single(l => l.StartsWith("sample " + language + ":", StringComparison.Ordinal)));

@@ -31,8 +31,9 @@ public sealed class DialogCheck
         localization.CurrentLanguage = _language;
 
         Header = localization.GetLocalizedText(CommonLocalizationKeys.Confirm_Exit_header);
-        Buttons.Add(localization.GetLocalizedText(CommonLocalizationKeys.yes));
+        // The game's order for a yes/no question: "no" first (the back key's answer), "yes" last.
         Buttons.Add(localization.GetLocalizedText(CommonLocalizationKeys.no));
+        Buttons.Add(localization.GetLocalizedText(CommonLocalizationKeys.yes));
         var request = new ModalWindowParams
         {
             Header = Header,
@@ -42,7 +43,7 @@ public sealed class DialogCheck
             CloseEnable = true,
             Buttons = new[]
             {
-                new ButtonSetUp(Buttons[0], textSize: 56f),
+                new ButtonSetUp(Buttons[0], textSize: 56f, isBackButton: true),
                 new ButtonSetUp(Buttons[1], textSize: 56f),
             },
         };

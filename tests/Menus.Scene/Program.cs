@@ -11,13 +11,14 @@ using static Quorvel.Common.LocalizationService;
 
 // The screens check's program, never shipped with the game: the game with one screen brought up, in a language,
 // at a stage and a window size. usage: Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options]
-// [--language en|zhs|zht|ja|ko|ru|de|...] [--stage N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]
+// [--language en|zhs|zht|ja|ko|ru|de|...] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]
 // --show layout plays menu, stage start, a won and a lost result and prints what the layout check finds.
-const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|languages|layout] [--language CODE] [--stage N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]";
+const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|languages|layout] [--language CODE] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]";
 bool fullscreen = false;
 string show = "menu";
 Language language = Language.en_US;
 int stage = 2;
+int scheme = -1;
 int width = 540, height = 960, frames = 150;
 string? screenshot = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
@@ -28,6 +29,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--show": show = value; break;
         case "--language": language = Enum.GetValues<Language>().FirstOrDefault(l => l.ToString().StartsWith(value, StringComparison.OrdinalIgnoreCase), Language.None); break;
         case "--stage": stage = int.Parse(value, CultureInfo.InvariantCulture); break;
+        case "--scheme": scheme = int.Parse(value, CultureInfo.InvariantCulture); break;
         case "--frames": frames = int.Parse(value, CultureInfo.InvariantCulture); break;
         case "--screenshot": screenshot = value; break;
         case "--size" when value == "fullscreen":
@@ -89,12 +91,20 @@ try
             var director = new GameObject("ScreensDirector").AddComponent<Director>();
             director.Action = () =>
             {
+                if (scheme >= 0)
+                {
+                    GameObject.FindObjectOfType<SceneContext>()!.Container.Resolve<ColorPaletteService>().SetColorScheme(scheme);
+                }
+
                 Bring(show, language, stage);
                 if (show == "languages")
                 {
                     GlyphCheck.Run(game!.Fonts);
                 }
             };
+
+            // The texts and buttons on screen just before the picture is taken, in window pixels.
+            new GameObject("PieceReport").AddComponent<PieceReport>().AtFrame = frames - 2;
         },
     });
     int code = host.Run();
@@ -232,6 +242,25 @@ internal sealed class LayoutRun : Behaviour
         {
             _faults++;
             Console.WriteLine($"layout fault: {moment}: {fault}");
+        }
+    }
+}
+
+internal sealed class PieceReport : Behaviour
+{
+    public int AtFrame { get; set; }
+
+    protected override void Update()
+    {
+        if (Time.FrameCount != AtFrame)
+        {
+            return;
+        }
+
+        Quorvel.SceneKit.Layout.LayoutSnapshot snapshot = Quorvel.SceneKit.Layout.LayoutProbe.Take(Runtime.Current!);
+        foreach (Quorvel.SceneKit.Layout.Piece piece in snapshot.Hud.Concat(snapshot.Panels))
+        {
+            Console.WriteLine($"piece {piece.Name} {piece.Box}");
         }
     }
 }

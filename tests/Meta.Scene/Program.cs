@@ -8,7 +8,7 @@ using Quorvel.Meta.Scene;
 // Opens one pop-up screen of the game in the real window for a screenshot, never shipped with the game.
 // usage: Quorvel.Meta.Scene --screen options|pause|quit|exit [--frames N] [--screenshot FILE]
 string screen = "options";
-int frames = 160;
+int? frames = null;
 string? screenshot = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -35,6 +35,10 @@ for (int i = 0; i < args.Length; i++)
         return 2;
     }
 }
+
+// By default the picture is taken a little after the screen opens: a fresh player's first stage starts by itself
+// after about a second, and leaving the menu closes the menu's pop-ups.
+frames ??= ScreenOpener.OpensAt(screen) + 20;
 
 string data = Path.Combine(Path.GetTempPath(), "quorvel-meta-" + Environment.ProcessId);
 try

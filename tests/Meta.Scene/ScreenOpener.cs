@@ -12,12 +12,13 @@ internal sealed class ScreenOpener : Behaviour
 
     public bool Opened { get; private set; }
 
+    /// <summary>The frame the screen is opened in; the pause waits for the first stage, which starts after a second.</summary>
+    public static int OpensAt(string screen) => screen == "pause" ? 100 : 20;
+
     protected override void Update()
     {
         _frames++;
-        // The pause waits for the first stage, which starts by itself after a second.
-        int due = Screen == "pause" ? 100 : 20;
-        if (Opened || _frames < due)
+        if (Opened || _frames < OpensAt(Screen))
         {
             return;
         }

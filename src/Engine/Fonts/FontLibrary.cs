@@ -108,14 +108,18 @@ public sealed class FontLibrary : IDisposable
         _fonts.Clear();
     }
 
-    /// <summary>$XDG_CACHE_HOME/&lt;product&gt;/fonts (~/.cache by default): the user's own, not a shared temporary folder.</summary>
-    public static string DefaultCacheFolder(string productName)
+    /// <summary>
+    /// $XDG_CACHE_HOME/&lt;product&gt;/fonts (~/.cache by default, the home found as for the data folder): the user's
+    /// own, not a shared temporary folder. Without any home the cache goes to the temporary folder.
+    /// </summary>
+    public static string DefaultCacheFolder(string productName, Func<string, string?>? getEnvironment = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(productName);
-        string? cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        getEnvironment ??= Environment.GetEnvironmentVariable;
+        string? cache = getEnvironment("XDG_CACHE_HOME");
         if (string.IsNullOrEmpty(cache) || !Path.IsPathRooted(cache))
         {
-            cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+            cache = DataFolder.Home(getEnvironment) is { } home ? Path.Combine(home, ".cache") : Path.GetTempPath();
         }
 
         return Path.Combine(cache, productName, "fonts");

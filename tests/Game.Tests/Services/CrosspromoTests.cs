@@ -8,8 +8,8 @@ namespace Quorvel.Game.Tests.Services;
 /// <summary>The cross-promotion client against a real local server: the choice of catalogue, icons, rotation and taps.</summary>
 public sealed class CrosspromoTests : IDisposable
 {
-    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 4];
-    private static readonly byte[] Jpeg = [0xFF, 0xD8, 0xFF, 0xE0, 5, 6, 7];
+    private static readonly byte[] Png = PngHeader(64, 64);
+    private static readonly byte[] Jpeg = JpegHeader(64, 64);
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "quorvel-xp-" + Guid.NewGuid().ToString("N"));
     private readonly LocalWebServer _server = new();
@@ -129,7 +129,8 @@ public sealed class CrosspromoTests : IDisposable
         "garbage", "truncated", "array-root", "wrong-types", "games-not-array", "count-too-large", "count-negative",
         "count-huge", "traversal-local-file", "absolute-local-file", "nul-in-id", "traversal-in-id", "icon-not-image",
         "icon-too-big", "icon-never-answers", "icon-missing", "icon-not-web", "catalogue-500", "catalogue-closed-port",
-        "catalogue-too-big", "damaged-saved", "saved-is-folder", "deep-nesting",
+        "catalogue-too-big", "damaged-saved", "saved-is-folder", "deep-nesting", "icon-huge-png", "icon-huge-jpeg",
+        "icon-header-cut",
     };
 
     /// <summary>
@@ -148,6 +149,8 @@ public sealed class CrosspromoTests : IDisposable
         ServeIcons("b", "c");
         string apiBase = _server.Url("/prod/Crosspromo");
         bool expectGoodKept = true;
+        string? refusedIcon = null;
+        using var log = new Quorvel.Game.Tests.Framework.LogCapture();
 
         switch (kind)
         {
@@ -184,6 +187,9 @@ public sealed class CrosspromoTests : IDisposable
             case "icon-never-answers": ServeCatalogue(catalogue); _server.Serve("/icons/b.png", Png, delay: TimeSpan.FromSeconds(30)); expectGoodKept = false; break;
             case "icon-missing": ServeCatalogue(catalogue); _server.Serve("/icons/b.png", Png, status: 404); expectGoodKept = false; break;
             case "icon-not-web": ServeCatalogue(catalogue.Replace(_server.Url("/icons/b.png"), "file:///etc/passwd")); expectGoodKept = false; break;
+            case "icon-huge-png": ServeCatalogue(catalogue); _server.Serve("/icons/b.png", PngHeader(20000, 20000)); refusedIcon = "com.next"; break;
+            case "icon-huge-jpeg": ServeCatalogue(catalogue); _server.Serve("/icons/c.png", JpegHeader(1025, 300)); refusedIcon = "com.other"; break;
+            case "icon-header-cut": ServeCatalogue(catalogue); _server.Serve("/icons/b.png", Png[..20]); refusedIcon = "com.next"; break;
             case "damaged-saved":
                 ServeCatalogue(catalogue);
                 File.WriteAllText(Path.Combine(CacheFolder, GamesInfoDataCache.CatalogueFileName), "{\"version\":1,");
@@ -201,10 +207,21 @@ public sealed class CrosspromoTests : IDisposable
         CrossPromo cp = Start("com.host", apiBaseUrl: apiBase);
 
         GamesInfo? info = cp.DataCache!.gamesInfo;
-        if (expectGoodKept)
+        if (expectGoodKept && refusedIcon is null)
         {
             Assert.True(cp.IsInitialized);
             Assert.Equal("com.good", info!.games[0].bundle_id);
+        }
+
+        if (refusedIcon is not null)
+        {
+            // The other icon still arrives; the refused one is never marked available, and is named once.
+            Assert.Equal(1, info!.games.Count(g => cp.DataCache.IsAvailable(g)));
+            Assert.DoesNotContain(info.games, g => g.bundle_id == refusedIcon && cp.DataCache.IsAvailable(g));
+            if (kind != "icon-header-cut")
+            {
+                Assert.Single(log.Lines, l => l.Message.Contains("icon of " + refusedIcon, StringComparison.Ordinal));
+            }
         }
 
         Assert.True(info is null || info.UsableCount <= info.games.Count);
@@ -216,7 +233,7 @@ public sealed class CrosspromoTests : IDisposable
                 GameEntry entry = info.games[i];
                 if (cp.DataCache.IsAvailable(entry))
                 {
-                    Assert.True(GamesInfoDataCache.LooksLikePicture(File.ReadAllBytes(cp.DataCache.IconPath(entry))));
+                    Assert.True(GamesInfoDataCache.IsUsableIcon(File.ReadAllBytes(cp.DataCache.IconPath(entry))));
                 }
             }
 
@@ -227,6 +244,26 @@ public sealed class CrosspromoTests : IDisposable
 
         AssertNothingOutsideCache();
     }
+
+    /// <summary>The start of a PNG: signature and an IHDR chunk declaring the size (no pixels follow).</summary>
+    internal static byte[] PngHeader(int width, int height)
+    {
+        var bytes = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' };
+        bytes.AddRange(BigEndian(width));
+        bytes.AddRange(BigEndian(height));
+        bytes.AddRange(new byte[] { 8, 6, 0, 0, 0, 0, 0, 0, 0 });
+        return bytes.ToArray();
+    }
+
+    /// <summary>The start of a JPEG: an APP0 segment, then a baseline frame header declaring the size.</summary>
+    internal static byte[] JpegHeader(int width, int height) =>
+    [
+        0xFF, 0xD8, 0xFF, 0xE0, 0, 16, (byte)'J', (byte)'F', (byte)'I', (byte)'F', 0, 1, 1, 0, 0, 1, 0, 1, 0, 0,
+        0xFF, 0xC0, 0, 17, 8, (byte)(height >> 8), (byte)height, (byte)(width >> 8), (byte)width, 3,
+        1, 0x22, 0, 2, 0x11, 1, 3, 0x11, 1,
+    ];
+
+    private static byte[] BigEndian(int value) => [(byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value];
 
     private void AssertNothingOutsideCache()
     {

@@ -4,6 +4,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Tests.Gui;
 using Quorvel.Game.Tests.Simulation;
 using Quorvel.Injection;
+using Quorvel.Sdks.Ads;
 using Quorvel.Sdks.Store;
 using Xunit;
 
@@ -125,6 +126,48 @@ public sealed class NoAdsOfferTests
         Assert.Equal(0, InterstitialsAfterARun(next));
     }
 
+    [Fact]
+    public void A_purchase_takes_the_offer_away_at_once_and_a_paying_player_meets_no_interstitial_at_later_launches_but_keeps_rewarded_ads()
+    {
+        using var folder = new Framework.TempFolder();
+        var clock = new TestLocalClock(T0);
+        var config = new InAppPurchaseConfig { noAdsPromoStartStage = 1, noAdsPromoTimeInHours = 48 };
+        using (GameSimulation sim = Launch(clock, config, folder.Path))
+        {
+            var banner = Single<NoAdsPromoBannerView>(sim);
+            Assert.True(banner.IsShown);
+            var store = (DesktopInAppStore)sim.Host.Runtime.Services.Get<IInAppStore>()!;
+            Single<NoAdsButtonView>(sim).OnPurchaseStarted();
+            sim.Step();
+            store.Confirm();
+            sim.RunFrames(2);
+
+            Assert.True(sim.Contexts.meta.isPayingUser);
+            Assert.False(banner.IsShown);
+            Assert.Empty(sim.FindAll<NoAdsButtonView>());
+            sim.Quit();
+        }
+
+        // The next launch, with the publisher's rule letting every start-up ad through and ads always filled.
+        ScriptedAdNetwork? network = null;
+        using GameSimulation next = GameSimulation.Create(new SimulationOptions
+        {
+            DataFolder = folder.Path,
+            AdNetwork = r => network = new ScriptedAdNetwork(r),
+            Installers = [new OfferInstaller(clock, config), new RuleInstaller(Ads.AdsFlowTests.OpenRule())],
+        });
+        next.RunFrames(60 * 4);
+        Assert.False(Single<NoAdsPromoBannerView>(next).IsShown);
+        Assert.Empty(next.FindAll<NoAdsButtonView>());
+        Assert.Equal(0, InterstitialsAfterARun(next));
+        next.RunFrames(5);
+        Assert.False(next.Container.Resolve<IAdsService>().ProvideInterstitial("Interstitial"));
+        Assert.Empty(network!.Shows);
+
+        Assert.True(next.Container.Resolve<IAdsService>().ProvideRewarded("Revive"));
+        Assert.Equal(["reward:qrv-revive-01"], network.Shows);
+    }
+
     [Theory]
     [InlineData(false, false, 1)]
     [InlineData(true, true, 0)]
@@ -161,6 +204,8 @@ public sealed class NoAdsOfferTests
         Assert.False(again.Contexts.meta.isPayingUser);
         Single<RestorePurchasesButton>(again).GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
         again.RunFrames(2);
+        Assert.Contains("Restored 1 purchase.", ((DesktopInAppStore)again.Host.Runtime.Services.Get<IInAppStore>()!).Lines);
+        Assert.Equal("Restored 2 purchases.", DesktopInAppStore.RestoredText(2));
         Assert.True(again.Contexts.meta.isPayingUser);
         Assert.True(again.Storage.GetBool(StorageKeys.PAYING_USER));
     }
@@ -243,6 +288,11 @@ public sealed class NoAdsOfferTests
                 Container.Rebind<InAppPurchaseConfig>().FromInstance(config);
             }
         }
+    }
+
+    private sealed class RuleInstaller(Common.Vornal.UserAdsLogics rule) : Installer
+    {
+        public override void InstallBindings() => Container.BindInstance(rule);
     }
 
     private sealed class SilentStoreInstaller : Installer

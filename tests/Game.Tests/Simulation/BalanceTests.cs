@@ -71,5 +71,28 @@ public sealed class BalanceTests(ITestOutputHelper output)
         Assert.True(third > first && sixth > third, $"stage 1 {first:0.0} s, stage 3 {third:0.0} s, stage 6 {sixth:0.0} s");
     }
 
+    [Fact]
+    public void A_person_reacting_late_plays_every_stage_to_an_outcome()
+    {
+        const int seeds = 10;
+        using var play = new StagePlay();
+        var table = new List<string>();
+        for (var stage = 1; stage <= 30; stage++)
+        {
+            var won = 0;
+            for (var seed = 1; seed <= seeds; seed++)
+            {
+                StageOutcome o = play.Play(stage, Seed(stage, seed), PlayPolicy.Person);
+                output.WriteLine(o.ToString());
+                won += o.Won ? 1 : 0;
+            }
+
+            table.Add($"stage {stage}: {won} of {seeds}");
+        }
+
+        output.WriteLine(string.Join("\n", table));
+        Assert.True(play.Simulation.Errors.Count == 0, string.Join("\n", play.Simulation.Errors));
+    }
+
     private static int Seed(int stage, int run) => 1000 + run * 7919 + stage * 31;
 }

@@ -5,14 +5,15 @@ namespace Quorvel.Game.Tests.Simulation;
 
 /// <summary>
 /// Reads the board as a player sees it: how far the nearest live threat's edge lies beyond the character's
-/// edge. Shared by the headless bot and the scripted run in the window.
+/// edge. Shared by the headless bots and the scripted run in the window.
 /// </summary>
 public sealed class BoardThreats
 {
     private readonly List<TriggerView> _triggers = new();
+    private readonly List<(object Threat, float Near)> _seen = new();
     // Each live threat's nearest edge from the centre, this call and the one before.
-    private Dictionary<TriggerView, float> _lastReach = new();
-    private Dictionary<TriggerView, float> _reach = new();
+    private Dictionary<object, float> _lastReach = new();
+    private Dictionary<object, float> _reach = new();
 
     /// <summary>The gap in world units; infinity when no live threat is on the board.</summary>
     public float NearestGap(Contexts contexts) => Nearest(contexts, 0f, 0f);
@@ -24,19 +25,21 @@ public sealed class BoardThreats
     /// </summary>
     public float NearestGapAhead(Contexts contexts, float dt, float horizon) => Nearest(contexts, dt, horizon);
 
-    private float Nearest(Contexts contexts, float dt, float horizon)
+    /// <summary>
+    /// What is on screen now: the character's radius (0 when there is none) and, for every live threat, its
+    /// nearest edge's distance from the character's centre, keyed by the threat's hit area.
+    /// </summary>
+    public float Look(Contexts contexts, List<(object Threat, float Near)> threats)
     {
-        _reach.Clear();
+        threats.Clear();
         var game = contexts.game;
         if (!game.hasBoardElementsList || !game.hasPlayerView || game.playerEntity is not { hasRadius: true } player)
         {
-            return float.PositiveInfinity;
+            return 0f;
         }
 
         Vector3 centre3 = game.playerView.value.Transform.Position;
         var centre = new Vector2(centre3.X, centre3.Y);
-        var edge = player.radius.value;
-        var nearest = float.PositiveInfinity;
         var board = game.boardElementsList.boardElements;
         for (var i = 0; i < board.Length; i++)
         {
@@ -58,18 +61,30 @@ public sealed class BoardThreats
 
                 Vector3 at = trigger.Transform.TransformPoint(new Vector3(collider.Offset, 0f));
                 var reach = collider.Radius * MathF.Abs(trigger.Transform.LossyScale.X);
-                var near = Vector2.Distance(centre, new Vector2(at.X, at.Y)) - reach;
-                _reach[trigger] = near;
-                var gap = near - edge;
-                if (horizon > 0f && dt > 0f && _lastReach.TryGetValue(trigger, out var last) && last > near)
-                {
-                    gap -= (last - near) / dt * horizon;
-                }
+                threats.Add((trigger, Vector2.Distance(centre, new Vector2(at.X, at.Y)) - reach));
+            }
+        }
 
-                if (gap < nearest)
-                {
-                    nearest = gap;
-                }
+        return player.radius.value;
+    }
+
+    private float Nearest(Contexts contexts, float dt, float horizon)
+    {
+        _reach.Clear();
+        var edge = Look(contexts, _seen);
+        var nearest = float.PositiveInfinity;
+        foreach (var (threat, near) in _seen)
+        {
+            _reach[threat] = near;
+            var gap = near - edge;
+            if (horizon > 0f && dt > 0f && _lastReach.TryGetValue(threat, out var last) && last > near)
+            {
+                gap -= (last - near) / dt * horizon;
+            }
+
+            if (gap < nearest)
+            {
+                nearest = gap;
             }
         }
 

@@ -2,11 +2,15 @@ using Quorvel.Common;
 
 namespace Quorvel.Game.Tests.Simulation;
 
-/// <summary>How a seeded stage is played: holding from the start and never letting go, or reading the board.</summary>
+/// <summary>
+/// How a seeded stage is played: holding from the start and never letting go, reading the board every frame,
+/// or reading it as a person does (late and a little off).
+/// </summary>
 public enum PlayPolicy
 {
     Hold,
     Bot,
+    Person,
 }
 
 /// <summary>The outcome of one seeded stage: won or not, its length, the pawn that hit (or "timeout").</summary>
@@ -58,6 +62,7 @@ public sealed class StagePlay : IDisposable, IDamageListener
         _sim.RunFrames(MenuFrames + new System.Random(seed).Next(MenuFramesSpread));
         _states.SetState(GameState.Gameplay);
         var bot = new BoardBot();
+        var person = new ReactionBot(seed);
         if (policy == PlayPolicy.Hold)
         {
             _sim.Press();
@@ -71,6 +76,10 @@ public sealed class StagePlay : IDisposable, IDamageListener
             if (policy == PlayPolicy.Bot)
             {
                 bot.PlayFrame(_sim);
+            }
+            else if (policy == PlayPolicy.Person)
+            {
+                person.PlayFrame(_sim);
             }
             else
             {

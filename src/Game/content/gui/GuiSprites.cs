@@ -11,6 +11,11 @@ public static class GuiSprites
     public static readonly Color Panel = Color.FromHex("#FDFDFE");
     public static readonly Color Close = Color.FromHex("#F0504A");
 
+    // The game's dialogs: a dark panel with a light edge, a quiet button for "no" and a green one for "yes".
+    public static readonly Color DialogFill = Color.FromHex("#1C2138");
+    public static readonly Color DialogEdge = Color.FromHex("#3A4266");
+    public static readonly Color Quiet = Color.FromHex("#4A5380");
+
     /// <summary>A rounded rectangle with anti-aliased corners and, for buttons, a slightly darker bottom lip.</summary>
     public static Sprite RoundedRect(string name, int width, int height, int radius, Color color, int lip = 0)
     {
@@ -24,6 +29,28 @@ public static class GuiSprites
                 float coverage = Coverage(x + 0.5f, y + 0.5f, width, height, radius);
                 Color c = y >= height - lip ? shade : color; // row 0 is the top
                 pixels[y * width + x] = c.WithAlpha(c.A * coverage);
+            }
+        }
+
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+
+    /// <summary>A rounded panel in <paramref name="fill"/> inside an <paramref name="edgeWidth"/>-texel edge.</summary>
+    public static Sprite EdgedRect(string name, int width, int height, int radius, int edgeWidth, Color edge, Color fill)
+    {
+        var texture = new Texture2D(width, height) { Name = name };
+        var pixels = new Color[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float outer = Coverage(x + 0.5f, y + 0.5f, width, height, radius);
+                float inner = Coverage(x + 0.5f - edgeWidth, y + 0.5f - edgeWidth, width - 2 * edgeWidth, height - 2 * edgeWidth,
+                    Math.Max(1, radius - edgeWidth));
+                Color c = Color.Lerp(edge, fill, inner);
+                pixels[y * width + x] = c.WithAlpha(c.A * outer);
             }
         }
 

@@ -9,21 +9,22 @@ namespace Quorvel.Content.Gui;
 
 /// <summary>
 /// The dialog as a template: a dimmed background that closes it on a click, and a panel with header, icon,
-/// picture row, bottom text, a row of buttons and a round close button.
+/// picture row, bottom text, a row of buttons and a round close button. It wears the game's own dialog look (the
+/// dark rounded panel with a light edge and light text, the quiet and the green button) like every other pop-up.
 /// </summary>
 public static class ModalWindowTemplate
 {
     public const string Name = "ModalWindow";
     public const string ButtonName = "ModalButton";
 
-    private static readonly Color HeaderColor = Color.FromHex("#2A2F45");
-    private static readonly Color BodyColor = Color.FromHex("#4A5068");
+    private static readonly Color HeaderColor = Color.White;
+    private static readonly Color BodyColor = Color.FromHex("#D5D9EA");
 
     /// <summary>Registers the dialog and its button template, and returns the config that names them.</summary>
     public static ModalConfig Register(AssetRegistry assets)
     {
-        var panel = GuiSprites.RoundedRect("ModalPanel", 900, 760, 48, GuiSprites.Panel);
-        var blue = GuiSprites.RoundedRect("ButtonBlue", 360, 130, 40, GuiSprites.Blue, lip: 9);
+        var panel = GuiSprites.EdgedRect("ModalPanel", 450, 380, 28, 3, GuiSprites.DialogEdge, GuiSprites.DialogFill);
+        var blue = GuiSprites.RoundedRect("ButtonBlue", 360, 130, 40, GuiSprites.Quiet, lip: 9);
         var green = GuiSprites.RoundedRect("ButtonGreen", 360, 130, 40, GuiSprites.Green, lip: 9);
         var close = GuiSprites.Disc("ModalClose", 110, GuiSprites.Close);
 

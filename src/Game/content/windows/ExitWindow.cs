@@ -22,13 +22,14 @@ public static class ExitWindow
         WindowParts.Label(content, 56f);
         content.AddComponent<LocalizeLabel>().SetLocalizedText("Confirm_Exit_content");
 
+        // The same answer order and colours as the back key's quit dialog: the quiet "no" left, the green "yes" right.
         var view = root.AddComponent<ExitWindowView>();
-        GameObject yes = MetaParts.Button(YesButton, panel.Transform, 410f, new Vector2(340f, 140f), "YES", MetaParts.QuietButton,
+        GameObject no = MetaParts.Button(NoButton, panel.Transform, 410f, new Vector2(340f, 140f), "NO", MetaParts.QuietButton,
             x: -200f, positive: false);
-        yes.GetComponent<Engine.UI.Button>()!.OnClick.AddListener(view.OnExitConfirmed);
-        GameObject no = MetaParts.Button(NoButton, panel.Transform, 410f, new Vector2(340f, 140f), "NO", WindowParts.ButtonColor, x: 200f);
         MetaParts.Wire<CloseWindowButton>(no, window);
         no.AddComponent<HardwareButton>();
+        GameObject yes = MetaParts.Button(YesButton, panel.Transform, 410f, new Vector2(340f, 140f), "YES", WindowParts.ButtonColor, x: 200f);
+        yes.GetComponent<Engine.UI.Button>()!.OnClick.AddListener(view.OnExitConfirmed);
         return root;
     }
 }

@@ -10,7 +10,7 @@ namespace Quorvel.Content.Windows;
 /// <summary>Builders for the menu's and the run's pop-up windows: hidden windows, dialog panels, sounding buttons.</summary>
 internal static class MetaParts
 {
-    public static readonly Color QuietButton = Color.FromHex("#4A5380");
+    public static readonly Color QuietButton = Gui.GuiSprites.Quiet;
 
     /// <summary>A full-screen window that starts hidden; <paramref name="dim"/> darkens what lies below.</summary>
     public static GameObject HiddenWindow(string name, Transform parent, bool dim = true)

@@ -15,8 +15,8 @@ internal static class WindowParts
     public static readonly Color ButtonColor = Color.FromHex("#35C26B");
     public static readonly Color BarBack = new(1f, 1f, 1f, 0.25f);
     public static readonly Color BarFill = Color.FromHex("#FFD23F");
-    public static readonly Color PanelFill = Color.FromHex("#1C2138");
-    public static readonly Color PanelEdge = Color.FromHex("#3A4266");
+    public static readonly Color PanelFill = Gui.GuiSprites.DialogFill;
+    public static readonly Color PanelEdge = Gui.GuiSprites.DialogEdge;
     public const float PanelAlpha = 0.96f;
 
     // Panels are painted at half the canvas resolution: the window shows the canvas at half size or less anyway.
@@ -67,6 +67,19 @@ internal static class WindowParts
         label.RaycastTarget = false;
         label.Value = text;
         return label;
+    }
+
+    /// <summary>
+    /// The graphic on <paramref name="obj"/> stands on the board: it keeps its colour where that reads and turns
+    /// to <paramref name="deep"/> (the dark ink by default) on boards where the dark one reads better.
+    /// </summary>
+    public static void OnBoard(GameObject obj, Color? deep = null)
+    {
+        Graphic graphic = obj.GetComponent<Graphic>() ?? throw new InvalidOperationException(obj.Name + " has no graphic");
+        var view = obj.AddComponent<ReadableInkView>();
+        view.bright = graphic.Color.WithAlpha(1f);
+        view.deep = deep ?? ReadableInkView.DeepInk;
+        view._colorType = ColorSchemeType.BACKGROUND;
     }
 
     public static Image Panel(GameObject obj, Color color, bool takesClicks = false)

@@ -2,10 +2,14 @@ using Quorvel.Common;
 
 namespace Quorvel;
 
-/// <summary>An element part that makes its trail as wide as the pawn it belongs to.</summary>
+/// <summary>
+/// An element part that makes its trail as wide as the pawn it belongs to. The trail ends with its element: once
+/// the pawn is eaten or leaves the board it lays no new points and fades out within its time.
+/// </summary>
 public sealed class EnemyTrailSetupView : Base, IEnemyPawnElement
 {
     private TrailRendererColorPaletteView? _trailView;
+    private Engine.Effects.TrailRenderer? _trail;
 
     public void OnElementSetup(float scale)
     {
@@ -15,14 +19,24 @@ public sealed class EnemyTrailSetupView : Base, IEnemyPawnElement
         {
             _trailView.SetTargetToScaleWith(pawn.Transform);
         }
+
+        if (_trail is not null)
+        {
+            _trail.Clear();
+            _trail.Emitting = true;
+        }
     }
 
-    public void OnElementDespawned()
-    {
-    }
+    public void OnElementDespawned() => EndTrail();
 
-    public void OnElementCollected()
+    public void OnElementCollected() => EndTrail();
+
+    private void EndTrail()
     {
+        if (_trail is not null)
+        {
+            _trail.Emitting = false;
+        }
     }
 
     public void OnElementDamagedPlayer()
@@ -33,5 +47,6 @@ public sealed class EnemyTrailSetupView : Base, IEnemyPawnElement
     {
         base.Awake();
         _trailView = GetComponent<TrailRendererColorPaletteView>();
+        _trail = GetComponent<Engine.Effects.TrailRenderer>();
     }
 }

@@ -43,6 +43,9 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
     [Inject(Optional = true)]
     private UserAdsLogics? _rule = null;
 
+    [Inject]
+    private AdCover _cover = null!;
+
     // One load per slot at a time: a readiness test while one is out waits for its answer.
     private bool _reviveLoading;
     private bool _skinLoading;
@@ -114,6 +117,12 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
 
     public override bool ProvideInterstitial(string placement, Action<bool>? callback)
     {
+        if (PaidForNoAds)
+        {
+            Log.Info("interstitial " + placement + " skipped: the player paid for no ads");
+            return false;
+        }
+
         _currentPlacement = placement;
         Log.Info("interstitial .............   " + placement + "   " + (isSuccess ? "True" : "False"));
         UserAdsLogics.Event happened = placement == GobbledotAdPlacements.start
@@ -124,12 +133,13 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
             return false;
         }
 
-        if (fullScreenVideoAd is null)
+        if (fullScreenVideoAd is not { WasShown: false } ad)
         {
             return false;
         }
 
-        fullScreenVideoAd.ShowFullScreenVideoAd();
+        (ad.InteractionListener as FullScreenAdInteractionListener)?.Cover();
+        ad.ShowFullScreenVideoAd();
         return true;
     }
 
@@ -138,7 +148,7 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         _currentPlacement = placement;
         Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.IncentiveADClick);
         RewardVideoAd? ad = SlotOf(placement);
-        if (ad is null)
+        if (ad is not { WasShown: false })
         {
             return false;
         }
@@ -146,6 +156,7 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         Log.Info(IsRevive(placement)
             ? "[UnionProvider] ProvideRewarded --------------------> 复活"
             : "[UnionProvider] ProvideRewarded --------------------> 解锁");
+        (ad.InteractionListener as RewardAdInteractionListener)?.Cover();
         ad.ShowRewardVideoAd();
         return true;
     }
@@ -240,7 +251,13 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
 
         Log.Info("[UnionProvider] back in the foreground: reloading ads");
         Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.SwitchForeground);
-        _adsService.OnRewardedNotLoaded(_currentPlacement);
+
+        // An ad still on screen (the window only lost focus) answers for itself when it closes.
+        if (!_cover.IsCovering)
+        {
+            _adsService.OnRewardedNotLoaded(_currentPlacement);
+        }
+
         rewardVideoAd = null;
         expressRewardVideoAd = null;
         fullScreenVideoAd = null;
@@ -262,12 +279,15 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
     private IEnumerator ShowStartInterstitial()
     {
         yield return new WaitForSeconds(StartInterstitialDelay);
-        if (Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.GameEnter))
+        if (!PaidForNoAds && Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.GameEnter))
         {
             // Not through the ads service: no mute and no started component, but the close still answers.
             ProvideInterstitial(GobbledotAdPlacements.start, null);
         }
     }
+
+    // A purchase made this launch sets the flag; one made before is set from the store when the frame loop starts.
+    private bool PaidForNoAds => _contexts is { meta.isPayingUser: true };
 
     private static bool IsRevive(string placement) => placement == GobbledotAdPlacements.revive;
 

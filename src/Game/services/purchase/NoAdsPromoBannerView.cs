@@ -6,8 +6,11 @@ using Quorvel.Injection;
 
 namespace Quorvel;
 
-/// <summary>The promotion's banner: shown with a countdown to the promotion's end while it runs; checked on stage changes.</summary>
-public sealed class NoAdsPromoBannerView : Behaviour, IStageListener
+/// <summary>
+/// The promotion's banner: shown with a countdown to the promotion's end while it runs; checked on stage changes.
+/// A player who bought no ads never sees it again.
+/// </summary>
+public sealed class NoAdsPromoBannerView : Behaviour, IStageListener, IPayingUserListener
 {
     public Counter? counterLabel;
 
@@ -25,7 +28,8 @@ public sealed class NoAdsPromoBannerView : Behaviour, IStageListener
         _clock = clock;
         _canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         _self ??= ViewListener.Create(contexts.meta)
-            .Listen(e => e.AddStageListener(this), e => e.RemoveStageListener(this));
+            .Listen(e => e.AddStageListener(this), e => e.RemoveStageListener(this))
+            .Listen(e => e.AddPayingUserListener(this), e => e.RemovePayingUserListener(this));
     }
 
     public bool IsShown => _canvasGroup is { Alpha: > 0f };
@@ -34,6 +38,8 @@ public sealed class NoAdsPromoBannerView : Behaviour, IStageListener
 
     public void OnStage(MetaEntity entity, SecureInt value) => UpdateBanner();
 
+    public void OnPayingUser(MetaEntity entity) => UpdateBanner();
+
     private void UpdateBanner()
     {
         if (_canvasGroup is null)
@@ -41,7 +47,7 @@ public sealed class NoAdsPromoBannerView : Behaviour, IStageListener
             return;
         }
 
-        bool active = NoAdsPromo.IsActive(_contexts, _config, _clock.Now);
+        bool active = !_contexts.meta.isPayingUser && NoAdsPromo.IsActive(_contexts, _config, _clock.Now);
         _canvasGroup.Alpha = active ? 1f : 0f;
         _canvasGroup.Interactable = active;
         _canvasGroup.BlocksRaycasts = active;

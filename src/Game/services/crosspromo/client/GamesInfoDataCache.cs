@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Quorvel.Engine;
+using Quorvel.Engine.Rendering;
 using Quorvel.Sdks.Web;
 
 namespace CrosspromoClient;
@@ -121,6 +122,27 @@ public sealed class GamesInfoDataCache
         bytes.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A])
         || bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8, 0xFF]);
 
+    /// <summary>A PNG or JPEG whose header declares a size the banner can take; checked before anything decodes it.</summary>
+    public static bool IsUsableIcon(ReadOnlySpan<byte> bytes) =>
+        LooksLikePicture(bytes) && ImageHeader.IsWithin(bytes, ImageHeader.MaxSide, out _, out _);
+
+    // Ids come from the answer: only a short run of plain characters reaches the log.
+    private static string Printable(string id)
+    {
+        var text = new StringBuilder();
+        foreach (char c in id)
+        {
+            if (text.Length == 48)
+            {
+                break;
+            }
+
+            text.Append(c is >= ' ' and <= '~' ? c : '?');
+        }
+
+        return text.ToString();
+    }
+
     private GamesInfo? LoadSaved()
     {
         string path = CataloguePath;
@@ -183,7 +205,16 @@ public sealed class GamesInfoDataCache
             slots.Release();
         }
 
-        if (response.Ok && LooksLikePicture(response.Body))
+        bool picture = response.Ok && LooksLikePicture(response.Body);
+        bool refused = picture && !IsUsableIcon(response.Body);
+        if (refused)
+        {
+            string size = ImageHeader.TryReadSize(response.Body, out int width, out int height) ? $"{width}x{height}" : "an unreadable size";
+            Log.Warning($"Cross-promotion: the icon of {Printable(entry.bundle_id)} declares {size}, over the " +
+                        $"{ImageHeader.MaxSide}x{ImageHeader.MaxSide} limit; it is skipped.");
+        }
+
+        if (picture && !refused)
         {
             string name = IconFileName(entry);
             try

@@ -13,6 +13,7 @@ public sealed class View
     private CanvasGroup? _sceneObjectViewCanvasGroup;
     private Image? _background;
     private Texture2D? _shown;
+    private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
 
     /// <summary>Turns downloaded bytes into a texture; the window host gives one, a headless run may not.</summary>
     public Func<byte[], string, Texture2D?>? Decoder { get; set; }
@@ -62,8 +63,14 @@ public sealed class View
         }
 
         byte[]? bytes = SafeFile.TryReadRegular(path, GamesInfoDataCache.MaxIconBytes);
-        if (bytes is null || !GamesInfoDataCache.LooksLikePicture(bytes) || Decoder is null)
+        if (bytes is null || !GamesInfoDataCache.IsUsableIcon(bytes) || Decoder is null)
         {
+            if (bytes is not null && Decoder is not null && _refused.Add(path))
+            {
+                Log.Warning($"Cross-promotion: the cached icon {Path.GetFileName(path)} is not a picture of at most " +
+                            $"{ImageHeader.MaxSide}x{ImageHeader.MaxSide}; it is skipped.");
+            }
+
             return false;
         }
 
