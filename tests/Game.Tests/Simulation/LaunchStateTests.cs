@@ -223,7 +223,12 @@ public sealed class LaunchStateTests
     {
         public const int Width = 12;
 
-        public static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 4];
+        // A PNG's signature and its IHDR chunk: a 12 x 12 picture as far as any header check can tell.
+        public static readonly byte[] Png =
+        [
+            0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R',
+            0, 0, 0, Width, 0, 0, 0, Width, 8, 6, 0, 0, 0, 0, 0, 0, 0,
+        ];
 
         public Texture2D? Decode(ReadOnlySpan<byte> bytes, string name) =>
             bytes.StartsWith(Png.AsSpan(0, 8)) ? new Texture2D(Width, Width) : null;
