@@ -47,6 +47,7 @@ public sealed class GameSimulation : IDisposable
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             DataDirectory = DataFolder,
+            Language = options.Language,
             Record = options.Record,
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,

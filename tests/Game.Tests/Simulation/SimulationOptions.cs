@@ -10,6 +10,9 @@ public sealed class SimulationOptions
     /// <summary>A data folder to play in and keep (restart tests); null makes a fresh one removed on dispose.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The device's language; null is English.</summary>
+    public SystemLanguage? Language { get; init; }
+
     /// <summary>
     /// Installers run after the game's own in the core scene (or after <see cref="Features"/>): doubles bind
     /// on top with <c>Container.Rebind</c>, replacing what they stand in for.

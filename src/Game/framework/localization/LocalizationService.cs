@@ -52,9 +52,15 @@ public sealed class LocalizationService
     /// <summary>The device's language; the engine's by default, a fixed one in tests.</summary>
     public Func<SystemLanguage> DeviceLanguage { get; set; } = () => Application.SystemLanguage;
 
+    /// <summary>The stored choice; None ("follow the device") stays None whether or not it is listed.</summary>
     public Language ManualLanguage
     {
-        get => SupportedLanguage((Language)Storage.GetInt(saveKey, (int)defaultLanguage));
+        get
+        {
+            var stored = (Language)Storage.GetInt(saveKey, (int)defaultLanguage);
+            return stored == Language.None ? Language.None : SupportedLanguage(stored);
+        }
+
         set => Storage.SetInt(saveKey, (int)value);
     }
 
