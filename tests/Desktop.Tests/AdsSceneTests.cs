@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quorvel.Engine;
+using Quorvel.Visual.Scene;
 
 namespace Quorvel.Desktop.Tests;
 
@@ -49,6 +51,16 @@ public sealed class AdsSceneTests : IDisposable
 
             Assert.True(colours.Count > 50, $"{shot} holds only {colours.Count} colours");
         }
+
+        // The ad hides the game: where the revive offer's panel and text stand, above the ad's own picture, the
+        // ad shows nothing but its backdrop.
+        var band = new CanvasBox("revive panel", 40f, 200f, 1000f, 220f);
+        List<Color> offer = ScreenshotRegion.Pixels(PngImage.Read(File.ReadAllBytes(Path.Combine(_folder, "3-revive-offer.png"))), band);
+        List<Color> ad = ScreenshotRegion.Pixels(PngImage.Read(File.ReadAllBytes(Path.Combine(_folder, "4-ad-countdown.png"))), band);
+        Assert.True(ScreenshotRegion.Share(offer, c => ScreenshotRegion.Near(c, offer[0], 2f / 255f)) < 0.98, "the revive offer shows nothing in the band");
+        Color backdrop = ad[0];
+        double plain = ScreenshotRegion.Share(ad, c => ScreenshotRegion.Near(c, backdrop, 1.5f / 255f));
+        Assert.True(plain == 1.0, $"the game shows through the ad: {1 - plain:P2} of the band differs from the backdrop");
     }
 
     // The script's own lines, without the engine's log.
