@@ -362,6 +362,46 @@ internal static class LayoutProbe
         }
     }
 
+    /// <summary>
+    /// Where a piece of the interface shows in the window, or null when a player cannot see it: inactive, drawn
+    /// fully transparent (its canvas groups included), or outside the visible canvas.
+    /// </summary>
+    public static Box? Shown(Runtime runtime, GameObject target)
+    {
+        if (!target.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        Graphic? graphic = target.GetComponent<Graphic>();
+        if (graphic is not null && (!graphic.Enabled || DrawnColor(graphic).A <= 0.02f))
+        {
+            return null;
+        }
+
+        if (graphic is null && CanvasGroup.Resolve(target.Transform).Alpha <= 0.02f)
+        {
+            return null;
+        }
+
+        RectTransform? rect = target.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            return null;
+        }
+
+        Matrix3x2 toPixels = UiSystem.CanvasToPixels(runtime);
+        Box box = graphic is Text text ? TextBox(text, toPixels) ?? RectBox(rect, toPixels) : RectBox(rect, toPixels);
+        CanvasMapping mapping = runtime.CanvasMapping;
+        RectInt canvas = mapping.WindowRect;
+        Box shown = box.Intersect(new Box(canvas.X, canvas.Y, canvas.X + canvas.Width, canvas.Y + canvas.Height));
+        return shown.IsEmpty ? null : shown;
+    }
+
+    /// <summary>The colour a graphic is drawn with: its own, its canvas groups' alpha applied.</summary>
+    public static Color DrawnColor(Graphic graphic) =>
+        graphic.Color.WithAlpha(graphic.Color.A * CanvasGroup.Resolve(graphic.Transform).Alpha);
+
     // The glyphs as laid out (a label's rect is often far wider than its words).
     private static Box? TextBox(Text text, Matrix3x2 toPixels)
     {

@@ -149,6 +149,51 @@ public sealed class SkinScreensTests
         Assert.Equal(AdSkin, Claim().SkinId);
     }
 
+    /// <summary>
+    /// A player who gets ever further (stages, highscore, days back, ads watched for skins) earns every skin at
+    /// the menu entries that follow, and with them every achievement up to "Complete".
+    /// </summary>
+    [Fact]
+    public void Every_skin_can_be_earned_and_with_them_every_achievement_up_to_Complete()
+    {
+        using var folder = new TempFolder();
+        var progress = new (int Stage, int Highscore, int Days, int Ads)[] { (5, 2000, 2, 1), (15, 10000, 5, 3), (100, 1_000_000, 10, 99) };
+        int unlockedBefore = 1;
+        foreach (var (stage, highscore, days, ads) in progress)
+        {
+            EncryptedFileStorage storage = StorageTestKit.Open(folder.Path);
+            storage.SetInt(StorageKeys.STAGE_REACHED, stage);
+            storage.SetInt("qrv.highscore", highscore);
+            storage.SetInt("qrv.score", highscore);
+            storage.SetInt(StorageKeys.RETENTION_DAYS, days);
+            storage.SetDate(StorageKeys.RETENTION_DATE, DateTime.Now);
+            storage.SetInt(LoginService.LoginsInARowKey, days);
+            storage.SetDate(LoginService.LastLoginKey, DateTime.Now);
+            foreach (SkinConfig skin in SkinsConfig.LoadShipped(new CurrenciesConfig()).skins.Where(s => s.price.currency is AdCurrencyConfig))
+            {
+                storage.SetInt(InitAdsWatchedSystem.Key(skin.id), Math.Min(ads, skin.price.value));
+            }
+
+            storage.SaveImmiediate();
+            using GameSimulation sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder.Path });
+            Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 120));
+            sim.RunFrames(5);
+            int unlocked = Skins(sim).GetAllUnlockedSkins().Count;
+            Assert.True(unlocked > unlockedBefore, $"stage {stage}: {unlocked} skins unlocked, {unlockedBefore} before");
+            unlockedBefore = unlocked;
+            sim.Quit();
+        }
+
+        EncryptedFileStorage saved = StorageTestKit.Open(folder.Path);
+        int all = SkinsConfig.LoadShipped(new CurrenciesConfig()).skins.Count;
+        Assert.True(all >= 21, $"{all} skins: \"Skins5\" needs 21");
+        Assert.Equal(all, unlockedBefore);
+        foreach (AchievementConfig.Definition achievement in AchievementConfig.LoadShipped().achievements)
+        {
+            Assert.True(saved.GetBool("qrv.achievement." + achievement.id, false), achievement.id + " was not earned");
+        }
+    }
+
     [Fact]
     public void Skins_won_at_a_menu_entry_open_the_claim_window_for_the_last_and_wearing_it_dresses_the_next_stage()
     {
