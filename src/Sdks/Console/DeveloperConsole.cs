@@ -121,7 +121,8 @@ public sealed class DeveloperConsole
         int given = words.Count - 1;
         if (given != command.Parameters.Count)
         {
-            return $"{command.Name} takes {command.Parameters.Count} argument(s), {given} given. Usage: {command.Usage}";
+            int wanted = command.Parameters.Count;
+            return $"{command.Name} takes {wanted} {(wanted == 1 ? "argument" : "arguments")}, {given} given. Usage: {command.Usage}";
         }
 
         var arguments = new object?[given];
