@@ -194,6 +194,32 @@ public sealed class SkinScreensTests
         }
     }
 
+    /// <summary>A skin won by the unlock that follows a revive ad is greeted at the next menu, not over the stage.</summary>
+    [Fact]
+    public void A_skin_won_during_a_stage_opens_its_claim_window_only_at_the_next_menu()
+    {
+        using var folder = new TempFolder();
+        using GameSimulation sim = Launch(folder, stage: 2, unlocked: "Default;Lemon");
+        Window claim = Claim().GetComponent<Window>()!;
+        Assert.False(claim.IsActive);
+        Assert.True(sim.StartStage());
+        sim.RunFrames(10);
+
+        // The run's score makes the highscore skin affordable; the unlock after a watched ad wins it mid-stage.
+        sim.Contexts.meta.ReplaceHighscore(new SecureInt(1500));
+        sim.Contexts.meta.ReplaceRewardedAdWatched("Revive");
+        sim.RunFrames(5);
+        Assert.Contains(Skins(sim).GetAllUnlockedSkins(), s => s.id == "Pumpkin");
+        Assert.Equal(GameState.Gameplay, sim.State);
+        Assert.False(claim.IsActive);
+        Assert.True(Claim().IsWaitingForMenu);
+
+        sim.Container.Resolve<GameStateService>().SetState(GameState.PreGameplay);
+        sim.RunFrames(3);
+        Assert.True(claim.IsActive);
+        Assert.Equal("Pumpkin", Claim().SkinId);
+    }
+
     [Fact]
     public void Skins_won_at_a_menu_entry_open_the_claim_window_for_the_last_and_wearing_it_dresses_the_next_stage()
     {
