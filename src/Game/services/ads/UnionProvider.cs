@@ -113,6 +113,10 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         return false;
     }
 
+    public override bool IsRewardedLoading(string placement) => IsRevive(placement) ? _reviveLoading : _skinLoading;
+
+    public override bool IsRewardedLoaded(string placement) => SlotOf(placement) is { WasShown: false };
+
     public override bool IsBannerReady() => throw new NotImplementedException("The ad network has no banners.");
 
     public override bool ProvideInterstitial(string placement, Action<bool>? callback)

@@ -194,6 +194,48 @@ public sealed class SkinScreensTests
         }
     }
 
+    /// <summary>A click before the skin's ad has loaded shows the button loading, then plays the ad when it arrives.</summary>
+    [Fact]
+    public void A_click_on_an_ad_not_loaded_yet_shows_the_load_and_plays_the_ad_when_it_arrives()
+    {
+        using var folder = new TempFolder();
+        Sdks.Ads.ScriptedAdNetwork? network = null;
+        EncryptedFileStorage storage = StorageTestKit.Open(folder.Path);
+        storage.SetInt(StorageKeys.STAGE_REACHED, 2);
+        storage.SaveImmiediate();
+        using GameSimulation sim = GameSimulation.Create(new SimulationOptions
+        {
+            DataFolder = folder.Path,
+            AdNetwork = r =>
+            {
+                network = new Sdks.Ads.ScriptedAdNetwork(r);
+                network.Default.LoadDelayFrames = 40;
+                network.Default.Play = Sdks.Ads.ScriptedPlay.Hold;
+                return network;
+            },
+        });
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 120));
+        sim.Step();
+        OpenSkins(sim);
+        SkinWidgetView widget = Widget(AdSkin);
+        var button = widget.adButtonView!.GetComponent<AddAdCurrencyButtonView>()!;
+        string before = widget.adLabel!.Value;
+
+        sim.Tap(sim.ScreenPointOf(widget.adButtonView));
+        sim.Step();
+        Assert.True(button.IsWaitingForAd);
+        Assert.StartsWith("·", widget.adLabel.Value, StringComparison.Ordinal);
+        Assert.False(widget.adButtonView.GetComponent<Engine.UI.Button>()!.IsInteractable());
+        Assert.DoesNotContain(network!.Shows, IsSkinUnit);
+
+        Assert.True(sim.RunUntil(() => network.Shows.Any(IsSkinUnit), 120), string.Join(", ", network.Shows));
+        Assert.True(network.IsHolding);
+        Assert.False(button.IsWaitingForAd);
+        Assert.Equal(before, widget.adLabel.Value);
+    }
+
+    private static bool IsSkinUnit(string show) => AdUnitSettings.LoadShipped().skins.Any(unit => show.EndsWith(":" + unit, StringComparison.Ordinal));
+
     /// <summary>A skin won by the unlock that follows a revive ad is greeted at the next menu, not over the stage.</summary>
     [Fact]
     public void A_skin_won_during_a_stage_opens_its_claim_window_only_at_the_next_menu()
