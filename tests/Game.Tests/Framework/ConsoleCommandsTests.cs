@@ -84,7 +84,7 @@ public sealed class ConsoleCommandsTests
 
     [Theory]
     [InlineData("Nothing", "Unknown command")]
-    [InlineData("SetStage", "takes 1 argument")]
+    [InlineData("SetStage", "takes 1 argument, 0 given")]
     [InlineData("SetStage twelve", "Bad argument \"twelve\" for stage: expected whole number")]
     [InlineData("SetStage 0", "the stage must be 1")]
     [InlineData("SelectSkin NoSuchSkin", "there is no skin \"NoSuchSkin\"")]
