@@ -105,6 +105,9 @@ public sealed class AdsPublisherWalkTests
         pacing.firstInterstitialTimeInSeconds = 0;
         pacing.interstitialTimeInSeconds = 0;
         var heard = Heard.Attach(sim);
+
+        // From here on everything the rule is asked comes from the provider (the frame loop's own report of the
+        // game entry went to the start-up's rule while the game loaded).
         using var asked = new RuleLines();
 
         // The request to the publisher, answered while the game runs.
@@ -123,14 +126,20 @@ public sealed class AdsPublisherWalkTests
         foreach (Row row in Walk)
         {
             now = T0.AddSeconds(row.At);
-            int shows = network!.Shows.Count;
-            heard.Lines.Clear();
-            asked.Clear();
+            // The launch row keeps what came while the publisher's answer was awaited.
+            int shows = row.Act == Act.Launch ? 0 : network!.Shows.Count;
+            if (row.Act != Act.Launch)
+            {
+                heard.Lines.Clear();
+                asked.Clear();
+            }
+
             switch (row.Act)
             {
                 case Act.Launch:
                     // The provider's own start-up request comes two seconds in.
-                    sim.RunFrames(60 * 3);
+                    Assert.True(sim.RunUntil(() => asked.Events.Count > 0, 60 * 3), "no start-up request");
+                    sim.RunFrames(10);
                     break;
                 case Act.MenuAfterWin:
                 case Act.MenuAfterLoss:
