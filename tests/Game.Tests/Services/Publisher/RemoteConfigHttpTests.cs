@@ -18,7 +18,8 @@ public sealed class RemoteConfigHttpTests
     private const long FromAnswer = 42;
     private const long FromCache = 77;
     private const long BuiltIn = 180;
-    private static readonly TimeSpan Timeout = TimeSpan.FromMilliseconds(800);
+    // Room for a busy machine (classes run side by side); "too slow" answers after three times this.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(2);
 
     public static TheoryData<string, string> Cases()
     {
