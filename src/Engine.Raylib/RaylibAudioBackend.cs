@@ -32,7 +32,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default device and a stream on it; null when there is no device.</summary>
     public static RaylibAudioBackend? TryCreate()
     {
-        Rl.Raylib.InitAudioDevice();
+        // The probe's own complaints (the sound library's error lines, Raylib's warning) stay off the console:
+        // the host says in one line when the game runs silent.
+        using (AlsaErrorLines.Silenced())
+        {
+            Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Error);
+            Rl.Raylib.InitAudioDevice();
+            Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        }
+
         if (!Rl.Raylib.IsAudioDeviceReady())
         {
             return null;

@@ -21,20 +21,24 @@ public static class DataFolder
             return Path.Combine(xdg, productName);
         }
 
-        // A relative HOME is ignored like a relative XDG_DATA_HOME: it would put the data beside the working directory.
+        string home = Home(getEnvironment) ?? throw new IOException(
+            "no absolute HOME or XDG_DATA_HOME and no home folder for this user; set one of them or pass --data-dir");
+        return Path.Combine(home, ".local", "share", productName);
+    }
+
+    /// <summary>
+    /// HOME when it is an absolute path, else the account's home from the password database; null when neither is.
+    /// A relative HOME is ignored like a relative XDG variable: it would put files beside the working directory.
+    /// </summary>
+    public static string? Home(Func<string, string?> getEnvironment)
+    {
         string? home = getEnvironment("HOME");
         if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
         {
             home = AccountHome();
         }
 
-        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
-        {
-            throw new IOException("no absolute HOME or XDG_DATA_HOME and no home folder for this user; " +
-                                  "set one of them or pass --data-dir");
-        }
-
-        return Path.Combine(home, ".local", "share", productName);
+        return string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) ? null : home;
     }
 
     /// <summary>The user's home folder from the account database (the passwd file), not from HOME.</summary>
@@ -67,11 +71,70 @@ public static class DataFolder
         return null;
     }
 
-    /// <summary>Resolves the folder and creates it when missing.</summary>
+    /// <summary>
+    /// Resolves the folder, creates it when missing and makes sure files can be written in it; an
+    /// <see cref="IOException"/> says in plain words what is wrong with it.
+    /// </summary>
     public static string Prepare(string? overrideDirectory, string productName, Func<string, string?> getEnvironment)
     {
         string path = Resolve(overrideDirectory, productName, getEnvironment);
-        Directory.CreateDirectory(path);
+        if (File.Exists(path) || (Path.Exists(path) && !Directory.Exists(path)))
+        {
+            throw new IOException($"'{path}' is a file, not a folder");
+        }
+
+        if (!Directory.Exists(path))
+        {
+            Create(path);
+        }
+
+        string probe = Path.Combine(path, ".write-test-" + Environment.ProcessId);
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"'{path}' is a folder the game cannot write in", e);
+        }
+
         return path;
+    }
+
+    private static void Create(string path)
+    {
+        // The nearest part of the path that exists says why a folder cannot be made below it.
+        string? existing = Path.GetDirectoryName(path);
+        while (existing is not null && !Path.Exists(existing))
+        {
+            existing = Path.GetDirectoryName(existing);
+        }
+
+        if (existing is not null && !Directory.Exists(existing))
+        {
+            throw new IOException($"'{existing}' is a file, not a folder, so '{path}' cannot be made in it");
+        }
+
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"'{path}' cannot be created: no permission to make folders in '{existing}'", e);
+        }
+        catch (IOException e)
+        {
+            // On Linux the error number is the exception's HResult when no more specific type fits.
+            string why = e.HResult switch
+            {
+                28 => "the disk is full",
+                30 => "the file system is read-only",
+                _ => $"'{existing}' takes no new folders",
+            };
+            throw new IOException($"'{path}' cannot be created: {why}", e);
+        }
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quorvel.Engine;
+using Quorvel.Visual.Scene;
 
 namespace Quorvel.Desktop.Tests;
 
@@ -11,7 +13,10 @@ public sealed class AdsSceneTests : IDisposable
 {
     private const string Program = "Quorvel.Ads.Scene.dll";
     private static readonly string[] Shots =
-        { "1-loading", "2-menu", "3-revive-offer", "4-ad-countdown", "5-ad-close", "6-revived", "7-interstitial" };
+        {
+            "1-loading", "2-menu", "3-revive-offer", "4-ad-countdown", "5-closed-early", "6-ad-close", "7-revived",
+            "8-interstitial", "9-offer", "10-store", "11-paid-menu",
+        };
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvel-ads-test-" + Guid.NewGuid().ToString("N"));
 
@@ -24,14 +29,24 @@ public sealed class AdsSceneTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_revive_ad_is_watched_to_the_end_the_run_goes_on_smaller_and_an_interstitial_follows_a_won_stage()
+    public void A_revive_ad_closed_early_leaves_the_offer_the_one_watched_revives_on_close_and_a_purchase_ends_the_interstitials()
     {
         DesktopProgram.RequireDisplay();
 
         var result = DesktopProgram.Run(Program, new[] { "--out", _folder }, timeoutSeconds: 180);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardOutput}\n{result.StandardError}");
-        Assert.True(result.StandardOutput.Contains("interstitial after stage: shown", StringComparison.Ordinal), Lines(result.StandardOutput));
+        string lines = Lines(result.StandardOutput);
+        foreach (string line in new[]
+        {
+            "game time stopped", "after an early close: PostGameplay, offer open, countdown none", "ad over, still on screen: PostGameplay",
+            "interstitial after stage: shown", "offer before buying: banner shown, no-ads button shown",
+            "offer after buying: banner hidden, no-ads button gone", "interstitial for a paying player: none",
+        })
+        {
+            Assert.True(result.StandardOutput.Contains(line, StringComparison.Ordinal), $"no \"{line}\" in\n{lines}");
+        }
+
         Assert.True(Number(result.StandardOutput, "revived radius") < Number(result.StandardOutput, "death radius"), result.StandardOutput);
         foreach (string shot in Shots)
         {
@@ -49,6 +64,16 @@ public sealed class AdsSceneTests : IDisposable
 
             Assert.True(colours.Count > 50, $"{shot} holds only {colours.Count} colours");
         }
+
+        // The ad hides the game: where the revive offer's panel and text stand, above the ad's own picture, the
+        // ad shows nothing but its backdrop.
+        var band = new CanvasBox("revive panel", 40f, 200f, 1000f, 220f);
+        List<Color> offer = ScreenshotRegion.Pixels(PngImage.Read(File.ReadAllBytes(Path.Combine(_folder, "3-revive-offer.png"))), band);
+        List<Color> ad = ScreenshotRegion.Pixels(PngImage.Read(File.ReadAllBytes(Path.Combine(_folder, "4-ad-countdown.png"))), band);
+        Assert.True(ScreenshotRegion.Share(offer, c => ScreenshotRegion.Near(c, offer[0], 2f / 255f)) < 0.98, "the revive offer shows nothing in the band");
+        Color backdrop = ad[0];
+        double plain = ScreenshotRegion.Share(ad, c => ScreenshotRegion.Near(c, backdrop, 1.5f / 255f));
+        Assert.True(plain == 1.0, $"the game shows through the ad: {1 - plain:P2} of the band differs from the backdrop");
     }
 
     // The script's own lines, without the engine's log.

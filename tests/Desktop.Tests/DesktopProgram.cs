@@ -21,7 +21,10 @@ internal static class DesktopProgram
             Assert.Fail("CI=true but there is no display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run.");
         }
 
-        Skip.IfNot(HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset).");
+        if (!HasDisplay)
+        {
+            SkipReport.Skip(SkipReport.NoDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset).");
+        }
     }
 
     public const string Desktop = "Quorvel.Desktop.dll";

@@ -38,12 +38,8 @@ public sealed class DialogWindowTests : IDisposable
         Assert.Contains("button: " + yes, result.StandardOutput);
         Assert.True(result.StandardOutput.IndexOf("button: " + yes, StringComparison.Ordinal)
             > result.StandardOutput.IndexOf("button: ", StringComparison.Ordinal), "\"yes\" is not the last button");
-        if (!result.StandardOutput.Contains("system font: True", StringComparison.Ordinal))
-        {
-            // CI installs a CJK face; elsewhere a missing one only means the glyphs show as '?'.
-            Assert.False(DesktopProgram.IsCi, $"no system font for '{language}' in CI");
-            Skip.If(true, $"No system font for '{language}' is installed.");
-        }
+        // The game ships a face for every language.
+        Assert.Contains("font: True (shipped: True)", result.StandardOutput);
 
         var image = PngImage.Read(File.ReadAllBytes(shot));
         var canvas = CanvasArea.Of(image);

@@ -24,12 +24,8 @@ public sealed class LanguageScreensTests
         foreach (string language in Languages)
         {
             string line = result.StandardOutput.Split('\n').Single(l => l.StartsWith("language " + language + ":", StringComparison.Ordinal));
-            if (!line.Contains("missing 0", StringComparison.Ordinal))
-            {
-                // CI installs faces for every script; elsewhere a missing one only means the glyphs show as '?'.
-                Assert.False(DesktopProgram.IsCi, line);
-                Skip.If(true, "Not every script has a system font here: " + line);
-            }
+            // The game ships a face for every script.
+            Assert.Contains("missing 0", line);
 
             samples.Add(result.StandardOutput.Split('\n').Single(l => l.StartsWith("sample " + language + ":", StringComparison.Ordinal)));
         }

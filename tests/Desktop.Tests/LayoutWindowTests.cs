@@ -25,7 +25,7 @@ public sealed class LayoutWindowTests
         if (xvfb is null)
         {
             Assert.False(DesktopProgram.IsCi, "CI=true but xvfb-run is missing; the layout check needs a display of its own.");
-            Skip.If(true, "xvfb-run is not installed.");
+            SkipReport.Skip(SkipReport.NoTool, "xvfb-run is not installed.");
         }
 
         var result = DesktopProgram.RunUnder([xvfb, "-a", "-s", "-screen 0 1920x1080x24"], Program,

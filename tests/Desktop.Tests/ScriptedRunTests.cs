@@ -30,7 +30,7 @@ public sealed class ScriptedRunTests : IDisposable
         if (result.ExitCode == 3 && !DesktopProgram.IsCi)
         {
             // A display without X (or without its test extension) cannot take scripted pointer events.
-            Skip.If(true, "The scripted pointer needs an X display with XTEST: " + result.StandardError);
+            SkipReport.Skip(SkipReport.NoDisplay, "The scripted pointer needs an X display with XTEST: " + result.StandardError);
         }
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardOutput}\n{result.StandardError}");

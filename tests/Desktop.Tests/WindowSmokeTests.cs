@@ -48,6 +48,22 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void Looking_for_a_sound_card_prints_one_line_at_most_and_none_of_the_sound_library_s_own()
+    {
+        DesktopProgram.RequireDisplay();
+
+        var result = DesktopProgram.Run(new[] { "--frames", "5", "--data-dir", Path.Combine(_folder, "data") });
+
+        string console = result.StandardOutput + result.StandardError;
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        Assert.DoesNotContain("ALSA lib", console);
+        Assert.DoesNotContain("Failed to initialize playback device", console);
+        int silent = console.Split('\n').Count(line => line.EndsWith("No audio device; the game runs silent.", StringComparison.Ordinal));
+        bool card = Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*p").Any();
+        Assert.InRange(silent, card ? 0 : 1, 1);
+    }
+
+    [SkippableFact]
     public void Where_a_window_opens_the_frame_can_be_drawn_to_the_end_before_the_pacers_wait()
     {
         DesktopProgram.RequireDisplay();
@@ -146,6 +162,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(4, result.ExitCode);
         Assert.Contains("data folder", result.StandardError, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("Unhandled exception", result.StandardError);
+    }
+
+    [Theory]
+    [InlineData("file", "'{0}' is a file, not a folder")]
+    [InlineData("file/data", "'{1}' is a file, not a folder, so '{0}' cannot be made in it")]
+    [InlineData("/proc/quorvel-data", "'{0}' cannot be created: '/proc' takes no new folders")]
+    [InlineData("/proc", "'{0}' is a folder the game cannot write in")] // not writable even for root
+    public void A_data_folder_it_cannot_use_is_named_with_the_reason(string folder, string message)
+    {
+        string file = Path.Combine(_folder, "file");
+        File.WriteAllText(file, "");
+        string path = Path.IsPathRooted(folder) ? folder : Path.Combine(_folder, folder);
+
+        var result = DesktopProgram.Run(new[] { "--frames", "1", "--data-dir", path }, env => env.Remove("DISPLAY"));
+
+        Assert.Equal(4, result.ExitCode);
+        Assert.Equal("Quorvel: cannot use the data folder: " + string.Format(message, path, file), result.StandardError.Trim());
     }
 
     [Theory]

@@ -19,6 +19,8 @@ public sealed class DialogCheck
 
     public string? Header { get; private set; }
 
+    public string? Content { get; private set; }
+
     public List<string> Buttons { get; } = new();
 
     public bool Opened { get; private set; }
@@ -34,10 +36,11 @@ public sealed class DialogCheck
         // The game's order for a yes/no question: "no" first (the back key's answer), "yes" last.
         Buttons.Add(localization.GetLocalizedText(CommonLocalizationKeys.no));
         Buttons.Add(localization.GetLocalizedText(CommonLocalizationKeys.yes));
+        Content = localization.GetLocalizedText(CommonLocalizationKeys.Confirm_Exit_content);
         var request = new ModalWindowParams
         {
             Header = Header,
-            ContentBottom = localization.GetLocalizedText(CommonLocalizationKeys.Confirm_Exit_content),
+            ContentBottom = Content,
             Position = ModalWindowPosition.Middle,
             Pause = true,
             CloseEnable = true,

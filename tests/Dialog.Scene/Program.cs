@@ -41,7 +41,10 @@ try
     });
     int code = host.Run();
 
-    bool systemFont = game.Fonts!.HasSystemFont(LocalizationFonts.ScriptOf(language));
+    FontScript script = LocalizationFonts.ScriptOf(language);
+    // What the labels cannot draw: the label font (its fallbacks follow the language) lacks the glyph.
+    string missing = string.Concat(string.Concat(new[] { check.Header, check.Content }.Concat(check.Buttons))
+        .EnumerateRunes().Where(r => r.Value >= 0x20 && !game.Fonts!.Default.HasGlyph(r.Value)).Distinct());
     Console.WriteLine($"dialog opened: {check.Opened}");
     Console.WriteLine($"language: {language}");
     Console.WriteLine($"header: {check.Header}");
@@ -50,7 +53,8 @@ try
         Console.WriteLine($"button: {button}");
     }
 
-    Console.WriteLine($"system font: {systemFont}");
+    Console.WriteLine($"font: {game.Fonts!.HasFont(script)} (shipped: {game.Fonts.HasShippedFont(script)})");
+    Console.WriteLine($"missing glyphs: {missing.Length} {missing}");
     return code;
 }
 finally

@@ -102,6 +102,9 @@ try
                     GlyphCheck.Run(game!.Fonts);
                 }
             };
+
+            // The texts and buttons on screen just before the picture is taken, in window pixels.
+            new GameObject("PieceReport").AddComponent<PieceReport>().AtFrame = frames - 2;
         },
     });
     int code = host.Run();
@@ -239,6 +242,25 @@ internal sealed class LayoutRun : Behaviour
         {
             _faults++;
             Console.WriteLine($"layout fault: {moment}: {fault}");
+        }
+    }
+}
+
+internal sealed class PieceReport : Behaviour
+{
+    public int AtFrame { get; set; }
+
+    protected override void Update()
+    {
+        if (Time.FrameCount != AtFrame)
+        {
+            return;
+        }
+
+        Quorvel.SceneKit.Layout.LayoutSnapshot snapshot = Quorvel.SceneKit.Layout.LayoutProbe.Take(Runtime.Current!);
+        foreach (Quorvel.SceneKit.Layout.Piece piece in snapshot.Hud.Concat(snapshot.Panels))
+        {
+            Console.WriteLine($"piece {piece.Name} {piece.Box}");
         }
     }
 }

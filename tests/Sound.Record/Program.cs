@@ -49,7 +49,7 @@ for (int frame = 0; frame < frames; frame++)
 
 recorder.Save(output);
 File.WriteAllBytes(Path.ChangeExtension(output, ".png"), recorder.Waveform(1200, 300));
-Console.WriteLine($"wrote {output}: {recorder.Frames / (float)recorder.SampleRate:F1} s at {recorder.SampleRate} Hz, peak {recorder.Peak:F2}");
+Console.WriteLine($"wrote {output}: {recorder.Frames / (float)recorder.SampleRate:F1} s at {recorder.SampleRate} Hz, peak {recorder.Peak:F2}, {recorder.FullScaleSamples} samples at full scale");
 Console.WriteLine($"loudness menu 0.5-2 s {recorder.Rms(0.5f, 2f):F3}, run 2-{seconds:F0} s {recorder.Rms(2f, seconds):F3}");
 Console.WriteLine($"error lines: {errors.Count}");
 foreach (string line in errors)
@@ -57,4 +57,4 @@ foreach (string line in errors)
     Console.WriteLine("error: " + line);
 }
 
-return errors.Count == 0 && recorder.Peak > 0f ? 0 : 1;
+return errors.Count == 0 && recorder.Peak > 0f && recorder.FullScaleSamples == 0 ? 0 : 1;

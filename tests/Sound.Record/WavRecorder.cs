@@ -16,12 +16,21 @@ internal sealed class WavRecorder : IAudioRecorder
 
     public float Peak { get; private set; }
 
+    /// <summary>Samples written as the largest 16-bit value: where the mix would have clipped.</summary>
+    public int FullScaleSamples { get; private set; }
+
     public void Write(ReadOnlySpan<float> interleavedStereo)
     {
         foreach (float s in interleavedStereo)
         {
             Peak = Math.Max(Peak, Math.Abs(s));
-            _samples.Add((short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
+            short written = (short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue);
+            if (written is short.MaxValue or -short.MaxValue)
+            {
+                FullScaleSamples++;
+            }
+
+            _samples.Add(written);
         }
     }
 

@@ -57,7 +57,7 @@ public sealed class VisualScene
         foreach (FontScript script in new[] { FontScript.Cyrillic, FontScript.ChineseSimplified, FontScript.Japanese, FontScript.Korean })
         {
             FontAsset fallback = _fonts.Get(script);
-            if (!ReferenceEquals(fallback, font) && _fonts.HasSystemFont(script) && !font.Fallbacks.Contains(fallback))
+            if (!ReferenceEquals(fallback, font) && _fonts.HasFont(script) && !font.Fallbacks.Contains(fallback))
             {
                 font.AddFallback(fallback);
             }
@@ -96,7 +96,7 @@ public sealed class VisualScene
     private void Line(GameObject canvas, CanvasBox box, string value, FontScript script, FontAsset font)
     {
         // Without a face for the script the line would be a row of '?': leave it out rather than show that.
-        if (!_fonts.HasSystemFont(script))
+        if (!_fonts.HasFont(script))
         {
             return;
         }

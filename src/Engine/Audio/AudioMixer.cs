@@ -14,6 +14,18 @@ public sealed class AudioMixer : IAudioSampleProvider
     private const int BlockFrames = 256;
     private const int VoiceCapacity = 64;
 
+    /// <summary>
+    /// The master bus never goes above this (-1 dBFS): a limiter turns the whole mix down the moment a frame would
+    /// pass it and lets the gain back up over <see cref="LimiterReleaseSeconds"/>. Anything quieter passes untouched.
+    /// </summary>
+    public const float LimiterCeiling = 0.891f;
+
+    /// <summary>How long the limiter takes to give back most (1 - 1/e) of a gain cut: slow enough not to pump.</summary>
+    public const float LimiterReleaseSeconds = 0.15f;
+
+    private readonly float _limiterRelease;
+    private float _limiterGain = 1f;
+
     private readonly List<AudioMixerGroup> _groups = new();
     private readonly Dictionary<string, (AudioMixerGroup Group, MixerParameterKind Kind)> _parameters = new(StringComparer.Ordinal);
     private readonly Voice[] _voices = new Voice[VoiceCapacity];
@@ -28,6 +40,7 @@ public sealed class AudioMixer : IAudioSampleProvider
         }
 
         SampleRate = sampleRate;
+        _limiterRelease = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
         for (int i = 0; i < _voices.Length; i++)
         {
             _voices[i] = new Voice();
@@ -208,12 +221,7 @@ public sealed class AudioMixer : IAudioSampleProvider
             {
                 int n = Math.Min(BlockFrames, frames - done);
                 MixBlock(n);
-                Span<float> output = interleavedStereo.Slice(done * 2, n * 2);
-                float[] master = Master.Buffer;
-                for (int i = 0; i < output.Length; i++)
-                {
-                    output[i] = Math.Clamp(master[i], -1f, 1f);
-                }
+                Limit(Master.Buffer, interleavedStereo.Slice(done * 2, n * 2));
 
                 done += n;
             }
@@ -224,6 +232,36 @@ public sealed class AudioMixer : IAudioSampleProvider
                 interleavedStereo[^1] = 0f;
             }
         }
+    }
+
+    /// <summary>
+    /// A peak limiter on both channels at once (so the stereo picture stays): instant attack, so no frame passes the
+    /// ceiling, and a smooth exponential release. Effects stacked over the music are turned down together instead
+    /// of clipping.
+    /// </summary>
+    private void Limit(float[] master, Span<float> output)
+    {
+        float gain = _limiterGain;
+        for (int i = 0; i + 1 < output.Length; i += 2)
+        {
+            float l = master[i], r = master[i + 1];
+            if (!float.IsFinite(l) || !float.IsFinite(r))
+            {
+                l = r = 0f;
+            }
+
+            gain += (1f - gain) * _limiterRelease;
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r)) * gain;
+            if (peak > LimiterCeiling)
+            {
+                gain *= LimiterCeiling / peak;
+            }
+
+            output[i] = Math.Clamp(l * gain, -LimiterCeiling, LimiterCeiling);
+            output[i + 1] = Math.Clamp(r * gain, -LimiterCeiling, LimiterCeiling);
+        }
+
+        _limiterGain = gain;
     }
 
     internal void Register(SourceSettings source)

@@ -4,9 +4,10 @@ using Quorvel.Engine.Rendering;
 namespace Quorvel.Engine.Fonts;
 
 /// <summary>
-/// One font asset per script, loaded on first use from the system font the locator finds, with only the
-/// codepoints the game's texts use (plus ASCII). A script without a system font gets the backend's built-in
-/// font, whose missing glyphs then show as '?'.
+/// One font asset per script, loaded on first use with only the codepoints the game's texts use (plus ASCII):
+/// from the font shipped with the game for that script when there is one, with the system font the locator finds
+/// as the fallback for what the shipped font lacks (or for all of it without one). A script with neither gets the
+/// backend's built-in font, whose missing glyphs then show as '?'.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -20,13 +21,15 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<FontScript, FontAsset> _fonts = new();
     private readonly Dictionary<FontScript, FontFile?> _located = new();
     private readonly List<IFontHandle> _loaded = new();
+    private readonly Dictionary<FontScript, ShippedFace> _shipped = new();
 
     /// <param name="cacheFolder">
     /// Where faces copied out of font collections are kept; by default the user's cache folder under the
     /// program's name (a host passes <see cref="DefaultCacheFolder"/> of its product name).
     /// </param>
+    /// <param name="shipped">The font file shipped with the game per script, tried before the system's.</param>
     public FontLibrary(IRenderBackend backend, IFontLocator locator, IEnumerable<string> texts, int baseSize = DefaultBaseSize,
-        string? cacheFolder = null)
+        string? cacheFolder = null, IReadOnlyDictionary<FontScript, string>? shipped = null)
     {
         _cacheFolder = cacheFolder ?? DefaultCacheFolder(AppDomain.CurrentDomain.FriendlyName);
         _backend = backend;
@@ -42,6 +45,7 @@ public sealed class FontLibrary : IDisposable
             AddText(text);
         }
 
+        ReadShipped(shipped);
         LocateAll();
 
         // Labels that name no font read best in the system's Latin face; the built-in one is the last resort.
@@ -67,14 +71,36 @@ public sealed class FontLibrary : IDisposable
         return font;
     }
 
-    /// <summary>True when the script got a real system font rather than the built-in one.</summary>
-    public bool HasSystemFont(FontScript script) => !ReferenceEquals(Get(script).Handle, _backend.DefaultFont);
+    /// <summary>True when the script got a real font (shipped or the system's) rather than the built-in one.</summary>
+    public bool HasFont(FontScript script) => !ReferenceEquals(Get(script).Handle, _backend.DefaultFont);
+
+    /// <summary>True when the script draws from the font shipped with the game.</summary>
+    public bool HasShippedFont(FontScript script) => _shipped.TryGetValue(script, out ShippedFace? face) && Get(script).Handle == face.Handle;
 
     /// <summary>The codepoints loaded into the font of a script: ASCII and the texts' characters of that script.</summary>
-    public int[] CodepointsFor(FontScript script)
+    public int[] CodepointsFor(FontScript script) => Select(script, _codepoints);
+
+    /// <summary>The codepoints the font of a script is loaded with for these texts (what a shipped font must hold).</summary>
+    public static int[] CodepointsFor(FontScript script, IEnumerable<string> texts)
     {
-        var list = new List<int>(_codepoints.Count);
-        foreach (int c in _codepoints)
+        var codepoints = new SortedSet<int>();
+        for (int c = 0x20; c < 0x7F; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        foreach (string text in texts)
+        {
+            Add(codepoints, text);
+        }
+
+        return Select(script, codepoints);
+    }
+
+    private static int[] Select(FontScript script, SortedSet<int> codepoints)
+    {
+        var list = new List<int>(codepoints.Count);
+        foreach (int c in codepoints)
         {
             if (c < 0x80 || Covers(script, c))
             {
@@ -108,20 +134,26 @@ public sealed class FontLibrary : IDisposable
         _fonts.Clear();
     }
 
-    /// <summary>$XDG_CACHE_HOME/&lt;product&gt;/fonts (~/.cache by default): the user's own, not a shared temporary folder.</summary>
-    public static string DefaultCacheFolder(string productName)
+    /// <summary>
+    /// $XDG_CACHE_HOME/&lt;product&gt;/fonts (~/.cache by default, the home found as for the data folder): the user's
+    /// own, not a shared temporary folder. Without any home the cache goes to the temporary folder.
+    /// </summary>
+    public static string DefaultCacheFolder(string productName, Func<string, string?>? getEnvironment = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(productName);
-        string? cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        getEnvironment ??= Environment.GetEnvironmentVariable;
+        string? cache = getEnvironment("XDG_CACHE_HOME");
         if (string.IsNullOrEmpty(cache) || !Path.IsPathRooted(cache))
         {
-            cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+            cache = DataFolder.Home(getEnvironment) is { } home ? Path.Combine(home, ".cache") : Path.GetTempPath();
         }
 
         return Path.Combine(cache, productName, "fonts");
     }
 
-    private void AddText(string? text)
+    private void AddText(string? text) => Add(_codepoints, text);
+
+    private static void Add(SortedSet<int> codepoints, string? text)
     {
         if (string.IsNullOrEmpty(text))
         {
@@ -132,8 +164,39 @@ public sealed class FontLibrary : IDisposable
         {
             if (rune.Value >= 0x20)
             {
-                _codepoints.Add(rune.Value);
+                codepoints.Add(rune.Value);
             }
+        }
+    }
+
+    // What each shipped font holds of the codepoints its script needs; the rest is left to the system's font.
+    private void ReadShipped(IReadOnlyDictionary<FontScript, string>? shipped)
+    {
+        if (shipped is null)
+        {
+            return;
+        }
+
+        var read = new Dictionary<string, HashSet<int>?>(StringComparer.Ordinal);
+        foreach ((FontScript script, string path) in shipped)
+        {
+            // Scripts may share one file (Latin and Cyrillic): its map is read once.
+            if (!read.TryGetValue(path, out HashSet<int>? cmap))
+            {
+                cmap = File.Exists(path) ? FontCmap.ReadFile(path) : null;
+                read[path] = cmap;
+            }
+
+            if (cmap is null)
+            {
+                Log.Warning($"Fonts: the game's font {path} for {script} is missing or unreadable; using the system's");
+                continue;
+            }
+
+            int[] wanted = CodepointsFor(script);
+            int[] covered = Array.FindAll(wanted, cmap.Contains);
+            int[] missing = Array.FindAll(wanted, c => !cmap.Contains(c) && c != ' ');
+            _shipped[script] = new ShippedFace(path, covered, missing);
         }
     }
 
@@ -141,7 +204,9 @@ public sealed class FontLibrary : IDisposable
     // (not the pool's, which a small machine grows slowly), cost about what one does.
     private void LocateAll()
     {
-        FontScript[] scripts = Enum.GetValues<FontScript>();
+        // A shipped font that holds every codepoint of its script needs no system font.
+        FontScript[] scripts = Array.FindAll(Enum.GetValues<FontScript>(),
+            s => !_shipped.TryGetValue(s, out ShippedFace? face) || face.Missing.Length > 0);
         var lookups = new Task<FontFile?>[scripts.Length];
         for (int i = 0; i < scripts.Length; i++)
         {
@@ -158,21 +223,58 @@ public sealed class FontLibrary : IDisposable
 
     private FontAsset Load(FontScript script)
     {
-        FontFile? file = _located.TryGetValue(script, out FontFile? located) ? located : _locator.Find(script);
-        string? path = file is { } found ? FontCollection.Loadable(found, _cacheFolder) : null;
-        if (path is not null)
+        if (_shipped.TryGetValue(script, out ShippedFace? own))
         {
-            IFontHandle? handle = _backend.LoadFont(path, CodepointsFor(script), _baseSize);
+            IFontHandle? handle = _backend.LoadFont(own.Path, own.Covered, _baseSize);
             if (handle is not null)
             {
                 _loaded.Add(handle);
-                Log.Info($"Fonts: {script} from {path}");
-                return new FontAsset(script.ToString(), handle);
+                own.Handle = handle;
+                var asset = new FontAsset(script.ToString(), handle);
+                Log.Info($"Fonts: {script} from {own.Path}");
+                if (own.Missing.Length > 0 && LoadSystem(script, own.Missing) is { } system)
+                {
+                    asset.AddFallback(new FontAsset(script + " (system)", system));
+                }
+
+                return asset;
             }
 
-            Log.Warning($"Fonts: could not load {path} for {script}");
+            Log.Warning($"Fonts: could not load {own.Path} for {script}; using the system's font");
         }
 
-        return new FontAsset(script.ToString(), _backend.DefaultFont);
+        return new FontAsset(script.ToString(), LoadSystem(script, CodepointsFor(script)) ?? _backend.DefaultFont);
+    }
+
+    private IFontHandle? LoadSystem(FontScript script, int[] codepoints)
+    {
+        FontFile? file = _located.TryGetValue(script, out FontFile? located) ? located : _locator.Find(script);
+        string? path = file is { } found ? FontCollection.Loadable(found, _cacheFolder) : null;
+        if (path is null)
+        {
+            return null;
+        }
+
+        IFontHandle? handle = _backend.LoadFont(path, codepoints, _baseSize);
+        if (handle is null)
+        {
+            Log.Warning($"Fonts: could not load {path} for {script}");
+            return null;
+        }
+
+        _loaded.Add(handle);
+        Log.Info($"Fonts: {script} from {path} ({codepoints.Length} codepoints)");
+        return handle;
+    }
+
+    private sealed class ShippedFace(string path, int[] covered, int[] missing)
+    {
+        public string Path { get; } = path;
+
+        public int[] Covered { get; } = covered;
+
+        public int[] Missing { get; } = missing;
+
+        public IFontHandle? Handle { get; set; }
     }
 }

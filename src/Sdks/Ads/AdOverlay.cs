@@ -15,7 +15,8 @@ public sealed class AdOverlay : IEngineHook
     public const string ObjectName = "AdOverlay";
     public const int SortingOrder = 1000;
 
-    private static readonly Color Backdrop = new(0.02f, 0.03f, 0.07f, 0.97f);
+    // Opaque: nothing of the game (the revive offer's buttons least of all) shows through an ad.
+    private static readonly Color Backdrop = new(0.02f, 0.03f, 0.07f, 1f);
     private static readonly Color Accent = Color.FromHex("#FFD23F");
 
     private readonly Runtime _runtime;

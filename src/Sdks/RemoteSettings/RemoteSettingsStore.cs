@@ -17,11 +17,14 @@ public sealed class RemoteSettingsStore
     private const int MaxTextLength = 1024;
 
     private readonly string _path;
+    private readonly IReadOnlyDictionary<string, RemoteSettingKind> _knownKeys;
     private Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
 
-    public RemoteSettingsStore(string dataFolder)
+    /// <param name="knownKeys">The keys the game reads and their kinds: a document holding none of them is no answer.</param>
+    public RemoteSettingsStore(string dataFolder, IReadOnlyDictionary<string, RemoteSettingKind> knownKeys)
     {
         _path = Path.Combine(dataFolder, FileName);
+        _knownKeys = knownKeys;
     }
 
     public string StoredCopyPath => _path;
@@ -38,9 +41,9 @@ public sealed class RemoteSettingsStore
             return;
         }
 
-        if (!TryParse(bytes, out var values))
+        if (!TryParse(bytes, out var values) || !HoldsAKnownSetting(values))
         {
-            Log.Warning($"Remote settings: the stored copy {_path} is damaged; using the game's own values.");
+            Log.Warning($"Remote settings: the stored copy {_path} is damaged or holds no setting; using the game's own values.");
             TryDelete();
             _values = new(StringComparer.Ordinal);
             return;
@@ -68,6 +71,13 @@ public sealed class RemoteSettingsStore
             return false;
         }
 
+        if (!HoldsAKnownSetting(values))
+        {
+            Log.Warning("Remote settings: the answer holds no setting the game knows with the right kind of value; " +
+                        "keeping the last good values.");
+            return false;
+        }
+
         try
         {
             SafeFile.WriteAllBytes(_path, response.Body);
@@ -88,7 +98,7 @@ public sealed class RemoteSettingsStore
     /// <summary>Puts values in hand directly (tests, or a host that fetched them itself).</summary>
     public bool TryApply(string json)
     {
-        if (!TryParse(Encoding.UTF8.GetBytes(json), out var values))
+        if (!TryParse(Encoding.UTF8.GetBytes(json), out var values) || !HoldsAKnownSetting(values))
         {
             return false;
         }
@@ -126,6 +136,28 @@ public sealed class RemoteSettingsStore
         string text = value.GetString() ?? defaultValue;
         return text.Length > MaxTextLength ? defaultValue : text;
     }
+
+    /// <summary>Whether at least one key the game reads is there with its kind of value.</summary>
+    private bool HoldsAKnownSetting(Dictionary<string, JsonElement> values)
+    {
+        foreach (var (key, value) in values)
+        {
+            if (_knownKeys.TryGetValue(key, out RemoteSettingKind kind) && IsOfKind(value, kind))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsOfKind(JsonElement value, RemoteSettingKind kind) => kind switch
+    {
+        RemoteSettingKind.WholeNumber => value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double n) && double.IsFinite(n),
+        RemoteSettingKind.Switch => value.ValueKind is JsonValueKind.True or JsonValueKind.False,
+        RemoteSettingKind.Text => value.ValueKind == JsonValueKind.String && value.GetString()!.Length <= MaxTextLength,
+        _ => false,
+    };
 
     private static bool TryParse(byte[] bytes, out Dictionary<string, JsonElement> values)
     {

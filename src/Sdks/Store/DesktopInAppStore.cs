@@ -79,11 +79,18 @@ public sealed class DesktopInAppStore : IInAppStore, IEngineHook
         var owned = new List<string>(_record.Owned);
         if (_pending is null)
         {
-            Show("Restore purchases", [owned.Count == 0 ? "No purchases to restore." : $"Restored {owned.Count} purchase(s)."], "OK", null);
+            Show("Restore purchases", [RestoredText(owned.Count)], "OK", null);
         }
 
         _runtime.MainThread.Post(() => restored(owned));
     }
+
+    public static string RestoredText(int count) => count switch
+    {
+        0 => "No purchases to restore.",
+        1 => "Restored 1 purchase.",
+        _ => $"Restored {count.ToString(System.Globalization.CultureInfo.InvariantCulture)} purchases.",
+    };
 
     /// <summary>The player's yes: the item is bought and kept.</summary>
     public void Confirm()

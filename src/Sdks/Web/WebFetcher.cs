@@ -32,12 +32,22 @@ public sealed class WebFetcher : IDisposable
         Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
         && (uri.Scheme == Uri.UriSchemeHttps || (!httpsOnly && uri.Scheme == Uri.UriSchemeHttp));
 
+    /// <summary>An https address, or a plain http one to this machine (a local test server); nothing else is fetched.</summary>
+    public static bool IsAllowedAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
+
     /// <summary>Fetches the address; never throws for network, protocol, size or time failures.</summary>
     public async Task<FetchResult> GetAsync(string url, long maxBytes, CancellationToken cancellation = default)
     {
         if (!IsWebAddress(url))
         {
             return FetchResult.Failed("not an http or https address");
+        }
+
+        if (!IsAllowedAddress(url))
+        {
+            return FetchResult.Failed("not an https address (plain http is only for this machine)");
         }
 
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);

@@ -19,8 +19,9 @@ public sealed class AudioSourceMixTests : IDisposable
     private static AudioClip Constant(float value, float seconds, int rate = Rate) =>
         AudioClip.Synthesize("dc", seconds, rate, _ => value);
 
+    // Below the master bus's limiter, so what is measured is the filter alone.
     private static AudioClip Sine(float frequency, float seconds = 1f) =>
-        AudioClip.Synthesize("sine", seconds, Rate, t => MathF.Sin((float)(2.0 * Math.PI * frequency * t)));
+        AudioClip.Synthesize("sine", seconds, Rate, t => 0.8f * MathF.Sin((float)(2.0 * Math.PI * frequency * t)));
 
     private AudioSource NewSource(AudioClip? clip = null, AudioMixerGroup? group = null)
     {
@@ -82,11 +83,11 @@ public sealed class AudioSourceMixTests : IDisposable
         float low = Measure(200f);
         float high = Measure(8000f);
 
-        Assert.InRange(low, 0.65f, 0.75f);   // a sine's RMS is 0.707: passes almost untouched
+        Assert.InRange(low, 0.52f, 0.60f);   // the sine's RMS is 0.566: passes almost untouched
         Assert.True(high < low * 0.05f, $"high {high} vs low {low}");
 
         music.LowPassCutoff = AudioMixerGroup.OpenCutoff;
-        Assert.InRange(Measure(8000f), 0.65f, 0.75f);
+        Assert.InRange(Measure(8000f), 0.52f, 0.60f);
     }
 
     [Theory]
@@ -185,18 +186,41 @@ public sealed class AudioSourceMixTests : IDisposable
     }
 
     [Fact]
+    public void LoudSumsAreLimitedBelowFullScaleAndTheGainComesBack()
+    {
+        // Two loud clips together would reach 1.6; a quiet tone plays on after them.
+        NewSource(Constant(0.8f, 0.1f)).Play();
+        NewSource(Constant(0.8f, 0.1f)).Play();
+        NewSource(Constant(0.5f, 2f)).Play();
+
+        float[] loud = Pull(Rate / 10);
+        float[] after = Pull(Rate);
+
+        float peak = loud.Max(MathF.Abs);
+        Assert.True(peak <= AudioMixer.LimiterCeiling, $"peak {peak} over the ceiling");
+        Assert.True(peak > AudioMixer.LimiterCeiling * 0.99f, $"peak {peak}: the limiter turns down only as far as needed");
+        // Released smoothly: the gain only rises, and the tone is back at its level within a second.
+        for (int i = 2; i < after.Length; i += 2)
+        {
+            Assert.True(after[i] >= after[i - 2] - 1e-6f, $"the gain dips again at frame {i / 2}");
+        }
+
+        Assert.Equal(0.5f, after[^1], 3);
+    }
+
+    [Fact]
     public void LoopingClipPlaysOnButOneShotsDoNot()
     {
-        AudioSource source = NewSource(Constant(0.5f, 0.1f));
+        AudioSource source = NewSource(Constant(0.4f, 0.1f));
         source.Loop = true;
         source.Play();
-        source.PlayOneShot(Constant(0.5f, 0.1f));
+        source.PlayOneShot(Constant(0.4f, 0.1f));
 
         float[] output = Pull(Rate / 2);
 
         Assert.True(source.IsPlaying);
         Assert.Equal(1, Mixer.ActiveVoiceCount);
-        Assert.Equal(0.5f, output[^1], 4);
+        Assert.Equal(0.4f, output[^1], 4);
     }
 
     [Fact]

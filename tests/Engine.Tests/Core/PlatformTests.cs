@@ -47,6 +47,28 @@ public sealed class PlatformTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("/cache", "/home/u", "/cache/Prod/fonts")]
+    [InlineData(null, "/home/u", "/home/u/.cache/Prod/fonts")]
+    [InlineData("relative", "/home/u", "/home/u/.cache/Prod/fonts")]
+    [InlineData(null, null, "/acct/.cache/Prod/fonts")] // no HOME: the account's home, as for the data folder
+    [InlineData(null, "", "/acct/.cache/Prod/fonts")]
+    [InlineData(null, "relative/home", "/acct/.cache/Prod/fonts")]
+    public void The_font_cache_follows_xdg_or_the_same_home_as_the_data_folder(string? xdg, string? home, string expected)
+    {
+        string? Env(string name) => name switch { "XDG_CACHE_HOME" => xdg, "HOME" => home, _ => null };
+        var accountHome = DataFolder.AccountHome;
+        DataFolder.AccountHome = () => "/acct";
+        try
+        {
+            Assert.Equal(expected, Fonts.FontLibrary.DefaultCacheFolder("Prod", Env));
+        }
+        finally
+        {
+            DataFolder.AccountHome = accountHome;
+        }
+    }
+
     [Fact]
     public void The_data_folder_is_created_when_missing()
     {

@@ -31,7 +31,7 @@ public sealed class FontLibraryTests : IDisposable
         FontAsset ru = library.Get(FontScript.Cyrillic);
         Assert.Same(ru, library.Get(FontScript.Cyrillic));
         Assert.True(ru.HasGlyph('П'));
-        Assert.True(library.HasSystemFont(FontScript.Japanese));
+        Assert.True(library.HasFont(FontScript.Japanese));
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class FontLibraryTests : IDisposable
 
         FontAsset korean = library.Get(FontScript.Korean);
 
-        Assert.False(library.HasSystemFont(FontScript.Korean));
+        Assert.False(library.HasFont(FontScript.Korean));
         Assert.Same(backend.DefaultFont, korean.Handle);
         Assert.Same(backend.DefaultFont, library.Default.Handle);
         korean.Resolve('안', out int drawn);

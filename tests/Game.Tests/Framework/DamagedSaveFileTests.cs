@@ -77,6 +77,45 @@ public sealed class DamagedSaveFileTests
         Assert.True(File.Exists(keptPath) || Directory.Exists(keptPath) || new FileInfo(keptPath).LinkTarget is not null);
     }
 
+    /// <summary>Damaged cloud files that still decode, each over an intact local file holding the language 3.</summary>
+    public static TheoryData<string, string, string[]> ParsingDamages() => new()
+    {
+        { "language as text", "{\"__storage\":{\"cloudKey\":22,\"qrv.language.current\":\"fr\"},\"__meta_string_lists\":[],\"__objects\":[],\"__ints\":[\"cloudKey\",\"qrv.language.current\"]}", [] },
+        { "language as a list", "{\"__storage\":{\"cloudKey\":22,\"qrv.language.current\":[1]},\"__meta_string_lists\":[],\"__objects\":[],\"__ints\":[\"cloudKey\"]}", [] },
+        { "damaged wrapper names", "{\"__storage\":{\"cloudKey\":22},\"__meta_string_lists\":[],\"O_objects\":[],\"__intZ\":[\"cloudKey\"]}", ["O_objects", "__intZ"] },
+        { "damaged storage name", "{\"_Ostorage\":{\"cloudKey\":22},\"__meta_string_lists\":[],\"__objects\":[],\"__ints\":[\"cloudKey\"]}", ["_Ostorage"] },
+        { "stray member beside the wrapper", "{\"__storage\":{\"cloudKey\":22},\"qrv.language.current\":\"fr\",\"__meta_string_lists\":[],\"__objects\":[],\"__ints\":[\"cloudKey\"]}", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParsingDamages))]
+    public void A_damaged_file_that_still_parses_never_changes_a_kept_value_or_adds_wrapper_names(string damage, string cloudJson, string[] neverKeys)
+    {
+        using var folder = new TempFolder();
+        var storage = Open(folder.Path);
+        storage.SetDontSync(LocalizationService.saveKey);
+        storage.SetInt(LocalizationService.saveKey, 3);
+        storage.SetInt("cloudKey", 22);
+        storage.SaveImmiediate();
+        WritePlain(folder.File("cloudData.dat"), cloudJson);
+
+        for (int launch = 0; launch < 2; launch++)
+        {
+            var reloaded = Open(folder.Path);
+            reloaded.SetDontSync(LocalizationService.saveKey);
+            Assert.True(3 == reloaded.GetInt(LocalizationService.saveKey, -1), damage);
+            foreach (string key in neverKeys)
+            {
+                Assert.False(reloaded.HasKey(key), $"{damage}: {key} became a key");
+            }
+
+            // What the next save writes is what was kept.
+            reloaded.SaveImmiediate();
+        }
+
+        Assert.DoesNotContain("\"fr\"", ReadPlain(folder.File("cloudData.dat")));
+    }
+
     [Fact]
     public void Only_the_newest_few_set_aside_copies_are_kept()
     {

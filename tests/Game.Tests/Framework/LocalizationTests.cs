@@ -148,8 +148,20 @@ public sealed class LocalizationTests
     [Fact]
     public void Language_names_are_their_own()
     {
-        Assert.Equal("ESPAÑOL", GetLanguageText(Language.ES));
-        Assert.Equal("FRANÇAIS", GetLanguageText(Language.FR));
+        // Each language as it writes itself; the alphabetic ones in capitals, like the rest of the selector.
+        var names = new Dictionary<Language, string>
+        {
+            [Language.en_US] = "ENGLISH", [Language.PL] = "POLSKI", [Language.DE] = "DEUTSCH",
+            [Language.FR] = "FRANÇAIS", [Language.ES] = "ESPAÑOL", [Language.PTBR] = "PORTUGUÊS",
+            [Language.ZHT] = "繁體中文", [Language.KO] = "한국어", [Language.RU] = "РУССКИЙ",
+            [Language.JA] = "日本語", [Language.IT] = "ITALIANO", [Language.ZHS] = "中文简体",
+        };
+        Assert.Equal(AllTwelve.Order(), names.Keys.Order());
+        Assert.All(names, pair =>
+        {
+            Assert.Equal(pair.Value, GetLanguageText(pair.Key));
+            Assert.Equal(pair.Value.ToUpperInvariant(), pair.Value);
+        });
         Assert.Equal("NONE", GetLanguageText(Language.None));
         Assert.Equal("NONE", GetLanguageText((Language)42));
         Assert.Equal(Language.ZHS, MapSystemLanguage(SystemLanguage.Chinese));

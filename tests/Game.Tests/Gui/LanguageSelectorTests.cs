@@ -67,4 +67,33 @@ public sealed class LanguageSelectorTests
         Assert.Equal(Language.KO, localization.CurrentLanguage);
         Assert.Equal("한국어", list._elementLabel.Value);
     }
+
+    /// <summary>A stored 12 means "follow the device": it shows the device's language and stays 12 on disk.</summary>
+    [Fact]
+    public void Following_the_device_shows_its_language_and_stays_stored_through_the_options_and_a_restart()
+    {
+        using var folder = new Quorvel.Game.Tests.Framework.TempFolder();
+        var storage = Quorvel.Game.Tests.Framework.StorageTestKit.Open(folder.Path);
+        storage.SetInt(saveKey, (int)Language.None);
+        storage.SaveImmiediate();
+
+        for (int launch = 0; launch < 2; launch++)
+        {
+            using GameSimulation sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder.Path, Language = SystemLanguage.French });
+            var localization = sim.Container.Resolve<LocalizationService>();
+            var list = GameObject.FindObjectOfType<LanguagesCycleList>(includeInactive: true)!;
+            Text hint = GameObject.FindObjectOfType<MenuAnimationParts>()!.Transform.FindRecursive(MenuWindow.TapAndHold)!.GameObject.GetComponent<Text>()!;
+            sim.Step();
+            list.Enabled = false;
+            list.Enabled = true;
+
+            Assert.Equal(Language.FR, localization.CurrentLanguage);
+            Assert.Equal(localization.GetLocalizedText(MenuWindow.TapAndHoldText, Language.FR), hint.Value);
+            Assert.Equal("FRANÇAIS", list._elementLabel!.Value);
+            Assert.Equal((int)Language.None, sim.Container.Resolve<IStorageService>().GetInt(saveKey));
+            sim.Quit();
+        }
+
+        Assert.Equal((int)Language.None, Quorvel.Game.Tests.Framework.StorageTestKit.Open(folder.Path).GetInt(saveKey));
+    }
 }

@@ -3,6 +3,7 @@ using Quorvel.Common.GUI;
 using Quorvel.Content.Windows;
 using Quorvel.Engine;
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Input;
 using Quorvel.Engine.UI;
 using Quorvel.Game.Tests.Simulation;
 using Xunit;
@@ -168,6 +169,71 @@ public sealed class MetaFlowTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(pause.IsActive);
         Assert.False(sim.Contexts.game.isPaused);
+    }
+
+    [Fact]
+    public void The_back_key_pauses_a_running_stage_and_resumes_it_from_the_pause_window()
+    {
+        using var sim = GameSimulation.Create();
+        Window pause = Named(sim, PauseWindow.Name).GetComponent<Window>()!;
+        Assert.True(sim.StartStage());
+        sim.RunFrames(5);
+
+        // The press is taken after the frame loop's turn, so the pause follows in the next frame.
+        for (int round = 0; round < 2; round++)
+        {
+            Back(sim);
+            sim.Step();
+            Assert.True(sim.Contexts.game.isPaused, $"round {round}");
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.True(pause.IsActive);
+            Assert.Equal(0, sim.Container.Resolve<ModalService>().Count);
+
+            sim.RunFrames(3);
+            Back(sim);
+            sim.Step();
+            Assert.False(sim.Contexts.game.isPaused, $"round {round}");
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(pause.IsActive);
+            sim.RunFrames(3);
+        }
+
+        Assert.Equal(GameState.Gameplay, sim.State);
+    }
+
+    [Theory]
+    [InlineData(WindowEvents.FocusLost, WindowEvents.FocusGained)]
+    [InlineData(WindowEvents.Minimized, WindowEvents.Restored)]
+    public void A_stage_pauses_when_the_window_goes_to_the_background_and_stays_paused_until_the_player_resumes(WindowEvents away, WindowEvents back)
+    {
+        using var sim = GameSimulation.Create();
+        Window pause = Named(sim, PauseWindow.Name).GetComponent<Window>()!;
+
+        // In the menu nothing pauses.
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        sim.Host.RaiseWindowEvents(away);
+        sim.Step();
+        sim.Host.RaiseWindowEvents(back);
+        sim.Step();
+        Assert.False(sim.Contexts.game.isPaused);
+
+        Assert.True(sim.StartStage());
+        sim.RunFrames(5);
+        sim.Host.RaiseWindowEvents(away);
+        sim.Step();
+        Assert.True(sim.Contexts.game.isPaused);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(pause.IsActive);
+
+        sim.Host.RaiseWindowEvents(back);
+        sim.RunFrames(30);
+        Assert.True(sim.Contexts.game.isPaused);
+        Assert.True(pause.IsActive);
+        Assert.Equal(GameState.Gameplay, sim.State);
+
+        TapNamed(sim, PauseWindow.ResumeButton);
+        Assert.False(sim.Contexts.game.isPaused);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -101,14 +101,17 @@ public sealed class GameCenterTests : IDisposable
     }
 
     [Fact]
-    public void An_achievement_completed_while_signed_out_is_only_mirrored_and_never_sent_later()
+    public void An_achievement_completed_while_signed_out_is_mirrored_and_sent_at_the_next_sign_in_before_the_scores()
     {
         _systems.Initialize();
         _service.RequestCompleteAchievement("Highscore1");
         Assert.True(_storage.GetBool("qrv.ach.Highscore1"));
+        Assert.Empty(_platform.Sent);
 
         _platform.AnswerSignIn(true);
-        Assert.DoesNotContain(_platform.Sent, s => s.StartsWith("progress", StringComparison.Ordinal));
+        Assert.Equal("progress qrv_highscore1 100", _platform.Sent[0]);
+        Assert.Single(_platform.Sent, s => s.StartsWith("progress", StringComparison.Ordinal));
+        Assert.All(_platform.Sent.Skip(1), s => Assert.StartsWith("score ", s, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -26,11 +26,11 @@ public sealed class RemoteSettingsStoreTests : IDisposable
     public async Task A_good_answer_is_kept_for_the_next_launch_and_read_with_types_and_defaults()
     {
         _server.Serve("/settings", Good);
-        var store = new RemoteSettingsStore(_folder);
+        var store = new RemoteSettingsStore(_folder, RemoteSettingKeys.All);
         Assert.True(await store.RefreshAsync(_fetcher, _server.Url("/settings"), applyNow: false));
         Assert.Equal(7, store.GetInt("interstitialTimeInSeconds", 7));
 
-        var nextLaunch = new RemoteSettingsStore(_folder);
+        var nextLaunch = new RemoteSettingsStore(_folder, RemoteSettingKeys.All);
         nextLaunch.LoadStoredCopy();
         Assert.Equal(120, nextLaunch.GetInt("interstitialTimeInSeconds", 7));
         Assert.False(nextLaunch.GetBool("showCrosspromo", true));
@@ -43,6 +43,7 @@ public sealed class RemoteSettingsStoreTests : IDisposable
     public static TheoryData<string> HostileAnswers() => new()
     {
         "garbage", "truncated", "array", "empty", "deep", "http-500", "slow", "closed-port", "too-big", "not-web",
+        "empty-object", "wrong-types", "unknown-keys", "null-values",
     };
 
     [Theory]
@@ -50,7 +51,7 @@ public sealed class RemoteSettingsStoreTests : IDisposable
     public async Task A_hostile_answer_keeps_the_last_good_copy(string kind)
     {
         _server.Serve("/settings", Good);
-        var store = new RemoteSettingsStore(_folder);
+        var store = new RemoteSettingsStore(_folder, RemoteSettingKeys.All);
         Assert.True(await store.RefreshAsync(_fetcher, _server.Url("/settings"), applyNow: true));
 
         string url = _server.Url("/settings");
@@ -66,11 +67,15 @@ public sealed class RemoteSettingsStoreTests : IDisposable
             case "closed-port": url = $"http://127.0.0.1:{LocalWebServer.FreePort()}/settings"; break;
             case "too-big": _server.Serve("/settings", "{\"x\":\"" + new string('y', 200_000) + "\"}"); break;
             case "not-web": url = "file:///etc/passwd"; break;
+            case "empty-object": _server.Serve("/settings", "{}"); break;
+            case "wrong-types": _server.Serve("/settings", "{\"interstitialTimeInSeconds\":\"1\",\"showInterstitials\":1,\"comebackNotifsDelaysInHours\":[12]}"); break;
+            case "unknown-keys": _server.Serve("/settings", "{\"interstitialTime\":1,\"SHOWCROSSPROMO\":false}"); break;
+            case "null-values": _server.Serve("/settings", "{\"interstitialTimeInSeconds\":null,\"showCrosspromo\":null}"); break;
         }
 
         Assert.False(await store.RefreshAsync(_fetcher, url, applyNow: true));
         Assert.Equal(120, store.GetInt("interstitialTimeInSeconds", 7));
-        var nextLaunch = new RemoteSettingsStore(_folder);
+        var nextLaunch = new RemoteSettingsStore(_folder, RemoteSettingKeys.All);
         nextLaunch.LoadStoredCopy();
         Assert.Equal(120, nextLaunch.GetInt("interstitialTimeInSeconds", 7));
     }
@@ -83,16 +88,71 @@ public sealed class RemoteSettingsStoreTests : IDisposable
     [InlineData("{\"n\":null}", 3)]
     public void Numbers_are_read_whole_and_held_to_the_int_range(string json, int expected)
     {
-        var store = new RemoteSettingsStore(_folder);
-        Assert.True(store.TryApply(json));
+        var store = new RemoteSettingsStore(_folder, RemoteSettingKeys.All);
+        // A known switch makes the document count as settings; the number under test rides along.
+        Assert.True(store.TryApply(json.Replace("{", "{\"showBannerAd\":true,")));
         Assert.Equal(expected, store.GetInt("n", 3));
+    }
+
+    /// <summary>The keys the game reads and their kinds: only these make an answer count as settings.</summary>
+    [Fact]
+    public void The_known_keys_are_the_games_sixteen_settings_with_their_kinds()
+    {
+        var expected = new (string Key, RemoteSettingKind Kind)[]
+        {
+            ("firstInterstitialTimeInSeconds", RemoteSettingKind.WholeNumber),
+            ("interstitialTimeInSeconds", RemoteSettingKind.WholeNumber),
+            ("showInterstitials", RemoteSettingKind.Switch),
+            ("showBannerAd", RemoteSettingKind.Switch),
+            ("bannerStartStage", RemoteSettingKind.WholeNumber),
+            ("showInterstitialOnStart", RemoteSettingKind.Switch),
+            ("rateUsFirstPromptStage", RemoteSettingKind.WholeNumber),
+            ("rateUsAskLaterAfterStages", RemoteSettingKind.WholeNumber),
+            ("rateUsShowRateUs", RemoteSettingKind.Switch),
+            ("comebackNotifsDelaysInHours", RemoteSettingKind.Text),
+            ("noAdsPromoStartStage", RemoteSettingKind.WholeNumber),
+            ("noAdsPromoTimeInHours", RemoteSettingKind.WholeNumber),
+            ("InAppPurchasesConfig.showNoAdsInApp", RemoteSettingKind.Switch),
+            ("ReviveConfig.offerRevive", RemoteSettingKind.Switch),
+            ("SkinsConfig.offerSkinsForRewardedAds", RemoteSettingKind.Switch),
+            ("showCrosspromo", RemoteSettingKind.Switch),
+        };
+        Assert.Equal(expected, RemoteSettingKeys.All.Select(p => (p.Key, p.Value)));
+    }
+
+    [Fact]
+    public void A_stored_copy_without_a_known_setting_gives_the_games_own_values()
+    {
+        File.WriteAllText(Path.Combine(_folder, RemoteSettingsStore.FileName), "{\"interstitialTimeInSeconds\":\"120\"}");
+        var store = new RemoteSettingsStore(_folder, RemoteSettingKeys.All);
+        store.LoadStoredCopy();
+        Assert.Equal(0, store.Count);
+    }
+
+    [Theory]
+    [InlineData("http://192.0.2.1/settings", false)]
+    [InlineData("http://localhost:1/settings", true)]
+    [InlineData("http://[::1]:1/settings", true)]
+    [InlineData("https://192.0.2.1/settings", true)]
+    [InlineData("ftp://127.0.0.1/settings", false)]
+    public async Task Plain_http_goes_only_to_this_machine(string url, bool allowed)
+    {
+        Assert.Equal(allowed, WebFetcher.IsAllowedAddress(url));
+        if (!allowed)
+        {
+            // Refused before any connection is tried, so no outside host ever sees the request.
+            var timer = System.Diagnostics.Stopwatch.StartNew();
+            FetchResult result = await _fetcher.GetAsync(url, 1024);
+            Assert.False(result.Ok);
+            Assert.True(timer.Elapsed < TimeSpan.FromSeconds(0.5), $"took {timer.Elapsed}: {result.Error}");
+        }
     }
 
     [Fact]
     public void A_damaged_stored_copy_gives_the_games_own_values()
     {
         File.WriteAllText(Path.Combine(_folder, RemoteSettingsStore.FileName), "{\"interstitialTimeInSeconds\":");
-        var store = new RemoteSettingsStore(_folder);
+        var store = new RemoteSettingsStore(_folder, RemoteSettingKeys.All);
         store.LoadStoredCopy();
         Assert.Equal(0, store.Count);
         Assert.Equal(7, store.GetInt("interstitialTimeInSeconds", 7));

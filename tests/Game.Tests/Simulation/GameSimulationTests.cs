@@ -57,6 +57,22 @@ public sealed class GameSimulationTests
         }
     }
 
+    /// <summary>A game killed right after a won stage's result shows keeps the stage: the save is in that frame.</summary>
+    [Fact]
+    public void The_won_stage_is_on_disk_at_the_end_of_the_frame_that_decides_it()
+    {
+        using var sim = GameSimulation.Create(new SimulationOptions { Record = false });
+        Assert.True(sim.StartStage());
+        var bot = new BoardBot();
+        Assert.True(sim.RunUntil(() => sim.State != GameState.Gameplay, 1, () => bot.PlayFrame(sim), 60 * 60));
+        Assert.Equal(GameState.GameOver, sim.State);
+        Assert.Equal(2, sim.Stage);
+
+        // No further frame: what a kill now leaves on disk.
+        ((EncryptedFileStorage)sim.Storage).SaveWorker.WaitForPendingWrite();
+        Assert.Equal(2, GameSimulation.ReadSavedInt(sim.DataFolder, StorageKeys.STAGE_REACHED));
+    }
+
     [Fact]
     public void Losing_the_window_focus_writes_the_store_before_any_quit()
     {

@@ -10,6 +10,9 @@ public sealed class SimulationOptions
     /// <summary>A data folder to play in and keep (restart tests); null makes a fresh one removed on dispose.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The device's language; null is English.</summary>
+    public SystemLanguage? Language { get; init; }
+
     /// <summary>
     /// Installers run after the game's own in the core scene (or after <see cref="Features"/>): doubles bind
     /// on top with <c>Container.Rebind</c>, replacing what they stand in for.
@@ -42,6 +45,12 @@ public sealed class SimulationOptions
 
     /// <summary>The ad network of a whole-game simulation, made on the simulation's runtime; null: none (no ad loads).</summary>
     public Func<Runtime, Sdks.Ads.IAdNetwork>? AdNetwork { get; init; }
+
+    /// <summary>Turns cached pictures into textures, as the window host does; null: none (headless).</summary>
+    public Engine.Rendering.IImageDecoder? ImageDecoder { get; init; }
+
+    /// <summary>Where the online services of a whole-game simulation reach out to; null: the shipped (offline) settings.</summary>
+    public OnlineSettings? Online { get; init; }
 
     /// <summary>The window the headless host stands for, in pixels (the canvas letterboxes into it).</summary>
     public int WindowWidth { get; init; } = 1080;

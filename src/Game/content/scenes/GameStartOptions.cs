@@ -13,6 +13,9 @@ public sealed class GameStartOptions
     /// <summary>Where faces copied out of font collections are kept; null is the user's cache folder of the product.</summary>
     public string? FontCacheFolder { get; init; }
 
+    /// <summary>Where the game's own fonts are; null is content/fonts of the installed game.</summary>
+    public string? ShippedFontFolder { get; init; }
+
     /// <summary>Installers run after the game's own in the core scene: test doubles rebind what they replace.</summary>
     public IReadOnlyList<IInstaller> Installers { get; init; } = Array.Empty<IInstaller>();
 

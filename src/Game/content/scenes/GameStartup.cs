@@ -35,7 +35,8 @@ public sealed class GameStartup : IDisposable
             // The fonts carry every glyph of the localization table, so each language's script draws.
             fonts = new FontLibrary(runtime.RenderBackend, options.FontLocator,
                 LocalizationFonts.Texts(LocalizationStorage.LoadShipped()),
-                cacheFolder: options.FontCacheFolder ?? FontLibrary.DefaultCacheFolder(runtime.App.ProductName));
+                cacheFolder: options.FontCacheFolder ?? FontLibrary.DefaultCacheFolder(runtime.App.ProductName),
+                shipped: ShippedFonts.In(options.ShippedFontFolder));
             runtime.Services.Set(fonts);
         }
 

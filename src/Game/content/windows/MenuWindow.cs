@@ -27,6 +27,9 @@ public static class MenuWindow
 
     public static readonly Color LogoColor = Color.FromHex("#FFD23F");
 
+    /// <summary>The name's colour on light boards, where the gold would fade into the field.</summary>
+    public static readonly Color LogoDeepColor = Color.FromHex("#8A4B00");
+
     public static GameObject Build(Transform parent)
     {
         GameObject root = WindowParts.StateWindow(WindowNames.WINDOW_MAIN, GameState.PreGameplay, parent);
@@ -34,16 +37,19 @@ public static class MenuWindow
         GameObject logo = WindowParts.Placed(Logo, root.Transform, LogoTop, new Vector2(960f, 170f));
         Text logoText = WindowParts.Label(logo, 140f, GameIdentity.ProductName.ToUpperInvariant());
         logoText.Color = LogoColor;
+        WindowParts.OnBoard(logo, LogoDeepColor);
         logo.AddComponent<CanvasGroup>();
 
         GameObject stage = WindowParts.Placed(StageLabel, root.Transform, StageTop, new Vector2(900f, 110f));
         WindowParts.Label(stage, 90f);
+        WindowParts.OnBoard(stage);
         stage.AddComponent<StageLabelView>();
         stage.AddComponent<CanvasGroup>();
 
         GameObject hint = WindowParts.Placed(TapAndHold, root.Transform, TapAndHoldTop, new Vector2(960f, 80f));
         Text hintText = WindowParts.Label(hint, 60f);
         hintText.Color = WindowParts.Ink.WithAlpha(0.8f);
+        WindowParts.OnBoard(hint);
         hint.AddComponent<LocalizeLabel>().SetLocalizedText(TapAndHoldText);
         hint.AddComponent<CanvasGroup>();
 

@@ -22,14 +22,15 @@ public static class OptionsWindow
     {
         GameObject button = MetaParts.Corner(OptionsButton, menuWindow, 110f, 110f, new Vector2(130f, 130f));
         WindowParts.Panel(button, WindowParts.Ink.WithAlpha(0.12f), takesClicks: true);
+        WindowParts.OnBoard(button);
         button.AddComponent<Button>();
         MetaParts.AddClickSound(button);
         // Three slider lines: the usual picture of settings.
         for (int i = 0; i < 3; i++)
         {
             float y = 30f - (i * 30f);
-            MetaParts.Bar(button.Transform, "Line" + i, new Vector2(0f, y), new Vector2(84f, 10f), WindowParts.Ink);
-            MetaParts.Bar(button.Transform, "Knob" + i, new Vector2(-24f + (i * 24f), y), new Vector2(20f, 24f), WindowParts.Ink);
+            WindowParts.OnBoard(MetaParts.Bar(button.Transform, "Line" + i, new Vector2(0f, y), new Vector2(84f, 10f), WindowParts.Ink).GameObject);
+            WindowParts.OnBoard(MetaParts.Bar(button.Transform, "Knob" + i, new Vector2(-24f + (i * 24f), y), new Vector2(20f, 24f), WindowParts.Ink).GameObject);
         }
 
         MetaParts.Wire<OpenWindowButton>(button, options);

@@ -18,11 +18,14 @@ public static class PauseWindow
     {
         GameObject button = MetaParts.Corner(PauseButton, gameplayWindow, 110f, 300f, new Vector2(130f, 130f));
         WindowParts.Panel(button, WindowParts.Ink.WithAlpha(0.12f), takesClicks: true);
+        WindowParts.OnBoard(button);
         button.AddComponent<Engine.UI.Button>();
         MetaParts.AddClickSound(button);
-        MetaParts.Bar(button.Transform, "BarLeft", new Vector2(-22f, 0f), new Vector2(26f, 78f), WindowParts.Ink);
-        MetaParts.Bar(button.Transform, "BarRight", new Vector2(22f, 0f), new Vector2(26f, 78f), WindowParts.Ink);
+        WindowParts.OnBoard(MetaParts.Bar(button.Transform, "BarLeft", new Vector2(-22f, 0f), new Vector2(26f, 78f), WindowParts.Ink).GameObject);
+        WindowParts.OnBoard(MetaParts.Bar(button.Transform, "BarRight", new Vector2(22f, 0f), new Vector2(26f, 78f), WindowParts.Ink).GameObject);
         button.AddComponent<PauseButtonView>().pause = true;
+        // The back key pauses the stage and, from the pause window, resumes it.
+        button.AddComponent<PauseHardwareButton>();
         return button;
     }
 

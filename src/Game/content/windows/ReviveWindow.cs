@@ -53,6 +53,9 @@ public static class ReviveWindow
 
         Button accept = WindowButton(container.Transform, AcceptButton, 1420f, new Vector2(720f, 200f), WindowParts.ButtonColor, AcceptText, 84f);
         Button decline = WindowButton(container.Transform, DeclineButton, 1640f, new Vector2(420f, 140f), Color.White.WithAlpha(0.16f), DeclineText, 64f);
+        // The quiet answer stands on the board itself: plate and word take the ink that reads there.
+        WindowParts.OnBoard(decline.GameObject);
+        WindowParts.OnBoard(decline.Transform.Find("Text")!.GameObject);
 
         var view = root.AddComponent<ReviveWindowView>();
         view._acceptButton = accept;

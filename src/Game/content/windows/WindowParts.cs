@@ -69,6 +69,19 @@ internal static class WindowParts
         return label;
     }
 
+    /// <summary>
+    /// The graphic on <paramref name="obj"/> stands on the board: it keeps its colour where that reads and turns
+    /// to <paramref name="deep"/> (the dark ink by default) on boards where the dark one reads better.
+    /// </summary>
+    public static void OnBoard(GameObject obj, Color? deep = null)
+    {
+        Graphic graphic = obj.GetComponent<Graphic>() ?? throw new InvalidOperationException(obj.Name + " has no graphic");
+        var view = obj.AddComponent<ReadableInkView>();
+        view.bright = graphic.Color.WithAlpha(1f);
+        view.deep = deep ?? ReadableInkView.DeepInk;
+        view._colorType = ColorSchemeType.BACKGROUND;
+    }
+
     public static Image Panel(GameObject obj, Color color, bool takesClicks = false)
     {
         var image = obj.AddComponent<Image>();

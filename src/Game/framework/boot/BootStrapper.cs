@@ -77,7 +77,15 @@ public sealed class BootStrapper : Behaviour
     {
         string dataCachePath = DataCachePath();
         RemoteConfig config = RemoteConfig.sharedInstance;
-        config.UseKeys(publisherSettings?.answerKey, publisherSettings?.cacheKey);
+        if (publisherSettings is not null)
+        {
+            config.UseSettings(publisherSettings);
+        }
+        else
+        {
+            config.UseKeys(null, null);
+        }
+
         config.Load(dataCachePath, serverUrl, appID, channelID);
         UserAdsLogics rule = UserAdsLogics.sharedInstance;
         rule.UseKey(publisherSettings?.recordKey);

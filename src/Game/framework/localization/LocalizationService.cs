@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Injection;
@@ -53,9 +52,15 @@ public sealed class LocalizationService
     /// <summary>The device's language; the engine's by default, a fixed one in tests.</summary>
     public Func<SystemLanguage> DeviceLanguage { get; set; } = () => Application.SystemLanguage;
 
+    /// <summary>The stored choice; None ("follow the device") stays None whether or not it is listed.</summary>
     public Language ManualLanguage
     {
-        get => SupportedLanguage((Language)Storage.GetInt(saveKey, (int)defaultLanguage));
+        get
+        {
+            var stored = (Language)Storage.GetInt(saveKey, (int)defaultLanguage);
+            return stored == Language.None ? Language.None : SupportedLanguage(stored);
+        }
+
         set => Storage.SetInt(saveKey, (int)value);
     }
 
@@ -129,10 +134,17 @@ public sealed class LocalizationService
     public string GetLocalizedText(string code, Language language, string defaultText) =>
         Map.TryGetValue(code, out var element) ? element.Localize(language).Replace("\\n", "\n") : defaultText;
 
-    public string GetLocalizedTextFormatted(string? code, params object?[] arguments) =>
-        string.IsNullOrEmpty(code)
-            ? ""
-            : string.Format(CultureInfo.InvariantCulture, GetLocalizedText(code, CurrentLanguage), arguments);
+    /// <summary>The text with its placeholders filled; plural choices take the form of the current language.</summary>
+    public string GetLocalizedTextFormatted(string? code, params object?[] arguments)
+    {
+        if (string.IsNullOrEmpty(code))
+        {
+            return "";
+        }
+
+        Language language = CurrentLanguage;
+        return PluralText.Format(language, GetLocalizedText(code, language), arguments);
+    }
 
     public static string GetLanguageText(Language language) => language switch
     {
@@ -142,9 +154,9 @@ public sealed class LocalizationService
         Language.FR => "FRANÇAIS",
         Language.ES => "ESPAÑOL",
         Language.PTBR => "PORTUGUÊS",
-        Language.ZHT => "中國傳統的",
+        Language.ZHT => "繁體中文",
         Language.KO => "한국어",
-        Language.RU => "Русский",
+        Language.RU => "РУССКИЙ",
         Language.JA => "日本語",
         Language.IT => "ITALIANO",
         Language.ZHS => "中文简体",

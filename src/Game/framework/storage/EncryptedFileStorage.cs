@@ -319,28 +319,53 @@ public sealed class EncryptedFileStorage : StorageBase
             return true;
         }
 
+        bool wellFormed = true;
+        int otherKind = 0;
+        bool wrapped = content.ContainsKey(StorageKey);
         foreach (var pair in content)
         {
-            if (pair.Key is not (StorageKey or StringListsKey or ObjectsKey or IntsKey))
+            if (pair.Key is StorageKey or StringListsKey or ObjectsKey or IntsKey)
             {
-                _storage[pair.Key] = pair.Value;
+                continue;
+            }
+
+            if (LooksLikeWrapperName(pair.Key))
+            {
+                // A wrapper member whose name was damaged is no game key.
+                wellFormed = false;
+                continue;
+            }
+
+            // A wrapped file keeps its entries under "__storage"; only an old flat file holds them at the top.
+            if (!wrapped)
+            {
+                otherKind += Take(pair.Key, pair.Value) ? 0 : 1;
+            }
+            else
+            {
+                wellFormed = false;
             }
         }
 
-        bool wellFormed = true;
         if (content.TryGetValue(StorageKey, out object? entries))
         {
             if (entries is Dictionary<string, object?> map)
             {
                 foreach (var pair in map)
                 {
-                    _storage[pair.Key] = pair.Value;
+                    otherKind += Take(pair.Key, pair.Value) ? 0 : 1;
                 }
             }
             else
             {
                 wellFormed = false;
             }
+        }
+
+        if (otherKind > 0)
+        {
+            Log.Warning($"A save file holds {otherKind} value(s) of another kind than the same keys have in the other " +
+                        "save file; the values loaded first are kept.");
         }
 
         wellFormed &= ReplaceKeySet(content, StringListsKey, _stringLists);
@@ -353,6 +378,63 @@ public sealed class EncryptedFileStorage : StorageBase
         }
 
         return wellFormed;
+    }
+
+    /// <summary>
+    /// Takes a loaded value, unless an earlier file already gave the key a value of another kind: a key keeps the
+    /// kind it was written with, so a damaged copy cannot turn a number into a text. False when it was refused.
+    /// </summary>
+    private bool Take(string key, object? value)
+    {
+        if (_storage.TryGetValue(key, out object? earlier) && KindOf(earlier) != KindOf(value))
+        {
+            return false;
+        }
+
+        _storage[key] = value;
+        return true;
+    }
+
+    // The kinds a file's values come in: whole and fractional numbers are one kind, as every typed read takes both.
+    private static int KindOf(object? value) => value switch
+    {
+        null => 0,
+        bool => 1,
+        long or int or double or float => 2,
+        string => 3,
+        System.Collections.IList => 4,
+        Dictionary<string, object?> => 5,
+        _ => 6,
+    };
+
+    /// <summary>A name that is no game key: one of the wrapper members with a character or two damaged.</summary>
+    private static bool LooksLikeWrapperName(string name)
+    {
+        if (name.StartsWith("__", StringComparison.Ordinal))
+        {
+            return true;
+        }
+
+        foreach (string wrapper in (ReadOnlySpan<string>)[StorageKey, StringListsKey, ObjectsKey, IntsKey])
+        {
+            if (name.Length != wrapper.Length)
+            {
+                continue;
+            }
+
+            int differences = 0;
+            for (int i = 0; i < name.Length && differences <= 2; i++)
+            {
+                differences += name[i] == wrapper[i] ? 0 : 1;
+            }
+
+            if (differences <= 2)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Replaces the set from the member's array; false when the member is there but not an array.</summary>

@@ -5,8 +5,8 @@ using Quorvel.Injection;
 namespace Quorvel;
 
 /// <summary>
-/// Turns the primary pointer button into the input flag <c>Pressed</c>. It does not care what lies under the
-/// pointer: a press on a screen button counts too.
+/// Turns the primary pointer button into the input flag <c>Pressed</c>. A press that a screen control takes (the
+/// pause button, a menu button) is that control's alone and never reaches the board.
 /// </summary>
 public sealed class PressDetector : Behaviour
 {
@@ -28,7 +28,7 @@ public sealed class PressDetector : Behaviour
         }
 
         // Down first, then up: a press and release within one frame leaves the flag clear.
-        if (_input.PointerDown)
+        if (_input.PointerDown && Engine.UI.EventSystem.Current?.PressedObject is null)
         {
             _contexts.input.isPressed = true;
         }

@@ -7,8 +7,11 @@ using Quorvel.Injection;
 
 namespace Quorvel;
 
-/// <summary>The progress bar of the running stage, between the current and the next stage number.</summary>
-public sealed class StageProgressView : Behaviour, IStageDistanceListener, IStageListener
+/// <summary>
+/// The progress bar of the running stage, between the current and the next stage number. The numbers are the
+/// stage being played: a win moves the stage on at once, but the numbers change only when the next stage starts.
+/// </summary>
+public sealed class StageProgressView : Behaviour, IStageDistanceListener, IStageListener, IGameStateListener
 {
     public Transform? barImage;
     public Text? currentStageLabel;
@@ -24,7 +27,8 @@ public sealed class StageProgressView : Behaviour, IStageDistanceListener, IStag
     {
         _listener ??= ViewListener.Create(_contexts.meta)
             .Listen(e => e.AddStageDistanceListener(this), e => e.RemoveStageDistanceListener(this))
-            .Listen(e => e.AddStageListener(this), e => e.RemoveStageListener(this));
+            .Listen(e => e.AddStageListener(this), e => e.RemoveStageListener(this))
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
 
     public void OnStageDistance(MetaEntity entity, float value)
@@ -35,7 +39,22 @@ public sealed class StageProgressView : Behaviour, IStageDistanceListener, IStag
         }
     }
 
-    public void OnStage(MetaEntity entity, SecureInt value) => ShowStage(value.Value);
+    public void OnStage(MetaEntity entity, SecureInt value)
+    {
+        GameState state = _contexts.meta.hasGameState ? _contexts.meta.gameState.current : GameState.None;
+        if (state is not (GameState.Gameplay or GameState.PostGameplay or GameState.GameOver))
+        {
+            ShowStage(value.Value);
+        }
+    }
+
+    public void OnGameState(MetaEntity entity, GameState current, GameState previous)
+    {
+        if (current == GameState.Gameplay && _contexts.meta.hasStage)
+        {
+            ShowStage(_contexts.meta.stage.value.Value);
+        }
+    }
 
     protected override void Start()
     {

@@ -25,4 +25,6 @@ public sealed class AchievementCurrencyConfig : Currency
         throw new NotImplementedException("The achievement currency cannot be added to.");
 
     public override string GetValueFormat() => CurrencyTexts.Format(_localizationService, "CURRENCY_ACHIEVEMENT");
+
+    protected override LocalizationService.Language TextLanguage => CurrencyTexts.LanguageOf(_localizationService);
 }

@@ -29,4 +29,6 @@ public sealed class AdCurrencyConfig : Currency
     }
 
     public override string GetValueFormat() => CurrencyTexts.Format(_localizationService, "CURRENCY_AD");
+
+    protected override LocalizationService.Language TextLanguage => CurrencyTexts.LanguageOf(_localizationService);
 }

@@ -41,4 +41,6 @@ public abstract class BalanceCurrency : Currency
     }
 
     public override string GetValueFormat() => CurrencyTexts.Format(_localizationService, FormatCode);
+
+    protected override LocalizationService.Language TextLanguage => CurrencyTexts.LanguageOf(_localizationService);
 }

@@ -1,3 +1,5 @@
+using Quorvel.Common;
+
 namespace Quorvel;
 
 /// <summary>
@@ -17,6 +19,12 @@ public abstract class Currency : ICurrencyPaymentHandler, IAddCurrencyHandler
 
     /// <summary>The localized format of an amount, with the amount as {0}.</summary>
     public abstract string GetValueFormat();
+
+    /// <summary>An amount in this currency's text, in the plural form the amount takes.</summary>
+    public string FormatValue(int value) => PluralText.Format(TextLanguage, GetValueFormat(), value);
+
+    /// <summary>The language <see cref="GetValueFormat"/> answers in, which picks the plural forms.</summary>
+    protected virtual LocalizationService.Language TextLanguage => LocalizationService.Language.en_US;
 
     public override string ToString() => Name + "Currency";
 }

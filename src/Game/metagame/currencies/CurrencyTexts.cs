@@ -7,4 +7,7 @@ internal static class CurrencyTexts
 {
     public static string Format(LocalizationService? localizationService, string code) =>
         localizationService?.GetLocalizedText(code, "{0}") ?? "{0}";
+
+    public static LocalizationService.Language LanguageOf(LocalizationService? localizationService) =>
+        localizationService?.CurrentLanguage ?? LocalizationService.Language.en_US;
 }

@@ -13,8 +13,8 @@ public sealed class Price
 
     public bool IsAffordable() => currency.ValidateOwnedCurrencyAmount(value);
 
-    public string GetPriceString() =>
-        string.Format(CultureInfo.InvariantCulture, currency.GetValueFormat(), value.ToString(CultureInfo.InvariantCulture));
+    /// <summary>The amount in its currency's text: "1 ad", "2 ads", in the current language's plural forms.</summary>
+    public string GetPriceString() => currency.FormatValue(value);
 
     public string GetPriceString(bool isAffordable, Color unaffordableColor)
     {

@@ -51,11 +51,18 @@ public sealed class LanguagesCycleList : CycleList<SupportedLanguage>
         }
 
         _lastLanguage = _localizationService.CurrentLanguage;
+        bool followsDevice = _localizationService.ManualLanguage == LocalizationService.Language.None;
         var sorted = new List<SupportedLanguage>(_supportedLanguages);
         sorted.Sort((a, b) => string.CompareOrdinal(a.language.ToString(), b.language.ToString()));
         LoadView(sorted);
         int index = sorted.FindIndex(l => l.language == _lastLanguage);
         SetSelected(index < 0 ? 0 : index, true);
+        if (followsDevice)
+        {
+            // Showing the language in use is no choice: a player who follows the device keeps following it.
+            _localizationService.ManualLanguage = LocalizationService.Language.None;
+        }
+
         SetCurrentLabel();
     }
 

@@ -8,6 +8,7 @@ public sealed class PauseSystem : InjectableFeature
         // and again when the game event systems run.
         Add(new PauseRequestEnableEventSystem(contexts));
         Add(new PauseRequestDisableEventSystem(contexts));
+        Add(new PauseOnFocusLossSystem(contexts));
         Add(new PauseGameSystem(contexts));
         Add(new ResumeGameSystem(contexts));
         Add(new PausedEventSystem(contexts));

@@ -12,6 +12,10 @@ public sealed class ResumeGameSystem : ReactiveSystem<GameEntity>
     [Inject]
     private FrameClock _clock = null!;
 
+    // Optional: a game without ads has nothing covering it.
+    [Inject(Optional = true)]
+    private AdCover? _adCover = null;
+
     public ResumeGameSystem(Contexts contexts)
         : base(contexts.game)
     {
@@ -26,6 +30,7 @@ public sealed class ResumeGameSystem : ReactiveSystem<GameEntity>
     protected override void Execute(List<GameEntity> entities)
     {
         _contexts.game.isPaused = false;
-        _clock.TimeScale = 1f;
+        // An ad still on screen keeps the game still; it lets time run when it goes.
+        _clock.TimeScale = _adCover is { IsCovering: true } ? 0f : 1f;
     }
 }

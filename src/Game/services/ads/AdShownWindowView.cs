@@ -8,7 +8,7 @@ namespace Quorvel;
 
 /// <summary>
 /// The window shown while a rewarded ad plays. Its close button wakes after a few seconds, in case the ad
-/// never answers; a watched or failed ad closes it.
+/// never answers; a watched or failed ad closes it, and so does one the player closed early.
 /// </summary>
 public sealed class AdShownWindowView : Behaviour, IInterstitialAdStartedListener, IRewardedAdStartedListener,
     IInterstitialAdWatchedListener, IRewardedAdWatchedListener, IRewardedAdLoadFailedListener
@@ -23,6 +23,10 @@ public sealed class AdShownWindowView : Behaviour, IInterstitialAdStartedListene
     private FrameClock? _clock;
     private ViewListener<MetaEntity>? _listener;
     private Window? _window;
+
+    // Optional: a game without the ad provider has nothing covering it.
+    [Inject(Optional = true)]
+    private AdCover? _adCover = null;
 
     [Inject]
     public void Init(Contexts contexts, FrameClock clock)
@@ -45,6 +49,11 @@ public sealed class AdShownWindowView : Behaviour, IInterstitialAdStartedListene
             .Listen(e => e.AddRewardedAdWatchedListener(this), e => e.RemoveRewardedAdWatchedListener(this))
             .Listen(e => e.AddRewardedAdLoadFailedListener(this), e => e.RemoveRewardedAdLoadFailedListener(this));
         _window = GetComponent<Window>();
+        if (_adCover is not null)
+        {
+            _adCover.Uncovered -= OnUncovered;
+            _adCover.Uncovered += OnUncovered;
+        }
     }
 
     protected override void Update()
@@ -65,7 +74,14 @@ public sealed class AdShownWindowView : Behaviour, IInterstitialAdStartedListene
     {
         _listener?.Release();
         _listener = null;
+        if (_adCover is not null)
+        {
+            _adCover.Uncovered -= OnUncovered;
+        }
     }
+
+    // The ad has left the screen: closed early it gives no answer, but the window goes all the same.
+    private void OnUncovered() => CloseWindow();
 
     public void OnRewardedAdStarted(MetaEntity entity, string? placement)
     {
@@ -91,8 +107,14 @@ public sealed class AdShownWindowView : Behaviour, IInterstitialAdStartedListene
     {
     }
 
+    // Once: an ad that has left the screen and then answers does not close the window twice.
     private void CloseWindow()
     {
+        if (!isOpened)
+        {
+            return;
+        }
+
         _window?.Close();
         isOpened = false;
     }

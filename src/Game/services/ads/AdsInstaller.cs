@@ -26,5 +26,6 @@ public sealed class AdsInstaller : Installer
         Container.BindInstance(adsConfig);
         Container.BindInstance(_network);
         Container.BindInstance(new WallClock());
+        Container.Bind<AdCover>().AsSingle();
     }
 }

@@ -43,4 +43,8 @@ public sealed class EditorAdsService : IAdsService
     public void OnRewardedNotLoaded(string placementId)
     {
     }
+
+    public void OnRewardedClosed(string placementId)
+    {
+    }
 }

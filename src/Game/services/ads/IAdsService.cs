@@ -18,4 +18,7 @@ public interface IAdsService
     void OnRewardedWatched(string placementId);
 
     void OnRewardedNotLoaded(string placementId);
+
+    /// <summary>The player closed a rewarded ad before its end: no reward, and the offer that asked for it stands.</summary>
+    void OnRewardedClosed(string placementId);
 }

@@ -88,6 +88,8 @@ public sealed class ReleaseAdsService : IAdsService
         SetMusicTemporaryEnabled(true);
     }
 
+    public void OnRewardedClosed(string placementId) => SetMusicTemporaryEnabled(true);
+
     private void SetMusicTemporaryEnabled(bool enabled)
     {
         _musicService?.SetTemporaryEnabled(enabled);

@@ -6,13 +6,21 @@ namespace Quorvel;
 
 public sealed partial class UnionProvider
 {
-    /// <summary>How one full-screen video played; its close is the interstitial's answer.</summary>
+    /// <summary>How one full-screen video played; its close is the interstitial's answer. Until then it covers the game.</summary>
     private sealed class FullScreenAdInteractionListener : IFullScreenAdInteractionListener
     {
         private readonly UnionProvider _unionProvider;
+        private bool _covering;
         private bool _answered;
 
         public FullScreenAdInteractionListener(UnionProvider unionProvider) => _unionProvider = unionProvider;
+
+        /// <summary>The ad is about to show: the game holds still until it answers.</summary>
+        public void Cover()
+        {
+            _covering = true;
+            _unionProvider._cover.Begin();
+        }
 
         public void OnAdShow() => Log.Info("fullScreenVideoAd show");
 
@@ -25,6 +33,7 @@ public sealed partial class UnionProvider
         public void OnAdClose()
         {
             Log.Info("fullScreenVideoAd close");
+            Uncover();
             if (!_answered)
             {
                 _answered = true;
@@ -41,6 +50,7 @@ public sealed partial class UnionProvider
         public void OnVideoError()
         {
             Log.Info("fullScreenVideoAd OnVideoError");
+            Uncover();
             if (_answered)
             {
                 return;
@@ -52,6 +62,15 @@ public sealed partial class UnionProvider
             _unionProvider.fullScreenVideoAd = null;
             _unionProvider.expressFullScreenVideoAd = null;
             _unionProvider.LoadFullScreenVideoAd();
+        }
+
+        private void Uncover()
+        {
+            if (_covering)
+            {
+                _covering = false;
+                _unionProvider._cover.End();
+            }
         }
     }
 }

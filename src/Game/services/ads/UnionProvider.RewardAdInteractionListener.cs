@@ -6,13 +6,25 @@ namespace Quorvel;
 
 public sealed partial class UnionProvider
 {
-    /// <summary>How one rewarded video played. It answers the ads service once: watched, or failed.</summary>
+    /// <summary>
+    /// How one rewarded video played. It answers the ads service once, when the ad has left the screen: watched
+    /// (to the end, then closed), closed early, or failed. Until then the ad covers the game.
+    /// </summary>
     private sealed class RewardAdInteractionListener : IRewardAdInteractionListener
     {
         private readonly UnionProvider _unionProvider;
+        private bool _covering;
+        private bool _completed;
         private bool _answered;
 
         public RewardAdInteractionListener(UnionProvider unionProvider) => _unionProvider = unionProvider;
+
+        /// <summary>The ad is about to show: the game holds still until it answers.</summary>
+        public void Cover()
+        {
+            _covering = true;
+            _unionProvider._cover.Begin();
+        }
 
         public void OnAdShow()
         {
@@ -25,23 +37,33 @@ public sealed partial class UnionProvider
         public void OnAdClose()
         {
             Log.Info("rewardVideoAd close");
+            Uncover();
             if (!_answered)
             {
-                // Closed before the end: without an answer the revive would wait and the music stay muted
-                // for ever. It counts as a failed ad, and the spent ad makes room for a new one.
                 _answered = true;
                 string placement = _unionProvider._currentPlacement;
-                if (IsRevive(placement))
+                if (_completed)
                 {
-                    _unionProvider.rewardVideoAd = null;
-                    _unionProvider.expressRewardVideoAd = null;
+                    // The reward is given once the ad is gone, so the game goes on in front of the player.
+                    _unionProvider._adsService.OnRewardedWatched(placement);
+                    _unionProvider.Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.IncentiveADFinsh);
                 }
                 else
                 {
-                    _unionProvider.rewardVideoAdSkin = null;
-                }
+                    // Closed before the end: no reward, and the spent ad makes room for a new one. The offer
+                    // that asked for it stands, so the player may ask again.
+                    if (IsRevive(placement))
+                    {
+                        _unionProvider.rewardVideoAd = null;
+                        _unionProvider.expressRewardVideoAd = null;
+                    }
+                    else
+                    {
+                        _unionProvider.rewardVideoAdSkin = null;
+                    }
 
-                _unionProvider._adsService.OnRewardedNotLoaded(placement);
+                    _unionProvider._adsService.OnRewardedClosed(placement);
+                }
             }
 
             _unionProvider.LoadRewardAd();
@@ -50,23 +72,22 @@ public sealed partial class UnionProvider
         public void OnVideoComplete()
         {
             Log.Info("rewardVideoAd complete");
-            if (_answered)
+            if (_answered || _completed)
             {
                 return;
             }
 
-            _answered = true;
+            _completed = true;
             Log.Info(IsRevive(_unionProvider._currentPlacement)
                 ? "[UnionProvider] OnRewardVideoAdLoad 获得复活奖励"
                 : "[UnionProvider] OnRewardVideoAdLoad 获得解锁奖励");
             _unionProvider.SpendCurrentRewarded();
-            _unionProvider._adsService.OnRewardedWatched(_unionProvider._currentPlacement);
-            _unionProvider.Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.IncentiveADFinsh);
         }
 
         public void OnVideoError()
         {
             Log.Warning("rewardVideoAd error");
+            Uncover();
             if (_answered)
             {
                 return;
@@ -75,11 +96,24 @@ public sealed partial class UnionProvider
             _answered = true;
             _unionProvider._adsService.OnRewardedNotLoaded(_unionProvider._currentPlacement);
             _unionProvider.Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.IncentiveADStop);
-            _unionProvider.SpendCurrentRewarded();
+            if (!_completed)
+            {
+                _unionProvider.SpendCurrentRewarded();
+            }
+
             _unionProvider.LoadRewardAd();
         }
 
         public void OnRewardVerify(bool rewardVerify, int rewardAmount, string rewardName) =>
             Log.Info("verify:" + (rewardVerify ? "True" : "False") + " amount:" + rewardAmount + " name:" + rewardName);
+
+        private void Uncover()
+        {
+            if (_covering)
+            {
+                _covering = false;
+                _unionProvider._cover.End();
+            }
+        }
     }
 }

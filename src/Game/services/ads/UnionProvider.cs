@@ -43,6 +43,9 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
     [Inject(Optional = true)]
     private UserAdsLogics? _rule = null;
 
+    [Inject]
+    private AdCover _cover = null!;
+
     // One load per slot at a time: a readiness test while one is out waits for its answer.
     private bool _reviveLoading;
     private bool _skinLoading;
@@ -52,19 +55,19 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
     public int CurrSkinIndex
     {
         get => currSkinIndex;
-        set => currSkinIndex = value < skins.Count ? value : 0;
+        set => currSkinIndex = value >= 0 && value < skins.Count ? value : 0;
     }
 
     public int CurrReviveIndex
     {
         get => currReviveIndex;
-        set => currReviveIndex = value < revives.Count ? value : 0;
+        set => currReviveIndex = value >= 0 && value < revives.Count ? value : 0;
     }
 
     public int CurrInterstitialIndex
     {
         get => currInterstitialIndex;
-        set => currInterstitialIndex = value < interstitials.Count ? value : 0;
+        set => currInterstitialIndex = value >= 0 && value < interstitials.Count ? value : 0;
     }
 
     public string CurrentPlacement => _currentPlacement;
@@ -110,6 +113,10 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         return false;
     }
 
+    public override bool IsRewardedLoading(string placement) => IsRevive(placement) ? _reviveLoading : _skinLoading;
+
+    public override bool IsRewardedLoaded(string placement) => SlotOf(placement) is { WasShown: false };
+
     public override bool IsBannerReady() => throw new NotImplementedException("The ad network has no banners.");
 
     public override bool ProvideInterstitial(string placement, Action<bool>? callback)
@@ -130,12 +137,13 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
             return false;
         }
 
-        if (fullScreenVideoAd is null)
+        if (fullScreenVideoAd is not { WasShown: false } ad)
         {
             return false;
         }
 
-        fullScreenVideoAd.ShowFullScreenVideoAd();
+        (ad.InteractionListener as FullScreenAdInteractionListener)?.Cover();
+        ad.ShowFullScreenVideoAd();
         return true;
     }
 
@@ -144,7 +152,7 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         _currentPlacement = placement;
         Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.IncentiveADClick);
         RewardVideoAd? ad = SlotOf(placement);
-        if (ad is null)
+        if (ad is not { WasShown: false })
         {
             return false;
         }
@@ -152,6 +160,7 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         Log.Info(IsRevive(placement)
             ? "[UnionProvider] ProvideRewarded --------------------> 复活"
             : "[UnionProvider] ProvideRewarded --------------------> 解锁");
+        (ad.InteractionListener as RewardAdInteractionListener)?.Cover();
         ad.ShowRewardVideoAd();
         return true;
     }
@@ -246,7 +255,13 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
 
         Log.Info("[UnionProvider] back in the foreground: reloading ads");
         Rule.UpdateAndCheckPopAD(UserAdsLogics.Event.SwitchForeground);
-        _adsService.OnRewardedNotLoaded(_currentPlacement);
+
+        // An ad still on screen (the window only lost focus) answers for itself when it closes.
+        if (!_cover.IsCovering)
+        {
+            _adsService.OnRewardedNotLoaded(_currentPlacement);
+        }
+
         rewardVideoAd = null;
         expressRewardVideoAd = null;
         fullScreenVideoAd = null;

@@ -6,7 +6,7 @@ namespace Quorvel;
 
 /// <summary>
 /// Achievements and leaderboard scores for the platform's game services. Every report is mirrored in the
-/// store first; the platform hears of it only while the player is signed in.
+/// store first; the platform hears of it while the player is signed in, or at the next sign-in.
 /// </summary>
 public abstract class GameCenterService : ISocialManager
 {
@@ -96,8 +96,26 @@ public abstract class GameCenterService : ISocialManager
         SyncLeaderBoards();
     }
 
+    /// <summary>
+    /// Sends every achievement mirrored as completed, in table order: those completed before the sign-in (the
+    /// streak counted at start) or while signed out reach the platform now. A repeated report changes nothing there.
+    /// </summary>
     protected void DefaultAchievementSync()
     {
+        for (var i = 0; i < _achievementConfig.achievements.Count; i++)
+        {
+            string id = _achievementConfig.achievements[i].id;
+            if (!_storage.GetBool(ACHIEVEMENT_STORE_KEY + id, false))
+            {
+                continue;
+            }
+
+            string? platformId = _achievementConfig.GetPlatformDependentId(id);
+            if (!string.IsNullOrEmpty(platformId))
+            {
+                CompleteAchievement(platformId);
+            }
+        }
     }
 
     /// <summary>Sends every leaderboard's stored score (0 when never reported), in table order.</summary>

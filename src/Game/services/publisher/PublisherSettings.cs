@@ -24,7 +24,10 @@ public sealed class PublisherSettings
 
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "data", "settings.json");
 
-    /// <summary>The configuration address, or empty when offline (or when the endpoint is not usable).</summary>
+    /// <summary>
+    /// The configuration address, or empty when offline (or when the endpoint is not usable): the endpoint as
+    /// given (https://host/.../common/config), or a bare host with "/common/config" added.
+    /// </summary>
     public string ServerUrl
     {
         get
@@ -42,7 +45,9 @@ public sealed class PublisherSettings
                 return "";
             }
 
-            return uri.GetLeftPart(UriPartial.Authority) + uri.AbsolutePath.TrimEnd('/') + ConfigPath;
+            // The endpoint is the full address of the configuration; a bare host gets the configuration's path.
+            string path = uri.AbsolutePath.TrimEnd('/');
+            return uri.GetLeftPart(UriPartial.Authority) + (path.Length == 0 ? ConfigPath : path);
         }
     }
 

@@ -36,6 +36,20 @@ public sealed class RemoteConfig : IConfigReader
     /// <summary>The client the request goes through; made on first use when not set.</summary>
     public WebClient? Web { get; set; }
 
+    /// <summary>How long the request may take, from its start to the last byte of the answer.</summary>
+    public TimeSpan RequestTimeout { get; set; } = WebClient.DefaultTimeout;
+
+    /// <summary>The largest answer taken; a longer one is refused.</summary>
+    public int MaxAnswerBytes { get; set; } = WebClient.DefaultMaxBytes;
+
+    /// <summary>Takes the keys, the request's time limit and the answer's size cap from the settings.</summary>
+    public void UseSettings(PublisherSettings settings)
+    {
+        UseKeys(settings.answerKey, settings.cacheKey);
+        RequestTimeout = settings.RequestTimeout;
+        MaxAnswerBytes = settings.MaxAnswerBytes;
+    }
+
     /// <summary>Without valid keys the configuration stays on the built-in values: no cache, no request.</summary>
     public bool IsEnabled => _answerKey is not null && _cacheKey is not null;
 
@@ -82,7 +96,8 @@ public sealed class RemoteConfig : IConfigReader
             // The ids are escaped: whatever they hold stays inside their query values.
             string url = serverUrl + "?appid=" + Uri.EscapeDataString(appID ?? "")
                 + "&channel=" + Uri.EscapeDataString(channelID ?? "");
-            WebClient web = Web ??= new WebClient((Runtime.Current ?? throw new InvalidOperationException("no running runtime")).MainThread);
+            WebClient web = Web ??= new WebClient(
+                (Runtime.Current ?? throw new InvalidOperationException("no running runtime")).MainThread, RequestTimeout, MaxAnswerBytes);
             _remoteLoadStatus = 2;
             web.Get(url, response => OnRemoteConfigResponse(url, response));
         }
@@ -158,9 +173,18 @@ public sealed class RemoteConfig : IConfigReader
                 Dictionary<string, object?> answer = PublisherJson.ParseObject(text);
                 if (IsZero(answer["code"]) && answer["data"] is Dictionary<string, object?> data)
                 {
-                    _remoteLoadStatus = 0;
-                    _data = data;
-                    _data[MagicHeadKey] = ConfigMarker;
+                    string? problem = AdLogicsProblem(data);
+                    if (problem is null)
+                    {
+                        _remoteLoadStatus = 0;
+                        _data = data;
+                        _data[MagicHeadKey] = ConfigMarker;
+                    }
+                    else
+                    {
+                        // One bad pacing value could open or close the rule for every player: none of it is taken.
+                        Log.Warning("Publisher configuration: the answer is refused (" + problem + "); the cached or built-in values stay.");
+                    }
                 }
             }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or FormatException or InvalidCastException or OverflowException)
@@ -192,6 +216,12 @@ public sealed class RemoteConfig : IConfigReader
             _data[MagicHeadKey] = ConfigMarker;
             _data[AdLogicsKey] = BuiltInAdLogics();
         }
+        else if (AdLogicsProblem(_data) is { } cacheProblem)
+        {
+            // A cache holding values no answer may carry (written by an older game) falls back to the built-in pacing.
+            Log.Warning("Publisher configuration: the cached pacing values are not usable (" + cacheProblem + "); using the built-in ones.");
+            _data[AdLogicsKey] = BuiltInAdLogics();
+        }
 
         try
         {
@@ -206,6 +236,62 @@ public sealed class RemoteConfig : IConfigReader
             Log.Warning("Publisher configuration cache could not be written: " + e.Message);
         }
     }
+
+    /// <summary>
+    /// Null when the tree's "ad_logics", if it has one, holds only values the rule can use: whole or fractional
+    /// numbers of seconds and counts within their bounds, flags of 0 or 1, each list with its four entries.
+    /// Entries that are missing are left to the rule, which reports them when it reads them.
+    /// </summary>
+    internal static string? AdLogicsProblem(Dictionary<string, object?> tree)
+    {
+        if (!tree.TryGetValue(AdLogicsKey, out object? node))
+        {
+            return null;
+        }
+
+        if (node is not Dictionary<string, object?> logics)
+        {
+            return "\"ad_logics\" is not an object";
+        }
+
+        return ValueProblem(logics, "lv1_silent_tm", UserAdsLogics.MaxSettingSeconds)
+            ?? ListProblem(logics, "lv_cycle_tm", UserAdsLogics.MaxSettingSeconds)
+            ?? ListProblem(logics, "lv_reach_condition", UserAdsLogics.MaxSettingCount)
+            ?? ListProblem(logics, "lv_enable_enter_ad", 1u);
+    }
+
+    private static string? ValueProblem(Dictionary<string, object?> logics, string name, uint max) =>
+        !logics.TryGetValue(name, out object? value) || InRange(value, max) ? null : $"\"{name}\" is not a number from 0 to {max}";
+
+    private static string? ListProblem(Dictionary<string, object?> logics, string name, uint max)
+    {
+        if (!logics.TryGetValue(name, out object? value))
+        {
+            return null;
+        }
+
+        if (value is not List<object?> { Count: 4 } list)
+        {
+            return $"\"{name}\" is not a list of four numbers";
+        }
+
+        foreach (object? entry in list)
+        {
+            if (!InRange(entry, max))
+            {
+                return $"\"{name}\" holds a value that is not a number from 0 to {max}";
+            }
+        }
+
+        return null;
+    }
+
+    private static bool InRange(object? value, uint max) => value switch
+    {
+        long whole => whole >= 0 && whole <= max,
+        double fraction => double.IsFinite(fraction) && fraction >= 0d && fraction < max + 1d,
+        _ => false,
+    };
 
     private static bool HasMarker(Dictionary<string, object?>? tree) =>
         tree is not null && tree.TryGetValue(MagicHeadKey, out object? head) && head is string text && text == ConfigMarker;

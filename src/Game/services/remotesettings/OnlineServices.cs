@@ -17,7 +17,7 @@ public sealed class OnlineServices : IDisposable
         DataFolder = dataFolder;
         Decoder = decoder;
         Fetcher = new WebFetcher(TimeSpan.FromSeconds(settings.TimeoutSeconds), productName);
-        RemoteSettings = new RemoteSettingsStore(dataFolder);
+        RemoteSettings = new RemoteSettingsStore(dataFolder, RemoteSettingKeys.All);
         RemoteSettings.LoadStoredCopy();
     }
 
@@ -42,9 +42,10 @@ public sealed class OnlineServices : IDisposable
             return;
         }
 
-        if (!WebFetcher.IsWebAddress(Settings.RemoteSettingsUrl))
+        if (!WebFetcher.IsAllowedAddress(Settings.RemoteSettingsUrl))
         {
-            Log.Warning("Remote settings: the settings address is not an http or https address; playing with the stored values.");
+            Log.Warning("Remote settings: the settings address is not an https address (plain http is only for this " +
+                        "machine); playing with the stored values.");
             return;
         }
 

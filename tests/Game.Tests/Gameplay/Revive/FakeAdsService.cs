@@ -34,4 +34,8 @@ internal sealed class FakeAdsService : IAdsService
     public void OnRewardedNotLoaded(string placementId)
     {
     }
+
+    public void OnRewardedClosed(string placementId)
+    {
+    }
 }

@@ -472,12 +472,9 @@ public sealed class StateEntryTableTests
         var storage = (EncryptedFileStorage)flow.Storage;
         string folder = Application.PersistentDataPath;
 
-        // Won: the request is raised in the frame of the end and carried out in the background in the next one.
+        // Won: the request is raised in the frame of the end and carried out in the background at that frame's end.
         flow.Contexts.meta.ReplaceStageFinishedResult(true);
         Enter(flow, GameState.Gameplay, gameOver);
-        Assert.True(flow.Contexts.meta.flagSaveRequest);
-        Assert.NotEqual(3, Simulation.GameSimulation.ReadSavedInt(folder, StorageKeys.STAGE_REACHED));
-        flow.Host.Step();
         storage.SaveWorker.WaitForPendingWrite();
         Assert.False(flow.Contexts.meta.flagSaveRequest);
         Assert.True(storage.SaveWorker.isSuccess);
@@ -487,7 +484,6 @@ public sealed class StateEntryTableTests
         // Lost: the reset score reaches the disk the same way.
         flow.Contexts.meta.ReplaceStageFinishedResult(false);
         Enter(flow, GameState.Gameplay, gameOver);
-        flow.Host.Step();
         storage.SaveWorker.WaitForPendingWrite();
         Assert.Equal(0, Simulation.GameSimulation.ReadSavedInt(folder, "qrv.score"));
     }

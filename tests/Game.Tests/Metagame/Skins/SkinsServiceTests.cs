@@ -64,7 +64,8 @@ public sealed class SkinsServiceTests
         Assert.Equal(1, ran);
 
         Assert.Throws<NotImplementedException>(() => game.Currencies._achievementsCurrency.ValidateOwnedCurrencyAmount(1));
-        Assert.Equal("{0} achievements", game.Currencies._achievementsCurrency.GetValueFormat());
+        Assert.Equal("1 achievement", game.Currencies._achievementsCurrency.FormatValue(1));
+        Assert.Equal("3 achievements", game.Currencies._achievementsCurrency.FormatValue(3));
     }
 
     [Fact]
@@ -76,6 +77,10 @@ public sealed class SkinsServiceTests
         Assert.Equal("Stage 30", price.GetPriceString());
         Assert.Equal("<color=#FF0000>Stage 30</color>", price.GetPriceString(false, new Color(1f, 0f, 0f)));
         Assert.Equal("<color=#FFFFFF>Stage 30</color>", price.GetPriceString(true, new Color(1f, 0f, 0f)));
+
+        // Amounts take the plural form of their count.
+        Assert.Equal("1 ad", new Price { currency = game.Currencies._adsCurrency, value = 1 }.GetPriceString());
+        Assert.Equal("3 ads", new Price { currency = game.Currencies._adsCurrency, value = 3 }.GetPriceString());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quorvel.Common.GUI;
 using Quorvel.Common.Vornal;
 using Quorvel.Content.Windows;
 using Quorvel.Engine;
@@ -26,7 +27,6 @@ public sealed class AdsFlowTests
         { "decline", GameState.GameOver },
         { "timeout", GameState.GameOver },
         { "load failure", GameState.GameOver },
-        { "closed before the end", GameState.GameOver },
     };
 
     [Theory]
@@ -48,7 +48,6 @@ public sealed class AdsFlowTests
         {
             case "offer off": sim.Container.Resolve<ReviveConfig>().offerRevive = false; break;
             case "load failure": unit.Play = ScriptedPlay.VideoError; break;
-            case "closed before the end": unit.Play = ScriptedPlay.CloseEarly; break;
         }
 
         Assert.True(sim.StartStage());
@@ -153,8 +152,175 @@ public sealed class AdsFlowTests
         Assert.Equal(Revive1, provider.rewardVideoAd!.Request.AdUnitId);
     }
 
+    [Theory]
+    [InlineData("accept", GameState.Gameplay)]
+    [InlineData("decline", GameState.GameOver)]
+    public void A_revive_ad_closed_early_or_not_ready_leaves_the_offer_open_without_a_countdown_and_accepting_asks_again(string last, GameState end)
+    {
+        ScriptedAdNetwork? network = null;
+        using var sim = GameSimulation.Create(new SimulationOptions { AdNetwork = r => network = new ScriptedAdNetwork(r) });
+        ScriptedAdUnit unit = network!.Unit(Revive1);
+        unit.Play = ScriptedPlay.CloseEarly;
+        Assert.True(sim.StartStage());
+        sim.Step();
+        Hit(sim);
+        Assert.True(sim.RunUntil(() => Accept(sim) is not null, 5));
+        Window revive = Named(sim, Common.WindowNames.WINDOW_REVIVE).GetComponent<Window>()!;
+        Window adShown = Named(sim, Common.WindowNames.WINDOW_ADS).GetComponent<Window>()!;
+        Window notReady = Named(sim, AdWindows.AdNotReadyWindow).GetComponent<Window>()!;
+        sim.RunFrames(30);
+
+        // The replacement of the spent ad takes a while to load, so the next accept finds none ready.
+        unit.LoadDelayFrames = 60 * 15;
+        sim.Tap(sim.ScreenPointOf(Accept(sim)!));
+        sim.RunFrames(10);
+        Assert.Equal(["reward:" + Revive1], network.Shows);
+        Assert.Equal(GameState.PostGameplay, sim.State);
+        Assert.True(sim.Contexts.game.isReviveOffer);
+        Assert.False(sim.Contexts.game.hasReviveTimer);
+        Assert.True(revive.IsActive);
+        Assert.False(adShown.IsActive);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // No countdown: the offer outlasts its ten seconds, with no interstitial meanwhile.
+        sim.RunFrames(60 * 12);
+        Assert.Equal(GameState.PostGameplay, sim.State);
+        Assert.True(sim.Contexts.game.isReviveOffer);
+
+        // Not ready yet: the tip shows, and the offer still stands.
+        unit.Play = ScriptedPlay.Complete;
+        sim.Tap(sim.ScreenPointOf(Accept(sim)!));
+        sim.RunFrames(5);
+        Assert.True(notReady.IsActive);
+        Assert.Equal(GameState.PostGameplay, sim.State);
+        Assert.True(sim.Contexts.game.isReviveOffer);
+        Assert.Single(network.Shows);
+
+        // The tip takes a tap after three seconds; once the ad has loaded both buttons still work.
+        var provider = sim.Container.Resolve<UnionProvider>();
+        Assert.True(sim.RunUntil(() => provider.rewardVideoAd is not null, 60 * 4));
+        sim.RunFrames(60 * 3);
+        sim.Tap(sim.ScreenPointOf(Named(sim, AdWindows.AdNotReadyClose)));
+        sim.RunFrames(5);
+        Assert.False(notReady.IsActive);
+        sim.Tap(sim.ScreenPointOf((last == "accept" ? Accept(sim) : Decline(sim))!));
+        Assert.True(sim.RunUntil(() => sim.State == end, 60), $"{last}: {sim.State}");
+        Assert.False(sim.Contexts.game.isReviveOffer);
+        Assert.Equal(last == "accept" ? 2 : 1, network.Shows.Count);
+        Assert.All(network.Shows, s => Assert.Equal("reward:" + Revive1, s));
+    }
+
     [Fact]
-    public void A_rewarded_ad_closed_before_the_end_answers_once_as_failed_and_is_replaced()
+    public void The_reward_comes_when_the_ad_closes_and_the_game_stands_still_while_it_is_on_screen()
+    {
+        ScriptedAdNetwork? network = null;
+        using var sim = GameSimulation.Create(new SimulationOptions { AdNetwork = r => network = new ScriptedAdNetwork(r) });
+        network!.Unit(Revive1).Play = ScriptedPlay.Hold;
+        var answers = AnswerSpy.Attach(sim);
+        Assert.True(sim.StartStage());
+        sim.Step();
+        Hit(sim);
+        Assert.True(sim.RunUntil(() => Accept(sim) is not null, 5));
+        sim.Tap(sim.ScreenPointOf(Accept(sim)!));
+        Assert.True(sim.RunUntil(() => network.IsHolding, 5));
+
+        FrameClock clock = sim.Host.Runtime.Clock;
+        double gameTime = clock.GameTime;
+        sim.RunFrames(60);
+        Assert.Equal(0f, clock.TimeScale);
+        Assert.Equal(gameTime, clock.GameTime);
+
+        // A pause and a resume asked for meanwhile leave it standing still.
+        sim.Contexts.game.isPauseRequestEnable = true;
+        sim.Step();
+        sim.Contexts.game.isPauseRequestDisable = true;
+        sim.Step();
+        Assert.Equal(0f, clock.TimeScale);
+
+        // Watched to the end, but still on screen: no reward yet.
+        network.Finish(ScriptedPlay.Complete);
+        sim.Step();
+        Assert.Equal(GameState.PostGameplay, sim.State);
+        Assert.Empty(answers.Watched);
+        Assert.Equal(gameTime, clock.GameTime);
+
+        Assert.True(sim.RunUntil(() => sim.State == GameState.Gameplay, 5));
+        Assert.Equal(["Revive"], answers.Watched);
+        Assert.Equal(1f, clock.TimeScale);
+        sim.Step();
+        Assert.True(clock.GameTime > gameTime);
+    }
+
+    [Fact]
+    public void The_desktop_ad_over_a_running_stage_holds_the_board_still_and_takes_the_presses_until_it_is_closed()
+    {
+        DesktopAdNetwork? network = null;
+        UserAdsLogics rule = OpenRule();
+        rule.Data!.lastAdFishedTime -= 1000;
+        using var sim = GameSimulation.Create(new SimulationOptions
+        {
+            AdNetwork = r => network = new DesktopAdNetwork(r, new DesktopAdOptions { LoadDelaySeconds = 0f, AdSeconds = 1f, Seed = 1 }),
+            Installers = [new RuleInstaller(rule)],
+        });
+        Assert.True(sim.StartStage());
+        sim.RunFrames(10);
+        var provider = sim.Container.Resolve<UnionProvider>();
+        Assert.True(sim.RunUntil(() => provider.fullScreenVideoAd is not null, 10));
+
+        Assert.True(sim.Container.Resolve<IAdsService>().ProvideInterstitial("Interstitial"));
+        Assert.True(network!.Overlay.IsShowing);
+        FrameClock clock = sim.Host.Runtime.Clock;
+        double gameTime = clock.GameTime;
+        float radius = sim.Radius;
+        var threats = sim.FindAll<ThreatView>().Select(t => (t.Transform.Position, t.Transform.Rotation)).ToList();
+        Assert.NotEmpty(threats);
+
+        // Held through the countdown and long after the close control shows.
+        sim.Press();
+        sim.RunFrames(60 * 3);
+        Assert.True(network.Overlay.CanClose);
+        Assert.True(network.Overlay.IsShowing);
+        Assert.Equal(GameState.Gameplay, sim.State);
+        Assert.Equal(gameTime, clock.GameTime);
+        Assert.Equal(radius, sim.Radius);
+        Assert.False(sim.Contexts.input.isPressed);
+        Assert.Equal(threats, sim.FindAll<ThreatView>().Select(t => (t.Transform.Position, t.Transform.Rotation)).ToList());
+        sim.Release();
+
+        sim.PressBack();
+        sim.RunFrames(3);
+        Assert.False(network.Overlay.IsShowing);
+        Assert.False(sim.Contexts.game.isPaused);
+        Assert.Equal(1f, clock.TimeScale);
+        Assert.True(clock.GameTime > gameTime);
+    }
+
+    [Fact]
+    public void A_return_to_the_foreground_while_the_revive_ad_is_on_screen_leaves_the_ad_to_answer_for_itself()
+    {
+        ScriptedAdNetwork? network = null;
+        using var sim = GameSimulation.Create(new SimulationOptions { AdNetwork = r => network = new ScriptedAdNetwork(r) });
+        network!.Unit(Revive1).Play = ScriptedPlay.Hold;
+        Assert.True(sim.StartStage());
+        sim.Step();
+        Hit(sim);
+        Assert.True(sim.RunUntil(() => Accept(sim) is not null, 5));
+        sim.Tap(sim.ScreenPointOf(Accept(sim)!));
+        Assert.True(sim.RunUntil(() => network.IsHolding, 5));
+
+        sim.Pause(true);
+        sim.Pause(false);
+        sim.RunFrames(5);
+        Assert.Equal(GameState.PostGameplay, sim.State);
+        Assert.True(sim.Contexts.game.isReviveOffer);
+
+        network.Finish(ScriptedPlay.Complete);
+        Assert.True(sim.RunUntil(() => sim.State == GameState.Gameplay, 10));
+        Assert.Equal(1, sim.Contexts.game.revivesUsed.value);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_closed_before_the_end_gives_no_reward_and_no_failure_and_is_replaced()
     {
         ScriptedAdNetwork? network = null;
         using var sim = GameSimulation.Create(new SimulationOptions { AdNetwork = r => network = new ScriptedAdNetwork(r) });
@@ -166,8 +332,9 @@ public sealed class AdsFlowTests
         Assert.True(sim.Container.Resolve<IAdsService>().ProvideRewarded("Revive"));
         sim.RunFrames(10);
 
-        Assert.Equal(["Revive"], answers.Failed);
+        Assert.Empty(answers.Failed);
         Assert.Empty(answers.Watched);
+        Assert.Equal(1f, sim.Host.Runtime.Clock.TimeScale);
         Assert.Equal(2, network.Loads.Count(l => l == "reward:" + Revive1));
         Assert.True(provider.IsRewardedReady("Revive"));
         Assert.False(provider.rewardVideoAd!.WasShown);
@@ -227,6 +394,10 @@ public sealed class AdsFlowTests
     private static GameObject? Accept(GameSimulation sim) => Find(sim, ReviveWindow.AcceptButton);
 
     private static GameObject? Decline(GameSimulation sim) => Find(sim, ReviveWindow.DeclineButton);
+
+    private static GameObject Named(GameSimulation sim, string name) =>
+        GameObject.FindObjectsOfType<Engine.UI.RectTransform>(includeInactive: true).FirstOrDefault(r => r.GameObject.Name == name)?.GameObject
+        ?? throw new InvalidOperationException("No object " + name);
 
     private static GameObject? Find(GameSimulation sim, string name) =>
         sim.FindAll<Engine.UI.Button>().FirstOrDefault(b => b.GameObject.Name == name)?.GameObject;

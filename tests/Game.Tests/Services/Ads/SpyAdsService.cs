@@ -40,4 +40,8 @@ internal sealed class SpyAdsService : IAdsService
     public void OnRewardedNotLoaded(string placementId)
     {
     }
+
+    public void OnRewardedClosed(string placementId)
+    {
+    }
 }

@@ -24,9 +24,10 @@ public sealed class RemoteConfigHttpTests
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (string answer in new[] { "valid", "code 1", "no ad_logics", "not base64", "wrong key", "http 500", "closed port", "too slow", "10 MB" })
+        foreach (string answer in new[] { "valid", "code 1", "no ad_logics", "not base64", "wrong key", "http 500", "closed port", "too slow", "10 MB" }
+                     .Concat(HostileAdLogics.Keys))
         {
-            foreach (string cache in new[] { "none", "valid", "corrupt", "no marker" })
+            foreach (string cache in new[] { "none", "valid", "corrupt", "no marker", "out of range" })
             {
                 data.Add(answer, cache);
             }
@@ -34,6 +35,19 @@ public sealed class RemoteConfigHttpTests
 
         return data;
     }
+
+    /// <summary>Accepted answers whose pacing values the rule cannot use: each is refused as a whole.</summary>
+    private static readonly Dictionary<string, string> HostileAdLogics = new()
+    {
+        ["negative silent time"] = "{\"lv1_silent_tm\":-5,\"lv_cycle_tm\":[0,9999,120,90],\"lv_reach_condition\":[0,5,2,0],\"lv_enable_enter_ad\":[0,0,1,1]}",
+        ["huge cycle"] = "{\"lv1_silent_tm\":42,\"lv_cycle_tm\":[0,9999,1e12,90],\"lv_reach_condition\":[0,5,2,0],\"lv_enable_enter_ad\":[0,0,1,1]}",
+        ["negative count"] = "{\"lv1_silent_tm\":42,\"lv_cycle_tm\":[0,9999,120,90],\"lv_reach_condition\":[0,-1,2,0],\"lv_enable_enter_ad\":[0,0,1,1]}",
+        ["text flag"] = "{\"lv1_silent_tm\":42,\"lv_cycle_tm\":[0,9999,120,90],\"lv_reach_condition\":[0,5,2,0],\"lv_enable_enter_ad\":[0,0,\"1\",1]}",
+        ["flag of 2"] = "{\"lv1_silent_tm\":42,\"lv_cycle_tm\":[0,9999,120,90],\"lv_reach_condition\":[0,5,2,0],\"lv_enable_enter_ad\":[0,0,2,1]}",
+        ["short list"] = "{\"lv1_silent_tm\":42,\"lv_cycle_tm\":[0,9999,120],\"lv_reach_condition\":[0,5,2,0],\"lv_enable_enter_ad\":[0,0,1,1]}",
+        ["silent time as text"] = "{\"lv1_silent_tm\":\"42\",\"lv_cycle_tm\":[0,9999,120,90],\"lv_reach_condition\":[0,5,2,0],\"lv_enable_enter_ad\":[0,0,1,1]}",
+        ["ad_logics not an object"] = "[1,2,3]",
+    };
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -44,6 +58,7 @@ public sealed class RemoteConfigHttpTests
         string cachePath = folder.File("BootStrapper");
         WriteCache(cachePath, cache);
         long kept = cache == "valid" ? FromCache : BuiltIn;
+        bool refused = HostileAdLogics.ContainsKey(answer);
 
         using PublisherServer? server = answer == "closed port" ? null : Serve(answer);
         string endpoint = server?.Endpoint ?? $"http://127.0.0.1:{PublisherServer.FreePort()}";
@@ -64,7 +79,7 @@ public sealed class RemoteConfigHttpTests
             _ => kept,
         };
         Assert.Equal(expected, config.GetValueByPath("ad_logics/lv1_silent_tm", null));
-        Assert.Equal(answer is "valid" or "no ad_logics" ? (sbyte)0 : answer is "code 1" ? (sbyte)3 : (sbyte)2, config.LoadStatus);
+        Assert.Equal(answer is "valid" or "no ad_logics" ? (sbyte)0 : answer is "code 1" || refused ? (sbyte)3 : (sbyte)2, config.LoadStatus);
 
         // The cache on disk holds the tree in force, marked.
         using JsonDocument written = JsonDocument.Parse(PublisherCrypto.Decrypt(File.ReadAllBytes(cachePath), PublisherCrypto.CacheKey));
@@ -139,8 +154,57 @@ public sealed class RemoteConfigHttpTests
         Assert.Equal("kept", config.GetValueByPath("extra/note", null));
     }
 
+    /// <summary>The settings file's time limit and size cap are the ones the request runs with.</summary>
+    [Theory]
+    [InlineData("slow", 2, 1048576)]
+    [InlineData("over the cap", 10, 2048)]
+    public void The_request_keeps_to_the_time_limit_and_size_cap_of_the_settings(string answer, int timeoutSeconds, int maxBytes)
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = folder.Path });
+        string padded = AnswerJson(0, withAdLogics: true).Replace("\"data\":{", "\"data\":{\"pad\":\"" + new string('x', 4096) + "\",");
+        using var server = new PublisherServer(200, PublisherServer.Text(PublisherCrypto.Answer(padded)),
+            answer == "slow" ? TimeSpan.FromSeconds(8) : TimeSpan.Zero);
+        File.WriteAllText(folder.File("settings.json"),
+            "{\"publisher\":{\"endpoint\":\"" + server.Endpoint + "/common/config\",\"answerKey\":\"" + PublisherCrypto.AnswerKey
+            + "\",\"cacheKey\":\"" + PublisherCrypto.CacheKey + "\",\"recordKey\":\"" + PublisherCrypto.CacheKey
+            + "\",\"requestTimeoutSeconds\":" + timeoutSeconds + ",\"maxAnswerBytes\":" + maxBytes + "}}");
+        PublisherSettings settings = PublisherSettings.Load(folder.File("settings.json"));
+        var config = new RemoteConfig();
+        config.UseSettings(settings);
+
+        var timer = System.Diagnostics.Stopwatch.StartNew();
+        config.Load(folder.File("BootStrapper"), settings.ServerUrl, settings.appID, settings.channelID);
+        using WebClient web = config.Web!;
+        Wait(host, web);
+
+        Assert.Equal(BuiltIn, config.GetValueByPath("ad_logics/lv1_silent_tm", null));
+        Assert.Equal(["/common/config?appid=com.abc.app1&channel=baidu"], server.Queries);
+        if (answer == "slow")
+        {
+            Assert.InRange(timer.Elapsed.TotalSeconds, 1.5, 5);
+        }
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("https://cfg.example", "https://cfg.example/common/config")]
+    [InlineData("https://cfg.example/", "https://cfg.example/common/config")]
+    [InlineData("https://cfg.example/common/config", "https://cfg.example/common/config")]
+    [InlineData("https://cfg.example:8443/v2/common/config/", "https://cfg.example:8443/v2/common/config")]
+    [InlineData("http://127.0.0.1:5000/common/config", "http://127.0.0.1:5000/common/config")]
+    [InlineData("http://cfg.example/common/config", "")]
+    [InlineData("ftp://cfg.example/common/config", "")]
+    [InlineData("cfg.example", "")]
+    public void The_endpoint_is_the_configurations_full_address_and_a_bare_host_gets_its_path(string endpoint, string expected)
+    {
+        Assert.Equal(expected, new PublisherSettings { endpoint = endpoint }.ServerUrl);
+    }
+
     private static PublisherServer Serve(string answer) => answer switch
     {
+        _ when HostileAdLogics.TryGetValue(answer, out string? logics) =>
+            new PublisherServer(200, PublisherServer.Text(PublisherCrypto.Answer("{\"code\":0,\"data\":{\"ad_logics\":" + logics + "}}")), TimeSpan.Zero),
         "valid" => new PublisherServer(200, PublisherServer.Text(PublisherCrypto.Answer(AnswerJson(0, withAdLogics: true))), TimeSpan.Zero),
         "code 1" => new PublisherServer(200, PublisherServer.Text(PublisherCrypto.Answer(AnswerJson(1, withAdLogics: true))), TimeSpan.Zero),
         "no ad_logics" => new PublisherServer(200, PublisherServer.Text(PublisherCrypto.Answer(AnswerJson(0, withAdLogics: false))), TimeSpan.Zero),
@@ -166,6 +230,9 @@ public sealed class RemoteConfigHttpTests
                 break;
             case "corrupt":
                 File.WriteAllBytes(path, [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17]);
+                break;
+            case "out of range":
+                File.WriteAllBytes(path, PublisherCrypto.Encrypt(marked.Replace(":" + FromCache, ":-" + FromCache), PublisherCrypto.CacheKey));
                 break;
             case "no marker":
                 File.WriteAllBytes(path, PublisherCrypto.Encrypt("{\"ad_logics\":{\"lv1_silent_tm\":" + FromCache + "}}", PublisherCrypto.CacheKey));
