@@ -1,15 +1,19 @@
 using System.Globalization;
+using Quorvel.Common.GUI;
 using Quorvel.Common.Vornal;
 using Quorvel.Engine;
 using Quorvel.Engine.Injection;
 using Quorvel.Engine.Raylib;
 using Quorvel.Sdks.Ads;
+using Quorvel.Sdks.Store;
 
 namespace Quorvel.Ads.Scene;
 
 /// <summary>
 /// Plays the ad story and shoots it: the loading screen, the menu, the revive offer with its countdown, the ad
-/// with its countdown, the ad's close control, the run going on smaller, and an interstitial after a won stage.
+/// with its countdown closed early, the offer standing without its countdown, the ad asked for again and watched
+/// to its close control, the run going on smaller, an interstitial after a won stage, then the no-ads offer
+/// bought in the menu and the menu of a paying player, who meets no interstitial.
 /// </summary>
 public sealed class AdsScript : IEngineHook
 {
@@ -30,7 +34,7 @@ public sealed class AdsScript : IEngineHook
         _folder = folder;
     }
 
-    private enum Step { Loading, Menu, Grow, Die, Offer, Ad, AdEnd, Revived, Win, Interstitial, Done }
+    private enum Step { Loading, Menu, Grow, Die, Offer, Ad, ClosedEarly, AdAgain, Revived, Win, Interstitial, Promotion, Store, Paid, Done }
 
     public List<string> Lines { get; } = new();
 
@@ -116,28 +120,68 @@ public sealed class AdsScript : IEngineHook
                 Next(Step.Ad);
                 break;
             case Step.Ad when _overlay.IsShowing && _stepFrames > 90:
-                Lines.Add("ad seconds left: " + _overlay.Remaining.ToString("0.0", CultureInfo.InvariantCulture));
+                Lines.Add("ad seconds left: " + _overlay.Remaining.ToString("0.0", CultureInfo.InvariantCulture)
+                    + ", game time " + (runtime.Clock.TimeScale == 0f ? "stopped" : "running"));
                 Shoot("4-ad-countdown");
-                Next(Step.AdEnd);
+
+                // As Escape does: closed before the end, no reward.
+                _overlay.Close();
+                Next(Step.ClosedEarly);
                 break;
-            case Step.AdEnd when _overlay.CanClose && _stepFrames > 10:
-                Shoot("5-ad-close");
+            case Step.ClosedEarly when _stepFrames == 90:
+                Lines.Add("after an early close: " + State + ", offer " + (Contexts.game.isReviveOffer ? "open" : "gone")
+                    + ", countdown " + (Contexts.game.hasReviveTimer ? "running" : "none"));
+                Shoot("5-closed-early");
+                Resolve<ReviveService>().AcceptReviveOffer();
+                Next(Step.AdAgain);
+                break;
+            case Step.AdAgain when _overlay.CanClose && _stepFrames > 10:
+                Lines.Add("ad over, still on screen: " + State);
+                Shoot("6-ad-close");
                 _overlay.Close();
                 Next(Step.Revived);
                 break;
             case Step.Revived when State == GameState.Gameplay && _stepFrames > 20:
                 Lines.Add("revived radius: " + Radius.ToString("0.000", CultureInfo.InvariantCulture));
-                Shoot("6-revived");
+                Shoot("7-revived");
                 WinTheStageIntoAnInterstitial();
                 Next(Step.Win);
                 break;
             case Step.Win when _overlay.IsShowing && _stepFrames > 60:
                 Lines.Add("interstitial after stage: shown");
-                Shoot("7-interstitial");
+                Shoot("8-interstitial");
                 Next(Step.Interstitial);
                 break;
             case Step.Interstitial when _overlay.CanClose:
                 _overlay.Close();
+                Next(Step.Promotion);
+                break;
+            case Step.Promotion when State == GameState.PreGameplay && !_overlay.IsShowing && _stepFrames == 30:
+                CloseTheClaimWindow();
+                StartThePromotion();
+                break;
+            case Step.Promotion when _stepFrames == 60:
+                Lines.Add("offer before buying: " + Offer());
+                Shoot("9-offer");
+                GameObject.FindObjectOfType<NoAdsButtonView>()!.OnPurchaseStarted();
+                Next(Step.Store);
+                break;
+            case Step.Store when _stepFrames == 30:
+                Shoot("10-store");
+                ((DesktopInAppStore)Resolve<IInAppStore>()).Confirm();
+                Next(Step.Paid);
+                break;
+            case Step.Paid when _stepFrames == 30:
+                Lines.Add("offer after buying: " + Offer());
+
+                // Another menu entry with every pacing rule open: a paying player gets no interstitial.
+                OpenThePacing();
+                Resolve<GameStateService>().SetState(GameState.GameOver);
+                Resolve<GameStateService>().SetState(GameState.PreGameplay);
+                break;
+            case Step.Paid when _stepFrames == 150:
+                Lines.Add("interstitial for a paying player: " + (_overlay.IsShowing ? "shown" : "none"));
+                Shoot("11-paid-menu");
                 Next(Step.Done);
                 Application.Quit();
                 break;
@@ -150,13 +194,43 @@ public sealed class AdsScript : IEngineHook
     // day-old player at level 4, whose last ad is long past. Then the stage is won outright.
     private static void WinTheStageIntoAnInterstitial()
     {
+        OpenThePacing();
+        Contexts.game.playerEntity!.ReplaceRadius(Contexts.meta.stageDistanceTarget.value * 1.01f);
+    }
+
+    // The promotion begins at a later stage: from this one, and the stage is set again so it starts now.
+    private static void StartThePromotion()
+    {
+        Resolve<InAppPurchaseConfig>().noAdsPromoStartStage = 1;
+        Contexts.meta.ReplaceStage(Contexts.meta.stage.value);
+    }
+
+    // A skin won with the stage greets the player over the menu: closed, as the player would, to see the menu.
+    private static void CloseTheClaimWindow()
+    {
+        Window? claim = GameObject.FindObjectOfType<SkinClaimWindowView>()?.GetComponent<Window>();
+        if (claim is { IsActive: true })
+        {
+            claim.Close();
+        }
+    }
+
+    private static string Offer()
+    {
+        bool banner = GameObject.FindObjectOfType<NoAdsPromoBannerView>() is { IsShown: true };
+        bool button = GameObject.FindObjectOfType<NoAdsButtonView>() is not null;
+        return "banner " + (banner ? "shown" : "hidden") + ", no-ads button " + (button ? "shown" : "gone");
+    }
+
+    private static void OpenThePacing()
+    {
         AdsConfig config = Resolve<AdsConfig>();
         config.firstInterstitialTimeInSeconds = 0;
         config.interstitialTimeInSeconds = 0;
         UserAdsLogics.UserData record = UserAdsLogics.sharedInstance.Data!;
         record.adLevel = 4;
         record.lastAdFishedTime = DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 1000;
-        Contexts.game.playerEntity!.ReplaceRadius(Contexts.meta.stageDistanceTarget.value * 1.01f);
+        Contexts.meta.ReplaceInterstitialTime(DateTime.Now.AddHours(-1));
     }
 
     private void Next(Step step)

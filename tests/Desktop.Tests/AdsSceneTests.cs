@@ -13,7 +13,10 @@ public sealed class AdsSceneTests : IDisposable
 {
     private const string Program = "Quorvel.Ads.Scene.dll";
     private static readonly string[] Shots =
-        { "1-loading", "2-menu", "3-revive-offer", "4-ad-countdown", "5-ad-close", "6-revived", "7-interstitial" };
+        {
+            "1-loading", "2-menu", "3-revive-offer", "4-ad-countdown", "5-closed-early", "6-ad-close", "7-revived",
+            "8-interstitial", "9-offer", "10-store", "11-paid-menu",
+        };
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvel-ads-test-" + Guid.NewGuid().ToString("N"));
 
@@ -26,14 +29,24 @@ public sealed class AdsSceneTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_revive_ad_is_watched_to_the_end_the_run_goes_on_smaller_and_an_interstitial_follows_a_won_stage()
+    public void A_revive_ad_closed_early_leaves_the_offer_the_one_watched_revives_on_close_and_a_purchase_ends_the_interstitials()
     {
         DesktopProgram.RequireDisplay();
 
         var result = DesktopProgram.Run(Program, new[] { "--out", _folder }, timeoutSeconds: 180);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardOutput}\n{result.StandardError}");
-        Assert.True(result.StandardOutput.Contains("interstitial after stage: shown", StringComparison.Ordinal), Lines(result.StandardOutput));
+        string lines = Lines(result.StandardOutput);
+        foreach (string line in new[]
+        {
+            "game time stopped", "after an early close: PostGameplay, offer open, countdown none", "ad over, still on screen: PostGameplay",
+            "interstitial after stage: shown", "offer before buying: banner shown, no-ads button shown",
+            "offer after buying: banner hidden, no-ads button gone", "interstitial for a paying player: none",
+        })
+        {
+            Assert.True(result.StandardOutput.Contains(line, StringComparison.Ordinal), $"no \"{line}\" in\n{lines}");
+        }
+
         Assert.True(Number(result.StandardOutput, "revived radius") < Number(result.StandardOutput, "death radius"), result.StandardOutput);
         foreach (string shot in Shots)
         {

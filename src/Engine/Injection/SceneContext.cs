@@ -10,6 +10,7 @@ namespace Quorvel.Engine.Injection;
 public sealed class SceneContext : Behaviour
 {
     private readonly List<IInstaller> _assetInstallers = new();
+    private readonly List<Component> _injectFirst = new();
 
     public Container Container { get; } = new();
 
@@ -20,6 +21,16 @@ public sealed class SceneContext : Behaviour
     {
         ArgumentNullException.ThrowIfNull(installer);
         _assetInstallers.Add(installer);
+    }
+
+    /// <summary>
+    /// A component of the scene injected right after installation, before the rest of the scene, in the order
+    /// added: what must have run before any view reads the services (a frame loop that loads stored state).
+    /// </summary>
+    public void InjectFirst(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        _injectFirst.Add(component);
     }
 
     // A scene whose container cannot install cannot run: the program stops with that one cause.
@@ -74,12 +85,20 @@ public sealed class SceneContext : Behaviour
 
         Container.EndInstall();
 
+        for (var i = 0; i < _injectFirst.Count; i++)
+        {
+            if (!Container.HasInjected(_injectFirst[i]) && !_injectFirst[i].IsDestroyed)
+            {
+                Container.Inject(_injectFirst[i]);
+            }
+        }
+
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
             // Objects bound as instances were injected when installation ended; once is enough.
             if (component is Transform || ReferenceEquals(component, this) || Container.HasInjected(component)
-                || component.IsDestroyed)
+                || component.IsDestroyed || _injectFirst.Contains(component))
             {
                 continue;
             }

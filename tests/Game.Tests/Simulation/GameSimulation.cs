@@ -29,6 +29,7 @@ public sealed class GameSimulation : IDisposable
     private readonly string? _ownedFolder;
     private bool _disposed;
     private GameStartup? _game;
+    private OnlineServices? _online;
 
     private GameSimulation(SimulationOptions options)
     {
@@ -355,6 +356,7 @@ public sealed class GameSimulation : IDisposable
         {
             Host.Dispose();
             _game?.Dispose();
+            _online?.Dispose();
 
             // What quitting wrote (the last save among it) counts as well.
             CheckErrors();
@@ -382,6 +384,18 @@ public sealed class GameSimulation : IDisposable
         {
             LoadFeatures(options, options.Features);
             return;
+        }
+
+        if (options.ImageDecoder is not null)
+        {
+            Host.Runtime.Services.Set(options.ImageDecoder);
+        }
+
+        if (options.Online is not null)
+        {
+            _online = new OnlineServices(options.Online, DataFolder, options.ImageDecoder, GameIdentity.ProductName);
+            _online.StartRefresh();
+            Host.Runtime.Services.Set(_online);
         }
 
         // The desktop program's start-up, without system fonts.

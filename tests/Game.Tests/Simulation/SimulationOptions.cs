@@ -46,6 +46,12 @@ public sealed class SimulationOptions
     /// <summary>The ad network of a whole-game simulation, made on the simulation's runtime; null: none (no ad loads).</summary>
     public Func<Runtime, Sdks.Ads.IAdNetwork>? AdNetwork { get; init; }
 
+    /// <summary>Turns cached pictures into textures, as the window host does; null: none (headless).</summary>
+    public Engine.Rendering.IImageDecoder? ImageDecoder { get; init; }
+
+    /// <summary>Where the online services of a whole-game simulation reach out to; null: the shipped (offline) settings.</summary>
+    public OnlineSettings? Online { get; init; }
+
     /// <summary>The window the headless host stands for, in pixels (the canvas letterboxes into it).</summary>
     public int WindowWidth { get; init; } = 1080;
 

@@ -96,6 +96,9 @@ internal sealed class LayoutSnapshot
 
 internal static class LayoutProbe
 {
+    // The menu's bottom row of round buttons, left to right.
+    private static readonly string[] BottomRow = ["AchievementsButton", "LeaderboardsButton", "SkinsButton"];
+
     // UI pieces larger than this share of the canvas are backdrops (shades, full-screen catchers), not reading matter.
     private const float BackdropShare = 0.5f;
 
@@ -174,6 +177,19 @@ internal static class LayoutProbe
             else if (Vector2.Distance(player.Center, s.Visible.Center) > 4f * slack)
             {
                 faults.Add($"menu: the character {player} is not centred in the field {s.Visible}");
+            }
+
+            // The round buttons of the bottom row stand on one line at even steps.
+            List<Piece> row = s.Hud.Where(p => BottomRow.Contains(p.Name)).OrderBy(p => p.Box.Center.X).ToList();
+            for (int i = 2; i < row.Count; i++)
+            {
+                float before = row[i - 1].Box.Center.X - row[i - 2].Box.Center.X;
+                float after = row[i].Box.Center.X - row[i - 1].Box.Center.X;
+                if (MathF.Abs(before - after) > slack || MathF.Abs(row[i].Box.Center.Y - row[0].Box.Center.Y) > slack)
+                {
+                    faults.Add($"menu: the bottom row is unevenly spaced: {string.Join(", ", row.Select(p => $"{p.Name} {p.Box}"))}");
+                    break;
+                }
             }
         }
 
@@ -361,6 +377,46 @@ internal static class LayoutProbe
             }
         }
     }
+
+    /// <summary>
+    /// Where a piece of the interface shows in the window, or null when a player cannot see it: inactive, drawn
+    /// fully transparent (its canvas groups included), or outside the visible canvas.
+    /// </summary>
+    public static Box? Shown(Runtime runtime, GameObject target)
+    {
+        if (!target.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        Graphic? graphic = target.GetComponent<Graphic>();
+        if (graphic is not null && (!graphic.Enabled || DrawnColor(graphic).A <= 0.02f))
+        {
+            return null;
+        }
+
+        if (graphic is null && CanvasGroup.Resolve(target.Transform).Alpha <= 0.02f)
+        {
+            return null;
+        }
+
+        RectTransform? rect = target.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            return null;
+        }
+
+        Matrix3x2 toPixels = UiSystem.CanvasToPixels(runtime);
+        Box box = graphic is Text text ? TextBox(text, toPixels) ?? RectBox(rect, toPixels) : RectBox(rect, toPixels);
+        CanvasMapping mapping = runtime.CanvasMapping;
+        RectInt canvas = mapping.WindowRect;
+        Box shown = box.Intersect(new Box(canvas.X, canvas.Y, canvas.X + canvas.Width, canvas.Y + canvas.Height));
+        return shown.IsEmpty ? null : shown;
+    }
+
+    /// <summary>The colour a graphic is drawn with: its own, its canvas groups' alpha applied.</summary>
+    public static Color DrawnColor(Graphic graphic) =>
+        graphic.Color.WithAlpha(graphic.Color.A * CanvasGroup.Resolve(graphic.Transform).Alpha);
 
     // The glyphs as laid out (a label's rect is often far wider than its words).
     private static Box? TextBox(Text text, Matrix3x2 toPixels)

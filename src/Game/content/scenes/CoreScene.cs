@@ -105,7 +105,9 @@ public static class CoreScene
 
         // Before the frame loop, so a press is seen by the player systems in the same frame.
         new GameObject("PressDetector").AddComponent<PressDetector>();
-        new GameObject("GameController").AddComponent<GameController>();
+        // Updated last, injected first: its systems load the stored state and apply the remote settings
+        // before any view of the scene reads them.
+        context.InjectFirst(new GameObject("GameController").AddComponent<GameController>());
     }
 
     // The host may bring its own online services and notification scheduler (tests do); else the desktop ones.

@@ -5,8 +5,9 @@ using Quorvel.Injection;
 namespace Quorvel;
 
 /// <summary>
-/// The core scene's frame loop. It gets the system tree when the scene is injected, initializes it once
-/// and then runs add, execute and cleanup every frame. A system's exception is deliberately not caught:
+/// The core scene's frame loop. It gets the system tree when the scene is injected (before any view of the
+/// scene, so stored state and the remote settings are in place when views first read them), initializes it
+/// once and then runs add, execute and cleanup every frame. A system's exception is deliberately not caught:
 /// it ends this frame's passes and reaches the engine, which logs it; the next frame starts afresh.
 /// </summary>
 public sealed class GameController : Behaviour

@@ -95,7 +95,17 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
             _self = _contexts.meta.CreateEntity();
         }
 
-        _self.AddColorSchemeChangedListener(this);
+        // Views on pooled objects blink on and off all through play: their list is kept on the entity and only
+        // its contents change, so no component is replaced (a replacement takes one from the pool, or makes one).
+        if (_self.hasColorSchemeChangedListener)
+        {
+            _self.colorSchemeChangedListener.value.Add(this);
+        }
+        else
+        {
+            _self.AddColorSchemeChangedListener(this);
+        }
+
         _listening = true;
         ReadTarget();
         OnRegistered();
@@ -110,7 +120,7 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
         _listening = false;
         if (_self is { IsEnabled: true, hasColorSchemeChangedListener: true } self)
         {
-            self.RemoveColorSchemeChangedListener(this, removeComponentWhenEmpty: false);
+            self.colorSchemeChangedListener.value.Remove(this);
         }
     }
 

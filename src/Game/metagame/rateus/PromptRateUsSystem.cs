@@ -23,15 +23,15 @@ public sealed class PromptRateUsSystem : EnterGameStateSystem
 
     protected override void OnEnter(GameState previous)
     {
-        if (!_config.showRateUs || _storageService.HasKey(StorageKeys.RATEUS_DONE)
-            || !_contexts.meta.hasStage || !_contexts.meta.hasRateUsPromptStage)
-        {
-            return;
-        }
-
-        if (_contexts.meta.stage.value.Value >= _contexts.meta.rateUsPromptStage.value)
+        if (IsDue(_contexts, _config, _storageService))
         {
             _contexts.meta.isPromptRateUs = true;
         }
     }
+
+    /// <summary>Whether a menu entry now asks for a rating: allowed, not answered for good, the stage come.</summary>
+    public static bool IsDue(Contexts contexts, RateUsConfig config, IStorageService storage) =>
+        config.showRateUs && !storage.HasKey(StorageKeys.RATEUS_DONE)
+        && contexts.meta.hasStage && contexts.meta.hasRateUsPromptStage
+        && contexts.meta.stage.value.Value >= contexts.meta.rateUsPromptStage.value;
 }

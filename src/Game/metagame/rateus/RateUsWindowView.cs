@@ -23,10 +23,11 @@ public sealed class RateUsWindowView : Behaviour, IPromptRateUsListener
     private ViewListener<MetaEntity>? _listener;
 
     [Inject]
-    public void Init(Contexts contexts, IRateUsService rateUsService)
+    public void Init(Contexts contexts, IRateUsService rateUsService, RateUsConfig config, IStorageService storage)
     {
         _rateUsService = rateUsService;
-        if (_listener is null)
+        bool first = _listener is null;
+        if (first)
         {
             _listener = ViewListener.Create(contexts.meta)
                 .Listen(e => e.AddPromptRateUsListener(this), e => e.RemovePromptRateUsListener(this));
@@ -38,6 +39,13 @@ public sealed class RateUsWindowView : Behaviour, IPromptRateUsListener
         _window = GetComponent<Window>()
             ?? throw new InvalidOperationException("RateUsWindowView - Missing Window on " + Transform.ScenePath);
         console?.Register(this);
+
+        // The window's scene may load after the launch's first menu was entered: a prompt due then is not lost.
+        if (first && contexts.meta.hasGameState && contexts.meta.gameState.current == GameState.PreGameplay
+            && PromptRateUsSystem.IsDue(contexts, config, storage))
+        {
+            Show();
+        }
     }
 
     public bool IsOpen => _window is { IsActive: true };

@@ -112,7 +112,10 @@ public sealed class SkinWidgetView : Base
         if (!_initialized)
         {
             SetName();
-            priceLabel.Enabled = false;
+        }
+        else
+        {
+            SetNameColor();
         }
     }
 
@@ -180,8 +183,11 @@ public sealed class SkinWidgetView : Base
         }
 
         nameLabel.Value = _localizationService.GetLocalizedText(NameCodePrefix + _skinId, _skinId);
-        nameLabel.Color = _lastState == SkinState.Locked ? LockedNameColor : Color.White;
+        SetNameColor();
     }
+
+    // Grey while locked, white from the moment it is unlocked.
+    private void SetNameColor() => nameLabel.Color = _lastState == SkinState.Locked ? LockedNameColor : Color.White;
 
     private void OnLanguageChange()
     {
