@@ -31,11 +31,18 @@ public sealed class GameContent
     /// <summary>The skin catalogue whose characters, enemy looks and pictures are registered here.</summary>
     public SkinsConfig Skins { get; }
 
-    /// <summary>Registers everything once per runtime; later calls return the same content.</summary>
+    /// <summary>Registers everything once per runtime (kept in its asset registry); later calls return the same content.</summary>
     public static GameContent Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Services.GetOrAdd(() => RegisterAll(runtime));
+        if (runtime.Assets.Get<GameContent>(nameof(GameContent)) is { } registered)
+        {
+            return registered;
+        }
+
+        GameContent content = RegisterAll(runtime);
+        runtime.Assets.Register(nameof(GameContent), content);
+        return content;
     }
 
     /// <summary>The death effects' installer, naming the templates registered here.</summary>

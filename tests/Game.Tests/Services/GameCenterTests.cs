@@ -35,7 +35,7 @@ public sealed class GameCenterTests : IDisposable
 
     public GameCenterTests()
     {
-        SocialPlatforms.Set(_host.Runtime, _platform);
+        SocialPlatforms.Use(_host.Runtime, _platform);
         _storage = StorageTestKit.Open(Application.PersistentDataPath);
         var container = new Container();
         container.BindInstance(_contexts);
