@@ -41,7 +41,7 @@ public sealed class GameCenterTests : IDisposable
         container.BindInstance(_contexts);
         container.BindInstance(_storage);
         container.BeginInstall();
-        container.Install(new GameCenterInstaller(AchievementConfig.LoadShipped(), _leaderboards));
+        container.Install(new GameCenterInstaller(_platform, AchievementConfig.LoadShipped(), _leaderboards));
         container.EndInstall();
         _service = container.Resolve<GameCenterService>();
         var gameCenter = new GameCenterSystem(_contexts);

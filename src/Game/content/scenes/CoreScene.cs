@@ -69,7 +69,7 @@ public static class CoreScene
         {
             context.AddInstaller(new ConsoleInstaller(console));
         }
-        context.AddInstaller(new GameCenterInstaller());
+        context.AddInstaller(new GameCenterInstaller(composition.Social));
         var tutorials = new TutorialInstaller();
         context.AddInstaller(tutorials);
         context.AddInstaller(SoundObjects.Build(composition.Mixer));

@@ -67,7 +67,8 @@ public sealed class GameComposition : IDisposable
             {
                 fonts = new FontLibrary(runtime.RenderBackend, options.FontLocator,
                     LocalizationFonts.Texts(LocalizationStorage.LoadShipped()),
-                    cacheFolder: options.FontCacheFolder ?? FontLibrary.DefaultCacheFolder(runtime.App.ProductName));
+                    cacheFolder: options.FontCacheFolder ?? FontLibrary.DefaultCacheFolder(runtime.App.ProductName),
+                    shipped: ShippedFonts.In(options.ShippedFontFolder));
             }
 
             online = options.Online?.Invoke(runtime) ?? DesktopOnline(runtime, options);

@@ -22,6 +22,9 @@ public sealed class GameCompositionOptions
     /// <summary>Where faces copied out of font collections are kept; null is the user's cache folder of the product.</summary>
     public string? FontCacheFolder { get; init; }
 
+    /// <summary>Where the game's own fonts are; null is content/fonts of the installed game.</summary>
+    public string? ShippedFontFolder { get; init; }
+
     /// <summary>Turns downloaded pictures into textures (the window host has one); null: no cross-promotion icons.</summary>
     public IImageDecoder? ImageDecoder { get; init; }
 
