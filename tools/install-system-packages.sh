@@ -6,12 +6,13 @@ set -euo pipefail
 # The window: X11 client libraries (raw mouse buttons go through XInput 2) and OpenGL (Mesa's software rasteriser
 # where there is no GPU). Text: the game ships its own fonts; fontconfig, DejaVu and the small WenQuanYi CJK face
 # serve the system-font fallback and the engine's window check of it (tests/Visual.Scene). Sound: the ALSA library (without it the game runs silent).
-# The window tests: Xvfb, a virtual display, and xauth for xvfb-run.
+# The window tests: Xvfb, a virtual display, and xauth for xvfb-run; XTEST for the scripted pointer; kill (procps)
+# for the quit-signal tests.
 packages=(
   libx11-6 libxi6 libxrandr2 libxcursor1 libxinerama1 libgl1 libglx-mesa0 libgl1-mesa-dri
   fontconfig fonts-dejavu-core fonts-wqy-microhei
   "libasound2t64|libasound2"
-  xvfb xauth
+  xvfb xauth libxtst6 procps
 )
 
 if [[ ${1:-} == "--list" ]]; then

@@ -177,9 +177,16 @@ public sealed class FontLibrary : IDisposable
             return;
         }
 
+        var read = new Dictionary<string, HashSet<int>?>(StringComparer.Ordinal);
         foreach ((FontScript script, string path) in shipped)
         {
-            HashSet<int>? cmap = File.Exists(path) ? FontCmap.ReadFile(path) : null;
+            // Scripts may share one file (Latin and Cyrillic): its map is read once.
+            if (!read.TryGetValue(path, out HashSet<int>? cmap))
+            {
+                cmap = File.Exists(path) ? FontCmap.ReadFile(path) : null;
+                read[path] = cmap;
+            }
+
             if (cmap is null)
             {
                 Log.Warning($"Fonts: the game's font {path} for {script} is missing or unreadable; using the system's");

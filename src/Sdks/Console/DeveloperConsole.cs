@@ -121,7 +121,8 @@ public sealed class DeveloperConsole
         int given = words.Count - 1;
         if (given != command.Parameters.Count)
         {
-            return $"{command.Name} takes {command.Parameters.Count} argument(s), {given} given. Usage: {command.Usage}";
+            string takes = command.Parameters.Count == 1 ? "1 argument" : $"{command.Parameters.Count} arguments";
+            return $"{command.Name} takes {takes}, {given} given. Usage: {command.Usage}";
         }
 
         var arguments = new object?[given];

@@ -171,17 +171,31 @@ public sealed class SocialOverlay : IEngineHook
         return $"{player}  -  {unlocked} of {_platform.Catalogue.achievements.Count} unlocked";
     }
 
+    /// <summary>Canvas units of the achievements' descriptions: the body size of the game's own screens.</summary>
+    public const float BodyTextSize = 48f;
+
+    private const float AchievementRowHeight = 200f;
+
+    // The achievements as a list that scrolls under the header (drag or wheel): every row in readable sizes.
     private void BuildAchievements(Transform panel)
     {
         var entries = _platform.Catalogue.achievements;
-        float top = HeaderHeight + 10f;
-        float rowHeight = entries.Count == 0 ? 80f : MathF.Min(110f, (PanelHeight - HeaderHeight - FooterHeight - 20f) / entries.Count);
-        float icon = MathF.Min(64f, rowHeight - 12f);
+        float listHeight = PanelHeight - HeaderHeight - FooterHeight - 20f;
+        var list = Place("List", panel, HeaderHeight + 10f, new Vector2(PanelWidth - 60f, listHeight));
+        list.AddComponent<NonDrawingGraphic>();
+        var content = Place("Content", list.Transform, 0f, new Vector2(PanelWidth - 60f, MathF.Max(1, entries.Count) * AchievementRowHeight));
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Content = Rect(content);
+        scroll.Viewport = Rect(list);
+        scroll.Horizontal = false;
+
+        const float rowHeight = AchievementRowHeight;
+        const float icon = 72f;
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
             bool done = _platform.ProgressOf(entry.id) >= 100.0;
-            var row = Place("Achievement " + entry.id, panel, top + i * rowHeight, new Vector2(PanelWidth - 60f, rowHeight));
+            var row = Place("Achievement " + entry.id, content.Transform, i * rowHeight, new Vector2(PanelWidth - 60f, rowHeight));
             if (i > 0)
             {
                 var line = Place("Line", row.Transform, 0f, new Vector2(PanelWidth - 60f, 2f));
@@ -197,14 +211,14 @@ public sealed class SocialOverlay : IEngineHook
             image.Sprite = done ? _unlockedIcon ??= PaintBadge(true) : _lockedIcon ??= PaintBadge(false);
             image.RaycastTarget = false;
 
-            float textLeft = 40f + icon;
-            float textWidth = PanelWidth - 60f - textLeft - 190f;
-            var title = TextBox(row.Transform, "Title", textLeft, 4f, textWidth, rowHeight * 0.5f);
-            Label(title, entry.title.Length == 0 ? entry.id : entry.title, rowHeight * 0.38f, done ? Ink : Faint, TextAnchor.LowerLeft);
-            var description = TextBox(row.Transform, "Description", textLeft, rowHeight * 0.5f, textWidth, rowHeight * 0.48f);
-            Label(description, entry.description, rowHeight * 0.28f, Faint, TextAnchor.UpperLeft);
+            float textLeft = 44f + icon;
+            float textWidth = PanelWidth - 60f - textLeft - 200f;
+            var title = TextBox(row.Transform, "Title", textLeft, 14f, textWidth, 66f);
+            Label(title, entry.title.Length == 0 ? entry.id : entry.title, 54f, done ? Ink : Faint, TextAnchor.MiddleLeft);
+            var description = TextBox(row.Transform, "Description", textLeft, 82f, textWidth, rowHeight - 90f);
+            Label(description, entry.description, BodyTextSize, Faint, TextAnchor.UpperLeft);
             var state = TextBox(row.Transform, "State", PanelWidth - 60f - 190f, 0f, 180f, rowHeight);
-            Label(state, done ? "Unlocked" : "Locked", rowHeight * 0.3f, done ? HeaderFill : Faint, TextAnchor.MiddleRight);
+            Label(state, done ? "Unlocked" : "Locked", 44f, done ? HeaderFill : Faint, TextAnchor.MiddleRight);
             _lines.Add($"{(entry.title.Length == 0 ? entry.id : entry.title)}: {(done ? "Unlocked" : "Locked")}");
         }
     }

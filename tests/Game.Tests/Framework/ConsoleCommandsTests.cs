@@ -84,7 +84,7 @@ public sealed class ConsoleCommandsTests
 
     [Theory]
     [InlineData("Nothing", "Unknown command")]
-    [InlineData("SetStage", "takes 1 argument")]
+    [InlineData("SetStage", "takes 1 argument, 0 given")]
     [InlineData("SetStage twelve", "Bad argument \"twelve\" for stage: expected whole number")]
     [InlineData("SetStage 0", "the stage must be 1")]
     [InlineData("SelectSkin NoSuchSkin", "there is no skin \"NoSuchSkin\"")]
@@ -95,6 +95,31 @@ public sealed class ConsoleCommandsTests
         var console = new DeveloperConsole();
         using GameSimulation sim = Launch(console);
         Assert.Contains(expected, console.Execute(line), StringComparison.Ordinal);
+    }
+
+    /// <summary>Every command, given one argument too many and (where it takes any) one too few, says how many it takes.</summary>
+    [Fact]
+    public void Every_command_answers_a_wrong_number_of_arguments_with_the_number_it_takes()
+    {
+        var console = new DeveloperConsole();
+        using GameSimulation sim = Launch(console);
+        int stage = sim.Stage;
+        Assert.NotEmpty(console.Commands);
+        foreach (ConsoleCommand command in console.Commands)
+        {
+            int wanted = command.Parameters.Count;
+            string noun = wanted == 1 ? "argument" : "arguments";
+            string tooMany = string.Join(' ', Enumerable.Repeat("7", wanted + 1));
+            Assert.StartsWith($"{command.Name} takes {wanted} {noun}, {wanted + 1} given.", console.Execute(command.Name + " " + tooMany), StringComparison.Ordinal);
+            if (wanted > 0)
+            {
+                Assert.StartsWith($"{command.Name} takes {wanted} {noun}, 0 given.", console.Execute(command.Name), StringComparison.Ordinal);
+            }
+        }
+
+        Assert.StartsWith("SetStage takes 1 argument, 2 given.", console.Execute("SetStage 7 8"), StringComparison.Ordinal);
+        // Nothing ran.
+        Assert.Equal(stage, sim.Stage);
     }
 
     [Fact]

@@ -68,8 +68,8 @@ public sealed class ShippedFontsTests
             }
         }
 
-        // Run tools/FontSubset after adding texts with new characters.
-        Assert.Empty(missing);
+        Assert.True(missing.Count == 0, "The shipped fonts lack characters of the texts; rebuild them with tools/FontSubset "
+            + "(see its README) and commit the fonts.\n" + string.Join("\n", missing));
         Assert.Equal(0, system.Asked);
     }
 

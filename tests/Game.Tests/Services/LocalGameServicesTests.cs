@@ -75,6 +75,35 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
+    public void The_achievements_screen_reads_in_body_sized_text_and_scrolls_to_its_last_row()
+    {
+        var platform = SignedIn();
+        platform.ShowAchievementsUI();
+        _host.Step();
+        GameObject screen = GameObject.FindObjectsOfType<Canvas>().Single(c => c.GameObject.Name == "GameServicesScreen").GameObject;
+        var texts = new List<Text>();
+        screen.GetComponentsInChildren(texts);
+        List<Text> descriptions = texts.Where(t => t.GameObject.Name == "Description").ToList();
+        Assert.Equal(_catalogue.achievements.Count, descriptions.Count);
+        Assert.All(descriptions, d => Assert.True(d.FontSize >= SocialOverlay.BodyTextSize, $"a description at {d.FontSize}"));
+        Assert.True(SocialOverlay.BodyTextSize >= 48f);
+
+        var scrolls = new List<ScrollRect>();
+        screen.GetComponentsInChildren(scrolls);
+        ScrollRect scroll = scrolls.Single();
+        UiRect viewport = scroll.Viewport!.CanvasBounds;
+        RectTransform Row(int i) => descriptions[i].Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        Assert.True(Inside(Row(0).CanvasBounds, viewport), "the first row is not in view at the start");
+        Assert.False(Inside(Row(descriptions.Count - 1).CanvasBounds, viewport), "every row fits: nothing to scroll");
+        scroll.VerticalNormalizedPosition = 0f;
+        _host.Step();
+        Assert.True(Inside(Row(descriptions.Count - 1).CanvasBounds, viewport), "the last row cannot be scrolled into view");
+    }
+
+    private static bool Inside(UiRect inner, UiRect outer) =>
+        inner.XMin >= outer.XMin - 1f && inner.XMax <= outer.XMax + 1f && inner.YMin >= outer.YMin - 1f && inner.YMax <= outer.YMax + 1f;
+
+    [Fact]
     public void The_leaderboards_screen_shows_the_best_scores_and_its_close_button_closes_it()
     {
         var platform = SignedIn();

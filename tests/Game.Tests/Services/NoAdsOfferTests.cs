@@ -64,7 +64,7 @@ public sealed class NoAdsOfferTests
         Assert.Equal(T0, sim.Contexts.meta.noAdsPromoDateTime.value);
         var banner = Single<NoAdsPromoBannerView>(sim);
         Assert.True(banner.IsShown);
-        Assert.Equal("Special offer! 2d0h", banner.counterLabel!._counterLabel!.Value);
+        Assert.Equal("No ads: special offer! 2d0h", banner.counterLabel!._counterLabel!.Value);
         // The button was set up before the promotion began; it takes the promotion's look when a stage ends.
         var buttons = Single<NoAdsButtonView>(sim);
         Assert.False(buttons.noAdsPromoButton!.ActiveSelf);
@@ -84,6 +84,34 @@ public sealed class NoAdsOfferTests
         sim.Step();
         Assert.False(buttons.noAdsPromoButton.ActiveSelf);
         Assert.True(buttons.noAdsButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_promotion_banner_stands_clear_of_the_name_and_the_corner_buttons_and_a_click_on_it_opens_the_offer()
+    {
+        using GameSimulation sim = Launch(new TestLocalClock(T0), new InAppPurchaseConfig { noAdsPromoStartStage = 1, noAdsPromoTimeInHours = 48 });
+        // The menu after the first stage, which does not start the next stage by itself.
+        Assert.True(sim.StartStage());
+        sim.Contexts.meta.ReplaceStageFinishedResult(false);
+        sim.Container.Resolve<GameStateService>().SetState(GameState.GameOver);
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 600));
+        sim.RunFrames(90);
+        sim.DismissPopups();
+        var banner = Single<NoAdsPromoBannerView>(sim);
+        Assert.True(banner.IsShown);
+
+        SceneKit.Layout.LayoutSnapshot s = SceneKit.Layout.LayoutProbe.Take(sim.Host.Runtime);
+        SceneKit.Layout.Piece shown = s.Hud.SingleOrDefault(p => p.Name == "NoAdsPromoBanner");
+        Assert.True(shown.Name is not null, $"{s.State}: no banner among " + string.Join(", ", s.Hud.Select(p => p.Name)));
+        foreach (SceneKit.Layout.Piece other in s.Hud.Where(p => !p.Name.StartsWith(shown.Name, StringComparison.Ordinal)))
+        {
+            Assert.False(shown.Box.Overlaps(other.Box, 1f), $"the banner {shown.Box} overlaps {other.Name} {other.Box}");
+        }
+
+        var window = Single<InAppPurchaseInProgressWindowView>(sim, includeInactive: true);
+        sim.Tap(sim.ScreenPointOf(banner.GameObject));
+        sim.Step();
+        Assert.True(window.IsOpened, "a click on the banner did not open the no-ads offer");
     }
 
     [Fact]

@@ -148,6 +148,44 @@ public sealed class LayoutTests
         }
     }
 
+    [Fact]
+    public void The_menu_frames_the_first_stages_board_so_the_face_reads_and_blinks()
+    {
+        using GameSimulation sim = Create(540, 960);
+        var faults = new List<string>();
+        foreach (int stage in new[] { 1, 2 })
+        {
+            EndStageInto(sim, stage);
+            sim.RunFrames(MenuSettledFrames);
+            Check(sim, faults, $"stage {stage} menu", menuSettled: true);
+            LayoutSnapshot s = LayoutProbe.Take(sim.Host.Runtime);
+            float radius = s.Player is { } player ? MathF.Min(player.Width, player.Height) / 2f : 0f;
+            if (radius < 12f)
+            {
+                faults.Add($"stage {stage} menu: the character's radius is {radius:0.0} px, its face does not read");
+            }
+
+            // The resting face closes its eyes for a moment every few seconds.
+            var face = sim.Contexts.game.playerView.value.GetFaceView()!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+            bool blinked = false;
+            for (int frame = 0; frame < 60 * 6 && !blinked && sim.State == GameState.PreGameplay; frame++)
+            {
+                sim.Step();
+                blinked = face.Sprite?.Texture.Name.Contains("_Shut_", StringComparison.Ordinal) == true;
+            }
+
+            if (!blinked)
+            {
+                faults.Add($"stage {stage} menu: the character never blinked in six seconds");
+            }
+
+            Assert.True(sim.StartStage(), $"stage {stage} did not start");
+            CheckStageStart(sim, faults, stage);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     // The board as it stands and moves in the menu once it has come in: where each pawn stands, and over five
     // seconds how far each drawn part swings about its pawn's body, how large it grows and how fast it turns.
     // Motions start at random phases by design, so they are compared by their ranges, not frame by frame.

@@ -96,6 +96,9 @@ internal sealed class LayoutSnapshot
 
 internal static class LayoutProbe
 {
+    // The menu's bottom row of round buttons, left to right.
+    private static readonly string[] BottomRow = ["AchievementsButton", "LeaderboardsButton", "SkinsButton"];
+
     // UI pieces larger than this share of the canvas are backdrops (shades, full-screen catchers), not reading matter.
     private const float BackdropShare = 0.5f;
 
@@ -174,6 +177,19 @@ internal static class LayoutProbe
             else if (Vector2.Distance(player.Center, s.Visible.Center) > 4f * slack)
             {
                 faults.Add($"menu: the character {player} is not centred in the field {s.Visible}");
+            }
+
+            // The round buttons of the bottom row stand on one line at even steps.
+            List<Piece> row = s.Hud.Where(p => BottomRow.Contains(p.Name)).OrderBy(p => p.Box.Center.X).ToList();
+            for (int i = 2; i < row.Count; i++)
+            {
+                float before = row[i - 1].Box.Center.X - row[i - 2].Box.Center.X;
+                float after = row[i].Box.Center.X - row[i - 1].Box.Center.X;
+                if (MathF.Abs(before - after) > slack || MathF.Abs(row[i].Box.Center.Y - row[0].Box.Center.Y) > slack)
+                {
+                    faults.Add($"menu: the bottom row is unevenly spaced: {string.Join(", ", row.Select(p => $"{p.Name} {p.Box}"))}");
+                    break;
+                }
             }
         }
 

@@ -57,9 +57,11 @@ public static class FaceArt
         {
             name = PackName(style.Name),
             eatingPointOffset = eatingPointOffset,
+            // The resting face blinks a second after it comes back (idles cut in within two), then every 2.6 s.
             defaultFace = Sheet("default", 0f, loop: true,
-                (Face(Eyes.Open, Mouth.Smile), 2.6f), (Face(Eyes.Half, Mouth.Smile), 0.05f),
-                (Face(Eyes.Shut, Mouth.Smile), 0.08f), (Face(Eyes.Half, Mouth.Smile), 0.05f)),
+                (Face(Eyes.Open, Mouth.Smile), 1f), (Face(Eyes.Half, Mouth.Smile), 0.05f),
+                (Face(Eyes.Shut, Mouth.Smile), 0.08f), (Face(Eyes.Half, Mouth.Smile), 0.05f),
+                (Face(Eyes.Open, Mouth.Smile), 1.6f)),
             start = Still("start", Face(Eyes.Wide, Mouth.Grin), 0.6f),
             readyToEat = Sheet("readyToEat", 0.25f, loop: true,
                 (Face(Eyes.Wide, Mouth.Small), 0.16f), (Face(Eyes.Wide, Mouth.Open), 0.16f)),

@@ -66,6 +66,18 @@ public static class SkinLooks
         new SkinLook("Golden", C("#FFD60A"), C("#FFF6C2"), C("#A87A00"), BodyShape.Flower, BodyAccessory.Crown, C("#FFF3B0"),
             C("#E0FBFC"), C("#FFFFFF"), C("#41787F"), CollectableShape.Diamond,
             C("#FB183C"), C("#C44655"), C("#300207"), ThreatShape.Star, Spikes: 12, Lobes: 12),
+        new SkinLook("Coral", C("#FF6F61"), C("#FFD1CB"), C("#B23A2E"), BodyShape.Squircle, BodyAccessory.Spots, C("#FFE5E0"),
+            C("#48CAE4"), C("#CAF0F8"), C("#0077B6"), CollectableShape.Hexagon,
+            C("#A07CE0"), C("#CDB8F2"), C("#2E1A47"), ThreatShape.Shuriken),
+        new SkinLook("Aurora", C("#80FFDB"), C("#E0FFF6"), C("#2D9C7F"), BodyShape.Gem, BodyAccessory.Sparkles, C("#C77DFF"),
+            C("#C77DFF"), C("#EBD4FF"), C("#6A2C9E"), CollectableShape.Flower,
+            C("#FF8500"), C("#FFC380"), C("#8A4300"), ThreatShape.Triangle),
+        new SkinLook("Comet", C("#8EC5FF"), C("#E3F1FF"), C("#2B4F8A"), BodyShape.Round, BodyAccessory.Shine, C("#FCA311"),
+            C("#FCA311"), C("#FFE0A6"), C("#8A5600"), CollectableShape.Diamond,
+            C("#D8D8E0"), C("#FFFFFF"), C("#55556A"), ThreatShape.Saw, Lobes: 9),
+        new SkinLook("Cactus", C("#57A773"), C("#A8E0B5"), C("#2B5D3A"), BodyShape.Wobbly, BodyAccessory.Leaf, C("#FF5D8F"),
+            C("#FFE156"), C("#FFF5C2"), C("#675500"), CollectableShape.Heart,
+            C("#D2769F"), C("#EDB4CD"), C("#3E2030"), ThreatShape.Star, Spikes: 16),
     };
 
     /// <summary>The look of <paramref name="id"/>; a skin without one of its own looks like the starting skin.</summary>

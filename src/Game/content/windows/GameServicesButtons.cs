@@ -14,7 +14,13 @@ public static class GameServicesButtons
 
     private const float Size = 170f;
     private const float Top = 1750f;
-    private const float Spread = 150f;
+
+    /// <summary>
+    /// Canvas units between the centres of the bottom row's round buttons (medal, podium, then the skins' button),
+    /// the row's left end clear of the cross-promotion's corner.
+    /// </summary>
+    public const float RowStep = 240f;
+    public const float RowFirstX = -120f;
     private const int Texels = 128;
 
     private static readonly Color Face = Color.FromHex("#FFFFFF");
@@ -24,9 +30,9 @@ public static class GameServicesButtons
 
     public static void Build(Transform parent)
     {
-        GameObject achievements = Round(AchievementsButton, parent, -Spread, PaintMedal());
+        GameObject achievements = Round(AchievementsButton, parent, RowFirstX, PaintMedal());
         achievements.AddComponent<ShowAchievementsButtonView>();
-        GameObject leaderboards = Round(LeaderboardsButton, parent, Spread, PaintPodium());
+        GameObject leaderboards = Round(LeaderboardsButton, parent, RowFirstX + RowStep, PaintPodium());
         leaderboards.AddComponent<ShowLeaderboardsButtonView>();
     }
 

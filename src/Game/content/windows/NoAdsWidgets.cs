@@ -10,7 +10,8 @@ namespace Quorvel.Content.Windows;
 
 /// <summary>
 /// The menu's no-ads corner (top left): the no-ads button, its promotion look and the restore button under it;
-/// the promotion's banner with its countdown stands between the top corners.
+/// the promotion's banner stands between the top corners, clear of the game's name under it: it says what is on
+/// offer (no ads) with the time left, and a click on it opens the offer as the no-ads button does.
 /// </summary>
 public static class NoAdsWidgets
 {
@@ -20,7 +21,7 @@ public static class NoAdsWidgets
     public const string PromoBanner = "NoAdsPromoBanner";
     public const string RestoreButton = "RestorePurchasesButton";
 
-    public const string PromoText = "buy_offer_content";
+    public const string PromoText = "no_ads_offer";
 
     // Canvas units from the top-left corner to the button's centre; the options button mirrors it on the right.
     public const float Left = 110f;
@@ -44,7 +45,7 @@ public static class NoAdsWidgets
         view.noAdsPromoButton = RoundButton(NoAdsPromoButton, root.Transform, PaintIcon(promo: true), view);
         view.noAdsPromoButton.SetActive(false);
 
-        BuildBanner(menu);
+        BuildBanner(menu, view);
         BuildRestore(menu);
     }
 
@@ -58,23 +59,28 @@ public static class NoAdsWidgets
         return button;
     }
 
-    private static void BuildBanner(Transform menu)
+    /// <summary>Canvas units from the top edge to the banner's lower edge: the name's letters start 40 below it.</summary>
+    public const float BannerBottom = 160f;
+
+    private static void BuildBanner(Transform menu, NoAdsButtonView view)
     {
-        // Between the two corner buttons; long translations take a second line.
-        var size = new Vector2(660f, 190f);
-        GameObject banner = TopLeft(PromoBanner, menu, 540f, 40f + size.Y / 2f, size);
+        // Between the two corner buttons, above the game's name; long translations take a second line.
+        var size = new Vector2(660f, 130f);
+        GameObject banner = TopLeft(PromoBanner, menu, 540f, BannerBottom - size.Y / 2f, size);
         var group = banner.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRaycasts = false;
-        var image = WindowParts.Panel(banner, Color.White);
+        var image = WindowParts.Panel(banner, Color.White, takesClicks: true);
         image.Sprite = PaintBanner(size);
+        banner.AddComponent<Button>().OnClick.AddListener(view.OnPurchaseStarted);
+        MetaParts.AddClickSound(banner);
 
         var textObject = new GameObject("Countdown", banner.Transform);
         RectTransform rect = WindowParts.Rect(textObject);
         rect.Stretch();
-        rect.SizeDelta = new Vector2(-40f, -16f);
-        Text text = WindowParts.Label(textObject, 60f);
+        rect.SizeDelta = new Vector2(-60f, -12f);
+        Text text = WindowParts.Label(textObject, 46f);
         text.Color = BannerInk;
         var counter = textObject.AddComponent<Counter>();
         counter._prefix = PromoText;

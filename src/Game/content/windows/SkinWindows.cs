@@ -30,7 +30,7 @@ public static class SkinWindows
 
     private const float MenuButtonTop = 1750f;
     private const float MenuButtonSize = 170f;
-    private const float MenuButtonX = 382f;
+    private const float MenuButtonX = GameServicesButtons.RowFirstX + 2f * GameServicesButtons.RowStep;
 
     private static readonly Color ButtonBlue = GuiSprites.Blue;
 

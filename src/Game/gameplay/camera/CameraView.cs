@@ -13,12 +13,19 @@ namespace Quorvel;
 /// </summary>
 public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListener
 {
-    // The menu frames the first three rings whole between its top and bottom bands (their pawns' parts reach 26
-    // units from the centre: a body 16 out, a guard or a far collectable up to 10 beyond), centred on the player.
+    // The menu frames the board it shows (its first three rings) whole between its top and bottom bands, centred
+    // on the player, and no wider: the fewer and nearer the rings, the larger the character and its face. At most
+    // it is the framing of three full rings (their parts reach 26 units from the centre: a body 16 out, a guard or
+    // a far collectable up to 10 beyond); at least one where the character still leaves the board room.
     // A stage opens on that framing and eases in to the play framing, where the first two rings stay whole in the
     // field and the face is big enough to read; the outer rings come into view as the player grows.
     private const float _startingSize = 29.5f;
     private const float _menuSize = 64f;
+    private const float _closestMenuSize = 24f;
+
+    // The bands leave about 400 of the canvas's 960 half-height units free above and below the centre.
+    private const float _menuSizePerReach = 960f / 400f;
+    private const int _menuRings = 3;
     private const float _deadSize = 15f;
     private const float _gameOverSize = 15f;
     private const float _moveSpeed = 2f;
@@ -30,6 +37,9 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
     private Vector3 _menuPosition = new(0f, 0f, -1.45f);
     private Vector3 _targetPosition;
     private Vector3 _startingPosition;
+    private float _menuFraming = _menuSize;
+    private float _menuReach;
+    private readonly List<SpriteRenderer> _parts = new();
 
     public Vector3 TargetPosition => _targetPosition;
 
@@ -50,6 +60,9 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
         _selfMeta ??= ViewListener.Create(contexts.meta)
             .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
+
+    /// <summary>The menu's framing now, per unit of the player's radius.</summary>
+    public float MenuFraming => _menuFraming;
 
     public static float GetSizeForGameState(GameState state) => state switch
     {
@@ -76,6 +89,8 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
         switch (current)
         {
             case GameState.PreGameplay:
+                // A new board comes with the menu: its reach is measured again.
+                _menuReach = 0f;
                 if (TryGetPlayerRadius(out float r))
                 {
                     _targetPosition = new Vector3(_menuPosition.X * r, _menuPosition.Y * r, _menuPosition.Z);
@@ -90,7 +105,7 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
                     // The stage opens on the unscaled menu framing and eases in from there.
                     if (_camera is not null)
                     {
-                        _camera.Size = _menuSize;
+                        _camera.Size = _menuFraming;
                     }
 
                     transformCached.Position = _menuPosition;
@@ -117,10 +132,61 @@ public sealed class CameraView : Base, IThreatCollisionListener, IGameStateListe
         GameState state = stateEntity.gameState.current;
         float dt = _clock.DeltaTime;
         float sizeFraction = Math.Clamp(dt * GetGrowSpeedForState(state), 0f, 1f);
-        _camera.Size = float.Lerp(_camera.Size, radius * GetSizeForGameState(state), sizeFraction);
+        float size = GetSizeForGameState(state);
+        if (state == GameState.PreGameplay)
+        {
+            size = _menuFraming = FrameMenuBoard(radius);
+        }
+
+        _camera.Size = float.Lerp(_camera.Size, radius * size, sizeFraction);
 
         float moveFraction = Math.Clamp(dt * _moveSpeed, 0f, 1f);
         transformCached.Position = Vector3.Lerp(transformCached.Position, _targetPosition, moveFraction);
+    }
+
+    // The farthest any drawn part of the menu's rings can reach from the player (the bound only grows while the
+    // menu shows: parts slide and pulse too), as a framing.
+    private float FrameMenuBoard(float radius)
+    {
+        if (_contexts is null || !_contexts.game.hasBoardElementsList || radius <= 0f)
+        {
+            return _menuFraming;
+        }
+
+        Vector3 centre = _contexts.game.playerView.value?.Transform.Position ?? Vector3.Zero;
+        IBoardElement?[] rings = _contexts.game.boardElementsList.boardElements;
+        for (int i = 0; i < rings.Length && i < _menuRings; i++)
+        {
+            if (rings[i] is not EnemyPawn pawn || !pawn.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            // Parts turn and orbit about the pawn's body: their reach is the body's distance plus theirs from it.
+            Vector3 body = (pawn.Transform.Find("Body") ?? pawn.Transform).Position;
+            float bodyDistance = new Vector2(body.X - centre.X, body.Y - centre.Y).Length();
+            _parts.Clear();
+            pawn.GameObject.GetComponentsInChildren(_parts, includeInactive: false);
+            for (int p = 0; p < _parts.Count; p++)
+            {
+                SpriteRenderer part = _parts[p];
+                if (part.Sprite is not { } sprite || !part.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                Vector3 scale = part.Transform.LossyScale;
+                float half = 0.5f * MathF.Max(sprite.Size.X * MathF.Abs(scale.X), sprite.Size.Y * MathF.Abs(scale.Y));
+                Vector3 offset = part.Transform.Position - body;
+                _menuReach = MathF.Max(_menuReach, bodyDistance + new Vector2(offset.X, offset.Y).Length() + half);
+            }
+        }
+
+        _parts.Clear();
+        // In whole units, so a part's swing does not make the framing breathe.
+        return _menuReach <= 0f
+            ? _menuFraming
+            : Math.Clamp(MathF.Ceiling(_menuReach / radius * _menuSizePerReach), _closestMenuSize, _menuSize);
     }
 
     protected override void OnDestroy()

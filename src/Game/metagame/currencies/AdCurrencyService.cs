@@ -21,15 +21,16 @@ public sealed class AdCurrencyService
 
     public static string Placement(string skinId) => PlacementPrefix + ":" + skinId;
 
-    public void AddCurrency(string id)
+    /// <summary>Asks for the skin's rewarded ad; true when it is playing.</summary>
+    public bool AddCurrency(string id)
     {
         _analyticsService?.LogEvent(PlimmEvents.AD_Role_click, PlimmEvents.SKIN_ID, id);
         if (_adsService is null)
         {
             Log.Warning("Skin advertisement for \"" + id + "\" asked for, but no ads service is bound.");
-            return;
+            return false;
         }
 
-        _adsService.ProvideRewarded(Placement(id));
+        return _adsService.ProvideRewarded(Placement(id));
     }
 }

@@ -6,8 +6,12 @@ using Quorvel.Injection;
 
 namespace Quorvel;
 
-/// <summary>Opens when a skin has just been unlocked: its picture, its name and price, and a control to wear it.</summary>
-public sealed class SkinClaimWindowView : Base, INewSkinUnlockedListener
+/// <summary>
+/// Opens when a skin has just been unlocked: its picture, its name and price, and a control to wear it. A skin won
+/// away from the menu (an ad watched to revive mid-stage) waits for the next menu entry, so the window never covers
+/// a running stage.
+/// </summary>
+public sealed class SkinClaimWindowView : Base, INewSkinUnlockedListener, IGameStateListener
 {
     public Text nameLabel = null!;
     public Text priceLabel = null!;
@@ -19,6 +23,8 @@ public sealed class SkinClaimWindowView : Base, INewSkinUnlockedListener
     private IObjectPoolService? _pool;
     private string? _skinId;
     private bool _registered;
+    private bool _waitingForMenu;
+    private Contexts? _contexts;
 
     public string? SkinId => _skinId;
 
@@ -29,10 +35,24 @@ public sealed class SkinClaimWindowView : Base, INewSkinUnlockedListener
         _localizationService = localizationService;
         _pool = pool;
         _window = GetComponent<Window>() ?? GetComponentInParent<Window>();
+        _contexts = contexts;
         if (!_registered)
         {
-            contexts.meta.CreateEntity().AddNewSkinUnlockedListener(this);
+            MetaEntity listener = contexts.meta.CreateEntity();
+            listener.AddNewSkinUnlockedListener(this);
+            listener.AddGameStateListener(this);
             _registered = true;
+        }
+    }
+
+    public bool IsWaitingForMenu => _waitingForMenu;
+
+    public void OnGameState(MetaEntity entity, GameState current, GameState previous)
+    {
+        if (_waitingForMenu && current == GameState.PreGameplay)
+        {
+            _waitingForMenu = false;
+            _window?.Open();
         }
     }
 
@@ -43,7 +63,15 @@ public sealed class SkinClaimWindowView : Base, INewSkinUnlockedListener
         set?.UpdateSkinView(SkinState.Selected, true);
         nameLabel.Value = SkinPictures.Name(_localizationService, value.id);
         priceLabel.Value = value.price?.currency is null ? "" : value.price.GetPriceString();
-        _window?.Open();
+        bool inMenu = _contexts?.meta.hasGameState != true || _contexts.meta.gameState.current == GameState.PreGameplay;
+        if (inMenu)
+        {
+            _window?.Open();
+        }
+        else
+        {
+            _waitingForMenu = true;
+        }
     }
 
     /// <summary>Wired to the window's select control.</summary>

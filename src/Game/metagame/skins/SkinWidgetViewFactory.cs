@@ -42,16 +42,21 @@ public sealed class SkinWidgetViewFactory : Base, ISkinListener, IAdsWatchedList
         _window?.Opened.Add(OnWindowOpened);
 
         bool offerAds = skinsConfig.offerSkinsForRewardedAds;
+        var shown = new List<SkinConfig>();
         foreach (SkinConfig skin in skinsService.GetAllSkins())
         {
-            if (!offerAds && skinsService.IsPricedInAds(skin.id))
+            if (offerAds || !skinsService.IsPricedInAds(skin.id))
             {
-                continue;
+                shown.Add(skin);
             }
+        }
 
+        float fit = FitScale(shown.Count);
+        foreach (SkinConfig skin in shown)
+        {
             GameObject widget = pool.Create(skinWidgetTemplate);
             widget.Transform.SetParent(transformCached, worldPositionStays: false);
-            Place(widget, _widgets.Count);
+            Place(widget, _widgets.Count, fit);
             SkinWidgetView? view = widget.GetComponent<SkinWidgetView>();
             if (view is null)
             {
@@ -87,14 +92,23 @@ public sealed class SkinWidgetViewFactory : Base, ISkinListener, IAdsWatchedList
 
     private void OnWindowOpened(Window window) => RefreshWidgets();
 
-    // Rows from the top, centred across the factory's width.
-    private void Place(GameObject widget, int index)
+    /// <summary>How much the grid shrinks so that all its rows fit the factory's height (1 when they fit as they are).</summary>
+    private float FitScale(int count)
+    {
+        int rows = (count + columns - 1) / columns;
+        float height = GetComponent<RectTransform>()?.SizeDelta.Y ?? 0f;
+        return rows == 0 || height <= 0f ? 1f : MathF.Min(1f, height / (rows * cellSize.Y));
+    }
+
+    // Rows from the top, centred across the factory's width; cells and widgets shrink together to fit.
+    private void Place(GameObject widget, int index, float fit)
     {
         RectTransform rect = widget.GetComponent<RectTransform>() ?? widget.AddComponent<RectTransform>();
         int row = index / columns;
         int column = index % columns;
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2((column - (columns - 1) / 2f) * cellSize.X, -(row + 0.5f) * cellSize.Y);
+        rect.AnchoredPosition = new Vector2((column - (columns - 1) / 2f) * cellSize.X, -(row + 0.5f) * cellSize.Y) * fit;
+        widget.Transform.LocalScale = new Vector3(fit);
     }
 }

@@ -49,6 +49,12 @@ public abstract class AdProvider : Behaviour
     /// <summary>Whether a rewarded ad for <paramref name="placement"/> can be shown now; asking may start a load.</summary>
     public abstract bool IsRewardedReady(string placement);
 
+    /// <summary>The answer to a rewarded load for <paramref name="placement"/> is awaited; asking starts nothing.</summary>
+    public virtual bool IsRewardedLoading(string placement) => false;
+
+    /// <summary>A rewarded ad for <paramref name="placement"/> is loaded and not shown yet; asking starts nothing.</summary>
+    public virtual bool IsRewardedLoaded(string placement) => false;
+
     public abstract bool IsBannerReady();
 
     public abstract bool ProvideInterstitial(string placement, Action<bool>? callback);

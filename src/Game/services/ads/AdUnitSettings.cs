@@ -47,10 +47,25 @@ public sealed class AdUnitSettings
             settings = new AdUnitSettings();
         }
 
+        settings.reviveStartIndex = StartIndex(settingsPath, nameof(reviveStartIndex), settings.reviveStartIndex, settings.revives);
+        settings.skinStartIndex = StartIndex(settingsPath, nameof(skinStartIndex), settings.skinStartIndex, settings.skins);
+        settings.interstitialStartIndex = StartIndex(settingsPath, nameof(interstitialStartIndex), settings.interstitialStartIndex, settings.interstitials);
         settings.desktopLoadDelaySeconds = Finite(settings.desktopLoadDelaySeconds, 0f, 60f, 1.5f);
         settings.desktopFillRate = Finite(settings.desktopFillRate, 0f, 1f, 1f);
         settings.desktopAdSeconds = Finite(settings.desktopAdSeconds, 1f, 60f, 5f);
         return settings;
+    }
+
+    /// <summary>An index into its list; one outside it is reported and the rotation starts at the first id.</summary>
+    private static int StartIndex(string settingsPath, string name, int index, List<string> ids)
+    {
+        if (index >= 0 && (index < ids.Count || ids.Count == 0 && index == 0))
+        {
+            return index;
+        }
+
+        Log.Error($"Settings {settingsPath}: \"{name}\" is {index}, but there are {ids.Count} ad units; starting at the first.");
+        return 0;
     }
 
     private static float Finite(float value, float min, float max, float fallback) =>

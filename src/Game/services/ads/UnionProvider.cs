@@ -55,19 +55,19 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
     public int CurrSkinIndex
     {
         get => currSkinIndex;
-        set => currSkinIndex = value < skins.Count ? value : 0;
+        set => currSkinIndex = value >= 0 && value < skins.Count ? value : 0;
     }
 
     public int CurrReviveIndex
     {
         get => currReviveIndex;
-        set => currReviveIndex = value < revives.Count ? value : 0;
+        set => currReviveIndex = value >= 0 && value < revives.Count ? value : 0;
     }
 
     public int CurrInterstitialIndex
     {
         get => currInterstitialIndex;
-        set => currInterstitialIndex = value < interstitials.Count ? value : 0;
+        set => currInterstitialIndex = value >= 0 && value < interstitials.Count ? value : 0;
     }
 
     public string CurrentPlacement => _currentPlacement;
@@ -112,6 +112,10 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         LoadRewardAd();
         return false;
     }
+
+    public override bool IsRewardedLoading(string placement) => IsRevive(placement) ? _reviveLoading : _skinLoading;
+
+    public override bool IsRewardedLoaded(string placement) => SlotOf(placement) is { WasShown: false };
 
     public override bool IsBannerReady() => throw new NotImplementedException("The ad network has no banners.");
 

@@ -149,6 +149,119 @@ public sealed class SkinScreensTests
         Assert.Equal(AdSkin, Claim().SkinId);
     }
 
+    /// <summary>
+    /// A player who gets ever further (stages, highscore, days back, ads watched for skins) earns every skin at
+    /// the menu entries that follow, and with them every achievement up to "Complete".
+    /// </summary>
+    [Fact]
+    public void Every_skin_can_be_earned_and_with_them_every_achievement_up_to_Complete()
+    {
+        using var folder = new TempFolder();
+        var progress = new (int Stage, int Highscore, int Days, int Ads)[] { (5, 2000, 2, 1), (15, 10000, 5, 3), (100, 1_000_000, 10, 99) };
+        int unlockedBefore = 1;
+        foreach (var (stage, highscore, days, ads) in progress)
+        {
+            EncryptedFileStorage storage = StorageTestKit.Open(folder.Path);
+            storage.SetInt(StorageKeys.STAGE_REACHED, stage);
+            storage.SetInt("qrv.highscore", highscore);
+            storage.SetInt("qrv.score", highscore);
+            storage.SetInt(StorageKeys.RETENTION_DAYS, days);
+            storage.SetDate(StorageKeys.RETENTION_DATE, DateTime.Now);
+            storage.SetInt(LoginService.LoginsInARowKey, days);
+            storage.SetDate(LoginService.LastLoginKey, DateTime.Now);
+            foreach (SkinConfig skin in SkinsConfig.LoadShipped(new CurrenciesConfig()).skins.Where(s => s.price.currency is AdCurrencyConfig))
+            {
+                storage.SetInt(InitAdsWatchedSystem.Key(skin.id), Math.Min(ads, skin.price.value));
+            }
+
+            storage.SaveImmiediate();
+            using GameSimulation sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder.Path });
+            Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 120));
+            sim.RunFrames(5);
+            int unlocked = Skins(sim).GetAllUnlockedSkins().Count;
+            Assert.True(unlocked > unlockedBefore, $"stage {stage}: {unlocked} skins unlocked, {unlockedBefore} before");
+            unlockedBefore = unlocked;
+            sim.Quit();
+        }
+
+        EncryptedFileStorage saved = StorageTestKit.Open(folder.Path);
+        int all = SkinsConfig.LoadShipped(new CurrenciesConfig()).skins.Count;
+        Assert.True(all >= 21, $"{all} skins: \"Skins5\" needs 21");
+        Assert.Equal(all, unlockedBefore);
+        foreach (AchievementConfig.Definition achievement in AchievementConfig.LoadShipped().achievements)
+        {
+            Assert.True(saved.GetBool("qrv.achievement." + achievement.id, false), achievement.id + " was not earned");
+        }
+    }
+
+    /// <summary>A click before the skin's ad has loaded shows the button loading, then plays the ad when it arrives.</summary>
+    [Fact]
+    public void A_click_on_an_ad_not_loaded_yet_shows_the_load_and_plays_the_ad_when_it_arrives()
+    {
+        using var folder = new TempFolder();
+        Sdks.Ads.ScriptedAdNetwork? network = null;
+        EncryptedFileStorage storage = StorageTestKit.Open(folder.Path);
+        storage.SetInt(StorageKeys.STAGE_REACHED, 2);
+        storage.SaveImmiediate();
+        using GameSimulation sim = GameSimulation.Create(new SimulationOptions
+        {
+            DataFolder = folder.Path,
+            AdNetwork = r =>
+            {
+                network = new Sdks.Ads.ScriptedAdNetwork(r);
+                network.Default.LoadDelayFrames = 40;
+                network.Default.Play = Sdks.Ads.ScriptedPlay.Hold;
+                return network;
+            },
+        });
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 120));
+        sim.Step();
+        OpenSkins(sim);
+        SkinWidgetView widget = Widget(AdSkin);
+        var button = widget.adButtonView!.GetComponent<AddAdCurrencyButtonView>()!;
+        string before = widget.adLabel!.Value;
+
+        sim.Tap(sim.ScreenPointOf(widget.adButtonView));
+        sim.Step();
+        Assert.True(button.IsWaitingForAd);
+        Assert.StartsWith("·", widget.adLabel.Value, StringComparison.Ordinal);
+        Assert.False(widget.adButtonView.GetComponent<Engine.UI.Button>()!.IsInteractable());
+        Assert.DoesNotContain(network!.Shows, IsSkinUnit);
+
+        Assert.True(sim.RunUntil(() => network.Shows.Any(IsSkinUnit), 120), string.Join(", ", network.Shows));
+        Assert.True(network.IsHolding);
+        Assert.False(button.IsWaitingForAd);
+        Assert.Equal(before, widget.adLabel.Value);
+    }
+
+    private static bool IsSkinUnit(string show) => AdUnitSettings.LoadShipped().skins.Any(unit => show.EndsWith(":" + unit, StringComparison.Ordinal));
+
+    /// <summary>A skin won by the unlock that follows a revive ad is greeted at the next menu, not over the stage.</summary>
+    [Fact]
+    public void A_skin_won_during_a_stage_opens_its_claim_window_only_at_the_next_menu()
+    {
+        using var folder = new TempFolder();
+        using GameSimulation sim = Launch(folder, stage: 2, unlocked: "Default;Lemon");
+        Window claim = Claim().GetComponent<Window>()!;
+        Assert.False(claim.IsActive);
+        Assert.True(sim.StartStage());
+        sim.RunFrames(10);
+
+        // The run's score makes the highscore skin affordable; the unlock after a watched ad wins it mid-stage.
+        sim.Contexts.meta.ReplaceHighscore(new SecureInt(1500));
+        sim.Contexts.meta.ReplaceRewardedAdWatched("Revive");
+        sim.RunFrames(5);
+        Assert.Contains(Skins(sim).GetAllUnlockedSkins(), s => s.id == "Pumpkin");
+        Assert.Equal(GameState.Gameplay, sim.State);
+        Assert.False(claim.IsActive);
+        Assert.True(Claim().IsWaitingForMenu);
+
+        sim.Container.Resolve<GameStateService>().SetState(GameState.PreGameplay);
+        sim.RunFrames(3);
+        Assert.True(claim.IsActive);
+        Assert.Equal("Pumpkin", Claim().SkinId);
+    }
+
     [Fact]
     public void Skins_won_at_a_menu_entry_open_the_claim_window_for_the_last_and_wearing_it_dresses_the_next_stage()
     {

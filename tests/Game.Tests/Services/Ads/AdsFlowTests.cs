@@ -213,16 +213,8 @@ public sealed class AdsFlowTests
     [Fact]
     public void The_reward_comes_when_the_ad_closes_and_the_game_stands_still_while_it_is_on_screen()
     {
-        ScriptedAdNetwork? network = null;
-        using var sim = GameSimulation.Create(new SimulationOptions { AdNetwork = r => network = new ScriptedAdNetwork(r) });
-        network!.Unit(Revive1).Play = ScriptedPlay.Hold;
+        using var sim = ReviveAdOnScreen(out ScriptedAdNetwork network);
         var answers = AnswerSpy.Attach(sim);
-        Assert.True(sim.StartStage());
-        sim.Step();
-        Hit(sim);
-        Assert.True(sim.RunUntil(() => Accept(sim) is not null, 5));
-        sim.Tap(sim.ScreenPointOf(Accept(sim)!));
-        Assert.True(sim.RunUntil(() => network.IsHolding, 5));
 
         FrameClock clock = sim.Host.Runtime.Clock;
         double gameTime = clock.GameTime;
@@ -298,15 +290,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void A_return_to_the_foreground_while_the_revive_ad_is_on_screen_leaves_the_ad_to_answer_for_itself()
     {
-        ScriptedAdNetwork? network = null;
-        using var sim = GameSimulation.Create(new SimulationOptions { AdNetwork = r => network = new ScriptedAdNetwork(r) });
-        network!.Unit(Revive1).Play = ScriptedPlay.Hold;
-        Assert.True(sim.StartStage());
-        sim.Step();
-        Hit(sim);
-        Assert.True(sim.RunUntil(() => Accept(sim) is not null, 5));
-        sim.Tap(sim.ScreenPointOf(Accept(sim)!));
-        Assert.True(sim.RunUntil(() => network.IsHolding, 5));
+        using var sim = ReviveAdOnScreen(out ScriptedAdNetwork network);
 
         sim.Pause(true);
         sim.Pause(false);
@@ -401,6 +385,23 @@ public sealed class AdsFlowTests
 
     private static GameObject? Find(GameSimulation sim, string name) =>
         sim.FindAll<Engine.UI.Button>().FirstOrDefault(b => b.GameObject.Name == name)?.GameObject;
+
+    // A death in the first stage, the revive accepted, and its ad held on screen until the test finishes it.
+    private static GameSimulation ReviveAdOnScreen(out ScriptedAdNetwork network)
+    {
+        ScriptedAdNetwork? made = null;
+        var sim = GameSimulation.Create(new SimulationOptions { AdNetwork = r => made = new ScriptedAdNetwork(r) });
+        network = made!;
+        network.Unit(Revive1).Play = ScriptedPlay.Hold;
+        Assert.True(sim.StartStage());
+        sim.Step();
+        Hit(sim);
+        Assert.True(sim.RunUntil(() => Accept(sim) is not null, 5));
+        sim.Tap(sim.ScreenPointOf(Accept(sim)!));
+        ScriptedAdNetwork shown = network;
+        Assert.True(sim.RunUntil(() => shown.IsHolding, 5));
+        return sim;
+    }
 
     // A hit in a frame that also collects something is forgiven: hit again until it lands.
     private static void Hit(GameSimulation sim)
