@@ -31,7 +31,7 @@ public sealed class FrameLoopScenario : BenchScenario
         Contexts.sharedInstance = new Contexts();
         _host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
         _composition = BenchComposition.Headless(_host);
-        CoreScene.Register(_composition, Quorvel.Content.GameContent.Register(_host.Runtime));
+        CoreScene.Register(_composition, Quorvel.Content.GameContent.Register(_host.Runtime, _composition.Data));
         var load = SceneManager.LoadSceneAsync(CoreScene.Name);
         if (!_host.RunUntil(() => load.IsDone, 60))
         {

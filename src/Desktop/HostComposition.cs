@@ -56,10 +56,11 @@ public static class HostComposition
             return ExitDataFolderInUse;
         }
 
-        // A broken installation is one line before any window opens.
+        // The game's data is read once, here: a broken installation is one line before any window opens.
+        GameData data;
         try
         {
-            GameStartup.VerifyInstallation();
+            data = GameData.LoadShipped();
         }
         catch (InvalidOperationException e)
         {
@@ -94,6 +95,7 @@ public static class HostComposition
         {
             game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
             {
+                Data = data,
                 FontLocator = new FontConfigLocator(),
                 ImageDecoder = host.ImageDecoder,
                 Console = options.Developer ? new Quorvel.Sdks.Console.DeveloperConsole() : null,

@@ -32,15 +32,16 @@ public sealed class GameContent
     public SkinsConfig Skins { get; }
 
     /// <summary>Registers everything once per runtime (kept in its asset registry); later calls return the same content.</summary>
-    public static GameContent Register(Runtime runtime)
+    public static GameContent Register(Runtime runtime, GameData data)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(data);
         if (runtime.Assets.Get<GameContent>(nameof(GameContent)) is { } registered)
         {
             return registered;
         }
 
-        GameContent content = RegisterAll(runtime);
+        GameContent content = RegisterAll(runtime, data);
         runtime.Assets.Register(nameof(GameContent), content);
         return content;
     }
@@ -49,16 +50,14 @@ public sealed class GameContent
     public ParticleEffectInstaller CreateParticleEffectInstaller() =>
         new(EffectTemplates.EnemyDeath, EffectTemplates.CollectableDeath);
 
-    private static GameContent RegisterAll(Runtime runtime)
+    private static GameContent RegisterAll(Runtime runtime, GameData data)
     {
         AssetRegistry assets = runtime.Assets;
         ModalConfig modal = ModalWindowTemplate.Register(assets);
         EffectTemplates.Register(assets);
         PlayerTemplate.Register(assets);
         EnemyContent.Register(runtime);
-        var currencies = new CurrenciesConfig();
-        SkinsConfig skins = SkinsConfig.LoadShipped(currencies);
-        SkinContent.Register(assets, skins);
-        return new GameContent(modal, currencies, skins);
+        SkinContent.Register(assets, data.Skins);
+        return new GameContent(modal, data.Currencies, data.Skins);
     }
 }

@@ -25,9 +25,9 @@ public static class SocialPlatforms
         }
     }
 
-    /// <summary>The desktop's game services: the local player's record in the data folder.</summary>
-    public static LocalSocialPlatform CreateLocal(Runtime runtime) =>
-        new(runtime, Path.Combine(runtime.App.PersistentDataPath, SocialRecord.FileName), SocialCatalogue.Load(CataloguePath));
+    /// <summary>The desktop's game services over <paramref name="catalogue"/>: the local player's record in the data folder.</summary>
+    public static LocalSocialPlatform CreateLocal(Runtime runtime, SocialCatalogue catalogue) =>
+        new(runtime, Path.Combine(runtime.App.PersistentDataPath, SocialRecord.FileName), catalogue);
 
     /// <summary>Puts the composition's game services in place for <paramref name="runtime"/>.</summary>
     public static void Use(Runtime runtime, ISocialPlatform platform)

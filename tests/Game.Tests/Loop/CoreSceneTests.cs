@@ -26,7 +26,7 @@ public sealed class CoreSceneTests : IDisposable
         _composition = TestComposition.For(_host);
         SceneManager.RegisterScene(CoreScene.Name, CoreScene.BuildIndex, scene =>
         {
-            CoreScene.Build(scene, _composition, Content.GameContent.Register(_host.Runtime), Array.Empty<IInstaller>());
+            CoreScene.Build(scene, _composition, Content.GameContent.Register(_host.Runtime, _composition.Data), Array.Empty<IInstaller>());
             _seedProbe = new GameObject("SeedProbe").AddComponent<SeedProbe>();
         });
     }

@@ -21,7 +21,7 @@ public sealed class GameScenesTests : IDisposable
         Contexts.sharedInstance = new Contexts();
         Log.AddSink(OnLog);
         _composition = TestComposition.For(_host);
-        GameScenes.Register(_composition, Content.GameContent.Register(_host.Runtime));
+        GameScenes.Register(_composition, Content.GameContent.Register(_host.Runtime, _composition.Data));
     }
 
     public void Dispose()

@@ -18,7 +18,7 @@ internal static class TestComposition
     public static GameComposition RegisterCoreScene(HeadlessHost host)
     {
         GameComposition composition = For(host);
-        CoreScene.Register(composition, GameContent.Register(host.Runtime));
+        CoreScene.Register(composition, GameContent.Register(host.Runtime, composition.Data));
         return composition;
     }
 }

@@ -428,7 +428,7 @@ public sealed class GameSimulation : IDisposable
     {
         const string sceneName = "Features";
         // As the core scene does: every template is registered before anything installs.
-        GameContent.Register(Host.Runtime);
+        GameContent.Register(Host.Runtime, GameData.LoadShipped());
         FeatureLoop? loop = null;
         SceneManager.RegisterScene(sceneName, 1, scene =>
         {

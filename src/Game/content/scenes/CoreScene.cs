@@ -41,35 +41,38 @@ public static class CoreScene
 
     public static void Build(Scene scene, GameComposition composition, GameContent content, IReadOnlyList<IInstaller> assetInstallers)
     {
+        // Every installer takes its data from the run's one read of data/.
+        GameData data = composition.Data;
+
         // The context comes first so it wakes, installs and injects before anything else in the scene.
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
-        context.AddInstaller(new GameInstaller());
+        context.AddInstaller(new GameInstaller(data.Storage));
         context.AddInstaller(new ModalInstaller { modalConfig = content.ModalConfig });
-        context.AddInstaller(LocalizationFonts.CreateInstaller(LocalizationStorage.LoadShipped(), composition.Fonts));
+        context.AddInstaller(LocalizationFonts.CreateInstaller(data.Localization, composition.Fonts));
 
         var updateManager = new GameObject("UpdateManager").AddComponent<UpdateManager>();
         context.AddInstaller(new UpdateManagerInstaller { updateManager = updateManager });
-        context.AddInstaller(new StagesInstaller());
+        context.AddInstaller(new StagesInstaller(data.Stages));
         context.AddInstaller(new ColorPaletteInstaller());
         context.AddInstaller(new CurrenciesInstaller(content.Currencies));
         context.AddInstaller(new SkinsInstaller(content.Skins));
-        context.AddInstaller(new PlayerInstaller());
-        context.AddInstaller(new ReviveInstaller());
-        context.AddInstaller(new AdsInstaller(composition.AdNetwork));
-        context.AddInstaller(new EnemiesInstaller());
+        context.AddInstaller(new PlayerInstaller(data.Player));
+        context.AddInstaller(new ReviveInstaller(data.Revive));
+        context.AddInstaller(new AdsInstaller(composition.AdNetwork, data.Ads));
+        context.AddInstaller(new EnemiesInstaller(data.Enemies));
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(content.CreateParticleEffectInstaller());
         context.AddInstaller(new RemoteSettingsInstaller(composition.Online));
-        context.AddInstaller(new InAppPurchaseInstaller());
+        context.AddInstaller(new InAppPurchaseInstaller(data.InAppPurchase));
         context.AddInstaller(new InAppStoreInstaller(composition.Store));
-        context.AddInstaller(new RateUsInstaller());
+        context.AddInstaller(new RateUsInstaller(data.RateUs));
         ILocalNotificationScheduler notifications = composition.Notifications;
-        context.AddInstaller(new NotificationsInstaller(notifications));
+        context.AddInstaller(new NotificationsInstaller(data.Notifications, notifications));
         if (composition.Console is { } console)
         {
             context.AddInstaller(new ConsoleInstaller(console));
         }
-        context.AddInstaller(new GameCenterInstaller(composition.Social));
+        context.AddInstaller(new GameCenterInstaller(composition.Social, data.Achievements, data.Leaderboards));
         var tutorials = new TutorialInstaller();
         context.AddInstaller(tutorials);
         context.AddInstaller(SoundObjects.Build(composition.Mixer));
@@ -93,8 +96,8 @@ public static class CoreScene
 
         new GameObject("ConsoleCommands").AddComponent<ConsoleCommands>();
         new GameObject("InAppStore").AddComponent<InAppStoreLayer>();
-        PublisherObjects.Build();
-        AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
+        PublisherObjects.Build(data.PublisherBridge);
+        AdsContent.BuildProvider(data.AdUnits);
 
         Content.Effects.Vignette.Build(MainCamera.Build());
         GameplayEffects.Build();

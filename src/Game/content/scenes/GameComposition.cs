@@ -25,6 +25,9 @@ public sealed class GameComposition : IDisposable
     /// <summary>The runtime the run is composed for.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>The game's data, every file of data/ read once.</summary>
+    public GameData Data { get; private init; } = null!;
+
     /// <summary>The fonts the labels draw with (every glyph of the localization table); null: the built-in font.</summary>
     public FontLibrary? Fonts { get; private init; }
 
@@ -59,6 +62,7 @@ public sealed class GameComposition : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         options ??= new GameCompositionOptions();
+        GameData data = options.Data ?? GameData.LoadShipped();
         FontLibrary? fonts = null;
         OnlineServices? online = null;
         try
@@ -66,18 +70,19 @@ public sealed class GameComposition : IDisposable
             if (options.FontLocator is not null)
             {
                 fonts = new FontLibrary(runtime.RenderBackend, options.FontLocator,
-                    LocalizationFonts.Texts(LocalizationStorage.LoadShipped()),
+                    LocalizationFonts.Texts(data.Localization),
                     cacheFolder: options.FontCacheFolder ?? FontLibrary.DefaultCacheFolder(runtime.App.ProductName),
                     shipped: ShippedFonts.In(options.ShippedFontFolder));
             }
 
-            online = options.Online?.Invoke(runtime) ?? DesktopOnline(runtime, options);
+            online = options.Online?.Invoke(runtime) ?? DesktopOnline(runtime, data, options);
             var composition = new GameComposition(runtime)
             {
+                Data = data,
                 Fonts = fonts,
-                AdNetwork = options.AdNetwork?.Invoke(runtime) ?? DesktopAdNetwork(runtime),
+                AdNetwork = options.AdNetwork?.Invoke(runtime) ?? DesktopAdNetwork(runtime, data.AdUnits),
                 Store = options.Store?.Invoke(runtime) ?? new DesktopInAppStore(runtime, DesktopInAppStore.RecordPath(runtime)),
-                Social = options.Social?.Invoke(runtime) ?? SocialPlatforms.CreateLocal(runtime),
+                Social = options.Social?.Invoke(runtime) ?? SocialPlatforms.CreateLocal(runtime, data.GameServices),
                 Bridge = options.Bridge?.Invoke(runtime) ?? JavaInterop.CreateDesktop(runtime),
                 Notifications = options.Notifications?.Invoke(runtime)
                     ?? new DesktopNotificationScheduler(runtime.App.PersistentDataPath, runtime.App.ProductName),
@@ -113,9 +118,8 @@ public sealed class GameComposition : IDisposable
     }
 
     // No ad network on a desktop: the stand-in shows the game's own house ad over the window.
-    private static DesktopAdNetwork DesktopAdNetwork(Runtime runtime)
+    private static DesktopAdNetwork DesktopAdNetwork(Runtime runtime, AdUnitSettings ads)
     {
-        AdUnitSettings ads = AdUnitSettings.LoadShipped();
         return new DesktopAdNetwork(runtime, new DesktopAdOptions
         {
             LoadDelaySeconds = ads.desktopLoadDelaySeconds,
@@ -127,9 +131,9 @@ public sealed class GameComposition : IDisposable
         });
     }
 
-    private static OnlineServices DesktopOnline(Runtime runtime, GameCompositionOptions options)
+    private static OnlineServices DesktopOnline(Runtime runtime, GameData data, GameCompositionOptions options)
     {
-        var online = new OnlineServices(OnlineSettings.LoadShipped(), runtime.App.PersistentDataPath,
+        var online = new OnlineServices(data.Online, runtime.App.PersistentDataPath,
             options.ImageDecoder, runtime.App.ProductName);
         online.StartRefresh();
         return online;

@@ -16,6 +16,9 @@ namespace Quorvel;
 /// </summary>
 public sealed class GameCompositionOptions
 {
+    /// <summary>The game's data, read by the host already (so a broken installation is found before a window opens); null reads the installed game's.</summary>
+    public GameData? Data { get; init; }
+
     /// <summary>Where the system fonts come from; null draws with the built-in font only.</summary>
     public IFontLocator? FontLocator { get; init; }
 

@@ -14,7 +14,7 @@ public static class GameScenes
 
     public static void Register(GameComposition composition, Content.GameContent content, params IInstaller[] assetInstallers)
     {
-        BootScene.Register();
+        BootScene.Register(composition.Data.Publisher);
         CoreScene.Register(composition, content, assetInstallers);
         UiScene.Register();
     }

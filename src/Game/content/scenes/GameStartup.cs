@@ -40,9 +40,8 @@ public sealed class GameStartup : IDisposable
 
     private static GameStartup StartComposed(GameComposition composition, GameStartOptions options)
     {
-        VerifyInstallation();
         Runtime runtime = composition.Runtime;
-        GameContent content = GameContent.Register(runtime);
+        GameContent content = GameContent.Register(runtime, composition.Data);
         var installers = new Injection.IInstaller[options.Installers.Count];
         for (var i = 0; i < installers.Length; i++)
         {
@@ -54,13 +53,6 @@ public sealed class GameStartup : IDisposable
         GameScenes.Load(runtime, options.Loaded);
         return new GameStartup(composition, content);
     }
-
-    /// <summary>
-    /// Throws (InvalidOperationException naming the file) when the installation lacks what the game cannot run
-    /// without: the save files cannot be read without the settings. Checked first, before anything else reads
-    /// the same file and reports it in its own way.
-    /// </summary>
-    public static void VerifyInstallation() => StorageSettings.LoadShipped();
 
     public void Dispose() => Composition.Dispose();
 }

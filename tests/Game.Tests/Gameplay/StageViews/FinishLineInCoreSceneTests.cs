@@ -23,7 +23,7 @@ public sealed class FinishLineInCoreSceneTests : IDisposable
         _composition = TestComposition.For(_host);
         SceneManager.RegisterScene(CoreScene.Name, CoreScene.BuildIndex, scene =>
         {
-            CoreScene.Build(scene, _composition, Content.GameContent.Register(_host.Runtime), Array.Empty<IInstaller>());
+            CoreScene.Build(scene, _composition, Content.GameContent.Register(_host.Runtime, _composition.Data), Array.Empty<IInstaller>());
             FinishLine.Build();
         });
     }
