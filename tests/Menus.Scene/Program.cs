@@ -10,10 +10,10 @@ using Quorvel.Injection;
 using static Quorvel.Common.LocalizationService;
 
 // The screens check's program, never shipped with the game: the game with one screen brought up, in a language,
-// at a stage and a window size. usage: Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options]
+// at a stage and a window size. usage: Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|skins|revive]
 // [--language en|zhs|zht|ja|ko|ru|de|...] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]
 // --show layout plays menu, stage start, a won and a lost result and prints what the layout check finds.
-const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|languages|layout] [--language CODE] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]";
+const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|skins|revive|languages|layout] [--language CODE] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]";
 bool fullscreen = false;
 string show = "menu";
 Language language = Language.en_US;
@@ -85,6 +85,12 @@ try
         // After the stage-1 start of the first menu (a second), so the screen asked for stays up.
         Loaded = () =>
         {
+            if (show == "fit")
+            {
+                new GameObject("FitRun").AddComponent<FitRun>();
+                return;
+            }
+
             if (show == "layout")
             {
                 var run = new GameObject("LayoutRun").AddComponent<LayoutRun>();
@@ -142,6 +148,17 @@ static void Bring(string show, Language language, int stage)
         case "purchase":
             states.SetState(GameState.PreGameplay);
             contexts.meta.isInAppPurchaseStarted = true;
+            break;
+        case "skins" or "revive":
+            states.SetState(GameState.PreGameplay);
+            foreach (Window window in GameObject.FindObjectsOfType<Window>(includeInactive: true))
+            {
+                if (window.Name == (show == "skins" ? WindowNames.WINDOW_SKINS : WindowNames.WINDOW_REVIVE))
+                {
+                    window.Open();
+                }
+            }
+
             break;
         case "options" or "languages":
             states.SetState(GameState.PreGameplay);
@@ -246,6 +263,96 @@ internal sealed class LayoutRun : Behaviour
         {
             _faults++;
             Console.WriteLine($"layout fault: {moment}: {fault}");
+        }
+    }
+}
+
+/// <summary>
+/// In every language, the menu and each pop-up screen over it, then the back key's quit dialog: prints each text
+/// that does not fit its control ("fit fault ..." lines), then "fit done".
+/// </summary>
+internal sealed class FitRun : Behaviour
+{
+    public const int Frames = Director.WaitFrames + 160 + 12 * (10 + 8 * 36 + 40);
+
+    private readonly List<(int Frame, Action Step)> _script = new();
+    private int _frame;
+    private int _checks;
+    private int _faults;
+
+    protected override void Start()
+    {
+        int t = Director.WaitFrames;
+        At(t, () =>
+        {
+            Contexts.sharedInstance.meta.ReplaceStage(new SecureInt(2));
+            Resolve<GameStateService>().SetState(GameState.PreGameplay);
+        });
+        t += 160;
+        foreach (Language language in Enum.GetValues<Language>().Where(l => l != Language.None))
+        {
+            At(t, () =>
+            {
+                Resolve<LocalizationService>().CurrentLanguage = language;
+                CloseClaim();
+            });
+            At(t += 10, () => Check(language, "menu"));
+            foreach (string name in Quorvel.SceneKit.Layout.LayoutProbe.PopUpScreens)
+            {
+                At(t, () => Find(name).Open());
+                At(t += 30, () => Check(language, name));
+                At(t, () => Find(name).Close());
+                t += 6;
+            }
+
+            At(t, () => GameObject.FindObjectOfType<MainMenuHardwareButton>()!.Clicked());
+            At(t += 30, () =>
+            {
+                Check(language, "quit dialog");
+                Resolve<ModalService>().CloseAllModals();
+            });
+            t += 10;
+        }
+
+        At(t, () => Console.WriteLine($"fit done: {_checks} screens, {_faults} faults"));
+    }
+
+    protected override void Update()
+    {
+        _frame++;
+        foreach ((int frame, Action step) in _script)
+        {
+            if (frame == _frame)
+            {
+                step();
+            }
+        }
+    }
+
+    private void At(int frame, Action step) => _script.Add((frame, step));
+
+    private static T Resolve<T>() => GameObject.FindObjectOfType<SceneContext>()!.Container.Resolve<T>();
+
+    private static Window Find(string name) =>
+        GameObject.FindObjectsOfType<Window>(includeInactive: true).First(w => w.Name == name);
+
+    // A skin unlocked at the menu's entry greets the player first: answered, so the screens under it are read.
+    private static void CloseClaim()
+    {
+        Window claim = Find(Quorvel.Content.Windows.SkinWindows.ClaimWindow);
+        if (claim.IsActive)
+        {
+            claim.Close();
+        }
+    }
+
+    private void Check(Language language, string screen)
+    {
+        _checks++;
+        foreach (string fault in Quorvel.SceneKit.Layout.LayoutProbe.TextFaults(Runtime.Current!))
+        {
+            _faults++;
+            Console.WriteLine($"fit fault: {language} {screen}: {fault}");
         }
     }
 }

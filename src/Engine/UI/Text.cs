@@ -11,6 +11,10 @@ public sealed class Text : Graphic
 {
     private readonly TextLayout _layout = new();
 
+    private float _drawnSize;
+    private int _fitKey;
+    private float _fitSize;
+
     public Text()
     {
         // Labels rarely take touches; the button behind them does.
@@ -76,6 +80,17 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>
+    /// When set, a text too large for its rect (a long translation) is laid out and drawn smaller, step by step
+    /// down to <see cref="MinFontShare"/> of <see cref="FontSize"/>, until it fits.
+    /// </summary>
+    public bool BestFit { get; set; }
+
+    public float MinFontShare { get; set; } = 0.6f;
+
+    /// <summary>The size the text is laid out and drawn at: <see cref="FontSize"/>, or less where it is fitted.</summary>
+    public float DrawnFontSize => _drawnSize > 0f ? _drawnSize : FontSize;
+
     /// <summary>The layout as of the last draw or <see cref="UpdateLayout"/>.</summary>
     public TextLayout Layout => _layout;
 
@@ -113,7 +128,7 @@ public sealed class Text : Graphic
         // Glyphs are drawn upright; their size follows the vertical scale of the rect on screen.
         Matrix3x2 m = args.ToPixels;
         float pixelScale = new Vector2(m.M21, m.M22).Length();
-        float size = FontSize * pixelScale;
+        float size = DrawnFontSize * pixelScale;
         UiRect rect = args.Rect;
         IReadOnlyList<GlyphPlacement> glyphs = _layout.Glyphs;
         for (int i = 0; i < glyphs.Count; i++)
@@ -127,6 +142,35 @@ public sealed class Text : Graphic
     private void UpdateLayout(UiRect rect)
     {
         FontAsset font = Font ?? UiSystem.DefaultFontOf(GameObject.Runtime);
-        _layout.Update(Characters, font, FontSize, rect.Width, rect.Height, Alignment, Wrap, LineSpacing);
+        _drawnSize = BestFit ? FittedSize(font, rect) : FontSize;
+        _layout.Update(Characters, font, _drawnSize, rect.Width, rect.Height, Alignment, Wrap, LineSpacing);
+    }
+
+    // The largest step that fits, worked out again only when the text, its rect or its font change.
+    private float FittedSize(FontAsset font, UiRect rect)
+    {
+        int key = HashCode.Combine(string.GetHashCode(Characters), rect.Width, rect.Height, FontSize, font, Wrap, LineSpacing);
+        if (key == _fitKey && _fitSize > 0f)
+        {
+            return _fitSize;
+        }
+
+        float size = FontSize;
+        float least = FontSize * MinFontShare;
+        while (true)
+        {
+            _layout.Update(Characters, font, size, rect.Width, rect.Height, Alignment, Wrap, LineSpacing);
+            bool fits = _layout.TextHeight <= rect.Height + 0.5f && _layout.TextWidth <= rect.Width + 0.5f;
+            if (fits || size <= least)
+            {
+                break;
+            }
+
+            size = MathF.Max(least, size * 0.94f);
+        }
+
+        _fitKey = key;
+        _fitSize = size;
+        return size;
     }
 }

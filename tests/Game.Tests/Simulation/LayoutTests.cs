@@ -189,6 +189,8 @@ public sealed class LayoutTests
     // The board as it stands and moves in the menu once it has come in: where each pawn stands, and over five
     // seconds how far each drawn part swings about its pawn's body, how large it grows and how fast it turns.
     // Motions start at random phases by design, so they are compared by their ranges, not frame by frame.
+    private const int Samples = 60;
+
     private static MenuBoard Board(GameSimulation sim)
     {
         sim.RunFrames(MenuSettledFrames);
@@ -199,7 +201,7 @@ public sealed class LayoutTests
             Framing = $"stage {sim.Stage} radius {sim.Radius:0.00} camera {camera.Size:0.00} at {Flat(camera.Transform.Position - player, 0.05f)}",
         };
         var last = new Dictionary<string, float>();
-        for (int sample = 0; sample < 60; sample++)
+        for (int sample = 0; sample < Samples; sample++)
         {
             IBoardElement?[] elements = sim.Contexts.game.boardElementsList.boardElements;
             for (int ring = 0; ring < elements.Length; ring++)
@@ -209,10 +211,16 @@ public sealed class LayoutTests
                     continue;
                 }
 
+                // Where each pawn stands, read once the sampling is over: the camera's ease back to the menu's
+                // framing after a stage still moves a far pawn by a pixel now and then before that.
                 Vector2 onScreen = camera.WorldToScreenPoint(pawn.Transform.Position);
-                board.Pawns.Add($"ring {ring + 1} {pawn.GameObject.TemplateName} scale {pawn.Transform.LossyScale.X:0.00} " +
-                                $"at {Flat(pawn.Transform.Position - player, 0.05f)} turned {pawn.Transform.EulerZ:0.0} " +
-                                $"on screen {MathF.Round(onScreen.X):0},{MathF.Round(onScreen.Y):0}");
+                if (sample == Samples - 1)
+                {
+                    board.Pawns.Add($"ring {ring + 1} {pawn.GameObject.TemplateName} scale {pawn.Transform.LossyScale.X:0.00} " +
+                                    $"at {Flat(pawn.Transform.Position - player, 0.05f)} turned {pawn.Transform.EulerZ:0.0} " +
+                                    $"on screen {MathF.Round(onScreen.X):0},{MathF.Round(onScreen.Y):0}");
+                }
+
                 Vector3 body = (pawn.Transform.Find("Body") ?? pawn.Transform).Position;
                 var renderers = new List<Engine.Rendering.Renderer>();
                 pawn.GameObject.GetComponentsInChildren(renderers, includeInactive: true);

@@ -87,20 +87,18 @@ public sealed class ReactionBot
 
         Picture seen = At(DelayFrames);
         Picture? before = _seen > DelayFrames + SpeedFrames ? At(DelayFrames + SpeedFrames) : null;
+        // The character's own edge moving out, as seen: it keeps doing so for as long as the hand has not moved.
+        var growing = before is null ? 0f : MathF.Max(0f, (seen.Radius - before.Radius) / (SpeedFrames * FrameSeconds));
         var nearest = float.PositiveInfinity;
         foreach (var (threat, near) in seen.Threats)
         {
-            var gap = near - seen.Radius;
-            if (before is not null && before.Near.TryGetValue(threat, out var earlier))
+            var closing = growing;
+            if (before is not null && before.Near.TryGetValue(threat, out var earlier) && earlier > near)
             {
-                var closing = (earlier - before.Radius - gap) / (SpeedFrames * FrameSeconds);
-                if (closing > 0f)
-                {
-                    gap -= closing * Horizon;
-                }
+                closing += (earlier - near) / (SpeedFrames * FrameSeconds);
             }
 
-            gap *= Misjudgement;
+            var gap = (near - seen.Radius - closing * Horizon) * Misjudgement;
             if (gap < nearest)
             {
                 nearest = gap;

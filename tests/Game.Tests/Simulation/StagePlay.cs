@@ -60,6 +60,8 @@ public sealed class StagePlay : IDisposable, IDamageListener
         _sim.Host.Runtime.Random.InitState(seed);
         _states.SetState(GameState.PreGameplay);
         _sim.RunFrames(MenuFrames + new System.Random(seed).Next(MenuFramesSpread));
+        // A window over the menu (a skin won, the rate-us prompt) is answered before the stage starts.
+        _sim.DismissPopups();
         _states.SetState(GameState.Gameplay);
         var bot = new BoardBot();
         var person = new ReactionBot(seed);

@@ -96,6 +96,14 @@ internal sealed class LayoutSnapshot
 
 internal static class LayoutProbe
 {
+    /// <summary>The pop-up screens a player can meet over the menu, by window name, for the text-fit check.</summary>
+    public static readonly string[] PopUpScreens =
+    {
+        WindowNames.WINDOW_OPTIONS, WindowNames.WINDOW_SKINS, Content.Windows.ExitWindow.Name, Content.Windows.PauseWindow.Name,
+        WindowNames.WINDOW_REVIVE, Content.Windows.SkinWindows.ClaimWindow, Content.Windows.PurchaseWindow.Name,
+        Content.Windows.RateUsWindow.Name,
+    };
+
     // The menu's bottom row of round buttons, left to right.
     private static readonly string[] BottomRow = ["AchievementsButton", "LeaderboardsButton", "SkinsButton"];
 
@@ -256,6 +264,140 @@ internal static class LayoutProbe
 
         return faults;
     }
+
+    /// <summary>
+    /// Every visible text of every open screen against its controls: its words (the glyph boxes) lie within its own
+    /// rect and within the button or panel that carries it, and cover no other control or text of the screen.
+    /// </summary>
+    public static List<string> TextFaults(Runtime runtime)
+    {
+        var faults = new List<string>();
+        Matrix3x2 toPixels = UiSystem.CanvasToPixels(runtime);
+        float slack = 2f * MathF.Max(runtime.CanvasMapping.Scale, 0.25f);
+        float canvasArea = CanvasMapping.ReferenceWidth * CanvasMapping.ReferenceHeight;
+        foreach (GameObject screen in OpenScreens())
+        {
+            var texts = new List<Text>();
+            screen.GetComponentsInChildren(texts, includeInactive: false);
+            var controls = new List<Selectable>();
+            screen.GetComponentsInChildren(controls, includeInactive: false);
+            // A window inside this one (the skins window in the menu) is a screen of its own.
+            texts.RemoveAll(t => !OwnedBy(t, screen));
+            controls.RemoveAll(c => !OwnedBy(c, screen));
+            var words = new List<(Text Text, Box Box)>();
+            foreach (Text text in texts)
+            {
+                if (!Shown(text) || TextBox(text, toPixels) is not { IsEmpty: false } lines)
+                {
+                    continue;
+                }
+
+                // The lines' boxes less their leading: what the letters cover.
+                float leading = 0.12f * text.Layout.LineHeight * runtime.CanvasMapping.Scale;
+                Box box = lines with { YMin = lines.YMin + leading, YMax = lines.YMax - leading };
+
+                string name = screen.Name + ": " + PathOf(text.Transform, screen.Transform) + $" \"{text.Value}\"";
+                words.Add((text, box));
+                Box own = RectBox(text.RectTransform, toPixels);
+                if (!box.Inside(own, slack))
+                {
+                    faults.Add($"{name} {box} runs out of its own rect {own}");
+                }
+
+                // The nearest button or panel that carries the text (full-screen shades do not count).
+                for (Transform? t = text.Transform.Parent; t is not null && t != screen.Transform.Parent; t = t.Parent)
+                {
+                    if (t.GameObject.GetComponent<Graphic>() is not { } frame || frame is Text || !Shown(frame)
+                        || frame.RectTransform.CanvasBounds.Width * frame.RectTransform.CanvasBounds.Height > canvasArea * BackdropShare)
+                    {
+                        continue;
+                    }
+
+                    Box carrier = RectBox(frame.RectTransform, toPixels);
+                    if (!box.Inside(carrier, slack))
+                    {
+                        faults.Add($"{name} {box} runs out of {PathOf(t, screen.Transform)} {carrier}");
+                    }
+
+                    break;
+                }
+
+                foreach (Selectable control in controls)
+                {
+                    if (!control.IsActiveAndEnabled || text.Transform.IsChildOf(control.Transform)
+                        || control.GameObject.GetComponent<Graphic>() is not { } look || !Shown(look)
+                        || RectOf(control).CanvasBounds.Width * RectOf(control).CanvasBounds.Height > canvasArea * BackdropShare)
+                    {
+                        continue;
+                    }
+
+                    // A control stacked wholly under the text's own button is covered by it, not run into.
+                    Box other = RectBox(RectOf(control), toPixels);
+                    if (text.GameObject.GetComponentInParent<Selectable>() is { } button
+                        && other.Inside(RectBox(RectOf(button), toPixels), slack))
+                    {
+                        continue;
+                    }
+
+                    if (box.Overlaps(other, slack))
+                    {
+                        faults.Add($"{name} {box} runs into {PathOf(control.Transform, screen.Transform)} {other}");
+                    }
+                }
+            }
+
+            for (int i = 0; i < words.Count; i++)
+            {
+                for (int j = i + 1; j < words.Count; j++)
+                {
+                    if (words[i].Box.Overlaps(words[j].Box, slack))
+                    {
+                        faults.Add($"{screen.Name}: \"{words[i].Text.Value}\" {words[i].Box} and \"{words[j].Text.Value}\" {words[j].Box} overlap");
+                    }
+                }
+            }
+        }
+
+        return faults;
+    }
+
+    // The windows and the dialog on screen now.
+    private static IEnumerable<GameObject> OpenScreens()
+    {
+        foreach (Window window in All<Window>())
+        {
+            if (window.IsActive && window.GameObject.ActiveInHierarchy && CanvasGroup.Resolve(window.Transform).Alpha > 0.02f)
+            {
+                yield return window.GameObject;
+            }
+        }
+
+        foreach (ModalWindow dialog in All<ModalWindow>())
+        {
+            if (dialog.GameObject.ActiveInHierarchy && CanvasGroup.Resolve(dialog.Transform).Alpha > 0.02f)
+            {
+                yield return dialog.GameObject;
+            }
+        }
+    }
+
+    private static bool Shown(Graphic graphic) =>
+        graphic.Enabled && graphic.GameObject.ActiveInHierarchy && CanvasGroup.Resolve(graphic.Transform).Alpha * graphic.Color.A > 0.02f;
+
+    private static bool OwnedBy(Component part, GameObject screen)
+    {
+        for (Transform? t = part.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Window>() is not null || t.GameObject.GetComponent<ModalWindow>() is not null)
+            {
+                return t.GameObject == screen;
+            }
+        }
+
+        return false;
+    }
+
+    private static RectTransform RectOf(Component component) => component.GameObject.GetComponent<RectTransform>()!;
 
     private static Box? PlayerBox(Runtime runtime, Camera camera, Contexts contexts)
     {

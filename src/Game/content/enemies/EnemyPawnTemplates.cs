@@ -29,6 +29,7 @@ public static class EnemyPawnTemplates
     private const float TrailWidth = 0.5f;
     private const float TrailTime = 0.6f;
     private const float SensorRadius = 0.55f;
+    private const int Guards = 2;
 
     public static readonly string[] All =
     {
@@ -106,7 +107,7 @@ public static class EnemyPawnTemplates
         orbital._orbitsPivot.Add(outer);
         orbital._orbitsPivot.Add(inner);
         orbital._orbitsSpeedMultiplier.Add(1f);
-        orbital._orbitsSpeedMultiplier.Add(-2f);
+        orbital._orbitsSpeedMultiplier.Add(-2.5f);
         return root;
     }
 
@@ -121,7 +122,7 @@ public static class EnemyPawnTemplates
         // line, are open while it is out.
         line._startLinePoint = new Vector3(0f, -0.6f, 0f);
         line._endLinePoint = new Vector3(0f, 0.9f, 0f);
-        line._speed = 1.2f;
+        line._speed = 1.5f;
         Slot(body, new Vector3(-0.62f, 0.3f, 0f), ElementType.CollectableSmall, trail: false);
         Slot(body, new Vector3(0.62f, 0.3f, 0f), ElementType.CollectableSmall, trail: false);
         return root;
@@ -164,6 +165,7 @@ public static class EnemyPawnTemplates
         Transform comet = Child(body, "Comet", Vector3.Zero);
         Slot(comet, Vector3.Zero, ElementType.ThreatSmall, trail: true);
 
+        sensor.GameObject.AddComponent<RaySensorView>();
         var ray = sensor.GameObject.AddComponent<EnemyCosmicRay>();
         ray.target = comet;
         ray.lineRenderer = line;
@@ -177,9 +179,11 @@ public static class EnemyPawnTemplates
         GameObject root = CreatePawn(Guarded, parent, out Transform body);
         Slot(body, Vector3.Zero, ElementType.CollectableLarge, trail: false);
         Transform guard = Child(body, "Orbit1", Vector3.Zero);
-        for (int k = 0; k < 3; k++)
+        // Two guards on opposite sides: between three, the way in stayed open for half a second only, too
+        // short for a player who sees a threat a quarter second late.
+        for (int k = 0; k < Guards; k++)
         {
-            float a = k * MathF.PI * 2f / 3f;
+            float a = k * MathF.PI * 2f / Guards;
             Slot(guard, new Vector3(MathF.Sin(a) * 0.95f, MathF.Cos(a) * 0.95f, 0f), ElementType.ThreatSmall, trail: true);
         }
 
@@ -187,7 +191,7 @@ public static class EnemyPawnTemplates
         orbital._orbitsPivot.Add(guard);
         // Slow enough that the gap behind one guard stays open while the player grows from under the guards
         // to the collectable; faster, the next guard closes it on the way in.
-        orbital._orbitsSpeedMultiplier.Add(0.6f);
+        orbital._orbitsSpeedMultiplier.Add(0.75f);
         return root;
     }
 

@@ -82,7 +82,8 @@ public static class SkinWindows
         GameObject panel = WindowParts.Placed("Panel", root.Transform, 960f, new Vector2(1040f, 1840f));
         WindowParts.RoundedPanel(panel, new Vector2(1040f, 1840f), 56f, 6f);
 
-        GameObject title = WindowParts.Placed("Title", root.Transform, 150f, new Vector2(600f, 120f));
+        // Between the gauge on the left and the classic look's button on the right; long names shrink to fit.
+        GameObject title = WindowParts.Placed("Title", root.Transform, 150f, new Vector2(480f, 120f));
         WindowParts.Label(title, 96f);
         title.AddComponent<LocalizeLabel>().SetLocalizedText(SkinTexts.TITLE);
 

@@ -65,6 +65,8 @@ internal static class WindowParts
         label.Color = Ink;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
+        // Long translations shrink to fit rather than run out of their buttons and panels.
+        label.BestFit = true;
         label.Value = text;
         return label;
     }

@@ -15,6 +15,9 @@ public sealed class ReleaseAdsService : IAdsService
     [Inject]
     private AdProvider _adProvider = null!;
 
+    [Inject]
+    private WallClock _clock = null!;
+
     // Optional: a scene without audio (some tests) has no music to quiet.
     [Inject(Optional = true)]
     private MusicService? _musicService = null;
@@ -88,7 +91,13 @@ public sealed class ReleaseAdsService : IAdsService
         SetMusicTemporaryEnabled(true);
     }
 
-    public void OnRewardedClosed(string placementId) => SetMusicTemporaryEnabled(true);
+    public void OnRewardedClosed(string placementId)
+    {
+        // The player has just sat through part of an ad: the next interstitial waits a whole interval, as
+        // after a watched one.
+        _contexts.meta.ReplaceInterstitialTime(_clock.Now);
+        SetMusicTemporaryEnabled(true);
+    }
 
     private void SetMusicTemporaryEnabled(bool enabled)
     {

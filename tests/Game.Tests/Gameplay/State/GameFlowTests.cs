@@ -52,7 +52,7 @@ public sealed class GameFlowTests
 
         Assert.Equal(GameState.Gameplay, flow.State);
         Assert.False(flow.Contexts.meta.isStageStarted);
-        Assert.Equal(16f, flow.Contexts.meta.stageDistanceTarget.value);
+        Assert.Equal(8f, flow.Contexts.meta.stageDistanceTarget.value);
     }
 
     [Fact]

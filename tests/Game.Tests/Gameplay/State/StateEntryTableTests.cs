@@ -146,8 +146,8 @@ public sealed class StateEntryTableTests
 
     private static void ForceEnemies(GameState menu)
     {
-        // Stage 6 brings the line-moving enemy; the on-off one and the second cosmic-ray row, both new on stage 5,
-        // are still forced on the stage after.
+        // Stage 6 brings the scaling enemy; the third cosmic-ray row, new on stage 5, is still forced on the stage
+        // after.
         using var flow = Launch(stage: 6);
         var before = flow.Contexts.game.forcedEnemies.value;
         flow.Contexts.game.ReplaceForcedEnemies(new List<ForcedEnemiesComponent.ForcedEnemy>());
@@ -155,17 +155,17 @@ public sealed class StateEntryTableTests
         Enter(flow, GameState.GameOver, menu);
 
         var forced = flow.Contexts.game.forcedEnemies.value;
-        Assert.Equal(["Enemy_CosmicRay", "Enemy_LineMove", "Enemy_OnOff"], forced.Select(f => f.enemy.template).Order());
-        Assert.Equal(3, forced.Select(f => f.index).Distinct().Count());
+        Assert.Equal(["Enemy_CosmicRay", "Enemy_Scaling"], forced.Select(f => f.enemy.template).Order());
+        Assert.Equal(2, forced.Select(f => f.index).Distinct().Count());
         Assert.All(forced, f => Assert.InRange(f.index, SpawnerService.FirstEnemyIndex, 8));
         Assert.Equal(before.Select(f => f.enemy.template).Order(), forced.Select(f => f.enemy.template).Order());
     }
 
     private static void PrewarmLevel(GameState menu)
     {
-        using var flow = Launch(stage: 6);
+        using var flow = Launch(stage: 8);
         var stages = flow.Context.Container.Resolve<StagesConfig>();
-        Assert.Equal(4, stages.GetStageConfig(6).amountOfEnemies);
+        Assert.Equal(4, stages.GetStageConfig(8).amountOfEnemies);
         flow.Contexts.game.RemoveBoardElementsList();
 
         Enter(flow, GameState.GameOver, menu);
@@ -221,7 +221,7 @@ public sealed class StateEntryTableTests
 
     private static void InitStageDistance(GameState gameplay)
     {
-        using var flow = Launch(stage: 3);
+        using var flow = Launch(stage: 5);
         Enter(flow, GameState.PreGameplay, gameplay);
         Assert.Equal(16f, flow.Contexts.meta.stageDistanceTarget.value);
 
@@ -279,7 +279,7 @@ public sealed class StateEntryTableTests
 
     private static void SpawnLevel(GameState gameplay)
     {
-        using var flow = Launch(stage: 6);
+        using var flow = Launch(stage: 8);
         IBoardElement[] prewarmed = flow.Contexts.game.boardElementsList.boardElements;
         IBoardElement[] first = prewarmed[..3];
 

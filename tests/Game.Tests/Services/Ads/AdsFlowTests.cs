@@ -210,6 +210,52 @@ public sealed class AdsFlowTests
         Assert.All(network.Shows, s => Assert.Equal("reward:" + Revive1, s));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Declining_after_a_revive_ad_closed_early_brings_no_interstitial_at_once(bool acceptFirst, bool interstitial)
+    {
+        DateTimeOffset now = DateTimeOffset.Now;
+        UserAdsLogics rule = OpenRule();
+        rule.Clock = () => now;
+        ScriptedAdNetwork? network = null;
+        using var sim = GameSimulation.Create(new SimulationOptions
+        {
+            AdNetwork = r => network = new ScriptedAdNetwork(r),
+            Installers = [new RuleInstaller(rule), new WallClockInstaller(new WallClock(() => now.LocalDateTime))],
+        });
+        var pacing = sim.Container.Resolve<AdsConfig>();
+        pacing.firstInterstitialTimeInSeconds = 60;
+        pacing.interstitialTimeInSeconds = 60;
+        network!.Unit(Revive1).Play = ScriptedPlay.CloseEarly;
+
+        // The provider's own start-up ad, two seconds in, is let through by this rule: past it first, into the
+        // first stage, which has started by itself.
+        Assert.True(sim.RunUntil(() => network.Shows.Count > 0, 60 * 3));
+        Assert.True(sim.RunUntil(() => sim.State == GameState.Gameplay && !sim.Container.Resolve<AdCover>().IsCovering, 60));
+        sim.RunFrames(10);
+        Hit(sim);
+        Assert.True(sim.RunUntil(() => Accept(sim) is not null, 5));
+        sim.RunFrames(30);
+
+        // Both intervals, the game's and the publisher's, are long over by now.
+        now = now.AddSeconds(200);
+        if (acceptFirst)
+        {
+            sim.Tap(sim.ScreenPointOf(Accept(sim)!));
+            sim.RunFrames(10);
+            Assert.True(sim.Contexts.game.isReviveOffer);
+        }
+
+        now = now.AddSeconds(5);
+        int shows = network.Shows.Count;
+        sim.Tap(sim.ScreenPointOf(Decline(sim)!));
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 60 * 5));
+        sim.RunFrames(10);
+        Assert.True(interstitial == network.Shows.Skip(shows).Any(s => s.StartsWith("fullscreen:", StringComparison.Ordinal)),
+            "shown " + string.Join(", ", network.Shows));
+    }
+
     [Fact]
     public void The_reward_comes_when_the_ad_closes_and_the_game_stands_still_while_it_is_on_screen()
     {
@@ -414,6 +460,11 @@ public sealed class AdsFlowTests
         }
 
         Assert.False(sim.State == GameState.Gameplay && sim.PlayerAlive, "the hit did not kill the player");
+    }
+
+    private sealed class WallClockInstaller(WallClock clock) : Installer
+    {
+        public override void InstallBindings() => Container.Rebind<WallClock>().FromInstance(clock);
     }
 
     private sealed class RuleInstaller(UserAdsLogics rule) : Installer
