@@ -74,10 +74,14 @@ try
     }
 
     GameStartup? game = null;
-    using var started = game = GameStartup.Start(host.Runtime, new GameStartOptions
+    using var started = game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
     {
         FontLocator = new FontConfigLocator(),
         FontCacheFolder = Path.Combine(data, "fonts"),
+        ImageDecoder = host.ImageDecoder,
+        AdNetwork = runtime => new Quorvel.Sdks.Ads.OfflineAdNetwork(runtime),
+    }), new GameStartOptions
+    {
         // After the stage-1 start of the first menu (a second), so the screen asked for stays up.
         Loaded = () =>
         {

@@ -29,7 +29,7 @@ internal sealed class CoreSceneHost : IDisposable
                 previous.SaveImmiediate();
             }
 
-            CoreScene.Register();
+            _composition = TestComposition.RegisterCoreScene(Host);
             var load = SceneManager.LoadSceneAsync(CoreScene.Name);
             Assert.True(Host.RunUntil(() => load.IsDone, 10), "the core scene did not finish loading");
             Controller = GameObject.FindObjectOfType<GameController>()
@@ -43,6 +43,8 @@ internal sealed class CoreSceneHost : IDisposable
             throw;
         }
     }
+
+    private readonly GameComposition? _composition;
 
     public HeadlessHost Host { get; }
 
@@ -58,6 +60,7 @@ internal sealed class CoreSceneHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _composition?.Dispose();
         Contexts.sharedInstance = new Contexts();
         ForgetSceneStatics();
     }

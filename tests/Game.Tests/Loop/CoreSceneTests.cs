@@ -12,6 +12,7 @@ namespace Quorvel.Game.Tests.Loop;
 public sealed class CoreSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly GameComposition _composition;
     private readonly List<string> _errors = new();
     private SeedProbe? _seedProbe;
 
@@ -22,9 +23,10 @@ public sealed class CoreSceneTests : IDisposable
         // The core scene as it is, plus a probe built after the frame loop: the loop's systems draw from the
         // generator in their first frame (the board, obfuscated numbers), so the seed is read between the
         // controller's Start and its first Update.
+        _composition = TestComposition.For(_host);
         SceneManager.RegisterScene(CoreScene.Name, CoreScene.BuildIndex, scene =>
         {
-            CoreScene.Build(scene, Array.Empty<IInstaller>());
+            CoreScene.Build(scene, _composition, Content.GameContent.Register(_host.Runtime, _composition.Data), Array.Empty<IInstaller>());
             _seedProbe = new GameObject("SeedProbe").AddComponent<SeedProbe>();
         });
     }
@@ -34,6 +36,7 @@ public sealed class CoreSceneTests : IDisposable
         Log.RemoveSink(OnLog);
         Contexts.sharedInstance = new Contexts();
         _host.Dispose();
+        _composition.Dispose();
         CoreSceneHost.ForgetSceneStatics();
     }
 

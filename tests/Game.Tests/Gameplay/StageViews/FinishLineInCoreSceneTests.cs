@@ -5,21 +5,25 @@ using Quorvel.Game.Tests.Framework;
 using Quorvel.Injection;
 using Xunit;
 
+using Quorvel.Game.Tests.Loop;
+
 namespace Quorvel.Game.Tests.Gameplay.StageViews;
 
 [Collection(SerialCollection.Name)]
 public sealed class FinishLineInCoreSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly GameComposition _composition;
     private readonly List<string> _errors = new();
 
     public FinishLineInCoreSceneTests()
     {
         Contexts.sharedInstance = new Contexts();
         Log.AddSink(OnLog);
+        _composition = TestComposition.For(_host);
         SceneManager.RegisterScene(CoreScene.Name, CoreScene.BuildIndex, scene =>
         {
-            CoreScene.Build(scene, Array.Empty<IInstaller>());
+            CoreScene.Build(scene, _composition, Content.GameContent.Register(_host.Runtime, _composition.Data), Array.Empty<IInstaller>());
             FinishLine.Build();
         });
     }
@@ -29,6 +33,7 @@ public sealed class FinishLineInCoreSceneTests : IDisposable
         Log.RemoveSink(OnLog);
         Contexts.sharedInstance = new Contexts();
         _host.Dispose();
+        _composition.Dispose();
     }
 
     [Fact]
