@@ -93,22 +93,6 @@ public sealed class AudioMixer : IAudioSampleProvider
     /// <summary>0 at -80 dB or below, else 10^(dB/20).</summary>
     public static float DecibelsToGain(float db) => db <= SilentDb || float.IsNaN(db) ? 0f : MathF.Pow(10f, db / 20f);
 
-    /// <summary>The runtime's mixer, made on first use at the device's rate and plugged into its audio device.</summary>
-    public static AudioMixer Of(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        // The creating lambda lives in its own method: a captured parameter would allocate on every call.
-        return runtime.Services.Get<AudioMixer>() ?? CreateFor(runtime);
-    }
-
-    private static AudioMixer CreateFor(Runtime runtime) =>
-        runtime.Services.GetOrAdd(() =>
-        {
-            var mixer = new AudioMixer(runtime.AudioBackend.SampleRate);
-            mixer.Attach(runtime.AudioBackend);
-            return mixer;
-        });
-
     /// <summary>Plugs the mixer into a device; the device pulls samples through <see cref="Fill"/> from then on.</summary>
     public void Attach(IAudioBackend backend)
     {

@@ -14,7 +14,7 @@ public sealed class AudioSourceMixTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private AudioMixer Mixer => AudioMixer.Of(_host.Runtime);
+    private AudioMixer Mixer => _host.Runtime.Mixer;
 
     private static AudioClip Constant(float value, float seconds, int rate = Rate) =>
         AudioClip.Synthesize("dc", seconds, rate, _ => value);

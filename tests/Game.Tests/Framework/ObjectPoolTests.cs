@@ -137,6 +137,7 @@ public sealed class ObjectPoolTests
 
         var container = new Container();
         container.BindInstance(new ComponentCache());
+        container.BindInstance(host.Runtime.Assets);
         var service = new WorldUIPoolService();
         container.Inject(service);
 

@@ -28,7 +28,7 @@ internal sealed class GuiScene : IDisposable
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
         if (withModal)
         {
-            var installer = new ModalInstaller { modalConfig = GameContent.Register(Host.Runtime).ModalConfig };
+            var installer = new ModalInstaller { modalConfig = GameContent.Register(Host.Runtime, GameData.LoadShipped()).ModalConfig };
             Container.BeginInstall();
             Container.Install(installer);
             Container.EndInstall();

@@ -28,7 +28,7 @@ internal sealed class CoreSceneHost : IDisposable
                 previous.SaveImmiediate();
             }
 
-            CoreScene.Register();
+            _composition = TestComposition.RegisterCoreScene(Host);
             var load = SceneManager.LoadSceneAsync(CoreScene.Name);
             Assert.True(Host.RunUntil(() => load.IsDone, 10), "the core scene did not finish loading");
             Controller = GameObject.FindObjectOfType<GameController>()
@@ -42,6 +42,8 @@ internal sealed class CoreSceneHost : IDisposable
             throw;
         }
     }
+
+    private readonly GameComposition? _composition;
 
     public HeadlessHost Host { get; }
 
@@ -57,5 +59,6 @@ internal sealed class CoreSceneHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _composition?.Dispose();
     }
 }

@@ -34,13 +34,13 @@ public sealed class GameCenterTests : IDisposable
 
     public GameCenterTests()
     {
-        SocialPlatforms.Set(_host.Runtime, _platform);
+        SocialPlatforms.Use(_host.Runtime, _platform);
         _storage = StorageTestKit.Open(Application.PersistentDataPath);
         var container = new Container();
         container.BindInstance(_contexts);
         container.BindInstance(_storage);
         container.BeginInstall();
-        container.Install(new GameCenterInstaller(AchievementConfig.LoadShipped(), _leaderboards));
+        container.Install(new GameCenterInstaller(_platform, AchievementConfig.LoadShipped(), _leaderboards));
         container.EndInstall();
         _service = container.Resolve<GameCenterService>();
         var gameCenter = new GameCenterSystem(_contexts);

@@ -39,7 +39,7 @@ public sealed class FieldSceneTests
         {
             var context = new GameObject("SceneContext").AddComponent<SceneContext>();
             context.AddInstaller(new ContextsInstaller(contexts));
-            context.AddInstaller(GameContent.Register(host.Runtime).CreateParticleEffectInstaller());
+            context.AddInstaller(GameContent.Register(host.Runtime, GameData.LoadShipped()).CreateParticleEffectInstaller());
             var pools = new GameObject("ObjectPools");
             pools.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools.Transform;
             var events = new Systems()
