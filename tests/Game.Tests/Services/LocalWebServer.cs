@@ -41,6 +41,15 @@ public sealed class LocalWebServer : IDisposable
         }
     }
 
+    /// <summary>Answers the path with a 302 to <paramref name="location"/>.</summary>
+    public void Redirect(string path, string location)
+    {
+        lock (_routes)
+        {
+            _routes[path] = new Route(302, Array.Empty<byte>(), TimeSpan.Zero, "text/plain", location);
+        }
+    }
+
     public void Serve(string path, string body, int status = 200, TimeSpan delay = default) =>
         Serve(path, System.Text.Encoding.UTF8.GetBytes(body), status, delay, "application/json");
 
@@ -124,6 +133,11 @@ public sealed class LocalWebServer : IDisposable
 
             context.Response.StatusCode = route.Status;
             context.Response.ContentType = route.ContentType;
+            if (route.Location is not null)
+            {
+                context.Response.RedirectLocation = route.Location;
+            }
+
             context.Response.ContentLength64 = route.Body.Length;
             await context.Response.OutputStream.WriteAsync(route.Body, _stop.Token);
             context.Response.Close();
@@ -140,5 +154,5 @@ public sealed class LocalWebServer : IDisposable
         }
     }
 
-    private sealed record Route(int Status, byte[] Body, TimeSpan Delay, string ContentType);
+    private sealed record Route(int Status, byte[] Body, TimeSpan Delay, string ContentType, string? Location = null);
 }
