@@ -199,6 +199,13 @@ public sealed class AudioMixer : IAudioSampleProvider
     {
         lock (Gate)
         {
+            // A mixer nothing was ever set up on (a runtime without sound) is silence, and costs no mixing.
+            if (_groups.Count == 1 && Master.LowPassCutoff >= AudioMixerGroup.OpenCutoff && _limiterGain >= 1f && !AnyVoiceActive())
+            {
+                interleavedStereo.Clear();
+                return;
+            }
+
             int frames = interleavedStereo.Length / 2;
             int done = 0;
             while (done < frames)
@@ -338,6 +345,19 @@ public sealed class AudioMixer : IAudioSampleProvider
 
         oldest.Reset();
         return oldest;
+    }
+
+    private bool AnyVoiceActive()
+    {
+        foreach (Voice v in _voices)
+        {
+            if (v.Active)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void MixBlock(int frames)
