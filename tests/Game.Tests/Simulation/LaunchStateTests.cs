@@ -139,6 +139,14 @@ public sealed class LaunchStateTests
         // The launch really holds a selected, an unlocked and a locked skin.
         Assert.True(states.ContainsKey(SkinState.Selected) && states.ContainsKey(SkinState.Unlocked)
             && states.ContainsKey(SkinState.Locked), string.Join(", ", states));
+
+        // A skin unlocked while the window is built turns white with it.
+        SkinWidgetView locked = sim.FindAll<SkinWidgetView>().First(w => w.GetSkinState() == SkinState.Locked);
+        sim.Container.Resolve<SkinsService>().UnlockSkin(locked.SkinId);
+        sim.RunFrames(2);
+        Assert.NotEqual(SkinState.Locked, locked.State);
+        Assert.True(Near(Color.White, LayoutProbe.DrawnColor(locked.nameLabel)),
+            $"{locked.SkinId}, unlocked in the session: its name is drawn {LayoutProbe.DrawnColor(locked.nameLabel)}");
     }
 
     private static GameSimulation FirstMenu(string folder, SimulationOptions? options = null)
