@@ -30,6 +30,7 @@ public sealed class RaylibHost : IDisposable
     private readonly IAudioBackend _audio;
     private readonly Input.IInputSource _input;
     private readonly FramePacer _pacer = new(60);
+    private readonly PosixSignalRegistration[] _quitSignals;
     private bool _disposed;
     private int _quitSignalled;
 
@@ -42,7 +43,21 @@ public sealed class RaylibHost : IDisposable
         Render = render;
         Runtime = runtime;
         _pacer.VsyncIgnored += OnVsyncIgnored;
+
+        // Ctrl+C, a closed terminal or the session ending ask for the same orderly quit as the close button, so
+        // the game saves; from the window's opening on, so a signal during loading is not lost (the quit runs
+        // with the first frame). A second signal is left to end the process as usual.
+        _quitSignals = new[]
+        {
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal),
+        };
+        Log.Info(QuitSignalsReady);
     }
+
+    /// <summary>Logged once the quit signals are handled (a test waits for it before it sends one).</summary>
+    public const string QuitSignalsReady = "Quit signals (INT, TERM, HUP) close the game in order.";
 
     public RaylibRenderBackend Render { get; }
 
@@ -154,13 +169,7 @@ public sealed class RaylibHost : IDisposable
         int exitCode = ExitOk;
         // The host paces the frames itself (Raylib's own wait drifts and overshoots); see ConfigurePacing.
         Rl.Raylib.SetTargetFPS(0);
-        float dt = 1f / 60f;
-
-        // Ctrl+C, a closed terminal or the session ending ask for the same orderly quit as the close button,
-        // so the game saves; a second signal is left to end the process as usual.
-        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
-        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
-        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
+        float dt = _options.FixedDeltaTime ?? 1f / 60f;
 
         while (true)
         {
@@ -168,7 +177,7 @@ public sealed class RaylibHost : IDisposable
             {
                 frameRate = Runtime.TargetFrameRate;
                 ConfigurePacing(frameRate > 0 ? frameRate : 60);
-                if (FrameCount == 0)
+                if (FrameCount == 0 && _options.FixedDeltaTime is null)
                 {
                     dt = 1f / _pacer.FrameRate;
                 }
@@ -212,7 +221,8 @@ public sealed class RaylibHost : IDisposable
 
             // Waiting before the swap shows each frame on schedule and keeps the input polled in the swap fresh
             // for the next frame's work.
-            dt = _pacer.WaitForNextFrame();
+            float waited = _pacer.WaitForNextFrame();
+            dt = _options.FixedDeltaTime ?? waited;
             long swapStart = Stopwatch.GetTimestamp();
             Render.Present();
             LastPresented = Stopwatch.GetTimestamp();
@@ -310,6 +320,11 @@ public sealed class RaylibHost : IDisposable
         }
 
         _disposed = true;
+        foreach (PosixSignalRegistration signal in _quitSignals)
+        {
+            signal.Dispose();
+        }
+
         // The runtime first (its quit notifications, if Run never sent them), while the window and device exist.
         Runtime.Dispose();
         _audio.Dispose();

@@ -23,6 +23,12 @@ public sealed record RaylibHostOptions
     /// <summary>A PNG of the window written after the last frame (frame <see cref="Frames"/> when given).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Seconds every frame advances the game by, whatever time really passed (a check whose picture must not
+    /// depend on how busy the machine is); null: the frames' real times.
+    /// </summary>
+    public float? FixedDeltaTime { get; init; }
+
     /// <summary>Player data folder; null means $XDG_DATA_HOME/&lt;product&gt; (default ~/.local/share/&lt;product&gt;).</summary>
     public string? DataDirectory { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Quorvel.Desktop.Tests;
 
@@ -35,12 +36,7 @@ internal static class DesktopProgram
     public static Result Run(string program, IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null,
         int timeoutSeconds = 90)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo("dotnet");
         start.ArgumentList.Add(FindProgram(program));
         foreach (string argument in arguments)
         {
@@ -48,17 +44,8 @@ internal static class DesktopProgram
         }
 
         environment?.Invoke(start.Environment);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the desktop program.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{program} did not exit within {timeoutSeconds} s.");
-        }
-
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        using var run = new Running(start, program);
+        return run.Finish(timeoutSeconds, "");
     }
 
     /// <summary>
@@ -67,12 +54,7 @@ internal static class DesktopProgram
     /// </summary>
     public static Result RunUnder(IReadOnlyList<string> launcher, string program, IEnumerable<string> arguments, int timeoutSeconds = 90)
     {
-        var start = new ProcessStartInfo(launcher[0])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(launcher[0]);
         foreach (string part in launcher.Skip(1))
         {
             start.ArgumentList.Add(part);
@@ -85,17 +67,8 @@ internal static class DesktopProgram
             start.ArgumentList.Add(argument);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + launcher[0] + ".");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{program} under {launcher[0]} did not exit within {timeoutSeconds} s.");
-        }
-
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        using var run = new Running(start, program + " under " + launcher[0]);
+        return run.Finish(timeoutSeconds, "");
     }
 
     /// <summary>The full path of <paramref name="name"/> on PATH, or null.</summary>
@@ -114,68 +87,173 @@ internal static class DesktopProgram
     }
 
     /// <summary>
-    /// Starts the desktop program, waits until it has printed <paramref name="readyText"/> on standard error and
-    /// then <paramref name="settle"/> more, sends it <paramref name="signal"/> (a kill(1) name) and collects the result.
+    /// Starts the desktop program, waits until it has printed <paramref name="readyText"/> on standard error, sends
+    /// it <paramref name="signal"/> (a kill(1) name) and collects the result. The program starts with every signal
+    /// at its default: one ignored by whoever started the tests (a shell's background job ignores INT) would
+    /// otherwise stay ignored in the program.
     /// </summary>
-    public static Result RunAndSignal(IEnumerable<string> arguments, string readyText, TimeSpan settle, string signal,
-        int timeoutSeconds = 90)
+    public static Result RunAndSignal(IEnumerable<string> arguments, string readyText, string signal, int timeoutSeconds = 90)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(FindOnPath("env") ?? "/usr/bin/env");
+        start.ArgumentList.Add("--default-signal");
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(FindProgram(Desktop));
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the desktop program.");
-        var error = new System.Text.StringBuilder();
-        var ready = new ManualResetEventSlim(); // not disposed: a late line may still arrive after a failed wait
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null)
-            {
-                return;
-            }
-
-            lock (error)
-            {
-                error.AppendLine(e.Data);
-            }
-
-            if (e.Data.Contains(readyText, StringComparison.Ordinal))
-            {
-                ready.Set();
-            }
-        };
-        process.BeginErrorReadLine();
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!ready.Wait(TimeSpan.FromSeconds(timeoutSeconds)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The program never printed '{readyText}'.\n{error}");
-        }
-
-        Thread.Sleep(settle);
-        using (var kill = Process.Start("kill", new[] { "-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
+        using var run = new Running(start, Desktop);
+        run.WaitForLine(readyText, timeoutSeconds);
+        using (var kill = Process.Start("kill", new[] { "-" + signal, run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
         {
             kill.WaitForExit();
         }
 
-        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        return run.Finish(timeoutSeconds, " of " + signal);
+    }
+
+    /// <summary>
+    /// The time a program is given: its own allowance, stretched while the machine is loaded beyond its cores (up to
+    /// four times), so a busy machine is allowed for and a hang still ends, with what the program printed.
+    /// </summary>
+    public static double Stretch
+    {
+        get
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The program did not exit within {timeoutSeconds} s of {signal}.");
+            try
+            {
+                string first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+                double load = double.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
+                return Math.Clamp(load / Environment.ProcessorCount, 1.0, 4.0);
+            }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException or IndexOutOfRangeException)
+            {
+                return 1.0;
+            }
+        }
+    }
+
+    /// <summary>A started program whose output is kept line by line, so a failure can show it.</summary>
+    private sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly string _name;
+        private readonly StringBuilder _output = new();
+        private readonly StringBuilder _error = new();
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private readonly ManualResetEventSlim _outputClosed = new();
+        private readonly ManualResetEventSlim _errorClosed = new();
+        private readonly ManualResetEventSlim _lineSeen = new();
+        private string? _awaited;
+
+        public Running(ProcessStartInfo start, string name)
+        {
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
+            start.UseShellExecute = false;
+            _name = name;
+            _process = new Process { StartInfo = start };
+            _process.OutputDataReceived += (_, e) => Keep(_output, _outputClosed, e.Data);
+            _process.ErrorDataReceived += (_, e) => Keep(_error, _errorClosed, e.Data);
+            if (!_process.Start())
+            {
+                throw new InvalidOperationException("Could not start " + name + ".");
+            }
+
+            _process.BeginOutputReadLine();
+            _process.BeginErrorReadLine();
         }
 
-        process.WaitForExit();
-        lock (error)
+        public int Id => _process.Id;
+
+        public void WaitForLine(string text, int timeoutSeconds)
         {
-            return new Result(process.ExitCode, output.Result, error.ToString());
+            lock (_error)
+            {
+                _awaited = text;
+                if (_error.ToString().Contains(text, StringComparison.Ordinal))
+                {
+                    _lineSeen.Set();
+                }
+            }
+
+            while (!_lineSeen.Wait(TimeSpan.FromSeconds(1)))
+            {
+                if (_process.HasExited || _clock.Elapsed.TotalSeconds > timeoutSeconds * Stretch)
+                {
+                    Fail($"{_name} never printed '{text}'");
+                }
+            }
+        }
+
+        public Result Finish(int timeoutSeconds, string after)
+        {
+            // Checked every second against the load of the moment, so a machine that gets busy midway is allowed for.
+            var since = Stopwatch.StartNew();
+            while (!_process.WaitForExit(TimeSpan.FromSeconds(1)))
+            {
+                if (since.Elapsed.TotalSeconds > timeoutSeconds * Stretch)
+                {
+                    Fail($"{_name} did not exit within {since.Elapsed.TotalSeconds:0} s{after}");
+                }
+            }
+
+            _process.WaitForExit(); // the end of both streams
+            return new Result(_process.ExitCode, Text(_output), Text(_error));
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+            }
+
+            _process.Dispose();
+        }
+
+        private void Fail(string what)
+        {
+            _process.Kill(entireProcessTree: true);
+            _outputClosed.Wait(TimeSpan.FromSeconds(5));
+            _errorClosed.Wait(TimeSpan.FromSeconds(5));
+            double load = Stretch * Environment.ProcessorCount;
+            Assert.Fail($"{what} (load {load:0.0} on {Environment.ProcessorCount} cores, {_clock.Elapsed.TotalSeconds:0} s since the start)."
+                + $"\n--- standard output ---\n{Tail(Text(_output))}\n--- standard error ---\n{Tail(Text(_error))}");
+        }
+
+        private void Keep(StringBuilder text, ManualResetEventSlim closed, string? line)
+        {
+            if (line is null)
+            {
+                closed.Set();
+                return;
+            }
+
+            lock (text)
+            {
+                text.AppendLine(line);
+                if (ReferenceEquals(text, _error) && _awaited is not null && line.Contains(_awaited, StringComparison.Ordinal))
+                {
+                    _lineSeen.Set();
+                }
+            }
+        }
+
+        private static string Text(StringBuilder text)
+        {
+            lock (text)
+            {
+                return text.ToString();
+            }
+        }
+
+        // The last lines are where a hang shows; a whole run's output would bury the test's message.
+        private static string Tail(string text)
+        {
+            string[] lines = text.Split('\n');
+            return lines.Length <= 80 ? text : "[" + (lines.Length - 80) + " lines before]\n" + string.Join('\n', lines[^80..]);
         }
     }
 

@@ -89,7 +89,8 @@ public sealed class VisualSceneTests : IDisposable
         Assert.True(problems.Count == 0, "the screenshot is not as laid out:\n" + string.Join("\n", problems));
 
         // The UI and the painted sprites do not move, so they must look like the reference; particles and the
-        // trail move with the frame times, so only the boxes above check them.
+        // trail are checked by the boxes above only (the scene runs on a fixed step, but their drawing is finer
+        // than a reference picture should pin).
         var expected = PngImage.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "expected", "visual-scene.png")));
         var still = new CanvasBox("ui and sprites", 0, 0, 1080, 1180);
         double difference = MeanCellDifference(image, expected, still, cell: 20f);

@@ -88,19 +88,30 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", result.StandardError);
     }
 
+    // Printed once the game has entered its first state, with the player's stored data loaded.
+    private const string Playing = "event : GameEnter";
+
     [SkippableTheory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public void A_quit_signal_closes_the_game_in_order_and_the_progress_is_saved(string signal)
+    [InlineData("TERM", false)]
+    [InlineData("INT", false)]
+    [InlineData("TERM", true)]
+    [InlineData("INT", true)]
+    public void A_quit_signal_closes_the_game_in_order_and_the_progress_is_saved(string signal, bool playing)
     {
         DesktopProgram.RequireDisplay();
         string data = Path.Combine(_folder, "data");
 
-        // The save files are written by the quit notifications only, so their presence shows the quit ran.
-        var result = DesktopProgram.RunAndSignal(new[] { "--data-dir", data }, "Fonts:", TimeSpan.FromSeconds(3), signal);
+        // Sent as soon as the handlers exist (still loading), or once the game plays.
+        string ready = playing ? Playing : Quorvel.Engine.Raylib.RaylibHost.QuitSignalsReady;
+        var result = DesktopProgram.RunAndSignal(new[] { "--data-dir", data }, ready, signal);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
-        Assert.True(File.Exists(Path.Combine(data, "localData.dat")), "nothing was saved\n" + result.StandardError);
+        Assert.DoesNotContain(" ERROR ", result.StandardError);
+        if (playing)
+        {
+            // The save files are written by the quit notifications only, so their presence shows the quit ran.
+            Assert.True(File.Exists(Path.Combine(data, "localData.dat")), "nothing was saved\n" + result.StandardError);
+        }
     }
 
     [Theory]

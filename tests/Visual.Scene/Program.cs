@@ -29,7 +29,9 @@ for (int i = 0; i < args.Length; i++)
 string data = Path.Combine(Path.GetTempPath(), "quorvel-visual-" + Environment.ProcessId);
 try
 {
-    var options = new RaylibHostOptions { ProductName = "Quorvel.Visual.Scene", Identifier = "app.visual-scene", Title = "Quorvel visual check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data };
+    var options = new RaylibHostOptions { ProductName = "Quorvel.Visual.Scene", Identifier = "app.visual-scene", Title = "Quorvel visual check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data,
+        // The particles and the trail move on game time: a busy machine must not change the picture.
+        FixedDeltaTime = 1f / 60f };
     using var host = RaylibHost.TryOpen(options, out string? error);
     if (host is null)
     {
