@@ -117,19 +117,21 @@ internal static class DesktopProgram
     /// The time a program is given: its own allowance, stretched while the machine is loaded beyond its cores (up to
     /// four times), so a busy machine is allowed for and a hang still ends, with what the program printed.
     /// </summary>
-    public static double Stretch
+    public static double Stretch => Math.Clamp(Load / Environment.ProcessorCount, 1.0, 4.0);
+
+    /// <summary>The machine's load over the last minute (0 where it cannot be read).</summary>
+    public static double Load
     {
         get
         {
             try
             {
                 string first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
-                double load = double.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
-                return Math.Clamp(load / Environment.ProcessorCount, 1.0, 4.0);
+                return double.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
             }
             catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException or IndexOutOfRangeException)
             {
-                return 1.0;
+                return 0.0;
             }
         }
     }
@@ -218,8 +220,7 @@ internal static class DesktopProgram
             _process.Kill(entireProcessTree: true);
             _outputClosed.Wait(TimeSpan.FromSeconds(5));
             _errorClosed.Wait(TimeSpan.FromSeconds(5));
-            double load = Stretch * Environment.ProcessorCount;
-            Assert.Fail($"{what} (load {load:0.0} on {Environment.ProcessorCount} cores, {_clock.Elapsed.TotalSeconds:0} s since the start)."
+            Assert.Fail($"{what} (load {Load:0.0} on {Environment.ProcessorCount} cores, {_clock.Elapsed.TotalSeconds:0} s since the start)."
                 + $"\n--- standard output ---\n{Tail(Text(_output))}\n--- standard error ---\n{Tail(Text(_error))}");
         }
 
