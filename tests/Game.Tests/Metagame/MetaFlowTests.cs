@@ -335,6 +335,23 @@ public sealed class MetaFlowTests
     }
 
     [Fact]
+    public void The_quit_dialog_answers_the_back_key_with_no_on_its_own()
+    {
+        using var sim = GameSimulation.Create();
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        var modals = sim.Container.Resolve<ModalService>();
+        Back(sim);
+        Assert.Equal(MainMenuHardwareButton.Header, modals.Top!.Header);
+
+        // Only the dialog hears the key now (the menu's own handler would also answer "no").
+        Find<MainMenuHardwareButton>().Enabled = false;
+        Back(sim);
+        Assert.Equal(0, modals.Count);
+        Assert.False(modals.Window!.IsShown);
+        Assert.False(sim.Host.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void The_menu_pop_ups_close_when_the_first_stage_starts_by_itself_under_them()
     {
         using var sim = GameSimulation.Create();
