@@ -34,7 +34,6 @@ public sealed class GameCenterTests : IDisposable
 
     public GameCenterTests()
     {
-        SocialPlatforms.Use(_host.Runtime, _platform);
         _storage = StorageTestKit.Open(Application.PersistentDataPath);
         var container = new Container();
         container.BindInstance(_contexts);
