@@ -197,6 +197,9 @@ public sealed class Runtime : IDisposable
 
     public bool IsMainThread() => Environment.CurrentManagedThreadId == _mainThreadId;
 
+    /// <summary>The values of this runtime's <see cref="RuntimeLocal{T}"/> statics, by slot.</summary>
+    internal object?[] Locals { get; set; } = Array.Empty<object?>();
+
     /// <summary>Number of live (not destroyed) behaviours the runtime tracks.</summary>
     public int BehaviourCount => _behaviours.Count;
 
@@ -330,6 +333,9 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Shutdown();
+
+        // The run's statics (its ECS world among them) go with it, even when something still holds the runtime.
+        Locals = Array.Empty<object?>();
         if (_current == this)
         {
             _current = null;
@@ -469,6 +475,7 @@ public sealed class Runtime : IDisposable
 
         if (b.Enabled && !b.Live)
         {
+            UI.UiChanges.Note();
             b.Live = true;
             Send(b, Behaviour.Callback.OnEnable);
         }
@@ -478,6 +485,7 @@ public sealed class Runtime : IDisposable
     {
         if (b.Live)
         {
+            UI.UiChanges.Note();
             b.Live = false;
             Send(b, Behaviour.Callback.OnDisable);
         }

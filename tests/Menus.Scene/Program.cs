@@ -159,7 +159,9 @@ static void Bring(string show, Language language, int stage)
             states.SetState(GameState.PreGameplay);
             if (show == "revive")
             {
+                // As after a hit: the run's hints close as the stage is left for the offer.
                 states.SetState(GameState.Gameplay);
+                states.SetState(GameState.PostGameplay);
             }
 
             foreach (Window window in GameObject.FindObjectsOfType<Window>(includeInactive: true))

@@ -22,7 +22,6 @@ public sealed class StartCounter : Behaviour
     protected override void Start() => Starts++;
 }
 
-[Collection(SerialCollection.Name)]
 public sealed class ObjectPoolTests
 {
     private static (HeadlessHost Host, ObjectPoolManager Pools, Transform Root) Setup()

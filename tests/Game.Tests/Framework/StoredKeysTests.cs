@@ -13,7 +13,6 @@ namespace Quorvel.Game.Tests.Framework;
 /// Every key the game stores, by name, kind and save file, held against the files a played session leaves on disk.
 /// The names are the save format: a renamed or moved key would start every existing player from scratch.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class StoredKeysTests
 {
     private const string Local = EncryptedFileStorage.localFileName;

@@ -18,8 +18,6 @@ internal sealed class GuiScene : IDisposable
 {
     public GuiScene(bool withModal = false)
     {
-        // A modal service of an earlier test (a whole game scene) leaves its localization in this static.
-        ModalWindowParams.localizationService = null;
         Host = new HeadlessHost();
         Contexts = new Contexts();
         Container = new Container();
@@ -87,7 +85,6 @@ internal sealed class GuiScene : IDisposable
 
     public void Dispose()
     {
-        HardwareButton.IsActive = true;
         Host.Dispose();
     }
 }

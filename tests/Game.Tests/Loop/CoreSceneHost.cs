@@ -17,7 +17,6 @@ internal sealed class CoreSceneHost : IDisposable
 {
     public CoreSceneHost(Action<IStorageService>? seed = null)
     {
-        Contexts.sharedInstance = new Contexts();
         Host = new HeadlessHost();
         try
         {
@@ -61,10 +60,5 @@ internal sealed class CoreSceneHost : IDisposable
     {
         Host.Dispose();
         _composition?.Dispose();
-        Contexts.sharedInstance = new Contexts();
-        ForgetSceneStatics();
     }
-
-    /// <summary>The modal service leaves the scene's text service in a static; later tests must not see it.</summary>
-    public static void ForgetSceneStatics() => Common.GUI.ModalWindowParams.localizationService = null;
 }

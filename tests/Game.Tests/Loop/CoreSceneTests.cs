@@ -8,9 +8,9 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-[Collection(SerialCollection.Name)]
 public sealed class CoreSceneTests : IDisposable
 {
+    private readonly Action<LogLevel, string> _sink;
     private readonly HeadlessHost _host = new();
     private readonly GameComposition _composition;
     private readonly List<string> _errors = new();
@@ -18,8 +18,7 @@ public sealed class CoreSceneTests : IDisposable
 
     public CoreSceneTests()
     {
-        Contexts.sharedInstance = new Contexts();
-        Log.AddSink(OnLog);
+        _sink = ScopedLog.Add(OnLog);
         // The core scene as it is, plus a probe built after the frame loop: the loop's systems draw from the
         // generator in their first frame (the board, obfuscated numbers), so the seed is read between the
         // controller's Start and its first Update.
@@ -33,11 +32,9 @@ public sealed class CoreSceneTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(OnLog);
-        Contexts.sharedInstance = new Contexts();
+        ScopedLog.Remove(_sink);
         _host.Dispose();
         _composition.Dispose();
-        CoreSceneHost.ForgetSceneStatics();
     }
 
     private void OnLog(LogLevel level, string message)

@@ -9,27 +9,23 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-[Collection(SerialCollection.Name)]
 public sealed class GameScenesTests : IDisposable
 {
+    private readonly Action<LogLevel, string> _sink;
     private readonly HeadlessHost _host = new();
     private readonly GameComposition _composition;
     private readonly List<string> _errors = new();
 
     public GameScenesTests()
     {
-        Contexts.sharedInstance = new Contexts();
-        Log.AddSink(OnLog);
+        _sink = ScopedLog.Add(OnLog);
         _composition = TestComposition.For(_host);
         GameScenes.Register(_composition, Content.GameContent.Register(_host.Runtime, _composition.Data));
     }
 
     public void Dispose()
     {
-        // The modal service hands its localization to every later dialog request; leave none behind.
-        ModalWindowParams.localizationService = null;
-        Log.RemoveSink(OnLog);
-        Contexts.sharedInstance = new Contexts();
+        ScopedLog.Remove(_sink);
         _host.Dispose();
         _composition.Dispose();
     }

@@ -13,7 +13,6 @@ namespace Quorvel.Game.Tests.Services;
 /// The game services over recorded platform services: the store mirrors every report, the platform hears of
 /// one only while signed in, and a sign-in sends the stored leaderboard scores.
 /// </summary>
-[Collection(SerialCollection.Name)]
 public sealed class GameCenterTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -35,7 +34,6 @@ public sealed class GameCenterTests : IDisposable
 
     public GameCenterTests()
     {
-        SocialPlatforms.Use(_host.Runtime, _platform);
         _storage = StorageTestKit.Open(Application.PersistentDataPath);
         var container = new Container();
         container.BindInstance(_contexts);

@@ -17,9 +17,7 @@ public sealed class LocalWebServer : IDisposable
 
     public LocalWebServer()
     {
-        Port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        Port = Listen(_listener);
         _loop = Task.Run(ServeAsync);
     }
 
@@ -61,6 +59,26 @@ public sealed class LocalWebServer : IDisposable
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
         return port;
+    }
+
+    /// <summary>Starts the listener on a free port of 127.0.0.1 and returns it; another test may take a port between
+    /// the probe and the start, so a taken one is tried again with a new port.</summary>
+    public static int Listen(HttpListener listener)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreePort();
+            listener.Prefixes.Clear();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                return port;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+            }
+        }
     }
 
     public void Dispose()

@@ -11,7 +11,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services;
 
 /// <summary>The no-ads offer in the whole game: the promotion's window, the purchase through the store and what a paying user gets.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class NoAdsOfferTests
 {
     private static readonly DateTime T0 = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Local);

@@ -9,7 +9,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services;
 
 /// <summary>What the publisher's bridge receives for each analytics call: report type 32 and a map of four texts.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class PublisherReportTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

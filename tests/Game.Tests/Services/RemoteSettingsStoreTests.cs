@@ -11,7 +11,8 @@ public sealed class RemoteSettingsStoreTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvel-rs-" + Guid.NewGuid().ToString("N"));
     private readonly LocalWebServer _server = new();
-    private readonly WebFetcher _fetcher = new(TimeSpan.FromSeconds(1), "QuorvelTests");
+    // Room for a busy machine (classes run side by side); the slow answer still comes too late.
+    private readonly WebFetcher _fetcher = new(TimeSpan.FromSeconds(3), "QuorvelTests");
 
     public RemoteSettingsStoreTests() => Directory.CreateDirectory(_folder);
 

@@ -7,6 +7,7 @@ using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Injection;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.UI;
+using Quorvel.Game.Tests.Framework;
 using Quorvel.Injection;
 
 namespace Quorvel.Game.Tests.Simulation;
@@ -40,9 +41,7 @@ public sealed class GameSimulation : IDisposable
         PressPoint = new Vector2(options.WindowWidth * 0.5f, options.WindowHeight * 0.5f);
         _expected.AddRange(options.ExpectedErrors);
         Directory.CreateDirectory(DataFolder);
-        _sink = OnLog;
-        Log.AddSink(_sink);
-        Contexts.sharedInstance = new Contexts();
+        _sink = ScopedLog.Add(OnLog);
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             DataDirectory = DataFolder,
@@ -365,8 +364,7 @@ public sealed class GameSimulation : IDisposable
         }
         finally
         {
-            Log.RemoveSink(_sink);
-            Contexts.sharedInstance = new Contexts();
+            ScopedLog.Remove(_sink);
             if (_ownedFolder is not null)
             {
                 try

@@ -18,7 +18,6 @@ namespace Quorvel.Game.Tests.Simulation;
 /// What a launch finds stored (progress, the last good remote settings, the cross-promotion cache) reaches the
 /// very first menu the player sees, measured on screen.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class LaunchStateTests
 {
     // Long enough for the menu's buttons and a pop-up's answers to have come in.

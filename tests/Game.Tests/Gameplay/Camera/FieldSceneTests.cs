@@ -15,7 +15,6 @@ using EngineCamera = Quorvel.Engine.Rendering.Camera;
 namespace Quorvel.Game.Tests.Gameplay.Camera;
 
 /// <summary>The camera and the field effects built into a scene the way the core scene builds them.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class FieldSceneTests
 {
     private sealed class ContextsInstaller : Installer

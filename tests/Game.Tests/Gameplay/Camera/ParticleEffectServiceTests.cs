@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Camera;
 
-[Collection(SerialCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class ParticleEffectServiceTests
 {
     private const string Burst = "Test_Burst";

@@ -15,7 +15,6 @@ namespace Quorvel.Game.Tests.Gameplay.Palette;
 /// board shows behind it (a table of scheme x element, contrast ratios of relative luminance), and every
 /// skin's threats and collectables against every board and each other.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class ContrastTests
 {
     private enum Size

@@ -10,7 +10,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Metagame.Skins;
 
 /// <summary>The skin screens of the real core scene, driven as a player would, with the progress seeded in the store.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class SkinScreensTests
 {
     private const string Stage3 = "Mint";

@@ -14,7 +14,6 @@ namespace Quorvel.Game.Tests.Services.Ads;
 /// The whole game with the scripted ad network: the provider's loads and ad-unit rotation, its own start
 /// interstitial, the reload on return to the foreground, and every way a revive offer can end.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class AdsFlowTests
 {
     private const string Revive1 = "qrv-revive-01";
