@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Services;
 
-[Collection(SimulationCollection.Name)]
 public sealed class PublisherBridgeStartTests
 {
     [Fact]
