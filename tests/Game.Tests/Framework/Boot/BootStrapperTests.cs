@@ -160,7 +160,7 @@ public sealed class BootStrapperTests : IDisposable
         Common.Vornal.RemoteConfig config = Common.Vornal.RemoteConfig.sharedInstance;
         try
         {
-            SceneManager.RegisterScene(BootScene.Name, BootScene.BuildIndex, scene => BootScene.Build(scene, settings));
+            SceneManager.RegisterScene(BootScene.Name, BootScene.BuildIndex, scene => BootScene.Build(scene, settings, _host.Runtime.MainThread));
             SceneManager.LoadScene(BootScene.Name);
             // The answer comes over the network, in real time.
             var waited = System.Diagnostics.Stopwatch.StartNew();
