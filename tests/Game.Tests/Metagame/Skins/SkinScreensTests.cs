@@ -110,7 +110,20 @@ public sealed class SkinScreensTests
         Assert.Equal(to == SkinState.Unlocked ? 1f : 0f, picture.unlockedView.Alpha);
         Assert.Equal(to == SkinState.Selected ? 1f : 0f, picture.selectedView.Alpha);
         float selected = to == SkinState.Selected ? 1f : 0f;
-        Assert.Equal(to == SkinState.Selected ? 1f : SkinWidgetImageSetView.OtherScale, picture.Transform.LocalScale.X, 2);
+        // On screen the worn skin's picture stands out larger than an unworn one's; the others are all of a size.
+        SceneKit.Layout.Box? shownPicture = SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, picture.GameObject);
+        SceneKit.Layout.Box? unworn = SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, Widget("Lemon").ImageSet!.GameObject);
+        Assert.True(shownPicture is not null && unworn is not null, "a skin picture is not on screen");
+        float ratio = shownPicture.Value.Width / unworn.Value.Width;
+        if (to == SkinState.Selected)
+        {
+            Assert.InRange(ratio, 1.2f, 1.6f);
+        }
+        else
+        {
+            Assert.InRange(ratio, 0.98f, 1.02f);
+        }
+
         Assert.Equal(selected, widget.shadow!.Transform.LocalScale.X, 2);
         Assert.False(widget.priceLabel.Enabled);
     }
