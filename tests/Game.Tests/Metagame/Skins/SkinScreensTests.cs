@@ -276,6 +276,11 @@ public sealed class SkinScreensTests
             Assert.Equal(Stage3, claim.SkinId);
             Assert.Equal("Mint", claim.nameLabel.Value);
             Assert.Equal("Stage 3", claim.priceLabel.Value);
+            // The skin shows as the player will wear it, not in its locked look.
+            var picture = claim.imageSetPivot.GetChild(0).GameObject.GetComponent<SkinWidgetImageSetView>()!;
+            Assert.NotNull(SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, picture.selectedView.GameObject));
+            Assert.Null(SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, picture.lockedView.GameObject));
+            Assert.Null(SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, picture.unlockedView.GameObject));
 
             sim.Tap(sim.ScreenPointOf(claim.Transform.Find(SkinWindows.SelectButton)!.GameObject));
             sim.Step();
