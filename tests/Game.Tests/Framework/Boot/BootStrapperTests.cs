@@ -162,9 +162,10 @@ public sealed class BootStrapperTests : IDisposable
         {
             SceneManager.RegisterScene(BootScene.Name, BootScene.BuildIndex, scene => BootScene.Build(scene, settings, _host.Runtime.MainThread));
             SceneManager.LoadScene(BootScene.Name);
-            // The answer comes over the network, in real time.
+            // The answer comes over the network, in real time; the scenes load meanwhile, one after another.
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (config.LoadStatus != 0 && waited.Elapsed < TimeSpan.FromSeconds(20))
+            int scenes = 1 + GameScenes.AdditionalScenesToLoad.Length;
+            while ((config.LoadStatus != 0 || before.Count < scenes) && waited.Elapsed < TimeSpan.FromSeconds(20))
             {
                 _host.Step();
                 Thread.Sleep(5);
