@@ -25,6 +25,8 @@ var loops = new Dictionary<string, Func<ILoopScenario>>(StringComparer.Ordinal)
     ["window-draw-list"] = () => new WindowDrawListScenario(),
     ["window-real-play"] = () => new RealPlayScenario(window: true),
     ["window-real-play-draw-in-swap"] = () => new RealPlayScenario(window: true, drawInSwap: true),
+    ["gameplay-real-play-stage-1"] = () => new RealPlayScenario(window: false, firstStage: true),
+    ["window-real-play-stage-1"] = () => new RealPlayScenario(window: true, firstStage: true),
 };
 
 string? only = null;

@@ -32,6 +32,7 @@ public static class BootScene
 
     public static void Build(Scene scene, PublisherSettings publisher)
     {
+        Quorvel.Content.Sound.SoundLibrary.Prepare();
         string? keyProblem = publisher.KeyProblem();
         if (keyProblem is not null)
         {
