@@ -1,6 +1,11 @@
 using System.Globalization;
 using Quorvel.Bench;
 
+if (args is [BareFirstFrame.Option])
+{
+    return BareFirstFrame.Run();
+}
+
 // Each scenario is one entry here; later work adds more (a scene of the game, start-up, save and load).
 var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordinal)
 {

@@ -25,7 +25,7 @@ public static class BootScene
 
     private const float BarWidth = 760f;
     private const float BarHeight = 44f;
-    private const float FadeSeconds = 0.6f;
+    private const float FadeSeconds = 0.25f;
 
     public static void Register(PublisherSettings publisher) =>
         SceneManager.RegisterScene(Name, BuildIndex, scene => Build(scene, publisher));
