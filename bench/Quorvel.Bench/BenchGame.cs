@@ -30,7 +30,7 @@ internal sealed class BenchGame : IDisposable
         Contexts.sharedInstance = new Contexts();
         Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
         var loaded = false;
-        _game = GameStartup.Start(Host.Runtime, new GameStartOptions { Loaded = () => loaded = true });
+        _game = GameStartup.Start(BenchComposition.Headless(Host), new GameStartOptions { Loaded = () => loaded = true });
         if (!Host.RunUntil(() => loaded, 600))
         {
             Dispose();

@@ -17,6 +17,8 @@ public sealed class FrameLoopScenario : BenchScenario
     private GameController? _controller;
     private int _frame;
 
+    private GameComposition? _composition;
+
     public override string Name => "frame-loop";
 
     public override string Description => "the 28 core entries as the core scene injects them, 500 entities replaced per frame";
@@ -28,7 +30,8 @@ public sealed class FrameLoopScenario : BenchScenario
         Log.WriteToStandardError = false;
         Contexts.sharedInstance = new Contexts();
         _host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _folder, Record = false });
-        CoreScene.Register();
+        _composition = BenchComposition.Headless(_host);
+        CoreScene.Register(_composition, Quorvel.Content.GameContent.Register(_host.Runtime, _composition.Data));
         var load = SceneManager.LoadSceneAsync(CoreScene.Name);
         if (!_host.RunUntil(() => load.IsDone, 60))
         {
@@ -60,6 +63,7 @@ public sealed class FrameLoopScenario : BenchScenario
     public override void Dispose()
     {
         _host?.Dispose();
+        _composition?.Dispose();
         Log.WriteToStandardError = true;
         Contexts.sharedInstance = new Contexts();
         if (_folder is not null)

@@ -35,7 +35,7 @@ public sealed class MixerScenario : BenchScenario
     {
         Log.WriteToStandardError = false;
         _host = new HeadlessHost(new HeadlessHostOptions { Record = false });
-        _mixer = AudioMixer.Of(_host.Runtime);
+        _mixer = _host.Runtime.Mixer;
         SoundSceneInstaller.SetUpMixer(_mixer);
         _mixer.SetFloat(MusicService.musicLowPassFilterCutoff, 3000f);
         _block = new float[(_mixer.SampleRate / 60) * 2];

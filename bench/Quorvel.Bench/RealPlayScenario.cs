@@ -80,7 +80,7 @@ public sealed class RealPlayScenario : ILoopScenario
         play.AddMarks(host.Runtime);
         host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
         bool loaded = false;
-        using var game = GameStartup.Start(host.Runtime, new GameStartOptions { Loaded = () => loaded = true });
+        using var game = GameStartup.Start(BenchComposition.Headless(host), new GameStartOptions { Loaded = () => loaded = true });
         if (!host.RunUntil(() => loaded, LoadFrames))
         {
             return new[] { $"{Name}: the game did not load: " + string.Join(" | ", errors) };
@@ -135,10 +135,14 @@ public sealed class RealPlayScenario : ILoopScenario
             host.Runtime.AddHook(EnginePhase.AfterInput, driver, int.MinValue);
             play.AddMarks(host.Runtime);
             host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
-            using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+            using var game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
             {
                 FontLocator = new FontConfigLocator(),
                 FontCacheFolder = Path.Combine(folder, "fonts"),
+                ImageDecoder = host.ImageDecoder,
+                AdNetwork = runtime => new Quorvel.Sdks.Ads.OfflineAdNetwork(runtime),
+            }), new GameStartOptions
+            {
                 Loaded = () => loadedAt = host.FrameCount,
             });
             host.Run();

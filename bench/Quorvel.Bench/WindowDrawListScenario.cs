@@ -66,7 +66,7 @@ public sealed class WindowDrawListScenario : ILoopScenario
         try
         {
             var fonts = new FontLibrary(render, new FontConfigLocator(), new[] { LabelText }, FontSize, Path.Combine(data, "fonts"));
-            runtime.Services.Set(fonts);
+            runtime.Fonts = fonts;
             string? fontPath = new FontConfigLocator().Find(FontScript.Latin) is { } file
                 ? FontCollection.Loadable(file, Path.Combine(data, "fonts"))
                 : null;

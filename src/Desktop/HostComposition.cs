@@ -1,8 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
-using Quorvel.Sdks.Browser;
-using Quorvel.Sdks.Ads;
 
 namespace Quorvel.Desktop;
 
@@ -58,10 +56,11 @@ public static class HostComposition
             return ExitDataFolderInUse;
         }
 
-        // A broken installation is one line before any window opens.
+        // The game's data is read once, here: a broken installation is one line before any window opens.
+        GameData data;
         try
         {
-            GameStartup.VerifyInstallation();
+            data = GameData.LoadShipped();
         }
         catch (InvalidOperationException e)
         {
@@ -78,7 +77,6 @@ public static class HostComposition
             ScreenshotPath = options.ScreenshotPath,
             DataDirectory = dataFolder,
             Developer = options.Developer,
-            UrlOpener = DesktopUrlOpener.Open,
         };
 
         using var host = RaylibHost.TryOpen(hostOptions, out string? error);
@@ -91,30 +89,17 @@ public static class HostComposition
         // The game's code compiles beside the loading, not in the middle of the first stage.
         _ = CodeWarmup.Start(CodeWarmup.OwnAssemblies(typeof(HostComposition).Assembly));
 
-        if (options.Developer)
-        {
-            host.Runtime.Services.Set(new Quorvel.Sdks.Console.DeveloperConsole());
-        }
-
-        // No ad network on a desktop: the stand-in shows the game's own house ad over the window.
-        AdUnitSettings ads = AdUnitSettings.LoadShipped();
-        var adNetwork = new DesktopAdNetwork(host.Runtime, new DesktopAdOptions
-        {
-            LoadDelaySeconds = ads.desktopLoadDelaySeconds,
-            FillRate = ads.desktopFillRate,
-            AdSeconds = ads.desktopAdSeconds,
-            Title = host.Runtime.App.ProductName,
-            Tagline = HouseAdArt.Tagline,
-            Creative = HouseAdArt.Paint,
-        });
+        // What is live in this run: the desktop's own services over the window's fonts and picture decoder.
         GameStartup game;
         try
         {
-            game = GameStartup.Start(host.Runtime, new GameStartOptions
+            game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
             {
+                Data = data,
                 FontLocator = new FontConfigLocator(),
-                AdNetwork = adNetwork,
-            });
+                ImageDecoder = host.ImageDecoder,
+                Console = options.Developer ? new Quorvel.Sdks.Console.DeveloperConsole() : null,
+            }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
                                       or System.Text.Json.JsonException)

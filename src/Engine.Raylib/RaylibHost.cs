@@ -49,6 +49,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The engine running in the window; register and load scenes on it before <see cref="Run"/>.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>Turns downloaded pictures into textures (Raylib's decoders).</summary>
+    public IImageDecoder ImageDecoder { get; } = new RaylibImageDecoder();
+
     /// <summary>Frames shown so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -136,7 +139,6 @@ public sealed class RaylibHost : IDisposable
             Identifier = options.Identifier,
             UrlOpener = options.UrlOpener,
         });
-        runtime.Services.Set<Rendering.IImageDecoder>(new RaylibImageDecoder());
         return new RaylibHost(options, render, input, audio, runtime);
     }
 

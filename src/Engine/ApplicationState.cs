@@ -6,7 +6,7 @@ namespace Quorvel.Engine;
 public sealed class ApplicationState
 {
     private readonly Runtime _runtime;
-    private readonly Func<Uri, bool>? _urlOpener;
+    private Func<Uri, bool>? _urlOpener;
     private string? _deviceId;
     private bool _quitRaised;
 
@@ -24,6 +24,13 @@ public sealed class ApplicationState
     }
 
     public string ProductName { get; }
+
+    /// <summary>Opens web addresses for <see cref="Application.OpenUrl"/>; the run's composition may put its own.</summary>
+    public Func<Uri, bool>? UrlOpener
+    {
+        get => _urlOpener;
+        set => _urlOpener = value;
+    }
 
     public string Version { get; }
 

@@ -1,5 +1,6 @@
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Effects;
+using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
@@ -9,7 +10,7 @@ using Quorvel.Engine.UI;
 namespace Quorvel.Engine;
 
 /// <summary>
-/// One engine instance: scenes, time, input, routines, hooks, rendering, the data folder and services.
+/// One engine instance: scenes, time, input, routines, hooks, rendering, the data folder, the mixer and the fonts.
 /// A host creates it with its backends and calls <see cref="RunFrame"/> once per frame.
 /// </summary>
 public sealed class Runtime : IDisposable
@@ -59,8 +60,9 @@ public sealed class Runtime : IDisposable
         Random = new RandomSource();
         App = new ApplicationState(this, options);
         Assets = new AssetRegistry(this);
-        Services = new ServiceRegistry();
         _current = this;
+        Mixer = new AudioMixer(AudioBackend.SampleRate);
+        Mixer.Attach(AudioBackend);
 
         // Every world of the runtime, made here and hooked into its phase in the order of the frame list, so
         // the order inside a phase is this list and not whichever was touched first.
@@ -119,7 +121,11 @@ public sealed class Runtime : IDisposable
 
     public AssetRegistry Assets { get; }
 
-    public ServiceRegistry Services { get; }
+    /// <summary>The mixer every audio source plays through, plugged into the audio device when the runtime is made.</summary>
+    public AudioMixer Mixer { get; }
+
+    /// <summary>The fonts texts draw with when they name none; null draws with the backend's built-in font.</summary>
+    public FontLibrary? Fonts { get; set; }
 
     /// <summary>Step 9, first: the world cameras.</summary>
     public CameraRenderPass Cameras { get; }
@@ -190,6 +196,9 @@ public sealed class Runtime : IDisposable
     public LightingSettings Lighting { get; } = new();
 
     public bool IsMainThread() => Environment.CurrentManagedThreadId == _mainThreadId;
+
+    /// <summary>The values of this runtime's <see cref="RuntimeLocal{T}"/> statics, by slot.</summary>
+    internal object?[] Locals { get; set; } = Array.Empty<object?>();
 
     /// <summary>Number of live (not destroyed) behaviours the runtime tracks.</summary>
     public int BehaviourCount => _behaviours.Count;
@@ -324,6 +333,9 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Shutdown();
+
+        // The run's statics (its ECS world among them) go with it, even when something still holds the runtime.
+        Locals = Array.Empty<object?>();
         if (_current == this)
         {
             _current = null;

@@ -42,7 +42,12 @@ try
     });
     var script = new AdsScript(host.Render, network.Overlay, folder);
     host.Runtime.AddHook(EnginePhase.EndOfFrame, script, int.MaxValue);
-    using var game = GameStartup.Start(host.Runtime, new GameStartOptions { FontLocator = new FontConfigLocator(), AdNetwork = network });
+    using var game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
+    {
+        FontLocator = new FontConfigLocator(),
+        ImageDecoder = host.ImageDecoder,
+        AdNetwork = _ => network,
+    }));
     int code = host.Run();
     foreach (string line in script.Lines)
     {

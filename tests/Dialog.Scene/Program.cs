@@ -33,10 +33,14 @@ try
     }
 
     var check = new DialogCheck(language);
-    using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+    using var game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
     {
         FontLocator = new FontConfigLocator(),
         FontCacheFolder = Path.Combine(data, "fonts"),
+        ImageDecoder = host.ImageDecoder,
+        AdNetwork = runtime => new Quorvel.Sdks.Ads.OfflineAdNetwork(runtime),
+    }), new GameStartOptions
+    {
         Loaded = check.Open,
     });
     int code = host.Run();

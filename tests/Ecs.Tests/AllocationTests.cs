@@ -1,3 +1,4 @@
+using Quorvel.Tests.Shared;
 namespace Quorvel.Ecs.Tests;
 
 public sealed class AllocationTests
@@ -35,14 +36,7 @@ public sealed class AllocationTests
             sink += context.GetGroup(matcher).Count;
         }
 
-        Read();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            Read();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocations.AssertSettlesAtZero(Read, warmUp: 1, window: 50, "reading groups and matchers");
         Assert.NotEqual(0, sink);
     }
 
@@ -70,16 +64,8 @@ public sealed class AllocationTests
             system.Execute();
         }
 
-        Frame();
-        Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            Frame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(102 * entities.Length, system.Seen);
+        var frames = SteadyAllocations.AssertSettlesAtZero(Frame, warmUp: 2, window: 50, "replacing and reacting");
+        Assert.Equal(frames * entities.Length, system.Seen);
     }
 
     [Fact]

@@ -74,10 +74,14 @@ try
     }
 
     GameStartup? game = null;
-    using var started = game = GameStartup.Start(host.Runtime, new GameStartOptions
+    using var started = game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
     {
         FontLocator = new FontConfigLocator(),
         FontCacheFolder = Path.Combine(data, "fonts"),
+        ImageDecoder = host.ImageDecoder,
+        AdNetwork = runtime => new Quorvel.Sdks.Ads.OfflineAdNetwork(runtime),
+    }), new GameStartOptions
+    {
         // After the stage-1 start of the first menu (a second), so the screen asked for stays up.
         Loaded = () =>
         {
@@ -108,6 +112,12 @@ try
                     GlyphCheck.Run(game!.Fonts);
                 }
             };
+
+            // A skin unlocked at the stage asked for would greet the player over the screen asked for: answered.
+            if (show is "menu" or "skins" or "revive" or "gameplay")
+            {
+                new GameObject("ClaimCloser").AddComponent<ClaimCloser>();
+            }
 
             // The texts and buttons on screen just before the picture is taken, in window pixels.
             new GameObject("PieceReport").AddComponent<PieceReport>().AtFrame = frames - 2;
@@ -147,6 +157,13 @@ static void Bring(string show, Language language, int stage)
             break;
         case "skins" or "revive":
             states.SetState(GameState.PreGameplay);
+            if (show == "revive")
+            {
+                // As after a hit: the run's hints close as the stage is left for the offer.
+                states.SetState(GameState.Gameplay);
+                states.SetState(GameState.PostGameplay);
+            }
+
             foreach (Window window in GameObject.FindObjectsOfType<Window>(includeInactive: true))
             {
                 if (window.Name == (show == "skins" ? WindowNames.WINDOW_SKINS : WindowNames.WINDOW_REVIVE))
@@ -349,6 +366,20 @@ internal sealed class FitRun : Behaviour
         {
             _faults++;
             Console.WriteLine($"fit fault: {language} {screen}: {fault}");
+        }
+    }
+}
+
+internal sealed class ClaimCloser : Behaviour
+{
+    protected override void Update()
+    {
+        foreach (Window window in GameObject.FindObjectsOfType<Window>(includeInactive: true))
+        {
+            if (window.Name == Quorvel.Content.Windows.SkinWindows.ClaimWindow && window.IsActive)
+            {
+                window.Close();
+            }
         }
     }
 }

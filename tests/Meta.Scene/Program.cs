@@ -52,10 +52,14 @@ try
     }
 
     ScreenOpener? opener = null;
-    using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+    using var game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
     {
         FontLocator = new FontConfigLocator(),
         FontCacheFolder = Path.Combine(data, "fonts"),
+        ImageDecoder = host.ImageDecoder,
+        AdNetwork = runtime => new Quorvel.Sdks.Ads.OfflineAdNetwork(runtime),
+    }), new GameStartOptions
+    {
         Loaded = () =>
         {
             opener = new GameObject("ScreenOpener").AddComponent<ScreenOpener>();

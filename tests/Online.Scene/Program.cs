@@ -36,17 +36,20 @@ try
     }
 
     var console = new DeveloperConsole();
-    host.Runtime.Services.Set(console);
-    using var online = new OnlineServices(
-        new OnlineSettings { CrosspromoApiBaseUrl = server.BaseUrl + "/prod/Crosspromo", TimeoutSeconds = 5f },
-        host.Runtime.App.PersistentDataPath, host.Runtime.Services.Get<IImageDecoder>(), "QuorvelCheck");
-    host.Runtime.Services.Set(online);
 
     var check = new OnlineCheck(show, console);
-    using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+    using var game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
     {
         FontLocator = new FontConfigLocator(),
         FontCacheFolder = Path.Combine(data, "fonts"),
+        ImageDecoder = host.ImageDecoder,
+        AdNetwork = runtime => new Quorvel.Sdks.Ads.OfflineAdNetwork(runtime),
+        Online = runtime => new OnlineServices(
+            new OnlineSettings { CrosspromoApiBaseUrl = server.BaseUrl + "/prod/Crosspromo", TimeoutSeconds = 5f },
+            runtime.App.PersistentDataPath, host.ImageDecoder, "QuorvelCheck"),
+        Console = console,
+    }), new GameStartOptions
+    {
         Loaded = check.Loaded,
     });
     host.Runtime.AddHook(EnginePhase.AfterLateUpdate, check);

@@ -61,7 +61,12 @@ try
     // The desktop program's start-up, with the script watching the end of every frame.
     var script = new ScriptedRun(host.Render, pointer, folder, stayAfterWin);
     host.Runtime.AddHook(EnginePhase.EndOfFrame, script, int.MaxValue);
-    using var game = GameStartup.Start(host.Runtime, new GameStartOptions { FontLocator = new FontConfigLocator() });
+    using var game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
+    {
+        FontLocator = new FontConfigLocator(),
+        ImageDecoder = host.ImageDecoder,
+        AdNetwork = runtime => new Quorvel.Sdks.Ads.OfflineAdNetwork(runtime),
+    }));
     int code = host.Run();
 
     Console.WriteLine($"finished: {script.Finished}");

@@ -41,7 +41,12 @@ public static class WindowCheckRun
 
         var hook = new WindowCheck(check, pointer);
         host.Runtime.AddHook(EnginePhase.EndOfFrame, hook, int.MaxValue);
-        using var game = GameStartup.Start(host.Runtime, new GameStartOptions { FontLocator = new FontConfigLocator() });
+        using var game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
+    {
+        FontLocator = new FontConfigLocator(),
+        ImageDecoder = host.ImageDecoder,
+        AdNetwork = runtime => new Quorvel.Sdks.Ads.OfflineAdNetwork(runtime),
+    }));
         int code = host.Run();
         return code != 0 ? code : hook.Passed ? 0 : 1;
     }

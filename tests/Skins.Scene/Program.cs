@@ -57,10 +57,14 @@ try
     }
 
     SkinsCheck? check = null;
-    using var game = GameStartup.Start(host.Runtime, new GameStartOptions
+    using var game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
     {
         FontLocator = new FontConfigLocator(),
         FontCacheFolder = Path.Combine(data, "fonts"),
+        ImageDecoder = host.ImageDecoder,
+        AdNetwork = runtime => new Quorvel.Sdks.Ads.OfflineAdNetwork(runtime),
+    }), new GameStartOptions
+    {
         Loaded = () =>
         {
             check = new GameObject("SkinsCheck").AddComponent<SkinsCheck>();

@@ -27,7 +27,11 @@ Log.AddSink((level, message) =>
 using var host = new HeadlessHost(new HeadlessHostOptions { Record = false });
 var recorder = new WavRecorder(host.Audio.SampleRate);
 host.Audio.Recorder = recorder;
-using var game = GameStartup.Start(host.Runtime, new GameStartOptions());
+using var game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
+{
+    AdNetwork = runtime => new Quorvel.Sdks.Ads.OfflineAdNetwork(runtime),
+    UrlOpener = host.Runtime.App.UrlOpener,
+}));
 
 int frames = (int)(seconds * 60f);
 for (int frame = 0; frame < frames; frame++)

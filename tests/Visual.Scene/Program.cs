@@ -38,7 +38,7 @@ try
     }
 
     using var fonts = new FontLibrary(host.Render, new FontConfigLocator(), VisualScene.Texts, cacheFolder: Path.Combine(data, "fonts"));
-    host.Runtime.Services.Set(fonts);
+    host.Runtime.Fonts = fonts;
     var scene = new VisualScene(fonts);
     host.Runtime.Scenes.Register(VisualScene.Name, 0, scene.Build);
     _ = host.Runtime.Scenes.LoadAsync(VisualScene.Name, LoadSceneMode.Single);

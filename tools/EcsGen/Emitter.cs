@@ -419,9 +419,10 @@ internal static class Emitter
         }
 
         code.Line();
-        code.Line("// One per thread, like the engine's current runtime, so tests that own their game run side by side.");
-        code.Line("[global::System.ThreadStatic]");
-        code.Line("private static global::Contexts? _sharedInstance;");
+        code.Line("// One per runtime (made on its first read, dropped with it), so every game, and every test that owns");
+        code.Line("// its host, has a world of its own.");
+        code.Line("private static readonly global::Quorvel.Engine.RuntimeLocal<global::Contexts> _sharedInstance =");
+        code.Line("    new(static () => new global::Contexts());");
         code.Line();
         code.Open("public Contexts()");
         foreach (ResolvedContext ctx in contexts)
@@ -434,8 +435,8 @@ internal static class Emitter
         code.Close();
         code.Line();
         code.Open("public static global::Contexts sharedInstance");
-        code.Line("get => _sharedInstance ??= new global::Contexts();");
-        code.Line("set => _sharedInstance = value;");
+        code.Line("get => _sharedInstance.Value;");
+        code.Line("set => _sharedInstance.Value = value;");
         code.Close();
         foreach (ResolvedContext ctx in contexts)
         {

@@ -23,8 +23,10 @@ public sealed class AudioMixer : IAudioSampleProvider
     /// <summary>How long the limiter takes to give back most (1 - 1/e) of a gain cut: slow enough not to pump.</summary>
     public const float LimiterReleaseSeconds = 0.15f;
 
+    // The limiter's gain is kept as its cut below unity, which decays by a factor per frame: a float gain stepping
+    // up towards 1 would stall a few thousandths short of it, where the step falls below the float's precision.
     private readonly float _limiterRelease;
-    private float _limiterGain = 1f;
+    private float _limiterCut;
 
     private readonly List<AudioMixerGroup> _groups = new();
     private readonly Dictionary<string, (AudioMixerGroup Group, MixerParameterKind Kind)> _parameters = new(StringComparer.Ordinal);
@@ -40,7 +42,7 @@ public sealed class AudioMixer : IAudioSampleProvider
         }
 
         SampleRate = sampleRate;
-        _limiterRelease = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
+        _limiterRelease = MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
         for (int i = 0; i < _voices.Length; i++)
         {
             _voices[i] = new Voice();
@@ -92,22 +94,6 @@ public sealed class AudioMixer : IAudioSampleProvider
 
     /// <summary>0 at -80 dB or below, else 10^(dB/20).</summary>
     public static float DecibelsToGain(float db) => db <= SilentDb || float.IsNaN(db) ? 0f : MathF.Pow(10f, db / 20f);
-
-    /// <summary>The runtime's mixer, made on first use at the device's rate and plugged into its audio device.</summary>
-    public static AudioMixer Of(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        // The creating lambda lives in its own method: a captured parameter would allocate on every call.
-        return runtime.Services.Get<AudioMixer>() ?? CreateFor(runtime);
-    }
-
-    private static AudioMixer CreateFor(Runtime runtime) =>
-        runtime.Services.GetOrAdd(() =>
-        {
-            var mixer = new AudioMixer(runtime.AudioBackend.SampleRate);
-            mixer.Attach(runtime.AudioBackend);
-            return mixer;
-        });
 
     /// <summary>Plugs the mixer into a device; the device pulls samples through <see cref="Fill"/> from then on.</summary>
     public void Attach(IAudioBackend backend)
@@ -215,6 +201,13 @@ public sealed class AudioMixer : IAudioSampleProvider
     {
         lock (Gate)
         {
+            // A mixer nothing was ever set up on (a runtime without sound) is silence, and costs no mixing.
+            if (_groups.Count == 1 && Master.LowPassCutoff >= AudioMixerGroup.OpenCutoff && _limiterCut <= 0f && !AnyVoiceActive())
+            {
+                interleavedStereo.Clear();
+                return;
+            }
+
             int frames = interleavedStereo.Length / 2;
             int done = 0;
             while (done < frames)
@@ -241,7 +234,7 @@ public sealed class AudioMixer : IAudioSampleProvider
     /// </summary>
     private void Limit(float[] master, Span<float> output)
     {
-        float gain = _limiterGain;
+        float cut = _limiterCut;
         for (int i = 0; i + 1 < output.Length; i += 2)
         {
             float l = master[i], r = master[i + 1];
@@ -250,18 +243,21 @@ public sealed class AudioMixer : IAudioSampleProvider
                 l = r = 0f;
             }
 
-            gain += (1f - gain) * _limiterRelease;
-            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r)) * gain;
-            if (peak > LimiterCeiling)
+            // Home once the cut is inaudibly small, so a quiet mix passes bit for bit again.
+            cut = cut < 1e-6f ? 0f : cut * _limiterRelease;
+            float gain = 1f - cut;
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            if (peak * gain > LimiterCeiling)
             {
-                gain *= LimiterCeiling / peak;
+                gain = LimiterCeiling / peak;
+                cut = 1f - gain;
             }
 
             output[i] = Math.Clamp(l * gain, -LimiterCeiling, LimiterCeiling);
             output[i + 1] = Math.Clamp(r * gain, -LimiterCeiling, LimiterCeiling);
         }
 
-        _limiterGain = gain;
+        _limiterCut = cut;
     }
 
     internal void Register(SourceSettings source)
@@ -354,6 +350,19 @@ public sealed class AudioMixer : IAudioSampleProvider
 
         oldest.Reset();
         return oldest;
+    }
+
+    private bool AnyVoiceActive()
+    {
+        foreach (Voice v in _voices)
+        {
+            if (v.Active)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void MixBlock(int frames)

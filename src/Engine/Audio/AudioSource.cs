@@ -130,7 +130,7 @@ public sealed class AudioSource : Behaviour
 
     protected override void Awake()
     {
-        _mixer = AudioMixer.Of(GameObject.Runtime);
+        _mixer = GameObject.Runtime.Mixer;
         _mixer.Register(_settings);
     }
 

@@ -5,20 +5,13 @@ namespace Quorvel.Engine.Effects;
 /// <summary>Textures the effects draw with when their material brings none.</summary>
 public static class EffectTextures
 {
-    private static Texture2D? _softDisc;
-
-    /// <summary>A white disc with a soft rim, generated once.</summary>
-    public static Texture2D SoftDisc
+    // One per runtime: a texture holds the handle of one backend.
+    private static readonly RuntimeLocal<Texture2D> SoftDiscs = new(static () =>
     {
-        get
-        {
-            if (_softDisc is null)
-            {
-                int size = Effects.SoftDisc.DefaultSize;
-                _softDisc = new Texture2D(size, size, Effects.SoftDisc.CreatePixels(size)) { Name = "SoftDisc" };
-            }
+        int size = Effects.SoftDisc.DefaultSize;
+        return new Texture2D(size, size, Effects.SoftDisc.CreatePixels(size)) { Name = "SoftDisc" };
+    });
 
-            return _softDisc;
-        }
-    }
+    /// <summary>A white disc with a soft rim, generated once per runtime.</summary>
+    public static Texture2D SoftDisc => SoftDiscs.Value;
 }

@@ -11,7 +11,8 @@ public sealed class ParticleSimulation
     /// <summary>The world's gravity that <see cref="MainModule.GravityModifier"/> multiplies.</summary>
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
-    private static uint _seedCounter = 0x2545F491u;
+    // Seeds run on per runtime, so a game's particles do not depend on what other games made before it.
+    private static readonly RuntimeLocal<SeedCounter> Seeds = new(static () => new SeedCounter());
 
     private Particle[] _particles = Array.Empty<Particle>();
     private ParticleRandom _random;
@@ -20,7 +21,7 @@ public sealed class ParticleSimulation
     private bool _firstStep;
 
     public ParticleSimulation()
-        : this(_seedCounter += 0x9E3779B9u)
+        : this(Seeds.Value.Next())
     {
     }
 
@@ -281,5 +282,12 @@ public sealed class ParticleSimulation
         int size = Math.Max(needed, Math.Max(16, _particles.Length * 2));
         size = Math.Min(size, Math.Max(needed, Main.MaxParticles));
         Array.Resize(ref _particles, size);
+    }
+
+    private sealed class SeedCounter
+    {
+        private uint _seed = 0x2545F491u;
+
+        public uint Next() => _seed += 0x9E3779B9u;
     }
 }

@@ -18,8 +18,9 @@ public static class ContainerEngineExtensions
             .AsSingle();
 
     /// <summary>
-    /// Binds what every scene's systems and views read of the runtime: its clock, its input and its shared
-    /// random generator. A scene context does this before its installers run.
+    /// Binds what every scene's systems and views read of the runtime: its clock, its input, its shared random
+    /// generator, its templates and assets, and the backend pictures go to. A scene context does this before its
+    /// installers run.
     /// </summary>
     public static void BindRuntimeServices(this Container container, Runtime runtime)
     {
@@ -27,6 +28,8 @@ public static class ContainerEngineExtensions
         container.BindInstance(runtime.Clock);
         container.BindInstance(runtime.Input);
         container.BindInstance(runtime.Random);
+        container.BindInstance(runtime.Assets);
+        container.BindInstance(runtime.RenderBackend);
     }
 
     public static GameObject InstantiateTemplate(this Container container, string name, Transform? parent = null) =>

@@ -39,7 +39,7 @@ public sealed class UiSystem : IEngineHook
             throw new InvalidOperationException("Text needs a running runtime or a font of its own.");
         }
 
-        FontLibrary? library = runtime.Services.Get<FontLibrary>();
+        FontLibrary? library = runtime.Fonts;
         if (library is not null)
         {
             return library.Default;

@@ -31,27 +31,33 @@ public sealed class GameContent
     /// <summary>The skin catalogue whose characters, enemy looks and pictures are registered here.</summary>
     public SkinsConfig Skins { get; }
 
-    /// <summary>Registers everything once per runtime; later calls return the same content.</summary>
-    public static GameContent Register(Runtime runtime)
+    /// <summary>Registers everything once per runtime (kept in its asset registry); later calls return the same content.</summary>
+    public static GameContent Register(Runtime runtime, GameData data)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Services.GetOrAdd(() => RegisterAll(runtime));
+        ArgumentNullException.ThrowIfNull(data);
+        if (runtime.Assets.Get<GameContent>(nameof(GameContent)) is { } registered)
+        {
+            return registered;
+        }
+
+        GameContent content = RegisterAll(runtime, data);
+        runtime.Assets.Register(nameof(GameContent), content);
+        return content;
     }
 
     /// <summary>The death effects' installer, naming the templates registered here.</summary>
     public ParticleEffectInstaller CreateParticleEffectInstaller() =>
         new(EffectTemplates.EnemyDeath, EffectTemplates.CollectableDeath);
 
-    private static GameContent RegisterAll(Runtime runtime)
+    private static GameContent RegisterAll(Runtime runtime, GameData data)
     {
         AssetRegistry assets = runtime.Assets;
         ModalConfig modal = ModalWindowTemplate.Register(assets);
         EffectTemplates.Register(assets);
         PlayerTemplate.Register(assets);
         EnemyContent.Register(runtime);
-        var currencies = new CurrenciesConfig();
-        SkinsConfig skins = SkinsConfig.LoadShipped(currencies);
-        SkinContent.Register(assets, skins);
-        return new GameContent(modal, currencies, skins);
+        SkinContent.Register(assets, data.Skins);
+        return new GameContent(modal, data.Currencies, data.Skins);
     }
 }

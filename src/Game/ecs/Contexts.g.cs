@@ -8,9 +8,10 @@ public sealed partial class Contexts : global::Quorvel.Ecs.IContexts
 {
     public const string Actor = "Actor";
 
-    // One per thread, like the engine's current runtime, so tests that own their game run side by side.
-    [global::System.ThreadStatic]
-    private static global::Contexts? _sharedInstance;
+    // One per runtime (made on its first read, dropped with it), so every game, and every test that owns
+    // its host, has a world of its own.
+    private static readonly global::Quorvel.Engine.RuntimeLocal<global::Contexts> _sharedInstance =
+        new(static () => new global::Contexts());
 
     public Contexts()
     {
@@ -23,8 +24,8 @@ public sealed partial class Contexts : global::Quorvel.Ecs.IContexts
 
     public static global::Contexts sharedInstance
     {
-        get => _sharedInstance ??= new global::Contexts();
-        set => _sharedInstance = value;
+        get => _sharedInstance.Value;
+        set => _sharedInstance.Value = value;
     }
 
     public global::GameContext game { get; }

@@ -1,31 +1,45 @@
+using System.Runtime.CompilerServices;
 using Quorvel.Engine;
 
 namespace Quorvel.Sdks.Java;
 
 /// <summary>
-/// The Java runtime of the running game. On the desktop it is made on first use, with the publisher's bridge
-/// writing into the data folder; the events file is flushed and closed when the application quits.
-/// A test sets its own with <see cref="Set"/>.
+/// The Java runtime a run was composed with, for the publisher's static bridge calls. The composition puts it
+/// here; nothing is made on first use.
 /// </summary>
 public static class JavaInterop
 {
+    private static readonly ConditionalWeakTable<Runtime, IJavaRuntime> InUse = new();
+
+    /// <summary>The Java runtime of the running engine runtime (the one the engine facades read).</summary>
     public static IJavaRuntime Current
     {
         get
         {
             Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("The Java runtime needs a running engine runtime.");
-            return runtime.Services.Get<IJavaRuntime>() ?? CreateDesktop(runtime);
+            return InUse.TryGetValue(runtime, out IJavaRuntime? java)
+                ? java
+                : throw new InvalidOperationException("This run was composed without a Java runtime.");
         }
     }
 
-    public static void Set(Runtime runtime, IJavaRuntime java) => runtime.Services.Set(java);
-
-    private static IJavaRuntime CreateDesktop(Runtime runtime)
+    /// <summary>
+    /// The desktop's Java runtime: the publisher's bridge writing its events into the data folder; the events
+    /// file is flushed and closed when the application quits.
+    /// </summary>
+    public static DesktopJavaRuntime CreateDesktop(Runtime runtime)
     {
-        var events = new BridgeEventLog(System.IO.Path.Combine(runtime.App.PersistentDataPath, BridgeEventLog.FileName));
+        ArgumentNullException.ThrowIfNull(runtime);
+        var events = new BridgeEventLog(Path.Combine(runtime.App.PersistentDataPath, BridgeEventLog.FileName));
         runtime.App.Quitting += events.Dispose;
-        var java = new DesktopJavaRuntime(new PublisherBridge(events));
-        runtime.Services.Set<IJavaRuntime>(java);
-        return java;
+        return new DesktopJavaRuntime(new PublisherBridge(events));
+    }
+
+    /// <summary>Puts the composition's Java runtime in place for <paramref name="runtime"/>.</summary>
+    public static void Use(Runtime runtime, IJavaRuntime java)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(java);
+        InUse.AddOrUpdate(runtime, java);
     }
 }

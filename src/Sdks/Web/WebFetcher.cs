@@ -9,7 +9,10 @@ namespace Quorvel.Sdks.Web;
 public sealed class WebFetcher : IDisposable
 {
     private readonly HttpClient _client;
+    private const int MaxRedirects = 5;
+
     private readonly TimeSpan _timeout;
+    private readonly bool _followRedirects;
 
     public WebFetcher(TimeSpan timeout, string userAgent, HttpMessageHandler? handler = null)
     {
@@ -19,7 +22,9 @@ public sealed class WebFetcher : IDisposable
         }
 
         _timeout = timeout;
-        _client = handler is null ? new HttpClient() : new HttpClient(handler);
+        // Redirects are followed here, one hop at a time, so that every hop keeps to the https rule.
+        _followRedirects = handler is null;
+        _client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false });
         // Our own timeout covers reading the body too; the client's would only cover the headers.
         _client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
         _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue(userAgent, "1.0"));
@@ -54,9 +59,32 @@ public sealed class WebFetcher : IDisposable
         timeout.CancelAfter(_timeout);
         try
         {
-            using HttpResponseMessage response = await _client
-                .GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token)
-                .ConfigureAwait(false);
+            var address = new Uri(url);
+            HttpResponseMessage? answer = null;
+            for (int hop = 0; ; hop++)
+            {
+                answer = await _client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+                if (!_followRedirects || (int)answer.StatusCode is not (301 or 302 or 303 or 307 or 308) || answer.Headers.Location is not { } location)
+                {
+                    break;
+                }
+
+                answer.Dispose();
+                var next = location.IsAbsoluteUri ? location : new Uri(address, location);
+                if (hop == MaxRedirects)
+                {
+                    return FetchResult.Failed($"more than {MaxRedirects} redirects");
+                }
+
+                if (!IsAllowedAddress(next.AbsoluteUri))
+                {
+                    return FetchResult.Failed("redirected to an address that is not https (plain http is only for this machine)");
+                }
+
+                address = next;
+            }
+
+            using HttpResponseMessage response = answer;
             int status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {

@@ -14,7 +14,7 @@ public sealed class AudioSourceMixTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private AudioMixer Mixer => AudioMixer.Of(_host.Runtime);
+    private AudioMixer Mixer => _host.Runtime.Mixer;
 
     private static AudioClip Constant(float value, float seconds, int rate = Rate) =>
         AudioClip.Synthesize("dc", seconds, rate, _ => value);
@@ -191,7 +191,7 @@ public sealed class AudioSourceMixTests : IDisposable
         // Two loud clips together would reach 1.6; a quiet tone plays on after them.
         NewSource(Constant(0.8f, 0.1f)).Play();
         NewSource(Constant(0.8f, 0.1f)).Play();
-        NewSource(Constant(0.5f, 2f)).Play();
+        NewSource(Constant(0.5f, 3f)).Play();
 
         float[] loud = Pull(Rate / 10);
         float[] after = Pull(Rate);
@@ -206,6 +206,9 @@ public sealed class AudioSourceMixTests : IDisposable
         }
 
         Assert.Equal(0.5f, after[^1], 3);
+
+        // Then fully home: what follows passes bit for bit again.
+        Assert.Equal(0.5f, Pull(Rate)[^1]);
     }
 
     [Fact]

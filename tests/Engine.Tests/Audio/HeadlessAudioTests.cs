@@ -79,7 +79,7 @@ public sealed class HeadlessAudioTests : IDisposable
         var source = go.AddComponent<AudioSource>();
         source.Clip = HalfSecond();
         source.Loop = true;
-        AudioMixer mixer = AudioMixer.Of(_host.Runtime);
+        AudioMixer mixer = _host.Runtime.Mixer;
         _host.Step();
         source.PlayOneShot(HalfSecond());
         Assert.Equal(2, mixer.ActiveVoiceCount);

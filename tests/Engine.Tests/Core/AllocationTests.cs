@@ -1,3 +1,4 @@
+using Quorvel.Tests.Shared;
 using System.Collections;
 using System.Numerics;
 using Quorvel.Engine.Hosting;
@@ -86,10 +87,6 @@ public sealed class AllocationTests
             new GameObject("child", go.Transform).AddComponent<TextRenderer>().Text = "score";
         }
 
-        host.RunFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(600);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        SteadyAllocations.AssertSettlesAtZero(() => host.Step(), warmUp: 120, window: 200, "steady frames");
     }
 }

@@ -1,3 +1,4 @@
+using Quorvel.Tests.Shared;
 using System.Numerics;
 using Quorvel.Engine.Fonts;
 using Quorvel.Engine.UI;
@@ -136,19 +137,8 @@ public sealed class UiDrawingTests
             scene.Host.Render.EndFrame();
         }
 
-        for (int i = 0; i < 100; i++)
-        {
-            Frame(i);
-        }
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
-        {
-            Frame(i);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        int frame = 0;
+        SteadyAllocations.AssertSettlesAtZero(() => Frame(frame++), warmUp: 100, window: 100, "drawing and pointing at the UI");
         Assert.True(clicks > 0);
     }
 

@@ -1,3 +1,6 @@
+using Quorvel.Common;
+using Quorvel.Common.Vornal;
+using Quorvel.Engine.Hosting;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Ecs;
@@ -53,8 +56,45 @@ public sealed class ContextsTests
     }
 
     [Fact]
-    public void Shared_instance_is_made_once()
+    public void Each_runtime_has_its_own_world_and_its_statics_go_with_it()
     {
-        Assert.Same(Contexts.sharedInstance, Contexts.sharedInstance);
+        Contexts first;
+        UserAdsLogics firstRule;
+        RemoteConfig firstConfig;
+        using (var host = new HeadlessHost())
+        {
+            first = Contexts.sharedInstance;
+            Assert.Same(first, Contexts.sharedInstance);
+            firstRule = UserAdsLogics.sharedInstance;
+            firstConfig = RemoteConfig.sharedInstance;
+            Assert.Same(firstRule, UserAdsLogics.sharedInstance);
+            HardwareButton.IsActive = false;
+        }
+
+        // The next game on this thread starts clean: nothing of the first one is found or kept alive.
+        using (var host = new HeadlessHost())
+        {
+            Assert.NotSame(first, Contexts.sharedInstance);
+            Assert.NotSame(firstRule, UserAdsLogics.sharedInstance);
+            Assert.NotSame(firstConfig, RemoteConfig.sharedInstance);
+            Assert.True(HardwareButton.IsActive);
+        }
+
+        // A game on another thread at the same time has its own as well.
+        using (var host = new HeadlessHost())
+        {
+            Contexts mine = Contexts.sharedInstance;
+            Contexts? theirs = null;
+            var other = new Thread(() =>
+            {
+                using var otherHost = new HeadlessHost();
+                theirs = Contexts.sharedInstance;
+            });
+            other.Start();
+            other.Join();
+            Assert.NotNull(theirs);
+            Assert.NotSame(mine, theirs);
+            Assert.Same(mine, Contexts.sharedInstance);
+        }
     }
 }

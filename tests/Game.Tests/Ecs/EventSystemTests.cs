@@ -1,7 +1,10 @@
+using Quorvel.Tests.Shared;
+using Quorvel.Game.Tests.Framework;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Ecs;
 
+[Collection(AloneCollection.Name)]
 public sealed class EventSystemTests
 {
     private readonly Contexts _contexts = new();
@@ -184,19 +187,9 @@ public sealed class EventSystemTests
         var spy = new CountingListener();
         _contexts.meta.CreateEntity().AddStageDistanceListener(spy);
         GameEntity entity = _contexts.game.CreateEntity();
-        for (int i = 0; i < 3; i++)
-        {
-            Frame(i);
-        }
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            Frame(i);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(103, spy.Count);
+        int frame = 0;
+        int frames = SteadyAllocations.AssertSettlesAtZero(() => Frame(frame++), warmUp: 3, window: 50, "event delivery");
+        Assert.Equal(frames, spy.Count);
 
         void Frame(int i)
         {

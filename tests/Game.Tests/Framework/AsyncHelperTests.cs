@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Framework;
 
-[Collection(SerialCollection.Name)]
 public sealed class AsyncHelperTests
 {
     private static AsyncHelper.AsyncFunction After(int frames, bool success) => finished => Run(frames, () => finished(success));

@@ -8,7 +8,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Framework;
 
 /// <summary>The developer console on a running game: each command's effect, and its answers to bad input.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class ConsoleCommandsTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace Quorvel.Game.Tests.Framework;
 /// Hostile save files, each loaded through the real store: the store starts, the other file's values survive,
 /// the damaged file is moved aside (not overwritten by the next save) and the log says where it went.
 /// </summary>
-[Collection(SerialCollection.Name)]
 public sealed class DamagedSaveFileTests
 {
     public static TheoryData<string, string> Damages()

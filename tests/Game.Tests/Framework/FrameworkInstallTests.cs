@@ -7,7 +7,6 @@ using static Quorvel.Common.LocalizationService;
 
 namespace Quorvel.Game.Tests.Framework;
 
-[Collection(SerialCollection.Name)]
 public sealed class FrameworkInstallTests
 {
     [Fact]

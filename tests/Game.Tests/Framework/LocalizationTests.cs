@@ -7,7 +7,6 @@ using static Quorvel.Game.Tests.Framework.StorageTestKit;
 
 namespace Quorvel.Game.Tests.Framework;
 
-[Collection(SerialCollection.Name)]
 public sealed class LocalizationTests
 {
     private static readonly Language[] AllTwelve =

@@ -9,7 +9,6 @@ using static Quorvel.Common.LocalizationService;
 
 namespace Quorvel.Game.Tests.Framework;
 
-[Collection(SerialCollection.Name)]
 public sealed class LocalizeLabelTests
 {
     private static (LocalizationService Service, Container Container) Service(string folder)

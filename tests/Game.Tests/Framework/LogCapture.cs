@@ -2,13 +2,14 @@ using Quorvel.Engine;
 
 namespace Quorvel.Game.Tests.Framework;
 
-/// <summary>Collects engine log lines while alive.</summary>
+/// <summary>Collects the engine log lines of this test's flow while alive.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly object _gate = new();
     private readonly List<(LogLevel Level, string Message)> _lines = new();
+    private readonly Action<LogLevel, string> _sink;
 
-    public LogCapture() => Log.AddSink(OnLine);
+    public LogCapture() => _sink = ScopedLog.Add(OnLine);
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
@@ -24,7 +25,7 @@ public sealed class LogCapture : IDisposable
     public bool Has(LogLevel level, string fragment) =>
         Lines.Any(l => l.Level == level && l.Message.Contains(fragment, StringComparison.Ordinal));
 
-    public void Dispose() => Log.RemoveSink(OnLine);
+    public void Dispose() => ScopedLog.Remove(_sink);
 
     private void OnLine(LogLevel level, string message)
     {

@@ -22,7 +22,6 @@ public sealed class StartCounter : Behaviour
     protected override void Start() => Starts++;
 }
 
-[Collection(SerialCollection.Name)]
 public sealed class ObjectPoolTests
 {
     private static (HeadlessHost Host, ObjectPoolManager Pools, Transform Root) Setup()
@@ -138,6 +137,7 @@ public sealed class ObjectPoolTests
 
         var container = new Container();
         container.BindInstance(new ComponentCache());
+        container.BindInstance(host.Runtime.Assets);
         var service = new WorldUIPoolService();
         container.Inject(service);
 

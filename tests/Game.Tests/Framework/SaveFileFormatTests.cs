@@ -5,7 +5,6 @@ using static Quorvel.Game.Tests.Framework.StorageTestKit;
 
 namespace Quorvel.Game.Tests.Framework;
 
-[Collection(SerialCollection.Name)]
 public sealed class SaveFileFormatTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Framework;
 
-[Collection(SerialCollection.Name)]
 public sealed class SecureIntTests
 {
     private static int Field(SecureInt value, string name) =>

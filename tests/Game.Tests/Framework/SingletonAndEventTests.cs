@@ -25,7 +25,6 @@ public sealed class CountingUpdateable : IUpdateable
     }
 }
 
-[Collection(SerialCollection.Name)]
 public sealed class SingletonAndEventTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using static Quorvel.Game.Tests.Framework.StorageTestKit;
 
 namespace Quorvel.Game.Tests.Framework;
 
-[Collection(SerialCollection.Name)]
 public sealed class StorageConversionTests
 {
     private const string Default = "<default>";

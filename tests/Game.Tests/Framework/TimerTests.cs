@@ -6,7 +6,6 @@ using Timer = Quorvel.Common.Timer;
 
 namespace Quorvel.Game.Tests.Framework;
 
-[Collection(SerialCollection.Name)]
 public sealed class TimerTests
 {
     private static HeadlessHost HostWithTimer()

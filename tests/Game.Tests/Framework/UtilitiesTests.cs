@@ -23,7 +23,6 @@ public sealed class RecordingAnimator : IAnimatorParameters
     }
 }
 
-[Collection(SerialCollection.Name)]
 public sealed class UtilitiesTests
 {
     [Theory]

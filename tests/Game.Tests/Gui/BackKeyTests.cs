@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gui;
 
-[Collection(SerialCollection.Name)]
 public sealed class BackKeyTests
 {
     private static ClickSpyButton Handler(GuiScene scene, string name, Transform parent) =>

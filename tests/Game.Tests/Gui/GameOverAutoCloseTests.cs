@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gui;
 
-[Collection(SerialCollection.Name)]
 public sealed class GameOverAutoCloseTests
 {
     // time scale, seconds of unscaled frames run, whether the menu is back by then (3 s of game time).

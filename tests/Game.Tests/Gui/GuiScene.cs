@@ -18,8 +18,6 @@ internal sealed class GuiScene : IDisposable
 {
     public GuiScene(bool withModal = false)
     {
-        // A modal service of an earlier test (a whole game scene) leaves its localization in this static.
-        ModalWindowParams.localizationService = null;
         Host = new HeadlessHost();
         Contexts = new Contexts();
         Container = new Container();
@@ -30,7 +28,7 @@ internal sealed class GuiScene : IDisposable
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
         if (withModal)
         {
-            var installer = new ModalInstaller { modalConfig = GameContent.Register(Host.Runtime).ModalConfig };
+            var installer = new ModalInstaller { modalConfig = GameContent.Register(Host.Runtime, GameData.LoadShipped()).ModalConfig };
             Container.BeginInstall();
             Container.Install(installer);
             Container.EndInstall();
@@ -87,7 +85,6 @@ internal sealed class GuiScene : IDisposable
 
     public void Dispose()
     {
-        HardwareButton.IsActive = true;
         Host.Dispose();
     }
 }

@@ -9,7 +9,6 @@ using static Quorvel.Common.LocalizationService;
 namespace Quorvel.Game.Tests.Gui;
 
 /// <summary>The options' language selector in the whole game.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class LanguageSelectorTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gui;
 
-[Collection(SerialCollection.Name)]
 public sealed class ListTests
 {
     private const string RowTemplate = "TestRow";

@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gui;
 
-[Collection(SerialCollection.Name)]
 public sealed class ModalTests
 {
     private static string Header(GuiScene scene) => scene.Dialog.headerText!.Value;

@@ -12,7 +12,6 @@ namespace Quorvel.Game.Tests.Gui;
 /// The two ways to ask "quit?" (the back key's dialog and the options' exit window) look alike: the game's dark
 /// panel, and the same two answers in the same order and colours, "no" left and "yes" right.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class QuitDialogsTests
 {
     [Fact]

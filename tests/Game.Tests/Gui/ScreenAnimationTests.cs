@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gui;
 
-[Collection(SerialCollection.Name)]
 public sealed class ScreenAnimationTests
 {
     public static TheoryData<float, float, float, float, float> MenuTimeline => new()

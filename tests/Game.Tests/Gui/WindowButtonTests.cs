@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gui;
 
-[Collection(SerialCollection.Name)]
 public sealed class WindowButtonTests
 {
     [Fact]

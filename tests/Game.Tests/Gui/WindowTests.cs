@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gui;
 
-[Collection(SerialCollection.Name)]
 public sealed class WindowTests
 {
     // Each step is "+X" (open X) or "-X" (close X); the expected value is the name in the record afterwards.

@@ -17,7 +17,6 @@ internal sealed class CoreSceneHost : IDisposable
 {
     public CoreSceneHost(Action<IStorageService>? seed = null)
     {
-        Contexts.sharedInstance = new Contexts();
         Host = new HeadlessHost();
         try
         {
@@ -29,7 +28,7 @@ internal sealed class CoreSceneHost : IDisposable
                 previous.SaveImmiediate();
             }
 
-            CoreScene.Register();
+            _composition = TestComposition.RegisterCoreScene(Host);
             var load = SceneManager.LoadSceneAsync(CoreScene.Name);
             Assert.True(Host.RunUntil(() => load.IsDone, 10), "the core scene did not finish loading");
             Controller = GameObject.FindObjectOfType<GameController>()
@@ -43,6 +42,8 @@ internal sealed class CoreSceneHost : IDisposable
             throw;
         }
     }
+
+    private readonly GameComposition? _composition;
 
     public HeadlessHost Host { get; }
 
@@ -58,10 +59,6 @@ internal sealed class CoreSceneHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Contexts.sharedInstance = new Contexts();
-        ForgetSceneStatics();
+        _composition?.Dispose();
     }
-
-    /// <summary>The modal service leaves the scene's text service in a static; later tests must not see it.</summary>
-    public static void ForgetSceneStatics() => Common.GUI.ModalWindowParams.localizationService = null;
 }

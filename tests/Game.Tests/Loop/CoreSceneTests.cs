@@ -8,33 +8,33 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-[Collection(SerialCollection.Name)]
 public sealed class CoreSceneTests : IDisposable
 {
+    private readonly Action<LogLevel, string> _sink;
     private readonly HeadlessHost _host = new();
+    private readonly GameComposition _composition;
     private readonly List<string> _errors = new();
     private SeedProbe? _seedProbe;
 
     public CoreSceneTests()
     {
-        Contexts.sharedInstance = new Contexts();
-        Log.AddSink(OnLog);
+        _sink = ScopedLog.Add(OnLog);
         // The core scene as it is, plus a probe built after the frame loop: the loop's systems draw from the
         // generator in their first frame (the board, obfuscated numbers), so the seed is read between the
         // controller's Start and its first Update.
+        _composition = TestComposition.For(_host);
         SceneManager.RegisterScene(CoreScene.Name, CoreScene.BuildIndex, scene =>
         {
-            CoreScene.Build(scene, Array.Empty<IInstaller>());
+            CoreScene.Build(scene, _composition, Content.GameContent.Register(_host.Runtime, _composition.Data), Array.Empty<IInstaller>());
             _seedProbe = new GameObject("SeedProbe").AddComponent<SeedProbe>();
         });
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(OnLog);
-        Contexts.sharedInstance = new Contexts();
+        ScopedLog.Remove(_sink);
         _host.Dispose();
-        CoreSceneHost.ForgetSceneStatics();
+        _composition.Dispose();
     }
 
     private void OnLog(LogLevel level, string message)

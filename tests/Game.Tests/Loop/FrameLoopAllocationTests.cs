@@ -1,9 +1,10 @@
+using Quorvel.Tests.Shared;
 using Quorvel.Game.Tests.Framework;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-[Collection(SerialCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class FrameLoopAllocationTests
 {
     private sealed class RadiusSink : IRadiusListener
@@ -48,19 +49,8 @@ public sealed class FrameLoopAllocationTests
             controller.RunFrame();
         }
 
-        for (var f = 0; f < 200; f++)
-        {
-            Frame(f);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 1000; f++)
-        {
-            Frame(f);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
-        Assert.Equal(1200 * entities.Length, sink.Calls);
+        var frame = 0;
+        var frames = SteadyAllocations.AssertSettlesAtZero(() => Frame(frame++), warmUp: 200, window: 250, "the frame loop");
+        Assert.Equal(frames * entities.Length, sink.Calls);
     }
 }

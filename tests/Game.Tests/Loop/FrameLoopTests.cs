@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-[Collection(SerialCollection.Name)]
 public sealed class FrameLoopTests : IDisposable
 {
     private readonly CoreSceneHost _core = new();

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-[Collection(SerialCollection.Name)]
 public sealed class GameInstallerTests
 {
     // The game installer's own three bindings, then its plain installers in order, each with its bindings.

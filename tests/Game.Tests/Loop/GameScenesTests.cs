@@ -9,26 +9,25 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-[Collection(SerialCollection.Name)]
 public sealed class GameScenesTests : IDisposable
 {
+    private readonly Action<LogLevel, string> _sink;
     private readonly HeadlessHost _host = new();
+    private readonly GameComposition _composition;
     private readonly List<string> _errors = new();
 
     public GameScenesTests()
     {
-        Contexts.sharedInstance = new Contexts();
-        Log.AddSink(OnLog);
-        GameScenes.Register();
+        _sink = ScopedLog.Add(OnLog);
+        _composition = TestComposition.For(_host);
+        GameScenes.Register(_composition, Content.GameContent.Register(_host.Runtime, _composition.Data));
     }
 
     public void Dispose()
     {
-        // The modal service hands its localization to every later dialog request; leave none behind.
-        ModalWindowParams.localizationService = null;
-        Log.RemoveSink(OnLog);
-        Contexts.sharedInstance = new Contexts();
+        ScopedLog.Remove(_sink);
         _host.Dispose();
+        _composition.Dispose();
     }
 
     private void OnLog(LogLevel level, string message)
@@ -43,7 +42,7 @@ public sealed class GameScenesTests : IDisposable
     public void The_core_scene_runs_while_the_ui_scene_loads_after_it_and_then_becomes_the_active_scene()
     {
         var loaded = false;
-        GameScenes.Load(() => loaded = true);
+        GameScenes.Load(_host.Runtime, () => loaded = true);
 
         Assert.True(_host.RunUntil(() => GameObject.FindObjectOfType<GameController>()?.CoreSystems is not null, 10));
         Assert.Null(SceneManager.GetSceneByName(UiScene.Name));

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Loop;
 
-[Collection(SerialCollection.Name)]
 public sealed class InjectionWalkTests
 {
     private readonly ProbeGroup _child = new("child");

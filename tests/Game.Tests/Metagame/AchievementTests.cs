@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Metagame;
 
-[Collection(SerialCollection.Name)]
 public sealed class AchievementTests
 {
     /// <summary>Every achievement of the table but "Complete": its id, the value it watches and its threshold.</summary>

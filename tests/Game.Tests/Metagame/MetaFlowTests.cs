@@ -11,7 +11,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Metagame;
 
 /// <summary>Tutorials, pause, exit and the quit dialog in the whole game, driven by pointer and back key.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class MetaFlowTests
 {
     private static GameObject Named(GameSimulation sim, string name) =>

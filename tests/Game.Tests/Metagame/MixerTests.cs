@@ -6,7 +6,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Metagame;
 
 /// <summary>The mixer as the game sets it up: the music's low-pass and the effects' volume act on the samples heard.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class MixerTests
 {
     private static float[] MusicWithCutoff(float cutoff)

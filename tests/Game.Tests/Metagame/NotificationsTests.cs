@@ -7,7 +7,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Metagame;
 
 /// <summary>Comeback notifications: what every launch cancels and schedules, through a recording scheduler.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class NotificationsTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Metagame;
 
 /// <summary>The rate-us prompt in the whole game: when it opens, what each answer stores, and its animation.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class RateUsTests
 {
     [Fact]

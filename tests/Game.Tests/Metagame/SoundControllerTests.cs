@@ -7,7 +7,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Metagame;
 
 /// <summary>The sound makers on scene objects: which clip they pick, and whether it overlaps or cuts what sounds.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class SoundControllerTests
 {
     private static AudioClip Clip(string name) => AudioClip.Create(name, new float[4800], 1, 48000);

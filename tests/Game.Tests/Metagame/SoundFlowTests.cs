@@ -10,7 +10,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Metagame;
 
 /// <summary>The two sound channels in the whole game: switches, start-up, the menu's muffling and advertisements.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class SoundFlowTests
 {
     private static AudioSource Music(GameSimulation sim) => sim.Container.Resolve<AudioSource>(SoundsService.MusicAudioSourceId);

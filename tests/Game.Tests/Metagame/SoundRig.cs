@@ -15,7 +15,7 @@ internal sealed class SoundRig : IDisposable
     public SoundRig()
     {
         Host = new HeadlessHost();
-        Mixer = AudioMixer.Of(Host.Runtime);
+        Mixer = Host.Runtime.Mixer;
         SoundSceneInstaller.SetUpMixer(Mixer);
         Container = new Container();
         Container.BindInstance(Mixer);

@@ -14,7 +14,6 @@ namespace Quorvel.Game.Tests.Services;
 /// loop delivers them, and recorded by a back end of its own. The state before each trigger: stage 4 with
 /// the stage number already raised to 5 for a win, the "Default" skin selected, a score of 120.
 /// </summary>
-[Collection(SerialCollection.Name)]
 public sealed class AnalyticsEventTableTests : IDisposable
 {
     private static readonly SkinConfig DefaultSkin = new() { id = "Default" };

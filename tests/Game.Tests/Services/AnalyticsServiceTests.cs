@@ -8,7 +8,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services;
 
 /// <summary>The facade hands each call to every bound back end in binding order.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class AnalyticsServiceTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

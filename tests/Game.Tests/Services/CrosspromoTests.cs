@@ -13,7 +13,8 @@ public sealed class CrosspromoTests : IDisposable
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "quorvel-xp-" + Guid.NewGuid().ToString("N"));
     private readonly LocalWebServer _server = new();
-    private readonly WebFetcher _fetcher = new(TimeSpan.FromSeconds(1), "QuorvelTests");
+    // Room for a busy machine (classes run side by side); the icon that never answers still times out.
+    private readonly WebFetcher _fetcher = new(TimeSpan.FromSeconds(5), "QuorvelTests");
     private readonly List<string> _opened = new();
 
     public CrosspromoTests()

@@ -13,7 +13,6 @@ namespace Quorvel.Game.Tests.Services;
 /// The game services over recorded platform services: the store mirrors every report, the platform hears of
 /// one only while signed in, and a sign-in sends the stored leaderboard scores.
 /// </summary>
-[Collection(SerialCollection.Name)]
 public sealed class GameCenterTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -35,13 +34,13 @@ public sealed class GameCenterTests : IDisposable
 
     public GameCenterTests()
     {
-        SocialPlatforms.Set(_host.Runtime, _platform);
+        SocialPlatforms.Use(_host.Runtime, _platform);
         _storage = StorageTestKit.Open(Application.PersistentDataPath);
         var container = new Container();
         container.BindInstance(_contexts);
         container.BindInstance(_storage);
         container.BeginInstall();
-        container.Install(new GameCenterInstaller(AchievementConfig.LoadShipped(), _leaderboards));
+        container.Install(new GameCenterInstaller(_platform, AchievementConfig.LoadShipped(), _leaderboards));
         container.EndInstall();
         _service = container.Resolve<GameCenterService>();
         var gameCenter = new GameCenterSystem(_contexts);

@@ -8,7 +8,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services;
 
 /// <summary>What the game services hear of achievements completed before the player is signed in.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class GameServicesSignInTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services;
 
 /// <summary>The desktop's game services: a local sign-in, a file of their own, and the two screens over the game.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class LocalGameServicesTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

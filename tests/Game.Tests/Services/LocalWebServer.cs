@@ -17,9 +17,7 @@ public sealed class LocalWebServer : IDisposable
 
     public LocalWebServer()
     {
-        Port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        Port = Listen(_listener);
         _loop = Task.Run(ServeAsync);
     }
 
@@ -41,6 +39,15 @@ public sealed class LocalWebServer : IDisposable
         }
     }
 
+    /// <summary>Answers the path with a 302 to <paramref name="location"/>.</summary>
+    public void Redirect(string path, string location)
+    {
+        lock (_routes)
+        {
+            _routes[path] = new Route(302, Array.Empty<byte>(), TimeSpan.Zero, "text/plain", location);
+        }
+    }
+
     public void Serve(string path, string body, int status = 200, TimeSpan delay = default) =>
         Serve(path, System.Text.Encoding.UTF8.GetBytes(body), status, delay, "application/json");
 
@@ -52,6 +59,26 @@ public sealed class LocalWebServer : IDisposable
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
         return port;
+    }
+
+    /// <summary>Starts the listener on a free port of 127.0.0.1 and returns it; another test may take a port between
+    /// the probe and the start, so a taken one is tried again with a new port.</summary>
+    public static int Listen(HttpListener listener)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreePort();
+            listener.Prefixes.Clear();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                return port;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+            }
+        }
     }
 
     public void Dispose()
@@ -124,6 +151,11 @@ public sealed class LocalWebServer : IDisposable
 
             context.Response.StatusCode = route.Status;
             context.Response.ContentType = route.ContentType;
+            if (route.Location is not null)
+            {
+                context.Response.RedirectLocation = route.Location;
+            }
+
             context.Response.ContentLength64 = route.Body.Length;
             await context.Response.OutputStream.WriteAsync(route.Body, _stop.Token);
             context.Response.Close();
@@ -140,5 +172,5 @@ public sealed class LocalWebServer : IDisposable
         }
     }
 
-    private sealed record Route(int Status, byte[] Body, TimeSpan Delay, string ContentType);
+    private sealed record Route(int Status, byte[] Body, TimeSpan Delay, string ContentType, string? Location = null);
 }

@@ -11,7 +11,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services;
 
 /// <summary>The no-ads offer in the whole game: the promotion's window, the purchase through the store and what a paying user gets.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class NoAdsOfferTests
 {
     private static readonly DateTime T0 = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Local);
@@ -120,7 +119,7 @@ public sealed class NoAdsOfferTests
         using var folder = new Framework.TempFolder();
         using (GameSimulation sim = Launch(null, null, folder.Path))
         {
-            var store = (DesktopInAppStore)sim.Host.Runtime.Services.Get<IInAppStore>()!;
+            var store = (DesktopInAppStore)sim.Composition!.Store;
             var window = Single<InAppPurchaseInProgressWindowView>(sim, includeInactive: true);
             var completed = new List<bool>();
             sim.Contexts.meta.CreateEntity().AddInAppPurchaseCompletedListener(new CompletedSpy(completed));
@@ -164,7 +163,7 @@ public sealed class NoAdsOfferTests
         {
             var banner = Single<NoAdsPromoBannerView>(sim);
             Assert.True(banner.IsShown);
-            var store = (DesktopInAppStore)sim.Host.Runtime.Services.Get<IInAppStore>()!;
+            var store = (DesktopInAppStore)sim.Composition!.Store;
             Single<NoAdsButtonView>(sim).OnPurchaseStarted();
             sim.Step();
             store.Confirm();
@@ -222,7 +221,7 @@ public sealed class NoAdsOfferTests
         {
             Single<RestorePurchasesButton>(sim).GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
             sim.RunFrames(2);
-            var store = (DesktopInAppStore)sim.Host.Runtime.Services.Get<IInAppStore>()!;
+            var store = (DesktopInAppStore)sim.Composition!.Store;
             Assert.Contains("No purchases to restore.", store.Lines);
             Assert.False(sim.Contexts.meta.isPayingUser);
         }
@@ -232,7 +231,7 @@ public sealed class NoAdsOfferTests
         Assert.False(again.Contexts.meta.isPayingUser);
         Single<RestorePurchasesButton>(again).GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
         again.RunFrames(2);
-        Assert.Contains("Restored 1 purchase.", ((DesktopInAppStore)again.Host.Runtime.Services.Get<IInAppStore>()!).Lines);
+        Assert.Contains("Restored 1 purchase.", ((DesktopInAppStore)again.Composition!.Store).Lines);
         Assert.Equal("Restored 2 purchases.", DesktopInAppStore.RestoredText(2));
         Assert.True(again.Contexts.meta.isPayingUser);
         Assert.True(again.Storage.GetBool(StorageKeys.PAYING_USER));

@@ -9,14 +9,13 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services;
 
 /// <summary>What the publisher's bridge receives for each analytics call: report type 32 and a map of four texts.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class PublisherReportTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly PublisherBridge _bridge = new(events: null);
     private readonly OmbrelAnalyticsProvider _provider = new();
 
-    public PublisherReportTests() => JavaInterop.Set(_host.Runtime, new DesktopJavaRuntime(_bridge));
+    public PublisherReportTests() => JavaInterop.Use(_host.Runtime, new DesktopJavaRuntime(_bridge));
 
     public void Dispose() => _host.Dispose();
 
@@ -126,12 +125,12 @@ public sealed class PublisherReportTests : IDisposable
     public void A_missing_bridge_is_logged_once_and_reports_go_on_once_it_is_back()
     {
         using var log = new LogCapture();
-        JavaInterop.Set(_host.Runtime, new NoBridgeRuntime());
+        JavaInterop.Use(_host.Runtime, new NoBridgeRuntime());
         OmbrelAnalytics.Event("a", "k", "1");
         OmbrelAnalytics.Event("b", "k", "2");
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("bridge", StringComparison.Ordinal));
 
-        JavaInterop.Set(_host.Runtime, new DesktopJavaRuntime(_bridge));
+        JavaInterop.Use(_host.Runtime, new DesktopJavaRuntime(_bridge));
         OmbrelAnalytics.Event("c", "k", "3");
         Assert.Equal("c", ((JavaHashMap)Assert.Single(_bridge.Calls).Args[1]!).Get("tag")!.ToString());
     }

@@ -6,7 +6,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services;
 
 /// <summary>Remote settings stored by an earlier launch overwrite the tuning values when the frame loop initializes.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class RemoteOverridesTests
 {
     // key, the remote value as JSON, the field it lands in, the value expected there.

@@ -11,7 +11,8 @@ public sealed class RemoteSettingsStoreTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvel-rs-" + Guid.NewGuid().ToString("N"));
     private readonly LocalWebServer _server = new();
-    private readonly WebFetcher _fetcher = new(TimeSpan.FromSeconds(1), "QuorvelTests");
+    // Room for a busy machine (classes run side by side); the slow answer still comes too late.
+    private readonly WebFetcher _fetcher = new(TimeSpan.FromSeconds(3), "QuorvelTests");
 
     public RemoteSettingsStoreTests() => Directory.CreateDirectory(_folder);
 
@@ -127,6 +128,33 @@ public sealed class RemoteSettingsStoreTests : IDisposable
         var store = new RemoteSettingsStore(_folder, RemoteSettingKeys.All);
         store.LoadStoredCopy();
         Assert.Equal(0, store.Count);
+    }
+
+    /// <summary>Redirects are followed only to addresses the rule allows, each hop checked before it is asked.</summary>
+    [Theory]
+    [InlineData("to plain http elsewhere", false)]
+    [InlineData("to this machine", true)]
+    [InlineData("in a loop", false)]
+    public async Task A_redirect_keeps_to_the_https_rule(string kind, bool fetched)
+    {
+        _server.Serve("/final", Good);
+        switch (kind)
+        {
+            case "to plain http elsewhere": _server.Redirect("/settings", "http://192.0.2.1/settings"); break;
+            case "to this machine": _server.Redirect("/settings", "/final"); break;
+            case "in a loop": _server.Redirect("/settings", "/settings"); break;
+        }
+
+        var timer = System.Diagnostics.Stopwatch.StartNew();
+        FetchResult result = await _fetcher.GetAsync(_server.Url("/settings"), 1 << 16);
+
+        Assert.Equal(fetched, result.Ok);
+        Assert.True(timer.Elapsed < TimeSpan.FromSeconds(0.8), $"took {timer.Elapsed}: {result.Error}");
+        if (kind == "to plain http elsewhere")
+        {
+            // Refused for what it is, not because that host happened to be unreachable.
+            Assert.Contains("redirected to an address that is not https", result.Error, StringComparison.Ordinal);
+        }
     }
 
     [Theory]

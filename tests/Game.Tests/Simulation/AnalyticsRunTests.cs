@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Simulation;
 
-[Collection(SimulationCollection.Name)]
 public sealed class AnalyticsRunTests
 {
     [Fact]

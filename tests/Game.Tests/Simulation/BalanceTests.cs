@@ -10,7 +10,6 @@ namespace Quorvel.Game.Tests.Simulation;
 /// every stage, a person reading it a quarter second late wins along a curve that falls gently, each kind of
 /// pawn is met first on a board that leaves room to learn it, and the first stages are long enough to take in.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class BalanceTests(ITestOutputHelper output)
 {
     // Policy, stages (first, last), seeded runs per stage, the share of runs that must be won at least and at most.

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Simulation;
 
-[Collection(SimulationCollection.Name)]
 public sealed class BotTests
 {
     // Two minutes of play per stage is far more than a won stage takes.

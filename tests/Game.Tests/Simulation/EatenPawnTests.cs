@@ -9,7 +9,6 @@ namespace Quorvel.Game.Tests.Simulation;
 /// What is left on screen of a pawn the character ate: its trails fade with it, so a second later nothing of it
 /// is drawn (a leftover red trail circling the character reads as a threat that is not there).
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class EatenPawnTests
 {
     private const int SecondFrames = 60;

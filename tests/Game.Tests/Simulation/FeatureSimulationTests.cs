@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Simulation;
 
-[Collection(SimulationCollection.Name)]
 public sealed class FeatureSimulationTests
 {
     private const float Dt = 1f / 60f;

@@ -7,6 +7,7 @@ using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Injection;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.UI;
+using Quorvel.Game.Tests.Framework;
 using Quorvel.Injection;
 
 namespace Quorvel.Game.Tests.Simulation;
@@ -28,8 +29,6 @@ public sealed class GameSimulation : IDisposable
     private readonly Action<LogLevel, string> _sink;
     private readonly string? _ownedFolder;
     private bool _disposed;
-    private GameStartup? _game;
-    private OnlineServices? _online;
 
     private GameSimulation(SimulationOptions options)
     {
@@ -42,9 +41,7 @@ public sealed class GameSimulation : IDisposable
         PressPoint = new Vector2(options.WindowWidth * 0.5f, options.WindowHeight * 0.5f);
         _expected.AddRange(options.ExpectedErrors);
         Directory.CreateDirectory(DataFolder);
-        _sink = OnLog;
-        Log.AddSink(_sink);
-        Contexts.sharedInstance = new Contexts();
+        _sink = ScopedLog.Add(OnLog);
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             DataDirectory = DataFolder,
@@ -58,6 +55,11 @@ public sealed class GameSimulation : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>What is live in a whole-game simulation; null when feature-scoped.</summary>
+    public GameComposition? Composition => _game?.Composition;
+
+    private GameStartup? _game;
 
     public string DataFolder { get; }
 
@@ -356,15 +358,13 @@ public sealed class GameSimulation : IDisposable
         {
             Host.Dispose();
             _game?.Dispose();
-            _online?.Dispose();
 
             // What quitting wrote (the last save among it) counts as well.
             CheckErrors();
         }
         finally
         {
-            Log.RemoveSink(_sink);
-            Contexts.sharedInstance = new Contexts();
+            ScopedLog.Remove(_sink);
             if (_ownedFolder is not null)
             {
                 try
@@ -386,24 +386,25 @@ public sealed class GameSimulation : IDisposable
             return;
         }
 
-        if (options.ImageDecoder is not null)
+        // The desktop program's composition and start-up, without system fonts, with no ad network unless the
+        // test brings one, and addresses opened into the host's list.
+        OnlineSettings? online = options.Online;
+        GameComposition composition = GameComposition.Desktop(Host.Runtime, new GameCompositionOptions
         {
-            Host.Runtime.Services.Set(options.ImageDecoder);
-        }
-
-        if (options.Online is not null)
-        {
-            _online = new OnlineServices(options.Online, DataFolder, options.ImageDecoder, GameIdentity.ProductName);
-            _online.StartRefresh();
-            Host.Runtime.Services.Set(_online);
-        }
-
-        // The desktop program's start-up, without system fonts.
+            ImageDecoder = options.ImageDecoder,
+            AdNetwork = options.AdNetwork ?? (runtime => new Sdks.Ads.OfflineAdNetwork(runtime)),
+            Online = online is null ? null : runtime =>
+            {
+                var services = new OnlineServices(online, DataFolder, options.ImageDecoder, GameIdentity.ProductName);
+                services.StartRefresh();
+                return services;
+            },
+            UrlOpener = Host.Runtime.App.UrlOpener,
+        });
         var loaded = false;
-        _game = GameStartup.Start(Host.Runtime, new GameStartOptions
+        _game = GameStartup.Start(composition, new GameStartOptions
         {
             Installers = options.Installers,
-            AdNetwork = options.AdNetwork?.Invoke(Host.Runtime),
             Loaded = () => loaded = true,
         });
         if (!RunUntil(() => loaded || Host.Runtime.StartFailure is not null, options.LoadFrames)
@@ -425,7 +426,7 @@ public sealed class GameSimulation : IDisposable
     {
         const string sceneName = "Features";
         // As the core scene does: every template is registered before anything installs.
-        GameContent.Register(Host.Runtime);
+        GameContent.Register(Host.Runtime, GameData.LoadShipped());
         FeatureLoop? loop = null;
         SceneManager.RegisterScene(sceneName, 1, scene =>
         {

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Simulation;
 
-[Collection(SimulationCollection.Name)]
 public sealed class GameSimulationTests
 {
     [Fact]

@@ -18,7 +18,6 @@ namespace Quorvel.Game.Tests.Simulation;
 /// What a launch finds stored (progress, the last good remote settings, the cross-promotion cache) reaches the
 /// very first menu the player sees, measured on screen.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class LaunchStateTests
 {
     // Long enough for the menu's buttons and a pop-up's answers to have come in.
@@ -140,6 +139,14 @@ public sealed class LaunchStateTests
         // The launch really holds a selected, an unlocked and a locked skin.
         Assert.True(states.ContainsKey(SkinState.Selected) && states.ContainsKey(SkinState.Unlocked)
             && states.ContainsKey(SkinState.Locked), string.Join(", ", states));
+
+        // A skin unlocked while the window is built turns white with it.
+        SkinWidgetView locked = sim.FindAll<SkinWidgetView>().First(w => w.GetSkinState() == SkinState.Locked);
+        sim.Container.Resolve<SkinsService>().UnlockSkin(locked.SkinId);
+        sim.RunFrames(2);
+        Assert.NotEqual(SkinState.Locked, locked.State);
+        Assert.True(Near(Color.White, LayoutProbe.DrawnColor(locked.nameLabel)),
+            $"{locked.SkinId}, unlocked in the session: its name is drawn {LayoutProbe.DrawnColor(locked.nameLabel)}");
     }
 
     private static GameSimulation FirstMenu(string folder, SimulationOptions? options = null)

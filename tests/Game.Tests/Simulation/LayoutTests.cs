@@ -11,7 +11,6 @@ namespace Quorvel.Game.Tests.Simulation;
 /// texts and buttons, the menu's framing, the result screen against the character and the win burst, and the
 /// first moments of a stage.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class LayoutTests
 {
     // Tall, square, wide, and a full HD screen (the display's size when fullscreen).

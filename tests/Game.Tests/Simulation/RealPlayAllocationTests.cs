@@ -1,5 +1,6 @@
 using Quorvel.Common;
 using Quorvel.Engine;
+using Quorvel.Game.Tests.Framework;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Simulation;
@@ -9,7 +10,7 @@ namespace Quorvel.Game.Tests.Simulation;
 /// the stage's labels and countdowns. Once a first pair of runs has been played, the frames of a running stage
 /// after its first second allocate nothing on the game's thread.
 /// </summary>
-[Collection(SimulationCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class RealPlayAllocationTests
 {
     private const int RunFrames = 20 * 60;

@@ -7,7 +7,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Simulation;
 
 /// <summary>The running stage's screen against the board: its buttons keep their presses, its numbers keep their stage.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class RunScreenTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 
 namespace Quorvel.Game.Tests.Simulation;
 
-[Collection(SimulationCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int Stages = 20;

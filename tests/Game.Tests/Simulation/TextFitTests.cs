@@ -12,7 +12,6 @@ namespace Quorvel.Game.Tests.Simulation;
 /// Every screen in every language, measured as drawn: each text's words stay within its own rect and the button
 /// or panel that carries it, and run into no other control or text.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class TextFitTests
 {
     public static TheoryData<Language> Languages()

@@ -7,7 +7,8 @@ namespace Quorvel.Content.Gui;
 public static class GuiSprites
 {
     public static readonly Color Blue = Color.FromHex("#3D8BFF");
-    public static readonly Color Green = Color.FromHex("#35C26B");
+    // Deep enough that the white captions on it read (3.4:1).
+    public static readonly Color Green = Color.FromHex("#249E55");
     public static readonly Color Panel = Color.FromHex("#FDFDFE");
     public static readonly Color Close = Color.FromHex("#F0504A");
 

@@ -27,11 +27,11 @@ public static class BootScene
     private const float BarHeight = 44f;
     private const float FadeSeconds = 0.6f;
 
-    public static void Register() => SceneManager.RegisterScene(Name, BuildIndex, Build);
+    public static void Register(PublisherSettings publisher) =>
+        SceneManager.RegisterScene(Name, BuildIndex, scene => Build(scene, publisher));
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, PublisherSettings publisher)
     {
-        PublisherSettings publisher = PublisherSettings.LoadShipped();
         string? keyProblem = publisher.KeyProblem();
         if (keyProblem is not null)
         {

@@ -28,48 +28,54 @@ public static class CoreScene
     public const string Name = "Core";
     public const int BuildIndex = 1;
 
-    /// <summary>Registers the scene; the installers given run after the core scene's own asset installers, in order.</summary>
-    public static void Register(params IInstaller[] assetInstallers) =>
-        SceneManager.RegisterScene(Name, BuildIndex, scene => Build(scene, assetInstallers));
-
-    public static void Build(Scene scene, IReadOnlyList<IInstaller> assetInstallers)
+    /// <summary>
+    /// Registers the scene over the run's composition and content; the installers given run after the core
+    /// scene's own asset installers, in order.
+    /// </summary>
+    public static void Register(GameComposition composition, GameContent content, params IInstaller[] assetInstallers)
     {
-        Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("The core scene needs a running runtime.");
-        GameContent content = GameContent.Register(runtime);
+        ArgumentNullException.ThrowIfNull(composition);
+        ArgumentNullException.ThrowIfNull(content);
+        SceneManager.RegisterScene(Name, BuildIndex, scene => Build(scene, composition, content, assetInstallers));
+    }
+
+    public static void Build(Scene scene, GameComposition composition, GameContent content, IReadOnlyList<IInstaller> assetInstallers)
+    {
+        // Every installer takes its data from the run's one read of data/.
+        GameData data = composition.Data;
 
         // The context comes first so it wakes, installs and injects before anything else in the scene.
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
-        context.AddInstaller(new GameInstaller());
+        context.AddInstaller(new GameInstaller(data.Storage));
         context.AddInstaller(new ModalInstaller { modalConfig = content.ModalConfig });
-        context.AddInstaller(LocalizationFonts.CreateInstaller(
-            LocalizationStorage.LoadShipped(), runtime.Services.Get<FontLibrary>()));
+        context.AddInstaller(LocalizationFonts.CreateInstaller(data.Localization, composition.Fonts));
 
         var updateManager = new GameObject("UpdateManager").AddComponent<UpdateManager>();
         context.AddInstaller(new UpdateManagerInstaller { updateManager = updateManager });
-        context.AddInstaller(new StagesInstaller());
+        context.AddInstaller(new StagesInstaller(data.Stages));
         context.AddInstaller(new ColorPaletteInstaller());
         context.AddInstaller(new CurrenciesInstaller(content.Currencies));
         context.AddInstaller(new SkinsInstaller(content.Skins));
-        context.AddInstaller(new PlayerInstaller());
-        context.AddInstaller(new ReviveInstaller());
-        context.AddInstaller(new AdsInstaller(AdNetworkOf(runtime)));
-        context.AddInstaller(new EnemiesInstaller());
+        context.AddInstaller(new PlayerInstaller(data.Player));
+        context.AddInstaller(new ReviveInstaller(data.Revive));
+        context.AddInstaller(new AdsInstaller(composition.AdNetwork, data.Ads));
+        context.AddInstaller(new EnemiesInstaller(data.Enemies));
         context.AddInstaller(new CosmicRayInstaller());
         context.AddInstaller(content.CreateParticleEffectInstaller());
-        context.AddInstaller(new RemoteSettingsInstaller(OnlineOf(runtime)));
-        context.AddInstaller(new InAppPurchaseInstaller());
-        context.AddInstaller(new InAppStoreInstaller(InAppStores.Of(runtime)));
-        context.AddInstaller(new RateUsInstaller());
-        ILocalNotificationScheduler notifications = NotificationsOf(runtime);
-        context.AddInstaller(new NotificationsInstaller(notifications));
-        if (runtime.Services.Get<DeveloperConsole>() is { } console)
+        context.AddInstaller(new RemoteSettingsInstaller(composition.Online));
+        context.AddInstaller(new InAppPurchaseInstaller(data.InAppPurchase));
+        context.AddInstaller(new InAppStoreInstaller(composition.Store));
+        context.AddInstaller(new RateUsInstaller(data.RateUs));
+        ILocalNotificationScheduler notifications = composition.Notifications;
+        context.AddInstaller(new NotificationsInstaller(data.Notifications, notifications));
+        if (composition.Console is { } console)
         {
             context.AddInstaller(new ConsoleInstaller(console));
         }
-        context.AddInstaller(new GameCenterInstaller());
+        context.AddInstaller(new GameCenterInstaller(composition.Social, data.Achievements, data.Leaderboards));
         var tutorials = new TutorialInstaller();
         context.AddInstaller(tutorials);
-        context.AddInstaller(SoundObjects.Build(AudioMixer.Of(runtime)));
+        context.AddInstaller(SoundObjects.Build(composition.Mixer));
 
         for (var i = 0; i < assetInstallers.Count; i++)
         {
@@ -90,8 +96,8 @@ public static class CoreScene
 
         new GameObject("ConsoleCommands").AddComponent<ConsoleCommands>();
         new GameObject("InAppStore").AddComponent<InAppStoreLayer>();
-        PublisherObjects.Build();
-        AdsContent.BuildProvider(AdUnitSettings.LoadShipped());
+        PublisherObjects.Build(data.PublisherBridge);
+        AdsContent.BuildProvider(data.AdUnits);
 
         Content.Effects.Vignette.Build(MainCamera.Build());
         GameplayEffects.Build();
@@ -109,22 +115,4 @@ public static class CoreScene
         // before any view of the scene reads them.
         context.InjectFirst(new GameObject("GameController").AddComponent<GameController>());
     }
-
-    // The host may bring its own online services and notification scheduler (tests do); else the desktop ones.
-    private static OnlineServices OnlineOf(Runtime runtime) =>
-        runtime.Services.GetOrAdd(() =>
-        {
-            var online = new OnlineServices(OnlineSettings.LoadShipped(), runtime.App.PersistentDataPath,
-                runtime.Services.Get<IImageDecoder>(), runtime.App.ProductName);
-            online.StartRefresh();
-            return online;
-        });
-
-    private static ILocalNotificationScheduler NotificationsOf(Runtime runtime) =>
-        runtime.Services.GetOrAdd<ILocalNotificationScheduler>(
-            () => new DesktopNotificationScheduler(runtime.App.PersistentDataPath, runtime.App.ProductName));
-
-    // The host chooses the ad network; without one, no ad ever loads.
-    private static IAdNetwork AdNetworkOf(Runtime runtime) =>
-        runtime.Services.Get<IAdNetwork>() ?? runtime.Services.GetOrAdd<IAdNetwork>(() => new OfflineAdNetwork(runtime));
 }

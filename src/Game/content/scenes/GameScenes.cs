@@ -12,17 +12,17 @@ public static class GameScenes
 {
     public static readonly string[] AdditionalScenesToLoad = { UiScene.Name };
 
-    public static void Register(params IInstaller[] assetInstallers)
+    public static void Register(GameComposition composition, Content.GameContent content, params IInstaller[] assetInstallers)
     {
-        BootScene.Register();
-        CoreScene.Register(assetInstallers);
+        BootScene.Register(composition.Data.Publisher);
+        CoreScene.Register(composition, content, assetInstallers);
         UiScene.Register();
     }
 
     /// <summary>Loads the boot scene, which loads the rest; <paramref name="loaded"/> runs once the core scene is active.</summary>
-    public static void Load(Action? loaded = null)
+    public static void Load(Runtime runtime, Action? loaded = null)
     {
-        Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("Loading the game needs a running runtime.");
+        ArgumentNullException.ThrowIfNull(runtime);
         SceneManager.LoadSceneAsync(BootScene.Name);
         if (loaded is not null)
         {

@@ -1,77 +1,58 @@
 using Quorvel.Common;
 using Quorvel.Content;
 using Quorvel.Engine;
-using Quorvel.Engine.Fonts;
 
 namespace Quorvel;
 
 /// <summary>
-/// The game's one start-up, for the desktop program, the test-side programs and the test harness: fonts for
-/// every text of the localization table, the game's templates, then the core scene and the additional scenes.
-/// Dispose it after the host has stopped running frames; it owns the fonts.
+/// The game's one start-up, for the desktop program, the test-side programs and the test harness: the run's
+/// composition put in place, the game's templates registered, then the core scene and the additional scenes.
+/// It owns the composition from then on: dispose it after the host has stopped running frames.
 /// </summary>
 public sealed class GameStartup : IDisposable
 {
-    private GameStartup(FontLibrary? fonts, GameContent content)
+    private GameStartup(GameComposition composition, GameContent content)
     {
-        Fonts = fonts;
+        Composition = composition;
         Content = content;
     }
 
-    /// <summary>The fonts the labels draw with; null without a font locator.</summary>
-    public FontLibrary? Fonts { get; }
+    public GameComposition Composition { get; }
 
     public GameContent Content { get; }
 
-    public static GameStartup Start(Runtime runtime, GameStartOptions? options = null)
+    /// <summary>The fonts the labels draw with; null without a font locator.</summary>
+    public Engine.Fonts.FontLibrary? Fonts => Composition.Fonts;
+
+    public static GameStartup Start(GameComposition composition, GameStartOptions? options = null)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        options ??= new GameStartOptions();
-        VerifyInstallation();
-
-        FontLibrary? fonts = null;
-        if (options.FontLocator is not null)
-        {
-            // The fonts carry every glyph of the localization table, so each language's script draws.
-            fonts = new FontLibrary(runtime.RenderBackend, options.FontLocator,
-                LocalizationFonts.Texts(LocalizationStorage.LoadShipped()),
-                cacheFolder: options.FontCacheFolder ?? FontLibrary.DefaultCacheFolder(runtime.App.ProductName),
-                shipped: ShippedFonts.In(options.ShippedFontFolder));
-            runtime.Services.Set(fonts);
-        }
-
+        ArgumentNullException.ThrowIfNull(composition);
         try
         {
-            GameContent content = GameContent.Register(runtime);
-            var installers = new Injection.IInstaller[options.Installers.Count];
-            for (var i = 0; i < installers.Length; i++)
-            {
-                installers[i] = options.Installers[i];
-            }
-
-            if (options.AdNetwork is not null)
-            {
-                runtime.Services.Set(options.AdNetwork);
-            }
-
-            // The boot scene loads the core scene and the additional scenes under the loading screen.
-            GameScenes.Register(installers);
-            GameScenes.Load(options.Loaded);
-            return new GameStartup(fonts, content);
+            return StartComposed(composition, options ?? new GameStartOptions());
         }
         catch
         {
-            fonts?.Dispose();
+            composition.Dispose();
             throw;
         }
     }
 
-    /// <summary>
-    /// Throws (InvalidOperationException naming the file) when the installation lacks what the game cannot run
-    /// without: the save files cannot be read without the settings. Checked first, before anything else reads
-    /// the same file and reports it in its own way.
-    /// </summary>
-    public static void VerifyInstallation() => StorageSettings.LoadShipped();
+    private static GameStartup StartComposed(GameComposition composition, GameStartOptions options)
+    {
+        Runtime runtime = composition.Runtime;
+        GameContent content = GameContent.Register(runtime, composition.Data);
+        var installers = new Injection.IInstaller[options.Installers.Count];
+        for (var i = 0; i < installers.Length; i++)
+        {
+            installers[i] = options.Installers[i];
+        }
 
-    public void Dispose() => Fonts?.Dispose();
+        // The boot scene loads the core scene and the additional scenes under the loading screen.
+        GameScenes.Register(composition, content, installers);
+        GameScenes.Load(runtime, options.Loaded);
+        return new GameStartup(composition, content);
+    }
+
+    public void Dispose() => Composition.Dispose();
 }

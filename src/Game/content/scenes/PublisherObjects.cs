@@ -6,9 +6,8 @@ namespace Quorvel;
 /// <summary>The publisher's bridge starter and analytics sender, and the hand-over of application events to analytics.</summary>
 public static class PublisherObjects
 {
-    public static void Build()
+    public static void Build(PublisherBridgeSettings settings)
     {
-        PublisherBridgeSettings settings = PublisherBridgeSettings.LoadShipped();
         var sdk = new GameObject("VornalSDK").AddComponent<VornalSDK>();
         sdk.adAppIdAndroid = settings.advertisingAppId;
         sdk.analyticsAppIdAndroid = settings.analyticsAppId;

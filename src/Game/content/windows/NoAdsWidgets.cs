@@ -65,7 +65,7 @@ public static class NoAdsWidgets
     private static void BuildBanner(Transform menu, NoAdsButtonView view)
     {
         // Between the two corner buttons, above the game's name; long translations take a second line.
-        var size = new Vector2(660f, 130f);
+        var size = new Vector2(660f, 150f);
         GameObject banner = TopLeft(PromoBanner, menu, 540f, BannerBottom - size.Y / 2f, size);
         var group = banner.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
@@ -80,7 +80,7 @@ public static class NoAdsWidgets
         RectTransform rect = WindowParts.Rect(textObject);
         rect.Stretch();
         rect.SizeDelta = new Vector2(-60f, -12f);
-        Text text = WindowParts.Label(textObject, 46f);
+        Text text = WindowParts.Label(textObject, 60f);
         text.Color = BannerInk;
         var counter = textObject.AddComponent<Counter>();
         counter._prefix = PromoText;

@@ -12,7 +12,7 @@ internal static class WindowParts
 {
     public static readonly Color Ink = Color.FromHex("#FFFFFF");
     public static readonly Color Dim = new(0.05f, 0.06f, 0.12f, 0.55f);
-    public static readonly Color ButtonColor = Color.FromHex("#35C26B");
+    public static readonly Color ButtonColor = Gui.GuiSprites.Green;
     public static readonly Color BarBack = new(1f, 1f, 1f, 0.25f);
     public static readonly Color BarFill = Color.FromHex("#FFD23F");
     public static readonly Color PanelFill = Gui.GuiSprites.DialogFill;

@@ -12,10 +12,15 @@ namespace Quorvel.Common;
 /// </summary>
 public class HardwareButton : Behaviour
 {
-    /// <summary>Nothing in the game switches the back key off, but the switch is there.</summary>
-    public static bool IsActive = true;
+    // The switch and the pending press belong to one game (per runtime), not to every game of the process.
+    private static readonly RuntimeLocal<BackKey> State = new(static () => new BackKey());
 
-    private static bool _pressed;
+    /// <summary>Nothing in the game switches the back key off, but the switch is there.</summary>
+    public static bool IsActive
+    {
+        get => State.Value.IsActive;
+        set => State.Value.IsActive = value;
+    }
 
     private Key _buttonKeycode = Key.Escape;
     private bool _hasButton;
@@ -43,21 +48,29 @@ public class HardwareButton : Behaviour
     {
         _window = GetComponentInParent<Window>();
         _hasButton = GetComponent<Button>() is not null;
-        _pressed = false;
+        State.Value.Pressed = false;
     }
 
     protected override void Update()
     {
         // Every handler overwrites the flag; with all of them on the back key that is the key's state this frame.
-        _pressed = IsActive && _input.GetKeyDown(_buttonKeycode);
+        BackKey state = State.Value;
+        state.Pressed = state.IsActive && _input.GetKeyDown(_buttonKeycode);
     }
 
     protected override void LateUpdate()
     {
-        if (_pressed && (_window is null || _window.IsActive))
+        BackKey state = State.Value;
+        if (state.Pressed && (_window is null || _window.IsActive))
         {
-            _pressed = false;
+            state.Pressed = false;
             Clicked();
         }
+    }
+
+    private sealed class BackKey
+    {
+        public bool IsActive = true;
+        public bool Pressed;
     }
 }

@@ -50,8 +50,11 @@ public sealed class ModalWindow : Behaviour, IModalWindow
     private bool _pauseOnOpen;
     private Action? _close;
 
-    /// <summary>Raised by every close of any dialog.</summary>
-    public static BetterEvent Closed { get; } = new(10);
+    // Per runtime: a game's listeners are neither called by another game's dialogs nor kept alive after it.
+    private static readonly RuntimeLocal<BetterEvent> ClosedEvents = new(static () => new BetterEvent(10));
+
+    /// <summary>Raised by every close of any dialog of this game.</summary>
+    public static BetterEvent Closed => ClosedEvents.Value;
 
     public BetterEvent Opened { get; } = new(10);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 
@@ -9,8 +10,14 @@ public sealed class ModalWindowParams
 {
     public const string ATTENTION_HEADER_CODE = "attention_header";
 
-    /// <summary>Where <see cref="Default"/> takes its header text from; the modal service sets it.</summary>
-    public static LocalizationService? localizationService;
+    private static readonly RuntimeLocal<LocalizationService> Texts = new();
+
+    /// <summary>Where <see cref="Default"/> takes its header text from; the modal service sets it (per runtime).</summary>
+    public static LocalizationService? localizationService
+    {
+        get => Texts.Peek;
+        set => Texts.Set(value);
+    }
 
     public string? ContentRight { get; set; }
 

@@ -17,6 +17,9 @@ public sealed class WorldUIPoolService : IObjectPoolService
     [Inject]
     private ComponentCache _componentCache = null!;
 
+    [Inject]
+    private AssetRegistry _assets = null!;
+
     public WorldUIPoolService()
     {
         _root = new GameObject("World UI Pool").Transform;
@@ -26,8 +29,7 @@ public sealed class WorldUIPoolService : IObjectPoolService
     {
         if (_pool.Count == 0)
         {
-            var runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
-            GameObject created = runtime.Assets.Instantiate(template, position, rotation);
+            GameObject created = _assets.Instantiate(template, position, rotation);
             created.Transform.SetParent(_root, worldPositionStays: true);
             return created;
         }

@@ -8,33 +8,36 @@ namespace Quorvel.Common;
 /// </summary>
 public abstract class Manager<T> : Behaviour where T : Manager<T>
 {
-    private static T? _instance;
-    private static bool _isInstanceCached;
+    // Per runtime, so a game that ended (or another test's game) is never found here.
+    private static readonly RuntimeLocal<Registration> Registered = new(static () => new Registration());
 
     /// <summary>The registered instance; until one is found, every read searches the loaded scenes.</summary>
     public static T? Instance
     {
         get
         {
-            // A cached instance that was destroyed (its runtime ended without telling us) counts as none.
-            if (!_isInstanceCached || _instance is null || _instance.IsDestroyed)
+            Registration registered = Registered.Value;
+
+            // A cached instance that was destroyed counts as none.
+            if (!registered.IsCached || registered.Instance is null || registered.Instance.IsDestroyed)
             {
-                _instance = Runtime.Current is null ? null : GameObject.FindObjectOfType<T>();
-                _isInstanceCached = _instance is not null;
+                registered.Instance = Runtime.Current is null ? null : GameObject.FindObjectOfType<T>();
+                registered.IsCached = registered.Instance is not null;
             }
 
-            return _instance;
+            return registered.Instance;
         }
 
         protected set
         {
-            _instance = value;
-            _isInstanceCached = value is not null;
+            Registration registered = Registered.Value;
+            registered.Instance = value;
+            registered.IsCached = value is not null;
         }
     }
 
     /// <summary>Whether an instance is registered and alive; never searches.</summary>
-    public static bool HasInstance => _instance is not null && !_instance.IsDestroyed;
+    public static bool HasInstance => Registered.Peek?.Instance is { IsDestroyed: false };
 
     protected override void Awake()
     {
@@ -51,7 +54,7 @@ public abstract class Manager<T> : Behaviour where T : Manager<T>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(Registered.Peek?.Instance, this))
         {
             Instance = null;
         }
@@ -61,5 +64,11 @@ public abstract class Manager<T> : Behaviour where T : Manager<T>
 
     protected virtual void Initialize()
     {
+    }
+
+    private sealed class Registration
+    {
+        public T? Instance;
+        public bool IsCached;
     }
 }

@@ -5,24 +5,26 @@ namespace Quorvel.Common;
 /// <summary>A singleton component whose object survives scene loads.</summary>
 public abstract class PersistentManager<T> : Behaviour where T : PersistentManager<T>
 {
-    private static T? _instance;
+    // Per runtime, so a game that ended (or another test's game) is never found here.
+    private static readonly RuntimeLocal<Registration> Registered = new(static () => new Registration());
 
     public static T? Instance
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed)
+            Registration registered = Registered.Value;
+            if (registered.Instance is null || registered.Instance.IsDestroyed)
             {
-                _instance = Runtime.Current is null ? null : GameObject.FindObjectOfType<T>();
+                registered.Instance = Runtime.Current is null ? null : GameObject.FindObjectOfType<T>();
             }
 
-            return _instance;
+            return registered.Instance;
         }
 
-        protected set => _instance = value;
+        protected set => Registered.Value.Instance = value;
     }
 
-    public static bool HasInstance => _instance is not null;
+    public static bool HasInstance => Registered.Peek?.Instance is not null;
 
     protected override void Awake()
     {
@@ -40,5 +42,10 @@ public abstract class PersistentManager<T> : Behaviour where T : PersistentManag
 
     protected virtual void Initialize()
     {
+    }
+
+    private sealed class Registration
+    {
+        public T? Instance;
     }
 }

@@ -26,7 +26,7 @@ public sealed class FaceMover : Base, IBoardElementsListListener
     private Vector3 _targetLocation;
     private Transform? _targetTransform;
     private SpriteRenderer? _spriteRenderer;
-    private GameEntity? _selfEntity;
+    private ViewListener<GameEntity>? _selfEntity;
     private float _idleLookTimer = 2f;
     private readonly List<CollectableView> _found = new();
 
@@ -107,20 +107,16 @@ public sealed class FaceMover : Base, IBoardElementsListListener
         _self = Transform;
         _spriteRenderer = GetComponent<SpriteRenderer>();
         Show(_normalSprite);
-        _selfEntity = _contexts.game.CreateEntity();
-        _selfEntity.AddBoardElementsListListener(this);
+        _selfEntity ??= ViewListener.Create(_contexts.game)
+            .Listen(e => e.AddBoardElementsListListener(this), e => e.RemoveBoardElementsListListener(this));
     }
 
     protected override void Update() => Step(_clock.DeltaTime);
 
     protected override void OnDestroy()
     {
-        GameEntity? self = _selfEntity;
+        _selfEntity?.Release();
         _selfEntity = null;
-        if (self is not null && self.IsEnabled && self.hasBoardElementsListListener)
-        {
-            self.RemoveBoardElementsListListener(this);
-        }
     }
 
     private void FindTarget()

@@ -38,16 +38,23 @@ public sealed class FaceEmotionController : Behaviour
 
     public IReadOnlyList<FaceEmotionTypeController> Controllers => _controllers;
 
+    // Where a pack's pictures are uploaded; a controller built outside a container leaves them to their first show.
+    private Engine.Rendering.IRenderBackend? _backend;
+
     [Inject]
-    public void Init(Container container) => InjectControllers(container);
+    public void Init(Container container, Engine.Rendering.IRenderBackend backend)
+    {
+        _backend = backend;
+        InjectControllers(container);
+    }
 
     /// <summary>Wears <paramref name="pack"/>; its pictures reach the backend now, not at each emotion's first show.</summary>
     public void SetEmotionPack(FaceEmotionPack? pack)
     {
         faceEmotionPack = pack;
-        if (pack is not null && Runtime.Current is { } runtime)
+        if (pack is not null && _backend is not null)
         {
-            pack.Prepare(runtime.RenderBackend);
+            pack.Prepare(_backend);
         }
     }
 

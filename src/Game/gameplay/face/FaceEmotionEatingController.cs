@@ -14,7 +14,7 @@ public sealed class FaceEmotionEatingController : FaceEmotionTypeController, ICo
     }
 
     [Inject]
-    public void Init(Contexts contexts) => Listen(contexts.game.CreateEntity()).AddCollectedListener(this);
+    public void Init(Contexts contexts) => Listen(contexts.game).Listen(e => e.AddCollectedListener(this), e => e.RemoveCollectedListener(this));
 
     public void OnCollected(GameEntity entity) => _lastCollectedPointFrame = Frame;
 

@@ -15,7 +15,7 @@ public sealed class FaceEmotionHappyController : FaceEmotionTypeController, ICol
     }
 
     [Inject]
-    public void Init(Contexts contexts) => Listen(contexts.game.CreateEntity()).AddCollectedListener(this);
+    public void Init(Contexts contexts) => Listen(contexts.game).Listen(e => e.AddCollectedListener(this), e => e.RemoveCollectedListener(this));
 
     public void OnCollected(GameEntity entity) => _lastCollectedTime = (float)_clock.GameTime;
 

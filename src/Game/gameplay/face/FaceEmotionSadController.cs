@@ -17,8 +17,8 @@ public sealed class FaceEmotionSadController : FaceEmotionTypeController, IColle
     [Inject]
     public void Init(Contexts contexts)
     {
-        Listen(contexts.game.CreateEntity()).AddCollectedListener(this);
-        Listen(contexts.meta.CreateEntity()).AddGameStateListener(this);
+        Listen(contexts.game).Listen(e => e.AddCollectedListener(this), e => e.RemoveCollectedListener(this));
+        Listen(contexts.meta).Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
 
     public void OnCollected(GameEntity entity) => _lastCollectedTime = (float)_clock.GameTime;

@@ -14,7 +14,7 @@ public sealed class FaceEmotionStartController : FaceEmotionTypeController, IGam
     }
 
     [Inject]
-    public void Init(Contexts contexts) => Listen(contexts.meta.CreateEntity()).AddGameStateListener(this);
+    public void Init(Contexts contexts) => Listen(contexts.meta).Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
 
     public void OnGameState(MetaEntity entity, GameState current, GameState previous)
     {

@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using System.Numerics;
 using Quorvel.Injection;
 
@@ -12,7 +13,7 @@ public abstract class FaceEmotionTypeController
     [Inject]
     protected Engine.FrameClock _clock = null!;
 
-    private readonly List<Ecs.Entity> _listenerEntities = new();
+    private readonly List<Action> _releases = new();
 
     protected FaceEmotionTypeController(FaceEmotionType type) => Type = type;
 
@@ -27,23 +28,21 @@ public abstract class FaceEmotionTypeController
     /// <summary>Drops the listener entities the rule made; the face calls it when it goes.</summary>
     public void Release()
     {
-        for (int i = 0; i < _listenerEntities.Count; i++)
+        for (int i = 0; i < _releases.Count; i++)
         {
-            if (_listenerEntities[i].IsEnabled)
-            {
-                _listenerEntities[i].Destroy();
-            }
+            _releases[i]();
         }
 
-        _listenerEntities.Clear();
+        _releases.Clear();
     }
 
-    /// <summary>Keeps a listener entity of the rule, so it goes with the face instead of staying for the launch.</summary>
-    protected T Listen<T>(T entity)
-        where T : Ecs.Entity
+    /// <summary>A listener entity of the rule, made here, so it goes with the face instead of staying for the launch.</summary>
+    protected ViewListener<TEntity> Listen<TEntity>(Ecs.IContext<TEntity> context)
+        where TEntity : Ecs.Entity
     {
-        _listenerEntities.Add(entity);
-        return entity;
+        ViewListener<TEntity> listener = ViewListener.Create(context);
+        _releases.Add(listener.Release);
+        return listener;
     }
 
     /// <summary>The engine's frame counter as the rules compare it.</summary>

@@ -25,8 +25,8 @@ public sealed class FaceView : Base, IBoardElementsListListener, IGameStateListe
     private static readonly Comparison<PointOfInterest> ByDistance = CompareDistance;
 
     private List<PointOfInterest>? _pointsOfInterest;
-    private GameEntity? _gameEntity;
-    private MetaEntity? _metaEntity;
+    private ViewListener<GameEntity>? _gameEntity;
+    private ViewListener<MetaEntity>? _metaEntity;
     private Vector3 _targetLocation;
     private float _distanceToTargetEdge;
     private int _currentPointOfInterestIndex;
@@ -118,10 +118,10 @@ public sealed class FaceView : Base, IBoardElementsListListener, IGameStateListe
             return;
         }
 
-        _gameEntity = _contexts.game.CreateEntity();
-        _gameEntity.AddBoardElementsListListener(this);
-        _metaEntity = _contexts.meta.CreateEntity();
-        _metaEntity.AddGameStateListener(this);
+        _gameEntity ??= ViewListener.Create(_contexts.game)
+            .Listen(e => e.AddBoardElementsListListener(this), e => e.RemoveBoardElementsListListener(this));
+        _metaEntity ??= ViewListener.Create(_contexts.meta)
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
 
     // After every Update, so the frame loop's events of this frame (a collection, a new state) are in.
@@ -129,15 +129,8 @@ public sealed class FaceView : Base, IBoardElementsListListener, IGameStateListe
 
     protected override void OnDestroy()
     {
-        if (_gameEntity is { IsEnabled: true } game)
-        {
-            game.Destroy();
-        }
-
-        if (_metaEntity is { IsEnabled: true } meta)
-        {
-            meta.Destroy();
-        }
+        _gameEntity?.Release();
+        _metaEntity?.Release();
 
         _gameEntity = null;
         _metaEntity = null;

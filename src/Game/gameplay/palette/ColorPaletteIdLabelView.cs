@@ -11,7 +11,7 @@ public sealed class ColorPaletteIdLabelView : Base, IColorSchemeChangedListener
     public const string Prefix = "ColorPaletteId: ";
 
     private Text? _label;
-    private MetaEntity? _self;
+    private ViewListener<MetaEntity>? _self;
 
     [Inject]
     private ColorPaletteService _colorService = null!;
@@ -20,8 +20,14 @@ public sealed class ColorPaletteIdLabelView : Base, IColorSchemeChangedListener
     public void Init(Contexts contexts)
     {
         _label = GetComponent<Text>();
-        _self = contexts.meta.CreateEntity();
-        _self.AddColorSchemeChangedListener(this);
+        _self ??= ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddColorSchemeChangedListener(this), e => e.RemoveColorSchemeChangedListener(this));
+    }
+
+    protected override void OnDestroy()
+    {
+        _self?.Release();
+        _self = null;
     }
 
     public void OnColorSchemeChanged(MetaEntity entity, ColorSchemeConfig value) => Refresh();

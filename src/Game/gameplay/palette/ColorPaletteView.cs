@@ -21,7 +21,7 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
     [Inject(Optional = true)]
     protected ColorPaletteService? _colorService;
 
-    protected MetaEntity? _self;
+    private ViewListener<MetaEntity>? _listener;
     private bool _listening;
     [Inject(Optional = true)]
     protected FrameClock? _clock;
@@ -90,20 +90,16 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
             return;
         }
 
-        if (_self is not { IsEnabled: true })
+        // The entity stays between blinks, so a view on an object that turns on and off does not make one each time.
+        if (_listener is null || !_listener.Resume())
         {
-            _self = _contexts.meta.CreateEntity();
-        }
-
-        // Views on pooled objects blink on and off all through play: their list is kept on the entity and only
-        // its contents change, so no component is replaced (a replacement takes one from the pool, or makes one).
-        if (_self.hasColorSchemeChangedListener)
-        {
-            _self.colorSchemeChangedListener.value.Add(this);
-        }
-        else
-        {
-            _self.AddColorSchemeChangedListener(this);
+            _listener = ViewListener.Create(_contexts.meta).Listen(
+                e => e.AddColorSchemeChangedListener(this),
+                e => e.RemoveColorSchemeChangedListener(this),
+                // Blinks change the list's contents only: no component is replaced (a replacement takes one from
+                // the pool, or makes one when the pool is empty).
+                e => e.colorSchemeChangedListener.value.Remove(this),
+                e => e.colorSchemeChangedListener.value.Add(this));
         }
 
         _listening = true;
@@ -111,28 +107,18 @@ public abstract class ColorPaletteView : Base, IColorSchemeChangedListener
         OnRegistered();
     }
 
-    /// <summary>
-    /// Stops listening. The entity and its list stay for the next enable, so views on objects that blink on and
-    /// off do not make a new entity each time; the entity goes with the view.
-    /// </summary>
+    /// <summary>Stops listening until the next <see cref="Register"/>; the entity stays for it.</summary>
     protected void Unregister()
     {
         _listening = false;
-        if (_self is { IsEnabled: true, hasColorSchemeChangedListener: true } self)
-        {
-            self.colorSchemeChangedListener.value.Remove(this);
-        }
+        _listener?.Suspend();
     }
 
     protected override void OnDestroy()
     {
         _listening = false;
-        MetaEntity? self = _self;
-        _self = null;
-        if (self is { IsEnabled: true })
-        {
-            self.Destroy();
-        }
+        _listener?.Release();
+        _listener = null;
     }
 
     /// <summary>The first colour after registering: set at once, not faded.</summary>

@@ -21,7 +21,7 @@ public sealed class TrailRendererColorPaletteView : ColorPaletteView, IGameState
     public float widthMultiplier = 1f;
 
     private TrailRenderer? _targetTrailRenderer;
-    private MetaEntity? _selfMeta;
+    private ViewListener<MetaEntity>? _selfMeta;
     private Color _targetColorStart = ColorSchemeConfig.Missing;
     private Color _targetColorEnd = ColorSchemeConfig.Missing.WithAlpha(0f);
 
@@ -41,9 +41,9 @@ public sealed class TrailRendererColorPaletteView : ColorPaletteView, IGameState
             return;
         }
 
-        _selfMeta = _contexts.meta.CreateEntity();
-        _selfMeta.AddColorSchemeChangedListener(this);
-        _selfMeta.AddGameStateListener(this);
+        _selfMeta ??= ViewListener.Create(_contexts.meta)
+            .Listen(e => e.AddColorSchemeChangedListener(this), e => e.RemoveColorSchemeChangedListener(this))
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
     }
 
     public void OnGameState(MetaEntity entity, GameState current, GameState previous)
@@ -91,19 +91,8 @@ public sealed class TrailRendererColorPaletteView : ColorPaletteView, IGameState
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        MetaEntity? self = _selfMeta;
+        _selfMeta?.Release();
         _selfMeta = null;
-        if (self is null || !self.IsEnabled)
-        {
-            return;
-        }
-
-        if (self.hasColorSchemeChangedListener)
-        {
-            self.RemoveColorSchemeChangedListener(this);
-        }
-
-        self.Destroy();
     }
 
     private void Adjust()

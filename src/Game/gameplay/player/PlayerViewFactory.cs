@@ -26,7 +26,7 @@ internal static class PlayerViewFactory
             return null;
         }
 
-        view.GetFaceView()?.faceEmotionController?.SetEmotionPack(FaceEmotionPacks.Resolve(Runtime.Current?.Assets, skin));
+        view.GetFaceView()?.faceEmotionController?.SetEmotionPack(FaceEmotionPacks.Resolve(container.Resolve<AssetRegistry>(), skin));
         return view;
     }
 }

@@ -22,7 +22,7 @@ public sealed class SkinClaimWindowView : Base, INewSkinUnlockedListener, IGameS
     private LocalizationService? _localizationService;
     private IObjectPoolService? _pool;
     private string? _skinId;
-    private bool _registered;
+    private ViewListener<MetaEntity>? _listener;
     private bool _waitingForMenu;
     private Contexts? _contexts;
 
@@ -36,13 +36,15 @@ public sealed class SkinClaimWindowView : Base, INewSkinUnlockedListener, IGameS
         _pool = pool;
         _window = GetComponent<Window>() ?? GetComponentInParent<Window>();
         _contexts = contexts;
-        if (!_registered)
-        {
-            MetaEntity listener = contexts.meta.CreateEntity();
-            listener.AddNewSkinUnlockedListener(this);
-            listener.AddGameStateListener(this);
-            _registered = true;
-        }
+        _listener ??= ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddNewSkinUnlockedListener(this), e => e.RemoveNewSkinUnlockedListener(this))
+            .Listen(e => e.AddGameStateListener(this), e => e.RemoveGameStateListener(this));
+    }
+
+    protected override void OnDestroy()
+    {
+        _listener?.Release();
+        _listener = null;
     }
 
     public bool IsWaitingForMenu => _waitingForMenu;

@@ -36,7 +36,14 @@ public sealed class SkinWidgetView : Base
     private bool _subscribed;
 
     /// <summary>A locked skin's price button asks for the price window with the skin's id.</summary>
-    public static event Action<string>? RequestSkinPriceWindow;
+    public static event Action<string>? RequestSkinPriceWindow
+    {
+        add => PriceWindowRequests.Set(PriceWindowRequests.Peek + value);
+        remove => PriceWindowRequests.Set(PriceWindowRequests.Peek - value);
+    }
+
+    // Per runtime, so the price window of a game that ended is neither called nor kept alive.
+    private static readonly RuntimeLocal<Action<string>> PriceWindowRequests = new();
 
     public string SkinId => _skinId;
 
@@ -201,7 +208,7 @@ public sealed class SkinWidgetView : Base
     {
         if (!Skins.IsPricedInAds(_skinId))
         {
-            RequestSkinPriceWindow?.Invoke(_skinId);
+            PriceWindowRequests.Peek?.Invoke(_skinId);
         }
     }
 }

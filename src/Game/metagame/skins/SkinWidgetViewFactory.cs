@@ -23,6 +23,7 @@ public sealed class SkinWidgetViewFactory : Base, ISkinListener, IAdsWatchedList
     private SkinsService? _skinsService;
     private Window? _window;
     private bool _built;
+    private ViewListener<MetaEntity>? _listener;
 
     public IReadOnlyList<SkinWidgetView> Widgets => _widgets;
 
@@ -36,8 +37,9 @@ public sealed class SkinWidgetViewFactory : Base, ISkinListener, IAdsWatchedList
 
         _built = true;
         _skinsService = skinsService;
-        contexts.meta.CreateEntity().AddSkinListener(this);
-        contexts.meta.CreateEntity().AddAdsWatchedListener(this);
+        _listener = ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddSkinListener(this), e => e.RemoveSkinListener(this))
+            .Listen(e => e.AddAdsWatchedListener(this), e => e.RemoveAdsWatchedListener(this));
         _window = GetComponentInParent<Window>();
         _window?.Opened.Add(OnWindowOpened);
 
@@ -88,7 +90,13 @@ public sealed class SkinWidgetViewFactory : Base, ISkinListener, IAdsWatchedList
         }
     }
 
-    protected override void OnDestroy() => _skinsService?.SkinsUpdated.Remove(RefreshWidgets);
+    protected override void OnDestroy()
+    {
+        _skinsService?.SkinsUpdated.Remove(RefreshWidgets);
+        _window?.Opened.Remove(OnWindowOpened);
+        _listener?.Release();
+        _listener = null;
+    }
 
     private void OnWindowOpened(Window window) => RefreshWidgets();
 

@@ -13,22 +13,25 @@ public sealed class SkinsCollectedProgressFillView : Base, INewSkinUnlockedListe
     public float targetHeight = 300f;
 
     private SkinsService? _skinsService;
-    private bool _registered;
+    private ViewListener<MetaEntity>? _listener;
 
     [Inject]
     public void Init(Contexts contexts, SkinsService skinsService)
     {
         _skinsService = skinsService;
-        if (!_registered)
-        {
-            contexts.meta.CreateEntity().AddNewSkinUnlockedListener(this);
-            _registered = true;
-        }
+        _listener ??= ViewListener.Create(contexts.meta)
+            .Listen(e => e.AddNewSkinUnlockedListener(this), e => e.RemoveNewSkinUnlockedListener(this));
 
         UpdateFill();
     }
 
     public void OnNewSkinUnlocked(MetaEntity entity, SkinConfig value) => UpdateFill();
+
+    protected override void OnDestroy()
+    {
+        _listener?.Release();
+        _listener = null;
+    }
 
     // The scene is injected before the frame loop loads the unlocked skins; by the first frame they are there.
     protected override void Start() => UpdateFill();

@@ -6,8 +6,15 @@ namespace Quorvel;
 /// <summary>A button that moves the music on to the next track.</summary>
 public sealed class MusicSwapButton : Behaviour
 {
-    /// <summary>Starts with an empty handler, so a click without a swapper does nothing.</summary>
-    public static event Action RequestMusicSwap = static () => { };
+    // Per runtime: a game's swapper is never called by another game's button, nor kept alive after its game.
+    private static readonly RuntimeLocal<Action> Swaps = new();
+
+    /// <summary>Raised by a click; a click without a swapper does nothing.</summary>
+    public static event Action RequestMusicSwap
+    {
+        add => Swaps.Set(Swaps.Peek + value);
+        remove => Swaps.Set(Swaps.Peek - value);
+    }
 
     private Button? _button;
 
@@ -19,5 +26,5 @@ public sealed class MusicSwapButton : Behaviour
 
     protected override void OnDestroy() => _button?.OnClick.RemoveListener(OnClick);
 
-    private static void OnClick() => RequestMusicSwap();
+    private static void OnClick() => Swaps.Peek?.Invoke();
 }

@@ -39,6 +39,6 @@ public sealed class MusicSwapper : Behaviour
         ChangeMusic();
     }
 
-    // The event is static: a swapper gone with its scene must not be called by the next scene's button.
+    // A swapper gone with its scene must not be called by the next scene's button.
     protected override void OnDestroy() => MusicSwapButton.RequestMusicSwap -= ChangeMusic;
 }

@@ -1,3 +1,4 @@
+using Quorvel.Injection;
 using Quorvel.Engine;
 using Quorvel.Sdks.Social;
 
@@ -12,7 +13,10 @@ public sealed class AndroidGameCenterService : GameCenterService
 
     public bool initialized;
 
-    private static ISocialPlatform Platform => SocialPlatforms.Current;
+    [Inject]
+    private ISocialPlatform _platform = null!;
+
+    private ISocialPlatform Platform => _platform;
 
     public override void Initialize()
     {

@@ -1,4 +1,5 @@
 using Quorvel.Injection;
+using Quorvel.Sdks.Social;
 
 namespace Quorvel;
 
@@ -8,19 +9,23 @@ public sealed class GameCenterInstaller : Installer
     public AchievementConfig achievementConfig;
     public LeaderboardConfig leaderboardConfig;
 
-    public GameCenterInstaller()
-        : this(AchievementConfig.LoadShipped(), LeaderboardConfig.LoadShipped())
+    private readonly ISocialPlatform _platform;
+
+    public GameCenterInstaller(ISocialPlatform platform)
+        : this(platform, AchievementConfig.LoadShipped(), LeaderboardConfig.LoadShipped())
     {
     }
 
-    public GameCenterInstaller(AchievementConfig achievements, LeaderboardConfig leaderboards)
+    public GameCenterInstaller(ISocialPlatform platform, AchievementConfig achievements, LeaderboardConfig leaderboards)
     {
+        _platform = platform;
         achievementConfig = achievements;
         leaderboardConfig = leaderboards;
     }
 
     public override void InstallBindings()
     {
+        Container.BindInstance(_platform);
         Container.BindInstance(achievementConfig);
         Container.BindInstance(leaderboardConfig);
         Container.Bind<GameCenterService>().To<AndroidGameCenterService>().AsSingle();

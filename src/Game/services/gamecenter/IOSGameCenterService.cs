@@ -6,7 +6,10 @@ namespace Quorvel;
 /// <summary>The other platform's variant (bound nowhere): its sign-in, achievement report and reset do nothing.</summary>
 public sealed class IOSGameCenterService : GameCenterService
 {
-    private static ISocialPlatform Platform => SocialPlatforms.Current;
+    [Inject]
+    private ISocialPlatform _platform = null!;
+
+    private ISocialPlatform Platform => _platform;
 
     [Inject]
     public void Init()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -20,7 +21,8 @@ public sealed class OmbrelAnalytics : Behaviour
 
     public const string ParamKeyDefault = "pa";
 
-    private static bool _failureLogged;
+    // Per runtime: whether this game's failing bridge was already logged.
+    private static readonly RuntimeLocal<StrongBox<bool>> FailureLogged = new(static () => new StrongBox<bool>());
 
     static OmbrelAnalytics()
     {
@@ -199,14 +201,15 @@ public sealed class OmbrelAnalytics : Behaviour
         {
             JavaObject? map = makeMap();
             VornalSDK.getBridge().Call("reportData", REPORTDATA_CUSTOMDATA, map);
-            _failureLogged = false;
+            FailureLogged.Value.Value = false;
         }
         catch (Exception e) when (e is JavaException or InvalidOperationException or ObjectDisposedException)
         {
             // Once per run of failures, not once per event: a missing bridge would otherwise flood the log.
-            if (!_failureLogged)
+            StrongBox<bool> logged = FailureLogged.Value;
+            if (!logged.Value)
             {
-                _failureLogged = true;
+                logged.Value = true;
                 Log.Error($"Publisher analytics: \"{eventid}\" was not reported, the bridge failed: {e.Message}");
             }
         }

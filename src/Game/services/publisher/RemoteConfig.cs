@@ -18,7 +18,8 @@ public sealed class RemoteConfig : IConfigReader
     public const string MagicHeadKey = "magicHead";
     public const string AdLogicsKey = "ad_logics";
 
-    private static RemoteConfig? _sharedInstance;
+    // One per runtime: each game (and each test's host) keeps its own record and settings.
+    private static readonly RuntimeLocal<RemoteConfig> Shared = new(static () => new RemoteConfig());
 
     private sbyte _remoteLoadStatus;
     private Dictionary<string, object?>? _data;
@@ -28,7 +29,7 @@ public sealed class RemoteConfig : IConfigReader
 
     public RemoteConfig() => _remoteLoadStatus = 1;
 
-    public static RemoteConfig sharedInstance => _sharedInstance ??= new RemoteConfig();
+    public static RemoteConfig sharedInstance => Shared.Value;
 
     /// <summary>1 made, 2 request sent, 3 an answer arrived, 0 an answer was accepted.</summary>
     public sbyte LoadStatus => _remoteLoadStatus;

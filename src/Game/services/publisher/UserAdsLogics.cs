@@ -20,7 +20,8 @@ public sealed class UserAdsLogics
     internal const uint MaxSettingCount = 1_000_000u;
     private const int MaxCount = 1_000_000;
 
-    private static UserAdsLogics? _sharedInstance;
+    // One per runtime: each game (and each test's host) keeps its own record and settings.
+    private static readonly RuntimeLocal<UserAdsLogics> Shared = new(static () => new UserAdsLogics());
 
     private IConfigReader? _cfg;
     private string _dataCachePath = "";
@@ -40,7 +41,7 @@ public sealed class UserAdsLogics
         PopADFinsh = 8,
     }
 
-    public static UserAdsLogics sharedInstance => _sharedInstance ??= new UserAdsLogics();
+    public static UserAdsLogics sharedInstance => Shared.Value;
 
     /// <summary>The wall clock with its offset from UTC.</summary>
     public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.Now;

@@ -9,10 +9,8 @@ public sealed class VornalSDK : Behaviour
 {
     public static string AndroidBridge = PublisherBridge.JavaName;
 
-    private static JavaObject? _androidBridge;
-
-    // The runtime the cached bridge came from: a new engine runtime (a new host) asks its own again.
-    private static IJavaRuntime? _bridgeRuntime;
+    // Per engine runtime, with the bridge runtime it came from: a new host asks its own again.
+    private static readonly RuntimeLocal<CachedBridge> Cached = new();
 
     public string adAppIdAndroid = string.Empty;
     public string adAppIdIOS = string.Empty;
@@ -24,16 +22,15 @@ public sealed class VornalSDK : Behaviour
     public static JavaObject getBridge()
     {
         IJavaRuntime java = JavaInterop.Current;
-        if (_androidBridge is not null && ReferenceEquals(_bridgeRuntime, java))
+        if (Cached.Peek is { } cached && ReferenceEquals(cached.Java, java))
         {
-            return _androidBridge;
+            return cached.Bridge;
         }
 
         using JavaClass bridgeClass = java.FindClass(AndroidBridge);
         var bridge = bridgeClass.CallStatic("getInstance") as JavaObject
             ?? throw new JavaException(AndroidBridge + ".getInstance gave no bridge object");
-        _androidBridge = bridge;
-        _bridgeRuntime = java;
+        Cached.Set(new CachedBridge(java, bridge));
         return bridge;
     }
 
@@ -45,4 +42,6 @@ public sealed class VornalSDK : Behaviour
         bridge.Call("initTTAD", adAppIdAndroid, Application.ProductName, isDebug);
         bridge.Call("initOmbrel", analyticsAppIdAndroid);
     }
+
+    private sealed record CachedBridge(IJavaRuntime Java, JavaObject Bridge);
 }

@@ -7,7 +7,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Framework.Boot;
 
 /// <summary>The start-up object on its own scenes: the progress and faces, the load order, the end of loading.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class BootStrapperTests : IDisposable
 {
     private readonly TempFolder _folder = new();

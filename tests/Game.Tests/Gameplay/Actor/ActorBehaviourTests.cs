@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Actor;
 
-[Collection(SerialCollection.Name)]
 public sealed class ActorBehaviourTests
 {
     private static (HeadlessHost Host, ActorBehaviour Actor, Rigidbody Body) Setup(Vector3 position)

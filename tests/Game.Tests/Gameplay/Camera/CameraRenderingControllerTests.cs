@@ -6,7 +6,6 @@ using EngineCamera = Quorvel.Engine.Rendering.Camera;
 
 namespace Quorvel.Game.Tests.Gameplay.Camera;
 
-[Collection(SerialCollection.Name)]
 public sealed class CameraRenderingControllerTests
 {
     [Theory]

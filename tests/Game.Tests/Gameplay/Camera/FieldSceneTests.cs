@@ -15,7 +15,6 @@ using EngineCamera = Quorvel.Engine.Rendering.Camera;
 namespace Quorvel.Game.Tests.Gameplay.Camera;
 
 /// <summary>The camera and the field effects built into a scene the way the core scene builds them.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class FieldSceneTests
 {
     private sealed class ContextsInstaller : Installer
@@ -40,7 +39,7 @@ public sealed class FieldSceneTests
         {
             var context = new GameObject("SceneContext").AddComponent<SceneContext>();
             context.AddInstaller(new ContextsInstaller(contexts));
-            context.AddInstaller(GameContent.Register(host.Runtime).CreateParticleEffectInstaller());
+            context.AddInstaller(GameContent.Register(host.Runtime, GameData.LoadShipped()).CreateParticleEffectInstaller());
             var pools = new GameObject("ObjectPools");
             pools.AddComponent<ObjectPoolInstaller>().objectPoolRoot = pools.Transform;
             var events = new Systems()

@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Camera;
 
-[Collection(SerialCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class ParticleEffectServiceTests
 {
     private const string Burst = "Test_Burst";
@@ -166,7 +166,7 @@ public sealed class ParticleEffectServiceTests
     {
         var (field, _) = Setup(bindService: false);
         using var __ = field;
-        ParticleEffectInstaller installer = GameContent.Register(field.Host.Runtime).CreateParticleEffectInstaller();
+        ParticleEffectInstaller installer = GameContent.Register(field.Host.Runtime, GameData.LoadShipped()).CreateParticleEffectInstaller();
         field.Container.Install(installer);
         var service = field.Container.Resolve<ParticleEffectService>();
         var enemy = field.Container.Resolve<ParticleEffect>(ParticleEffectInstaller.EnemyDeathId);

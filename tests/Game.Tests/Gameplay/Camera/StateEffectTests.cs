@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Camera;
 
-[Collection(SerialCollection.Name)]
 public sealed class StateEffectTests
 {
     [Theory]

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Enemies;
 
-[Collection(SerialCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class CosmicRayTests
 {
     private const float BuiltWidth = 0.12f;

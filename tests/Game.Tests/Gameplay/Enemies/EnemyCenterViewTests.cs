@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Enemies;
 
-[Collection(SerialCollection.Name)]
 public sealed class EnemyCenterViewTests
 {
     private const string Template = "Test_CenteredPawn";

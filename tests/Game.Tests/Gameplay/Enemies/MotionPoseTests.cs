@@ -9,7 +9,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Enemies;
 
 /// <summary>Each motion view's pose after a number of 1/60 s frames of a stage, against its formula.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class MotionPoseTests
 {
     private const float Dt = 1f / 60f;

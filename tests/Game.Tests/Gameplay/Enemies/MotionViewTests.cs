@@ -9,7 +9,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Enemies;
 
-[Collection(SerialCollection.Name)]
 public sealed class MotionViewTests
 {
     public static IEnumerable<object[]> Cases()

@@ -9,7 +9,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Face;
 
 /// <summary>The sprite-sheet player, the blink and the texture grid, each stepped with chosen frame times.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class AnimationTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -4,7 +4,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Face;
 
 /// <summary>The face's ordered rule list and the hold time of an emotion.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class FaceEmotionTests
 {
     // case, state, won, frames since the state was set, collected this frame, touch held, looked-at point

@@ -17,8 +17,8 @@ internal sealed class FaceFixture : IDisposable
 {
     public FaceFixture(bool withSheets = false)
     {
-        Contexts.sharedInstance = Contexts;
         Host = new HeadlessHost();
+        Contexts.sharedInstance = Contexts;
         Container = new Container();
         Container.BindInstance(Contexts);
         Container.BindRuntimeServices(Host.Runtime);
@@ -140,6 +140,5 @@ internal sealed class FaceFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Contexts.sharedInstance = new Contexts();
     }
 }

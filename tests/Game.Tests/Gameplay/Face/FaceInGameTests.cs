@@ -5,7 +5,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Face;
 
 /// <summary>The player's face in the whole game: its pack comes from the skin, and it reacts in the frame things happen.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class FaceInGameTests
 {
     private sealed class CollectedSpy : ICollectedListener

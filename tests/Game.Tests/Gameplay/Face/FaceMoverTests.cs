@@ -8,7 +8,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Face;
 
 /// <summary>The simpler face that swaps four sprites.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class FaceMoverTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Face;
 
 /// <summary>Which point of the board the face looks at, and how the face moves towards it.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class FaceViewTests
 {
     private static (FaceView View, IBoardElement[] Board) Build(FaceFixture fixture, bool lookAtEnemies,

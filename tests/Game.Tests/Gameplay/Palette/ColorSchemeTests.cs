@@ -3,12 +3,12 @@ using Quorvel.Engine;
 using Quorvel.Engine.Injection;
 using Quorvel.Engine.Rendering;
 using Quorvel.Injection;
+using Quorvel.Game.Tests.Framework;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Palette;
 
 /// <summary>Schemes built from palette pixel rows, the service's index rules and the quick cycle.</summary>
-[Collection(Framework.SerialCollection.Name)]
 public sealed class ColorSchemeTests
 {
     // Pixel (x, row-from-bottom) gets a colour that names both, so any mix-up shows.
@@ -85,7 +85,7 @@ public sealed class ColorSchemeTests
                 lines.Add(line);
             }
         };
-        Log.AddSink(sink);
+        Action<LogLevel, string> added = ScopedLog.Add(sink);
         try
         {
             var config = new ColorPaletteConfig(hasTexture ? Fixture(width) : null);
@@ -94,7 +94,7 @@ public sealed class ColorSchemeTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            ScopedLog.Remove(added);
         }
 
         Assert.Contains(lines, l => l.Contains("Colour palette", StringComparison.Ordinal));

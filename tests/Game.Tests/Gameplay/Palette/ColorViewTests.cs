@@ -14,7 +14,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Palette;
 
 /// <summary>Colour views on the headless host with the meta event and cleanup systems running every frame.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class ColorViewTests : IDisposable
 {
     // The engine clamps a frame to 0.1 s.

@@ -15,7 +15,6 @@ namespace Quorvel.Game.Tests.Gameplay.Palette;
 /// board shows behind it (a table of scheme x element, contrast ratios of relative luminance), and every
 /// skin's threats and collectables against every board and each other.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class ContrastTests
 {
     private enum Size
@@ -48,6 +47,8 @@ public sealed class ContrastTests
         (WindowNames.WINDOW_GAMEPLAY, GameplayWindow.ScoreLabel, Size.Large, Behind.Header),
         (WindowNames.WINDOW_GAMEPLAY, PauseWindow.PauseButton + "/BarLeft", Size.Icon, Behind.Header),
         (WindowNames.WINDOW_REVIVE, "Container/" + ReviveWindow.DeclineButton + "/Text", Size.Text, Behind.Board),
+        (WindowNames.WINDOW_REVIVE, "Container/" + ReviveWindow.AcceptButton + "/Text", Size.Large, Behind.Board),
+        (WindowNames.WINDOW_MAIN, MenuWindow.StartButton + "/Text", Size.Large, Behind.Board),
     };
 
     [Fact]

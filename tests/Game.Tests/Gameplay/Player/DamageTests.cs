@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Player;
 
-[Collection(SerialCollection.Name)]
 public sealed class DamageTests
 {
     private sealed class ThreatCollisionSpy : IThreatCollisionListener

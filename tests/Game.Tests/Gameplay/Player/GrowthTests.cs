@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Player;
 
-[Collection(SerialCollection.Name)]
 public sealed class GrowthTests
 {
     private const float Dt = 1f / 60f;

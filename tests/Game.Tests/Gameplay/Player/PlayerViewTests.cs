@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Player;
 
-[Collection(SerialCollection.Name)]
 public sealed class PlayerViewTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Revive;
 
 /// <summary>What a threat hit leads to in the whole game, with and without a revive ad to offer.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class ReviveFlowTests
 {
     private const float OfferSeconds = 10f;

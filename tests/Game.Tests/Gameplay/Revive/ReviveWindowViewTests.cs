@@ -11,7 +11,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Revive;
 
 /// <summary>The revive window's views on a small window built the way a scene would, driven by the offer's events.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class ReviveWindowViewTests : IDisposable
 {
     private static readonly Vector2 Home = new(0f, 300f);

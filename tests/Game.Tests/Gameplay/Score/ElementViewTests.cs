@@ -10,7 +10,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Gameplay.Score;
 
 /// <summary>Collectable and threat parts on a stand-in pawn, touched by the real player through 2D triggers.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class ElementViewTests
 {
     private static TestPawn Pawn(PlayerFixture game, Vector3 at, params bool[] collectables)

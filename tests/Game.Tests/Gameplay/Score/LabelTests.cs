@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Score;
 
-[Collection(SerialCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class LabelTests
 {
     private static LocalizationService Localization(PlayerFixture game)

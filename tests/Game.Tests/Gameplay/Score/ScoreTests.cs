@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Score;
 
-[Collection(SerialCollection.Name)]
 public sealed class ScoreTests
 {
     [Theory]

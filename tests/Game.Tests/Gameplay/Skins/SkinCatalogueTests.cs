@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Skins;
 
-[Collection(SerialCollection.Name)]
 public sealed class SkinCatalogueTests
 {
     private static SkinsConfig Catalogue() => new()

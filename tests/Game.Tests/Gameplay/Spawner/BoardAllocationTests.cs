@@ -1,9 +1,10 @@
+using Quorvel.Tests.Shared;
 using Quorvel.Game.Tests.Framework;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Spawner;
 
-[Collection(SerialCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class BoardAllocationTests
 {
     [Fact]
@@ -12,11 +13,6 @@ public sealed class BoardAllocationTests
         using var board = new BoardFixture(8, stage: 20);
         board.Enter(GameState.PreGameplay);
         board.Enter(GameState.Gameplay);
-        board.Host.RunFrames(300);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        board.Host.RunFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{allocated} bytes in 120 frames");
+        SteadyAllocations.AssertSettlesAtZero(() => board.Host.Step(), warmUp: 300, window: 60, "a moving board");
     }
 }

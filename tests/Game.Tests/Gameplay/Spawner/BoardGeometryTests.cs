@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Spawner;
 
-[Collection(SerialCollection.Name)]
 public sealed class BoardGeometryTests
 {
     [Theory]

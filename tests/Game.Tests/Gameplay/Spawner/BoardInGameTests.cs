@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Spawner;
 
-[Collection(SimulationCollection.Name)]
 public sealed class BoardInGameTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Spawner;
 
-[Collection(SerialCollection.Name)]
 public sealed class LevelFilterAndForcedEnemiesTests
 {
     private static EnemyConfig E(string name, int unlock, int lockAt) =>

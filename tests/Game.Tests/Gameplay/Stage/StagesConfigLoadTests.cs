@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.Stage;
 
-[Collection(SerialCollection.Name)]
 public sealed class StagesConfigLoadTests
 {
     [Fact]

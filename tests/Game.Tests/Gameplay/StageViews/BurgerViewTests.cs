@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.StageViews;
 
-[Collection(SerialCollection.Name)]
 public sealed class BurgerViewTests
 {
     private static readonly float[] Thresholds = { 0.25f, 0.5f, 0.75f };

@@ -5,30 +5,33 @@ using Quorvel.Game.Tests.Framework;
 using Quorvel.Injection;
 using Xunit;
 
+using Quorvel.Game.Tests.Loop;
+
 namespace Quorvel.Game.Tests.Gameplay.StageViews;
 
-[Collection(SerialCollection.Name)]
 public sealed class FinishLineInCoreSceneTests : IDisposable
 {
+    private readonly Action<LogLevel, string> _sink;
     private readonly HeadlessHost _host = new();
+    private readonly GameComposition _composition;
     private readonly List<string> _errors = new();
 
     public FinishLineInCoreSceneTests()
     {
-        Contexts.sharedInstance = new Contexts();
-        Log.AddSink(OnLog);
+        _sink = ScopedLog.Add(OnLog);
+        _composition = TestComposition.For(_host);
         SceneManager.RegisterScene(CoreScene.Name, CoreScene.BuildIndex, scene =>
         {
-            CoreScene.Build(scene, Array.Empty<IInstaller>());
+            CoreScene.Build(scene, _composition, Content.GameContent.Register(_host.Runtime, _composition.Data), Array.Empty<IInstaller>());
             FinishLine.Build();
         });
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(OnLog);
-        Contexts.sharedInstance = new Contexts();
+        ScopedLog.Remove(_sink);
         _host.Dispose();
+        _composition.Dispose();
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.StageViews;
 
-[Collection(SerialCollection.Name)]
 public sealed class FinishLineTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.State;
 
-[Collection(SerialCollection.Name)]
 public sealed class GameFlowTests
 {
     private static void StoreStage(IStorageService storage, int stage) =>

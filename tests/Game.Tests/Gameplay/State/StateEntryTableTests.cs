@@ -12,7 +12,6 @@ namespace Quorvel.Game.Tests.Gameplay.State;
 /// row is played on the core scene. A state is entered "from" another by setting both before the frame: the
 /// systems see only the last change, with its previous state.
 /// </summary>
-[Collection(SerialCollection.Name)]
 public sealed class StateEntryTableTests
 {
     public static TheoryData<GameState, string, string> Rows => new()

@@ -9,7 +9,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Gameplay.State;
 
-[Collection(SerialCollection.Name)]
 public sealed class StateWindowLayoutTests
 {
     private const string Bar = WindowNames.WINDOW_GAMEPLAY + "/" + GameplayWindow.Progress + "/BarBack";

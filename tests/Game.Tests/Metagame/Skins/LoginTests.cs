@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Metagame.Skins;
 
-[Collection(SerialCollection.Name)]
 public sealed class LoginTests
 {
     private static readonly DateTime Noon = new(2027, 3, 10, 12, 0, 0);

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Metagame.Skins;
 
-[Collection(SerialCollection.Name)]
 public sealed class RetentionTests
 {
     private static readonly DateTime Counted = new(2027, 5, 1, 20, 0, 0);

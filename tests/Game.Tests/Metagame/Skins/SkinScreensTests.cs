@@ -10,7 +10,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Metagame.Skins;
 
 /// <summary>The skin screens of the real core scene, driven as a player would, with the progress seeded in the store.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class SkinScreensTests
 {
     private const string Stage3 = "Mint";
@@ -225,6 +224,7 @@ public sealed class SkinScreensTests
         sim.Step();
         Assert.True(button.IsWaitingForAd);
         Assert.StartsWith("·", widget.adLabel.Value, StringComparison.Ordinal);
+        Assert.NotNull(SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, widget.adLabel.GameObject));
         Assert.False(widget.adButtonView.GetComponent<Engine.UI.Button>()!.IsInteractable());
         Assert.DoesNotContain(network!.Shows, IsSkinUnit);
 
@@ -255,11 +255,13 @@ public sealed class SkinScreensTests
         Assert.Equal(GameState.Gameplay, sim.State);
         Assert.False(claim.IsActive);
         Assert.True(Claim().IsWaitingForMenu);
+        Assert.Null(SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, Claim().nameLabel.GameObject));
 
         sim.Container.Resolve<GameStateService>().SetState(GameState.PreGameplay);
-        sim.RunFrames(3);
+        sim.RunFrames(30);
         Assert.True(claim.IsActive);
         Assert.Equal("Pumpkin", Claim().SkinId);
+        Assert.NotNull(SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, Claim().nameLabel.GameObject));
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Quorvel.Game.Tests.Metagame.Skins;
 
-[Collection(SerialCollection.Name)]
 public sealed class SkinsServiceTests
 {
     private static readonly DateTime Now = new(2027, 6, 1, 10, 0, 0);

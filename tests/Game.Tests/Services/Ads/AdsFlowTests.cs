@@ -1,3 +1,4 @@
+using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Common.Vornal;
 using Quorvel.Content.Windows;
@@ -13,10 +14,10 @@ namespace Quorvel.Game.Tests.Services.Ads;
 /// The whole game with the scripted ad network: the provider's loads and ad-unit rotation, its own start
 /// interstitial, the reload on return to the foreground, and every way a revive offer can end.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class AdsFlowTests
 {
     private const string Revive1 = "qrv-revive-01";
+    private const int ThreatStage = 3;
 
     public static TheoryData<string, GameState> ReviveEndings => new()
     {
@@ -295,8 +296,14 @@ public sealed class AdsFlowTests
         DesktopAdNetwork? network = null;
         UserAdsLogics rule = OpenRule();
         rule.Data!.lastAdFishedTime -= 1000;
+        // A stage whose board has threats as well as collectables, whatever the draw: both must hold still.
+        using var folder = new Framework.TempFolder();
+        EncryptedFileStorage storage = Framework.StorageTestKit.Open(folder.Path);
+        storage.SetInt(StorageKeys.STAGE_REACHED, ThreatStage);
+        storage.SaveImmiediate();
         using var sim = GameSimulation.Create(new SimulationOptions
         {
+            DataFolder = folder.Path,
             AdNetwork = r => network = new DesktopAdNetwork(r, new DesktopAdOptions { LoadDelaySeconds = 0f, AdSeconds = 1f, Seed = 1 }),
             Installers = [new RuleInstaller(rule)],
         });

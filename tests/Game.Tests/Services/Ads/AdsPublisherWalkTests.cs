@@ -15,7 +15,6 @@ namespace Quorvel.Game.Tests.Services.Ads;
 /// fetched from a real server on 127.0.0.1, walked through a player's first minutes row by row: every ad shown,
 /// every answer the game hears and the pacing record on disk after each step.
 /// </summary>
-[Collection(SimulationCollection.Name)]
 public sealed class AdsPublisherWalkTests
 {
     private const string Device = "device-1";

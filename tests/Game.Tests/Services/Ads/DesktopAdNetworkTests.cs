@@ -10,7 +10,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services.Ads;
 
 /// <summary>The desktop's ad network on the headless host: loads, the overlay's countdown, its close and the input it takes.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class DesktopAdNetworkTests : IDisposable
 {
     private const float Dt = 1f / 60f;

@@ -6,7 +6,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services.Ads;
 
 /// <summary>The game's own interstitial pacing, run as the frame loop runs it, on a clock the test sets.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class InterstitialPacingTests
 {
     private const int First = 30;

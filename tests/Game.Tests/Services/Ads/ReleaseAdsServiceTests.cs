@@ -8,7 +8,6 @@ using Xunit;
 namespace Quorvel.Game.Tests.Services.Ads;
 
 /// <summary>The ads service between the game and the provider: what each request and answer raises, and the music's mute.</summary>
-[Collection(SimulationCollection.Name)]
 public sealed class ReleaseAdsServiceTests
 {
     // request, provider ready, provider shows, answer, component raised, music switched (false = muted, true = back)

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Quorvel.Game.Tests.Services.Publisher;
@@ -16,9 +15,7 @@ internal sealed class PublisherServer : IDisposable
 
     public PublisherServer(int status, byte[] body, TimeSpan delay)
     {
-        Port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        Port = LocalWebServer.Listen(_listener);
         _loop = Task.Run(() => Serve(status, body, delay));
     }
 
@@ -29,14 +26,7 @@ internal sealed class PublisherServer : IDisposable
     public List<string> Queries { get; } = new();
 
     /// <summary>A port that nothing listens on (taken and given back at once).</summary>
-    public static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    public static int FreePort() => LocalWebServer.FreePort();
 
     public static byte[] Text(string text) => Encoding.UTF8.GetBytes(text);
 

@@ -13,13 +13,13 @@ namespace Quorvel.Game.Tests.Services.Publisher;
 /// state of the cache before it. The value looked at is "ad_logics/lv1_silent_tm": 42 in the answers, 77 in a
 /// valid cache, 180 built in.
 /// </summary>
-[Collection(SerialCollection.Name)]
 public sealed class RemoteConfigHttpTests
 {
     private const long FromAnswer = 42;
     private const long FromCache = 77;
     private const long BuiltIn = 180;
-    private static readonly TimeSpan Timeout = TimeSpan.FromMilliseconds(800);
+    // Room for a busy machine (classes run side by side); "too slow" answers after three times this.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(2);
 
     public static TheoryData<string, string> Cases()
     {

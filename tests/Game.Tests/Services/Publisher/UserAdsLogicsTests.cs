@@ -7,7 +7,6 @@ using Event = Quorvel.Common.Vornal.UserAdsLogics.Event;
 namespace Quorvel.Game.Tests.Services.Publisher;
 
 /// <summary>The publisher's ad-pacing rule with the built-in settings: its answers, its levels and its record file.</summary>
-[Collection(SerialCollection.Name)]
 public sealed class UserAdsLogicsTests : IDisposable
 {
     // 2023-11-14 22:13:20 UTC.
