@@ -111,6 +111,7 @@ public sealed class RealPlayScenario : ILoopScenario
         int loadedAt = -1;
         RealPlay? play = null;
         string drawn = string.Empty;
+        string fills = string.Empty;
         using (var host = RaylibHost.TryOpen(new RaylibHostOptions
                {
                    ProductName = GameIdentity.ProductName,
@@ -131,7 +132,7 @@ public sealed class RealPlayScenario : ILoopScenario
                 PacerOverrun = () => window.LastPacerOverrun * 1000.0,
                 LastPresent = () => (window.LastPresented, window.LastFinishSeconds, window.LastSwapSeconds),
             };
-            var driver = new Driver(play, () => loadedAt >= 0);
+            var driver = new Driver(play, () => loadedAt >= 0, window.Render);
             host.Runtime.AddHook(EnginePhase.AfterInput, driver, int.MinValue);
             play.AddMarks(host.Runtime);
             host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
@@ -146,6 +147,8 @@ public sealed class RealPlayScenario : ILoopScenario
                 Loaded = () => loadedAt = host.FrameCount,
             });
             host.Run();
+            driver.Stop();
+            fills = driver.Describe();
             drawn = $"last frame {host.Render.DrawCallsLastFrame} draw calls, {host.Render.CornersLastFrame / 3} triangles over {host.Render.VerticesLastFrame} vertices, vertex store grown {host.Render.VertexStoreGrowths} times";
         }
 
@@ -163,6 +166,7 @@ public sealed class RealPlayScenario : ILoopScenario
                 $"max {RealPlay.Percentile(play.Lateness, 1.0):F2} ms, {play.OverranFrames} frames late to it; swap median {RealPlay.Percentile(play.Swaps, 0.5):F2} ms, " +
                 $"p99 {RealPlay.Percentile(play.Swaps, 0.99):F2} ms; {play.DescribeCollections()}"),
             "  " + play.DescribeLongPeriods(20.0),
+            "  " + fills,
             "  " + play.Describe(stage, rings) + $", {play.Periods.Count(p => p > 25.0)} periods over 25 ms; {drawn}; " +
             (warmed.IsCompleted ? warmed.Result : "code warm-up still running") + $"; {errors.Count} error lines" +
             (errors.Count > 0 ? ": " + errors[0] : ""),
@@ -170,14 +174,41 @@ public sealed class RealPlayScenario : ILoopScenario
     }
 
     // In the window the frame loop is the host's, so the input is decided in the frame, right after its input phase.
-    private sealed class Driver(RealPlay play, Func<bool> loaded) : IEngineHook
+    // It also sums what the rasteriser was asked to fill and the process's CPU time over the play.
+    private sealed class Driver(RealPlay play, Func<bool> loaded, RaylibRenderBackend render) : IEngineHook
     {
+        private readonly List<double> _fills = new(8192);
+        private TimeSpan _cpuAtStart;
+        private TimeSpan _cpu;
+        private int _frames;
+
         public void Run(Runtime runtime)
         {
-            if (loaded())
+            if (!loaded())
             {
-                play.BeforeFrame();
+                return;
             }
+
+            if (_frames == 0)
+            {
+                _cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            }
+            else
+            {
+                // The frame before this one.
+                _fills.Add(render.FilledPixelsLastFrame / Math.Max(1.0, (double)render.TargetWidth * render.TargetHeight));
+            }
+
+            _frames++;
+            play.BeforeFrame();
         }
+
+        public void Stop() => _cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart;
+
+        public string Describe() => _fills.Count == 0
+            ? "no frames played"
+            : string.Create(CultureInfo.InvariantCulture,
+                $"window-fills per frame: mean {_fills.Average():F2}, p99 {RealPlay.Percentile(_fills, 0.99):F2}, max {_fills.Max():F2}; " +
+                $"process CPU time per frame {_cpu.TotalMilliseconds / _frames:F2} ms over {_frames} frames");
     }
 }

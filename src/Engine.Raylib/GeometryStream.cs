@@ -98,6 +98,98 @@ internal sealed class GeometryStream
     /// <summary>Times the store had to grow (0 when it was sized well up front).</summary>
     public int Growths { get; private set; }
 
+    /// <summary>
+    /// Pixels the triangles sent since the last <see cref="ResetFill"/> cover, their areas summed (overlaps count
+    /// twice, a clip is not subtracted): what a rasteriser is asked to fill.
+    /// </summary>
+    public double FilledPixels { get; private set; }
+
+    public void ResetFill() => FilledPixels = 0;
+
+    /// <summary>The target's size: fills are counted within it (and within the clip).</summary>
+    public void SetFillBounds(int width, int height)
+    {
+        _fillWidth = width;
+        _fillHeight = height;
+    }
+
+    private int _fillWidth = int.MaxValue / 2;
+    private int _fillHeight = int.MaxValue / 2;
+
+    /// <summary>The area of triangle abc within the target and the clip.</summary>
+    private float CoveredArea(Vector2 a, Vector2 b, Vector2 c)
+    {
+        float x0 = 0f, y0 = 0f, x1 = _fillWidth, y1 = _fillHeight;
+        if (_clipped)
+        {
+            x0 = MathF.Max(x0, _clip.X);
+            y0 = MathF.Max(y0, _clip.Y);
+            x1 = MathF.Min(x1, _clip.X + _clip.Width);
+            y1 = MathF.Min(y1, _clip.Y + _clip.Height);
+        }
+
+        float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
+        float minY = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), maxY = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+        if (maxX <= x0 || minX >= x1 || maxY <= y0 || minY >= y1)
+        {
+            return 0f;
+        }
+
+        if (minX >= x0 && maxX <= x1 && minY >= y0 && maxY <= y1)
+        {
+            return MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) * 0.5f;
+        }
+
+        // Partly outside: clip the triangle to the rectangle edge by edge.
+        Span<Vector2> polygon = stackalloc Vector2[8];
+        Span<Vector2> next = stackalloc Vector2[8];
+        polygon[0] = a;
+        polygon[1] = b;
+        polygon[2] = c;
+        int n = 3;
+        for (int edge = 0; edge < 4 && n > 0; edge++)
+        {
+            int m = 0;
+            for (int i = 0; i < n; i++)
+            {
+                Vector2 p = polygon[i], q = polygon[(i + 1) % n];
+                float dp = Inside(p, edge, x0, y0, x1, y1), dq = Inside(q, edge, x0, y0, x1, y1);
+                if (dp >= 0f)
+                {
+                    next[m++] = p;
+                }
+
+                if ((dp >= 0f) != (dq >= 0f))
+                {
+                    next[m++] = p + (q - p) * (dp / (dp - dq));
+                }
+            }
+
+            next.Slice(0, m).CopyTo(polygon);
+            n = m;
+        }
+
+        float twice = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p = polygon[i], q = polygon[(i + 1) % n];
+            twice += p.X * q.Y - q.X * p.Y;
+        }
+
+        return MathF.Abs(twice) * 0.5f;
+    }
+
+    private static float Inside(Vector2 p, int edge, float x0, float y0, float x1, float y1) => edge switch
+    {
+        0 => p.X - x0,
+        1 => x1 - p.X,
+        2 => p.Y - y0,
+        _ => y1 - p.Y,
+    };
+
+    /// <summary>Counts a fill the stream does not see (a clear).</summary>
+    public void AddFill(double pixels) => FilledPixels += pixels;
+
     /// <summary>Room for <paramref name="corners"/> more; false when the caller must send what is here first.</summary>
     public bool HasRoom(int corners) => IndexCount + corners <= _indices.Length;
 
@@ -188,8 +280,10 @@ internal sealed class GeometryStream
         int vertexCount = VertexCount;
         int indexCount = IndexCount;
         int baseVertex = _base;
+        float area = 0f;
         for (int i = 0; i < count; i += 3)
         {
+            area += CoveredArea(vertices[i].Position, vertices[i + 1].Position, vertices[i + 2].Position);
             CornerBits ba = bits[i], bb = bits[i + 1], bc = bits[i + 2];
             int a = Match(ba, p0, b0, p1, b1, p2, b2);
             int b = Match(bb, p0, b0, p1, b1, p2, b2);
@@ -228,6 +322,7 @@ internal sealed class GeometryStream
 
         VertexCount = vertexCount;
         IndexCount = indexCount;
+        FilledPixels += area;
         _prev0 = p0;
         _prev1 = p1;
         _prev2 = p2;
@@ -332,6 +427,8 @@ internal sealed class GeometryStream
         idx[5] = (ushort)(i0 + 3);
         int firstIndex = IndexCount;
         IndexCount += 6;
+        FilledPixels += CoveredArea(new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1)) +
+            CoveredArea(new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(x0, y1));
         ForgetPrevious();
         Append(firstIndex, 6, texture, opaque: false, solid: false);
     }

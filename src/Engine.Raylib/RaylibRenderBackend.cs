@@ -140,6 +140,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Triangle corners (indices) drawn in the last frame: three per triangle.</summary>
     public int CornersLastFrame { get; private set; }
 
+    /// <summary>
+    /// Pixels filled in the last frame: the areas of its triangles and of its clears, summed (a pixel drawn
+    /// twice counts twice). Divided by the window's pixels: how many windows' worth a frame costs the rasteriser.
+    /// </summary>
+    public double FilledPixelsLastFrame { get; private set; }
+
     /// <summary>Times the vertex store had to grow since the window opened (0 when its size up front was enough).</summary>
     public int VertexStoreGrowths => _stream.Growths;
 
@@ -236,6 +242,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _inFrame = true;
         _target = null;
         _stream.Reset();
+        _stream.SetFillBounds(TargetWidth, TargetHeight);
         _flushes = default;
         // The engine sends triangles in either winding; none may be culled.
         Rl.Rlgl.DisableBackfaceCulling();
@@ -253,6 +260,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             _windowClearPending = false;
             Rl.Rlgl.DisableScissorTest();
             Rl.Raylib.ClearBackground(ToRaylib(_windowClear));
+            _stream.AddFill((double)TargetWidth * TargetHeight);
         }
     }
 
@@ -273,11 +281,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         _target = next;
+        _stream.SetFillBounds(TargetWidth, TargetHeight);
         if (next is not null)
         {
             Rl.Raylib.BeginTextureMode(next.Native);
             Rl.Rlgl.DisableScissorTest();
             Rl.Raylib.ClearBackground(ToRaylib(clear));
+            _stream.AddFill((double)next.Texture.Width * next.Texture.Height);
         }
     }
 
@@ -341,6 +351,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         UploadsLastFrame = _uploads;
         VerticesLastFrame = _stream.VertexCount;
         CornersLastFrame = _stream.IndexCount;
+        FilledPixelsLastFrame = _stream.FilledPixels;
+        _stream.ResetFill();
         _drawCalls = 0;
         _uploads = 0;
     }

@@ -1,9 +1,16 @@
+using System.Runtime.CompilerServices;
+
 namespace Quorvel.Engine;
 
 /// <summary>A scene object: a name, a layer, an active flag, a transform and components.</summary>
 public sealed class GameObject
 {
     private readonly List<Component> _components = new(4);
+    // The last few GetComponent answers (misses too), by type: a pass over a tree asks each object the same few
+    // types every frame, and the list changes rarely. Forgotten whenever a component comes or goes.
+    private FoundKeys _foundKeys;
+    private FoundValues _foundValues;
+    private int _foundNext;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private int _layer;
@@ -58,6 +65,9 @@ public sealed class GameObject
 
     internal List<Component> Components => _components;
 
+    /// <summary>Whether a RectTransform was ever added: its Transform's changes then move UI.</summary>
+    internal bool HasRectTransform { get; private set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _activeInHierarchy;
@@ -86,6 +96,7 @@ public sealed class GameObject
         }
 
         _activeSelf = value;
+        UI.UiChanges.Note();
         RefreshActiveInHierarchy();
     }
 
@@ -131,6 +142,12 @@ public sealed class GameObject
         var component = new T();
         component.Attach(this);
         _components.Add(component);
+        ForgetFound();
+        if (component is UI.RectTransform)
+        {
+            HasRectTransform = true;
+        }
+
         if (component is Behaviour behaviour)
         {
             Runtime.Register(behaviour);
@@ -141,16 +158,62 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
+        int key = ComponentKey<T>.Value;
+        for (int i = 0; i < FoundSize; i++)
+        {
+            if (_foundKeys[i] == key)
+            {
+                object? value = _foundValues[i];
+                return value is null ? null : Unsafe.As<T>(value);
+            }
+        }
+
+        T? found = null;
         for (int i = 0; i < _components.Count; i++)
         {
             if (_components[i] is T match && !_components[i].IsDestroyed)
             {
-                return match;
+                found = match;
+                break;
             }
         }
 
-        return null;
+        int slot = _foundNext;
+        _foundNext = (slot + 1) % FoundSize;
+        _foundKeys[slot] = key;
+        _foundValues[slot] = found;
+        return found;
     }
+
+    private const int FoundSize = 8;
+
+    private void ForgetFound()
+    {
+        UI.UiChanges.Note();
+        _foundKeys = default;
+        _foundValues = default;
+        _foundNext = 0;
+    }
+
+    [InlineArray(FoundSize)]
+    private struct FoundKeys
+    {
+        private int _element;
+    }
+
+    [InlineArray(FoundSize)]
+    private struct FoundValues
+    {
+        private object? _element;
+    }
+
+    /// <summary>A number per type asked for (from 1; 0 marks an empty entry).</summary>
+    private static class ComponentKey<T>
+    {
+        public static readonly int Value = Interlocked.Increment(ref _lastKey);
+    }
+
+    private static int _lastKey;
 
     public bool TryGetComponent<T>(out T component) where T : class
     {
@@ -347,6 +410,8 @@ public sealed class GameObject
             _components[i].IsDestroyed = true;
         }
 
+        ForgetFound();
+
         Runtime.NoteDestroyed();
     }
 
@@ -365,6 +430,7 @@ public sealed class GameObject
 
         component.IsDestroyed = true;
         _components.Remove(component);
+        ForgetFound();
         Runtime.NoteDestroyed();
     }
 

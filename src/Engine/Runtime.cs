@@ -475,6 +475,7 @@ public sealed class Runtime : IDisposable
 
         if (b.Enabled && !b.Live)
         {
+            UI.UiChanges.Note();
             b.Live = true;
             Send(b, Behaviour.Callback.OnEnable);
         }
@@ -484,6 +485,7 @@ public sealed class Runtime : IDisposable
     {
         if (b.Live)
         {
+            UI.UiChanges.Note();
             b.Live = false;
             Send(b, Behaviour.Callback.OnDisable);
         }

@@ -18,6 +18,9 @@ public static class Time
     /// <summary>Game time in seconds (scaled).</summary>
     public static float GameTime => (float)Clock.GameTime;
 
+    /// <summary>Whether a runtime runs on this thread, so the clock can be read (log lines ask before they stamp).</summary>
+    public static bool IsRunning => Runtime.Current is not null;
+
     public static float UnscaledTime => (float)Clock.UnscaledTime;
 
     public static float RealtimeSinceStartup => (float)Clock.RealtimeSinceStartup;

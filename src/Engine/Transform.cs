@@ -230,6 +230,7 @@ public sealed class Transform : Component
         set
         {
             List<Transform> siblings = Siblings;
+            UI.UiChanges.Note();
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
         }
@@ -314,6 +315,7 @@ public sealed class Transform : Component
 
     internal void AttachToParentOnCreate(Transform parent)
     {
+        UI.UiChanges.Note();
         _parent = parent;
         parent._children.Add(this);
     }
@@ -321,6 +323,7 @@ public sealed class Transform : Component
     /// <summary>Takes the subtree out of its parent or scene (the object is being destroyed).</summary>
     internal void DetachFromHierarchy()
     {
+        UI.UiChanges.Note();
         RemoveFromSiblings();
         _parent = null;
     }
@@ -348,6 +351,11 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        if (GameObject.HasRectTransform)
+        {
+            UI.UiChanges.Note();
+        }
+
         _worldDirty = true;
         _inverseDirty = true;
         Version++;

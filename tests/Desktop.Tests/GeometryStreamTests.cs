@@ -29,6 +29,35 @@ public sealed class GeometryStreamTests
         Assert.Single(stream.Batches.ToArray());
     }
 
+    [Theory]
+    [InlineData(10f, 10f, 30f, 50f, null, 800.0)]          // inside the target: its own area
+    [InlineData(-50f, -50f, 150f, 150f, null, 10000.0)]    // larger than the 100 x 100 target: the target
+    [InlineData(-50f, 20f, 50f, 40f, null, 1000.0)]        // half off the left edge
+    [InlineData(200f, 0f, 300f, 100f, null, 0.0)]          // wholly off the target
+    [InlineData(0f, 0f, 100f, 100f, "10,10,20,30", 600.0)] // within a clip: the clip
+    public void Fill_counts_the_pixels_a_rectangle_covers_within_the_target_and_the_clip(float x0, float y0, float x1, float y1, string? clip, double pixels)
+    {
+        var stream = new GeometryStream(1024);
+        stream.SetFillBounds(100, 100);
+        if (clip is not null)
+        {
+            int[] c = clip.Split(',').Select(int.Parse).ToArray();
+            stream.SetClip(new RectInt(c[0], c[1], c[2], c[3]));
+        }
+
+        // One rectangle as two triangles (the second drawn the other way round) and again as a glyph quad.
+        var a = new Vector2(x0, y0);
+        var b = new Vector2(x1, y0);
+        var c2 = new Vector2(x1, y1);
+        var d = new Vector2(x0, y1);
+        stream.AddTriangles([new(a, default, Red), new(b, default, Red), new(c2, default, Red), new(a, default, Red), new(d, default, Red), new(c2, default, Red)], 0, false);
+        Assert.Equal(pixels, stream.FilledPixels, 3);
+        stream.AddQuad(x0, y0, x1, y1, 0f, 0f, 1f, 1f, Red, 7);
+        Assert.Equal(2 * pixels, stream.FilledPixels, 3);
+        stream.ResetFill();
+        Assert.Equal(0.0, stream.FilledPixels);
+    }
+
     [Fact]
     public void A_run_starts_only_where_texture_clip_or_blending_changes()
     {

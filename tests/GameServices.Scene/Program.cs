@@ -73,7 +73,7 @@ try
         },
     });
     int code = host.Run();
-    if (SocialPlatforms.Current is LocalSocialPlatform { Overlay: { } overlay })
+    if (game.Composition.Social is LocalSocialPlatform { Overlay: { } overlay })
     {
         foreach (string line in overlay.Lines)
         {

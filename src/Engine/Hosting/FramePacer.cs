@@ -5,14 +5,22 @@ namespace Quorvel.Engine.Hosting;
 /// <summary>
 /// Holds a window loop to a frame rate by a fixed schedule rather than "sleep what is left of this frame": each
 /// frame starts one period after the previous one was due, so a late frame is made up by the next wait instead
-/// of shifting every frame after it. Most of a wait sleeps; the last stretch spins, since a sleep can overshoot
-/// by a millisecond or more. A frame later than a whole period starts the schedule over from now (no burst of
-/// short frames to catch up).
+/// of shifting every frame after it. Most of a wait sleeps; the last stretch spins, since a sleep can overshoot.
+/// How long that stretch is follows how far the sleeps have been seen to overshoot (the worst lately, fading
+/// slowly), so an idle machine spins a fraction of a millisecond and a loaded one as long as it needs to stay on
+/// time. A frame later than a whole period starts the schedule over from now (no burst of short frames to catch
+/// up).
 /// </summary>
 public sealed class FramePacer
 {
-    /// <summary>How much of the end of a wait is spun instead of slept.</summary>
+    /// <summary>The spun end of a wait before any sleep has been seen: enough for a sleep a millisecond late.</summary>
     public static readonly TimeSpan SpinMargin = TimeSpan.FromMilliseconds(1.5);
+
+    /// <summary>The shortest spun end of a wait, however exact the sleeps.</summary>
+    public static readonly TimeSpan MinSpinMargin = TimeSpan.FromMilliseconds(0.2);
+
+    /// <summary>The longest spun end of a wait, however late the sleeps.</summary>
+    public static readonly TimeSpan MaxSpinMargin = TimeSpan.FromMilliseconds(2.5);
 
     private readonly Func<long> _now;
     private readonly Action<TimeSpan> _sleep;
@@ -25,10 +33,14 @@ public sealed class FramePacer
     private long _due;
     private long _lastStart;
     private bool _started;
+    private long _overshoot;
+    private readonly long _minMargin;
+    private readonly long _maxMargin;
+    private readonly long _overshootFade;
 
-    /// <summary>The system clock, <see cref="Thread.Sleep(TimeSpan)"/> and a short spin.</summary>
+    /// <summary>The system clock, a sub-millisecond sleep (<see cref="PreciseSleep"/>) and a short spin.</summary>
     public FramePacer(int frameRate)
-        : this(frameRate, Stopwatch.GetTimestamp, Thread.Sleep, () => Thread.SpinWait(20), Stopwatch.Frequency)
+        : this(frameRate, Stopwatch.GetTimestamp, PreciseSleep.For, () => Thread.SpinWait(20), Stopwatch.Frequency)
     {
     }
 
@@ -39,8 +51,18 @@ public sealed class FramePacer
         _sleep = sleep;
         _spin = spin;
         _frequency = frequency;
+        _minMargin = (long)(MinSpinMargin.TotalSeconds * frequency);
+        _maxMargin = (long)(MaxSpinMargin.TotalSeconds * frequency);
+        // A worst sleep is forgotten over about a second of frames at 60 per second.
+        _overshootFade = Math.Max(1, (long)(0.00002 * frequency));
+        _overshoot = (long)(SpinMargin.TotalSeconds * frequency) - _minMargin / 2;
         FrameRate = frameRate;
     }
+
+    /// <summary>How much of the end of the next wait is spun rather than slept.</summary>
+    public TimeSpan CurrentSpinMargin => TimeSpan.FromSeconds((double)SpinTicks / _frequency);
+
+    private long SpinTicks => Math.Clamp(_overshoot + _minMargin / 2, _minMargin, _maxMargin);
 
     /// <summary>Frames per second; 0 or less runs unpaced.</summary>
     public int FrameRate
@@ -112,12 +134,18 @@ public sealed class FramePacer
                 _due = now;
             }
 
-            long spinTicks = (long)(SpinMargin.TotalSeconds * _frequency);
+            long spinTicks = SpinTicks;
+            long worst = 0;
             while (_due - now > spinTicks)
             {
-                _sleep(TimeSpan.FromSeconds((double)(_due - now - spinTicks) / _frequency));
-                now = _now();
+                long asked = _due - now - spinTicks;
+                _sleep(TimeSpan.FromSeconds((double)asked / _frequency));
+                long after = _now();
+                worst = Math.Max(worst, after - now - asked);
+                now = after;
             }
+
+            _overshoot = Math.Max(worst, _overshoot - _overshootFade);
 
             while (now < _due)
             {

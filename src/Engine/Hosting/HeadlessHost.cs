@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
             DataDirectory = DataFolder,
             ProductName = options.ProductName,
             Identifier = options.Identifier,
+            Version = options.Version,
             Platform = options.Platform,
             Language = options.Language ?? SystemLanguage.English,
             DeviceModel = "Headless",

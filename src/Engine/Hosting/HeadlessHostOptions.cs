@@ -22,4 +22,7 @@ public sealed class HeadlessHostOptions
     public string ProductName { get; init; } = "Headless";
 
     public string Identifier { get; init; } = "app.headless";
+
+    /// <summary>The build version the runtime reports.</summary>
+    public string Version { get; init; } = "1.0.0";
 }

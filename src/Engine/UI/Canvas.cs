@@ -7,7 +7,20 @@ namespace Quorvel.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder != value)
+            {
+                _sortingOrder = value;
+                UiChanges.Note();
+            }
+        }
+    }
+
+    private int _sortingOrder;
 
     /// <summary>True when no active canvas stands above this one.</summary>
     public bool IsRoot

@@ -16,9 +16,35 @@ public sealed class CanvasGroup : Behaviour
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            if (_blocksRaycasts != value)
+            {
+                _blocksRaycasts = value;
+                UiChanges.Note();
+            }
+        }
+    }
 
-    public bool IgnoreParentGroups { get; set; }
+    private bool _blocksRaycasts = true;
+
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups != value)
+            {
+                _ignoreParentGroups = value;
+                UiChanges.Note();
+            }
+        }
+    }
+
+    private bool _ignoreParentGroups;
 
     /// <summary>The combined effect of every group on <paramref name="transform"/> and above it.</summary>
     public static GroupState Resolve(Transform? transform)

@@ -17,6 +17,9 @@ public sealed class EventSystem : IEngineHook
     private readonly List<ISubmitHandler> _submitHandlers = new();
     private readonly Func<bool> _overUi;
     private bool _pointerKnown;
+    private bool _hitKnown;
+    private Vector2 _hitPosition;
+    private int _hitChanges;
 
     // The calls each event makes on its handler, made with the first event system (when a runtime is built)
     // rather than at the first press in play.
@@ -62,6 +65,9 @@ public sealed class EventSystem : IEngineHook
     public GameObject? PressedObject { get; private set; }
 
     public GameObject? DraggedObject { get; private set; }
+
+    /// <summary>Pointer casts made so far: one per frame the pointer moved, a button changed or the UI did.</summary>
+    public long Raycasts { get; private set; }
 
     private IPointerClickHandler? ClickTarget { get; set; }
 
@@ -121,7 +127,18 @@ public sealed class EventSystem : IEngineHook
         data.ScrollDelta = new Vector2(0f, wheel);
         _pointerKnown = true;
 
-        Graphic? hit = Raycast(position);
+        // The same point over an unchanged UI hits the same graphic: only a move, a button or a change casts again.
+        int changes = UiChanges.Count;
+        Graphic? hit = CurrentHit;
+        if (!_hitKnown || down || up || wheel != 0f || position != _hitPosition || changes != _hitChanges)
+        {
+            hit = Raycast(position);
+            Raycasts++;
+            _hitKnown = true;
+            _hitPosition = position;
+            _hitChanges = changes;
+        }
+
         CurrentHit = hit;
         GameObject? hitObject = hit?.GameObject;
 

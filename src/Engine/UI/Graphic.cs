@@ -11,7 +11,20 @@ public abstract class Graphic : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget != value)
+            {
+                _raycastTarget = value;
+                UiChanges.Note();
+            }
+        }
+    }
+
+    private bool _raycastTarget = true;
 
     /// <summary>A multiplier a control puts on its graphic (pressed and disabled tints).</summary>
     public Color Tint { get; set; } = Color.White;

@@ -10,11 +10,18 @@ public sealed class FramePacerTests
     private const long Period = Frequency / 60;
 
     private long _now;
+    private long _overshoot;
+    private long _spun;
     private readonly List<long> _starts = new();
 
     private FramePacer Make(int rate, long sleepOvershoot = 1_000)
     {
-        var pacer = new FramePacer(rate, () => _now, t => _now += (long)(t.TotalSeconds * Frequency) + sleepOvershoot, () => _now += 5, Frequency);
+        _overshoot = sleepOvershoot;
+        var pacer = new FramePacer(rate, () => _now, t => _now += (long)(t.TotalSeconds * Frequency) + _overshoot, () =>
+        {
+            _now += 5;
+            _spun += 5;
+        }, Frequency);
         return pacer;
     }
 
@@ -88,6 +95,43 @@ public sealed class FramePacerTests
 
         Frame(pacer, 2_000);
         Assert.Equal(0f, pacer.LastOverrun);
+    }
+
+    [Fact]
+    public void The_spun_end_of_a_wait_follows_how_late_the_sleeps_are()
+    {
+        // Exact sleeps: after a second or so the pacer spins a fifth of a millisecond a frame, not one and a half.
+        FramePacer pacer = Make(60, sleepOvershoot: 30);
+        for (int i = 0; i < 120; i++)
+        {
+            Frame(pacer, 3_000);
+        }
+
+        _spun = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            Frame(pacer, 3_000);
+        }
+
+        Assert.InRange(_spun / 60, 150, 260);
+        Assert.InRange(pacer.CurrentSpinMargin.TotalMilliseconds, 0.2, 0.26);
+
+        // The sleeps turn late (a loaded machine): one frame comes in late, then the spin covers them again.
+        _overshoot = 1_900;
+        Frame(pacer, 3_000);
+        Frame(pacer, 3_000);
+        int first = _starts.Count;
+        for (int i = 0; i < 60; i++)
+        {
+            Frame(pacer, 3_000);
+        }
+
+        for (int i = first; i < _starts.Count; i++)
+        {
+            Assert.InRange(_starts[i] - _starts[i - 1], Period - 20, Period + 20);
+        }
+
+        Assert.True(pacer.CurrentSpinMargin.TotalMilliseconds >= 1.9, $"margin {pacer.CurrentSpinMargin.TotalMilliseconds} ms");
     }
 
     [Fact]

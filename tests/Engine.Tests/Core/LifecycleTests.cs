@@ -153,6 +153,40 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(0, SceneManager.ActiveScene.RootCount - 1); // only the killer is left
     }
 
+    private sealed class Other : Behaviour;
+
+    [Fact]
+    public void Remembered_lookups_follow_components_coming_and_going()
+    {
+        var go = new GameObject("a");
+        // Misses are remembered too, and more types are asked than are remembered at once.
+        Assert.Null(go.GetComponent<Spy>());
+        Assert.Null(go.GetComponent<Other>());
+        Assert.Null(go.GetComponent<Quorvel.Engine.UI.Image>());
+        Assert.Null(go.GetComponent<Quorvel.Engine.UI.Text>());
+        Assert.Null(go.GetComponent<Quorvel.Engine.UI.Button>());
+        Assert.Null(go.GetComponent<Quorvel.Engine.UI.CanvasGroup>());
+        Assert.Null(go.GetComponent<Quorvel.Engine.UI.RectMask>());
+        Assert.Null(go.GetComponent<Quorvel.Engine.UI.Canvas>());
+        Assert.Null(go.GetComponent<Quorvel.Engine.UI.Toggle>());
+        Assert.Same(go.Transform, go.GetComponent<Transform>());
+
+        var spy = go.AddComponent<Spy>();
+        Assert.Same(spy, go.GetComponent<Spy>());
+        Assert.Same(spy, go.GetComponent<Behaviour>());
+        Assert.Null(go.GetComponent<Other>());
+        var other = go.AddComponent<Other>();
+        Assert.Same(other, go.GetComponent<Other>());
+        Assert.Same(spy, go.GetComponent<Behaviour>());
+
+        GameObject.DestroyImmediate(spy);
+        Assert.Null(go.GetComponent<Spy>());
+        Assert.Same(other, go.GetComponent<Behaviour>());
+        GameObject.DestroyImmediate(go);
+        Assert.Null(go.GetComponent<Other>());
+        Assert.Null(go.GetComponent<Transform>());
+    }
+
     [Fact]
     public void Destroying_a_component_removes_only_it()
     {

@@ -24,6 +24,67 @@ public sealed class PointerRoutingTests
         Assert.Equal(1, underClicks);
     }
 
+    // The pointer held still over a button while the UI changes under it: the hit follows in the next frame.
+    [Theory]
+    [InlineData("hidden", "none")]
+    [InlineData("disabled", "none")]
+    [InlineData("moved", "none")]
+    [InlineData("parent moved", "none")]
+    [InlineData("scaled", "none")]
+    [InlineData("not a target", "none")]
+    [InlineData("group lets through", "none")]
+    [InlineData("covered", "Cover")]
+    [InlineData("sibling to front", "Under")]
+    [InlineData("canvas to front", "Other")]
+    [InlineData("destroyed", "none")]
+    public void A_held_pointer_casts_again_only_when_the_ui_changes_and_sees_every_change(string change, string hit)
+    {
+        using var scene = new UiScene();
+        GameObject canvas = scene.Canvas();
+        GameObject panel = UiScene.Box(canvas, "Panel", 0, 0, 1080, 1920);
+        CanvasGroup group = panel.AddComponent<CanvasGroup>();
+        Button under = UiScene.ButtonBox(panel, "Under", 100, 100, 400, 400);
+        Button button = UiScene.ButtonBox(panel, "Button", 100, 100, 400, 400);
+        GameObject other = scene.Canvas("OtherCanvas", sortingOrder: -1);
+        UiScene.ButtonBox(other, "Other", 0, 0, 1080, 1920);
+
+        scene.Down(300, 300);
+        Assert.Same(button.GameObject, scene.Events.CurrentHit?.GameObject);
+        long casts = scene.Events.Raycasts;
+        for (int i = 0; i < 5; i++)
+        {
+            scene.Host.Step();
+        }
+
+        Assert.Equal(casts, scene.Events.Raycasts);
+        Assert.Same(button.GameObject, scene.Events.CurrentHit?.GameObject);
+
+        switch (change)
+        {
+            case "hidden": button.GameObject.SetActive(false); under.GameObject.SetActive(false); break;
+            case "disabled": button.GetComponent<Image>()!.Enabled = false; under.GetComponent<Image>()!.Enabled = false; break;
+            case "moved": button.GetComponent<RectTransform>()!.AnchoredPosition = new(600, 600); under.GetComponent<RectTransform>()!.AnchoredPosition = new(600, 600); break;
+            case "parent moved": panel.GetComponent<RectTransform>()!.AnchoredPosition = new(500, 500); break;
+            case "scaled": button.Transform.LocalScale = new(0.1f, 0.1f, 1f); under.Transform.LocalScale = new(0.1f, 0.1f, 1f); break;
+            case "not a target": button.GetComponent<Image>()!.RaycastTarget = false; under.GetComponent<Image>()!.RaycastTarget = false; break;
+            case "group lets through": group.BlocksRaycasts = false; break;
+            case "covered": UiScene.ButtonBox(panel, "Cover", 0, 0, 1080, 1920); break;
+            case "sibling to front": under.Transform.SetAsLastSibling(); break;
+            case "canvas to front": other.GetComponent<Canvas>()!.SortingOrder = 10; break;
+            case "destroyed": GameObject.Destroy(panel); break;
+        }
+
+        scene.Host.Step();
+        scene.Host.Step();
+        string seen = scene.Events.CurrentHit?.GameObject.Name ?? "none";
+        if (hit == "none" && seen == "Other")
+        {
+            seen = "none";  // the canvas below takes the pointer once the panel lets it go
+        }
+
+        Assert.Equal(hit, seen);
+    }
+
     [Fact]
     public void Higher_canvas_sorting_order_is_on_top_whatever_the_creation_order()
     {

@@ -17,10 +17,14 @@ public sealed class ConsoleCommandsTests
         using GameSimulation sim = Launch(console);
         int stored = sim.Storage.GetInt(StorageKeys.STAGE_REACHED, 1);
 
+        Assert.Equal(["Enemy_Collectables"], ForcedEnemies(sim));
+
         console.Execute("SetStage 12");
 
         Assert.Equal(12, sim.Stage);
         Assert.Equal(stored, sim.Storage.GetInt(StorageKeys.STAGE_REACHED, 1));
+        // The pawns placed from now on bring in the enemy new at stage 12.
+        Assert.Equal(["Enemy_OnOff"], ForcedEnemies(sim));
     }
 
     [Fact]
@@ -147,6 +151,9 @@ public sealed class ConsoleCommandsTests
         Assert.Null(GameObject.FindObjectOfType<ConsoleOverlay>(includeInactive: true));
         Assert.Null(GameObject.FindObjectOfType<ConsoleCommands>()!.console);
     }
+
+    private static string[] ForcedEnemies(GameSimulation sim) =>
+        sim.Contexts.game.forcedEnemies.value.Select(f => f.enemy.template).ToArray();
 
     private static GameSimulation Launch(DeveloperConsole console) =>
         GameSimulation.Create(new SimulationOptions { Installers = [new ConsoleInstaller(console)] });

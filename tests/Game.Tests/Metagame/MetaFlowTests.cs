@@ -65,6 +65,20 @@ public sealed class MetaFlowTests
     }
 
     [Fact]
+    public void The_autostart_second_is_game_time_and_waits_while_the_game_stands_still()
+    {
+        using var sim = GameSimulation.Create();
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        // Something holds the game still (an ad over the menu) for two seconds of the first one.
+        Engine.Time.TimeScale = 0f;
+        sim.RunFrames(120);
+        Assert.Equal(GameState.PreGameplay, sim.State);
+
+        Engine.Time.TimeScale = 1f;
+        Assert.True(sim.RunUntil(() => sim.State == GameState.Gameplay, 70));
+    }
+
+    [Fact]
     public void A_stage_started_by_hand_within_the_first_second_is_not_entered_again_by_the_autostart()
     {
         using var sim = GameSimulation.Create();
@@ -124,6 +138,10 @@ public sealed class MetaFlowTests
         using var sim = GameSimulation.Create();
         Window hint = Find<TapAndHoldTutorialWindowView>().Window;
         Assert.True(sim.StartStage());
+        sim.RunFrames(5);
+        Assert.True(hint.IsActive);
+        // Showing the hint took the schedule away; only the loss sets it again.
+        Assert.False(sim.Contexts.meta.isTutorialScheduled);
         var stages = sim.Container.Resolve<StageService>();
         stages.FinishStageWithFailure();
         sim.Step();
@@ -134,6 +152,40 @@ public sealed class MetaFlowTests
         Assert.True(sim.StartStage());
         sim.Step();
         Assert.True(hint.IsActive);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_won_tutorial_stage_schedules_no_tutorial_and_its_hint_closes_when_play_ends(int stage)
+    {
+        using var sim = Launch(s => s.SetInt(StorageKeys.STAGE_REACHED, stage), out _);
+        Window hint = stage == 1 ? Find<TapAndHoldTutorialWindowView>().Window : Find<AvoidEnemiesTutorialWindowView>().Window;
+        Assert.True(sim.StartStage());
+        sim.RunFrames(5);
+        Assert.True(hint.IsActive);
+        Assert.False(sim.Contexts.meta.isTutorialScheduled);
+
+        sim.Container.Resolve<StageService>().FinishStageWithSuccess();
+        sim.Step();
+        Assert.False(hint.IsActive);
+        Assert.False(sim.Contexts.meta.isTutorialScheduled);
+    }
+
+    [Theory]
+    [InlineData(GameState.PreGameplay)]
+    [InlineData(GameState.PostGameplay)]
+    public void The_hint_closes_when_play_leaves_the_stage_without_a_result(GameState next)
+    {
+        using var sim = GameSimulation.Create();
+        Window hint = Find<TapAndHoldTutorialWindowView>().Window;
+        Assert.True(sim.StartStage());
+        sim.RunFrames(5);
+        Assert.True(hint.IsActive);
+
+        sim.Container.Resolve<GameStateService>().SetState(next);
+        sim.Step();
+        Assert.False(hint.IsActive);
     }
 
     [Fact]
@@ -279,6 +331,23 @@ public sealed class MetaFlowTests
         modals.Window.Buttons[1].button.OnClick.Invoke();
         sim.Step();
         Assert.True(sim.Host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void The_quit_dialog_answers_the_back_key_with_no_on_its_own()
+    {
+        using var sim = GameSimulation.Create();
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 10));
+        var modals = sim.Container.Resolve<ModalService>();
+        Back(sim);
+        Assert.Equal(MainMenuHardwareButton.Header, modals.Top!.Header);
+
+        // Only the dialog hears the key now (the menu's own handler would also answer "no").
+        Find<MainMenuHardwareButton>().Enabled = false;
+        Back(sim);
+        Assert.Equal(0, modals.Count);
+        Assert.False(modals.Window!.IsShown);
+        Assert.False(sim.Host.Runtime.QuitRequested);
     }
 
     [Fact]

@@ -34,7 +34,6 @@ public sealed class GameCenterTests : IDisposable
 
     public GameCenterTests()
     {
-        SocialPlatforms.Use(_host.Runtime, _platform);
         _storage = StorageTestKit.Open(Application.PersistentDataPath);
         var container = new Container();
         container.BindInstance(_contexts);
@@ -80,6 +79,25 @@ public sealed class GameCenterTests : IDisposable
 
         // Every definition is synced; the second one of "Stage" goes by the first one's platform id.
         Assert.Equal(["score lb_high 900", "score lb_stage 0", "score lb_stage 0"], _platform.Sent);
+    }
+
+    [Fact]
+    public void A_refused_sign_in_sends_nothing_and_keeps_every_mirror_for_the_next_sign_in()
+    {
+        _systems.Initialize();
+        _contexts.meta.ReplaceHighscore(new SecureInt(900));
+        _contexts.meta.highscoreEntity!.isNewHighscore = true;
+        Frame();
+        _service.RequestCompleteAchievement("Highscore1");
+
+        _platform.AnswerSignIn(false);
+        Assert.Empty(_platform.Sent);
+        Assert.True(_storage.GetBool("qrv.ach.Highscore1"));
+        Assert.Equal(900L, _storage.GetLong("qrv.leaderboard.Highscore"));
+
+        _service.Authenticate();
+        _platform.AnswerSignIn(true);
+        Assert.Equal(["progress qrv_highscore1 100", "score lb_high 900", "score lb_stage 0", "score lb_stage 0"], _platform.Sent);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class GameServicesSignInTests
         Assert.True(sim.WaitForMenuButtons());
         Assert.Equal(2, sim.Contexts.meta.loginsInARow.value.Value);
         Assert.True(sim.Storage.GetBool("qrv.achievement.Retention1"));
-        var platform = Assert.IsType<LocalSocialPlatform>(SocialPlatforms.Current);
+        var platform = Assert.IsType<LocalSocialPlatform>(sim.Composition!.Social);
         Assert.True(platform.IsAuthenticated);
 
         using (JsonDocument file = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.Path, SocialRecord.FileName))))
@@ -44,7 +44,7 @@ public sealed class GameServicesSignInTests
         using var folder = new Framework.TempFolder();
         using var sim = Launch(folder.Path, _ => { });
         Assert.True(sim.WaitForMenuButtons());
-        var platform = Assert.IsType<LocalSocialPlatform>(SocialPlatforms.Current);
+        var platform = Assert.IsType<LocalSocialPlatform>(sim.Composition!.Social);
         platform.SignOut();
         sim.Container.Resolve<AchievementService>().CompleteAchievement("Stage1");
         sim.Step();

@@ -32,6 +32,10 @@ public sealed class RemoteOverridesTests
         { "rateUsAskLaterAfterStages", "-7", "RateUsConfig.askLaterAfterStages", 1 },
         { "noAdsPromoTimeInHours", "2147483647", "InAppPurchaseConfig.noAdsPromoTimeInHours", RemoteSettingLimits.MaxHours },
         { "bannerStartStage", "0", "AdsConfig.bannerStartStage", 1 },
+        { "rateUsFirstPromptStage", "-3", "RateUsConfig.firstPromptStage", 1 },
+        { "rateUsFirstPromptStage", "1000000000", "RateUsConfig.firstPromptStage", RemoteSettingLimits.MaxStage },
+        { "firstInterstitialTimeInSeconds", "-1", "AdsConfig.firstInterstitialTimeInSeconds", 0 },
+        { "noAdsPromoStartStage", "0", "InAppPurchaseConfig.noAdsPromoStartStage", 1 },
     };
 
     [Theory]

@@ -42,7 +42,7 @@ public sealed class AnalyticsRunTests
         Assert.Contains("{\"stage_id\":\"2\"}", reports.Where(r => r.Tag == "stage_started").Select(r => r.Data));
 
         // The menu's buttons open the game services' screens; the back key closes one and leaves the menu as it was.
-        var platform = Assert.IsType<LocalSocialPlatform>(SocialPlatforms.Current);
+        var platform = Assert.IsType<LocalSocialPlatform>(sim.Composition!.Social);
         Assert.True(Open<ShowAchievementsButtonView>(sim, platform), "the achievements screen did not open");
         Assert.Equal(SocialOverlay.Screen.Achievements, platform.Overlay!.Current);
         sim.PressBack();

@@ -51,6 +51,7 @@ public sealed class GameSimulation : IDisposable
             WindowHeight = options.WindowHeight,
             ProductName = GameIdentity.ProductName,
             Identifier = GameIdentity.Identifier,
+            Version = options.Version,
         });
     }
 

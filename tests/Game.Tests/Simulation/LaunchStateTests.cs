@@ -70,6 +70,31 @@ public sealed class LaunchStateTests
         Assert.NotNull(LayoutProbe.Shown(sim.Host.Runtime, banner.Background!));
     }
 
+    [Fact]
+    public void The_cross_promotion_banner_stays_away_when_the_remote_switch_is_off()
+    {
+        using var folder = new TempFolder();
+        Store(folder.Path, storage => storage.SetInt(StorageKeys.STAGE_REACHED, 2));
+        File.WriteAllText(Path.Combine(folder.Path, RemoteSettingsStore.FileName), "{\"showCrosspromo\":false}");
+        string catalogue = CacheCatalogue(folder.Path, "com.quorvel.other", "com.quorvel.third");
+        using var server = new LocalWebServer();
+        server.Serve("/prod/Crosspromo", catalogue);
+
+        using GameSimulation sim = FirstMenu(folder.Path, new SimulationOptions
+        {
+            ImageDecoder = new FlatDecoder(),
+            Online = new OnlineSettings { CrosspromoApiBaseUrl = server.Url("/prod/Crosspromo") },
+        });
+        global::Crosspromo banner = GameObject.FindObjectOfType<global::Crosspromo>()!;
+        // Far longer than the catalogue takes with the switch on (the test above).
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        sim.RunUntil(() => waited.Elapsed > TimeSpan.FromSeconds(1.5) || !Wait(), 5_000);
+        sim.RunFrames(2);
+
+        Assert.False(banner.cp.View.IsVisible, "the banner shows with the remote switch off");
+        Assert.Null(LayoutProbe.Shown(sim.Host.Runtime, banner.Background!));
+    }
+
     // The remote value, where it differs from the shipped one, decides what the first menu shows.
     [Theory]
     [InlineData("InAppPurchasesConfig.showNoAdsInApp", NoAdsWidgets.NoAdsButton)]

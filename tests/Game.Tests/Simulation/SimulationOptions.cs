@@ -10,6 +10,9 @@ public sealed class SimulationOptions
     /// <summary>A data folder to play in and keep (restart tests); null makes a fresh one removed on dispose.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The build version the host reports, as the desktop program passes the game's.</summary>
+    public string Version { get; init; } = GameIdentity.Version;
+
     /// <summary>The device's language; null is English.</summary>
     public SystemLanguage? Language { get; init; }
 

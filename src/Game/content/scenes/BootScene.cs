@@ -27,10 +27,10 @@ public static class BootScene
     private const float BarHeight = 44f;
     private const float FadeSeconds = 0.6f;
 
-    public static void Register(PublisherSettings publisher) =>
-        SceneManager.RegisterScene(Name, BuildIndex, scene => Build(scene, publisher));
+    public static void Register(PublisherSettings publisher, MainThreadQueue mainThread) =>
+        SceneManager.RegisterScene(Name, BuildIndex, scene => Build(scene, publisher, mainThread));
 
-    public static void Build(Scene scene, PublisherSettings publisher)
+    public static void Build(Scene scene, PublisherSettings publisher, MainThreadQueue mainThread)
     {
         string? keyProblem = publisher.KeyProblem();
         if (keyProblem is not null)
@@ -46,6 +46,7 @@ public static class BootScene
         boot.appID = publisher.appID;
         boot.channelID = publisher.channelID;
         boot.publisherSettings = publisher;
+        boot.mainThread = mainThread;
         boot._name = "Start-up";
 
         var screen = new GameObject(LoadingScreenName);

@@ -6,16 +6,10 @@ using Quorvel.Content.Gui;
 using Quorvel.Content.Sound;
 using Quorvel.Content.Windows;
 using Quorvel.Engine;
-using Quorvel.Engine.Audio;
-using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Injection;
 using Quorvel.Engine.UI;
 using Quorvel.Injection;
-using Quorvel.Engine.Rendering;
-using Quorvel.Sdks.Ads;
-using Quorvel.Sdks.Console;
 using Quorvel.Sdks.Notifications;
-using Quorvel.Sdks.Store;
 
 namespace Quorvel;
 

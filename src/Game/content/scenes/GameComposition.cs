@@ -101,14 +101,13 @@ public sealed class GameComposition : IDisposable
         }
     }
 
-    // What the runtime itself reads of the run: its labels' fonts and its address opener; the publisher's and
-    // the game services' static reporting reach the run's own bridge and platform.
+    // What the runtime itself reads of the run: its labels' fonts and its address opener; the publisher's static
+    // reporting reaches the run's own bridge.
     private void PutInPlace()
     {
         Runtime.Fonts = Fonts;
         Runtime.App.UrlOpener = UrlOpener;
         JavaInterop.Use(Runtime, Bridge);
-        SocialPlatforms.Use(Runtime, Social);
     }
 
     public void Dispose()

@@ -14,7 +14,7 @@ public static class GameScenes
 
     public static void Register(GameComposition composition, Content.GameContent content, params IInstaller[] assetInstallers)
     {
-        BootScene.Register(composition.Data.Publisher);
+        BootScene.Register(composition.Data.Publisher, composition.Runtime.MainThread);
         CoreScene.Register(composition, content, assetInstallers);
         UiScene.Register();
     }

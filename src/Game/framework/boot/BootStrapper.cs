@@ -25,6 +25,9 @@ public sealed class BootStrapper : Behaviour
     /// <summary>The publisher's keys; without them the configuration stays on its built-in values.</summary>
     public PublisherSettings? publisherSettings;
 
+    /// <summary>Where the publisher's answer is handed back to the game; without it the configuration stays offline.</summary>
+    public MainThreadQueue? mainThread;
+
     protected override void Start() => StartRoutine(Run());
 
     public void UpdateProgressBar(float progress)
@@ -84,6 +87,11 @@ public sealed class BootStrapper : Behaviour
         else
         {
             config.UseKeys(null, null);
+        }
+
+        if (mainThread is not null)
+        {
+            config.UseMainThread(mainThread);
         }
 
         config.Load(dataCachePath, serverUrl, appID, channelID);

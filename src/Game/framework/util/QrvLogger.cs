@@ -85,7 +85,7 @@ public static class QrvLogger
 
     public static string Format(string tag, string message)
     {
-        float seconds = Runtime.Current is null ? 0f : Time.GameTime;
+        float seconds = Time.IsRunning ? Time.GameTime : 0f;
         string tagPart = string.IsNullOrEmpty(tag) ? "" : string.Format(CultureInfo.InvariantCulture, "[{0}]", tag);
         return string.Format(CultureInfo.InvariantCulture, LoggerParameters.LogFormat, seconds, tagPart, message);
     }

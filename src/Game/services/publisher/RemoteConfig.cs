@@ -37,6 +37,11 @@ public sealed class RemoteConfig : IConfigReader
     /// <summary>The client the request goes through; made on first use when not set.</summary>
     public WebClient? Web { get; set; }
 
+    private MainThreadQueue? _mainThread;
+
+    /// <summary>Where answers are handed back to the game; the client is made with the settings' limits when first needed.</summary>
+    public void UseMainThread(MainThreadQueue mainThread) => _mainThread = mainThread;
+
     /// <summary>How long the request may take, from its start to the last byte of the answer.</summary>
     public TimeSpan RequestTimeout { get; set; } = WebClient.DefaultTimeout;
 
@@ -97,8 +102,17 @@ public sealed class RemoteConfig : IConfigReader
             // The ids are escaped: whatever they hold stays inside their query values.
             string url = serverUrl + "?appid=" + Uri.EscapeDataString(appID ?? "")
                 + "&channel=" + Uri.EscapeDataString(channelID ?? "");
-            WebClient web = Web ??= new WebClient(
-                (Runtime.Current ?? throw new InvalidOperationException("no running runtime")).MainThread, RequestTimeout, MaxAnswerBytes);
+            if (Web is null && _mainThread is not null)
+            {
+                Web = new WebClient(_mainThread, RequestTimeout, MaxAnswerBytes);
+            }
+
+            if (Web is not { } web)
+            {
+                Log.Warning("Publisher configuration: no web client to ask with; using the cached or built-in values.");
+                return;
+            }
+
             _remoteLoadStatus = 2;
             web.Get(url, response => OnRemoteConfigResponse(url, response));
         }

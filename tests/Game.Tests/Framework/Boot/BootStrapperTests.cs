@@ -133,6 +133,62 @@ public sealed class BootStrapperTests : IDisposable
         Assert.Equal(0f, mover._maxLoadingTime);
     }
 
+    [Fact]
+    public void The_boot_scene_asks_the_publisher_with_its_app_id_and_channel_and_starts_the_pacing_rule_before_any_scene()
+    {
+        const string adLogics = "{\"lv1_silent_tm\":77,\"lv_cycle_tm\":[0,9999,60,45],\"lv_reach_condition\":[0,5,2,0],\"lv_enable_enter_ad\":[0,0,1,1]}";
+        using var server = new Services.Publisher.PublisherServer(200,
+            Services.Publisher.PublisherServer.Text(Services.Publisher.PublisherCrypto.Answer("{\"code\":0,\"data\":{\"ad_logics\":" + adLogics + "}}")),
+            TimeSpan.Zero);
+        var settings = new Common.Vornal.PublisherSettings
+        {
+            endpoint = server.Endpoint,
+            appID = "com.qrv.boot-test",
+            channelID = "qrv-store",
+            answerKey = Services.Publisher.PublisherCrypto.AnswerKey,
+            cacheKey = Services.Publisher.PublisherCrypto.CacheKey,
+            recordKey = Services.Publisher.PublisherCrypto.RecordKey,
+        };
+        string record = _folder.File("BootStrapper") + "." + Common.Vornal.UserAdsLogics.FileSafe(Application.DeviceUniqueIdentifier);
+        var before = new List<string>();
+        foreach (string scene in new[] { CoreScene.Name }.Concat(GameScenes.AdditionalScenesToLoad))
+        {
+            SceneManager.RegisterScene(scene, 40 + Array.IndexOf([CoreScene.Name, .. GameScenes.AdditionalScenesToLoad], scene), _ =>
+                before.Add($"{scene}: rule {(Common.Vornal.UserAdsLogics.sharedInstance.RecordPath == record && File.Exists(record) ? "started" : "not started")}"));
+        }
+
+        Common.Vornal.RemoteConfig config = Common.Vornal.RemoteConfig.sharedInstance;
+        try
+        {
+            SceneManager.RegisterScene(BootScene.Name, BootScene.BuildIndex, scene => BootScene.Build(scene, settings, _host.Runtime.MainThread));
+            SceneManager.LoadScene(BootScene.Name);
+            // The answer comes over the network, in real time; the scenes load meanwhile, one after another.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            int scenes = 1 + GameScenes.AdditionalScenesToLoad.Length;
+            while ((config.LoadStatus != 0 || before.Count < scenes) && waited.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                _host.Step();
+                Thread.Sleep(5);
+            }
+
+            Assert.True(config.LoadStatus == 0, $"no answer from the publisher's server (status {config.LoadStatus}, asked {server.Queries.Count})");
+
+            Assert.Equal(["/common/config?appid=com.qrv.boot-test&channel=qrv-store"], server.Queries);
+            Assert.Equal(77L, Convert.ToInt64(config.GetValueByPath("ad_logics/lv1_silent_tm", 0L), System.Globalization.CultureInfo.InvariantCulture));
+
+            // The rule was started with the configuration and its record beside the cache, before the core scene.
+            Assert.Equal([$"{CoreScene.Name}: rule started", .. GameScenes.AdditionalScenesToLoad.Select(s => $"{s}: rule started")], before);
+            Common.Vornal.UserAdsLogics rule = Common.Vornal.UserAdsLogics.sharedInstance;
+            Assert.Equal(Common.Vornal.UserAdsLogics.RecordMarker, rule.Data!.magicHead);
+            Assert.False(rule.UpdateAndCheckPopAD(Common.Vornal.UserAdsLogics.Event.LevelWin), "a new player's first interstitial is refused");
+        }
+        finally
+        {
+            // The shared configuration keeps no client of this test's host.
+            config.Web = null;
+        }
+    }
+
     private BootStrapper Boot(out Transform bar, int faces, params string[] additional)
     {
         Register("Core", 1, null);

@@ -63,6 +63,21 @@ public sealed class FaceViewTests
         Assert.True(expected == face.TargetLocation, $"{name}: {face.TargetLocation}");
     }
 
+    // A big part is near by its edge though its centre is farther: it wins among the first three, not as the fourth.
+    [Theory]
+    [InlineData(2, 12f)]
+    [InlineData(3, 10f)]
+    public void Only_the_three_nearest_centres_compete_by_edge_distance(int big, float expectedX)
+    {
+        using var fixture = new FaceFixture();
+        var (face, board) = Build(fixture, false,
+            (new Vector3(10f, 0f, 0f), true), (new Vector3(11f, 0f, 0f), true), (new Vector3(12f, 0f, 0f), true), (new Vector3(13f, 0f, 0f), true));
+        board[big].GetTransform().GetChild(0).LocalScale = new Vector3(8f, 8f, 1f);
+        fixture.States.SetState(GameState.Gameplay);
+        face.Step(1f / 60f);
+        Assert.Equal(new Vector3(expectedX, 0f, 0f), face.TargetLocation);
+    }
+
     [Fact]
     public void A_collected_point_drops_out_and_the_face_eases_towards_the_next_then_home_at_game_over()
     {

@@ -9,7 +9,20 @@ public sealed class DamageTests
     {
         public int Calls;
 
-        public void OnThreatCollision(GameEntity entity, System.Numerics.Vector3 position) => Calls++;
+        public List<System.Numerics.Vector3> Positions { get; } = new();
+
+        public void OnThreatCollision(GameEntity entity, System.Numerics.Vector3 position)
+        {
+            Calls++;
+            Positions.Add(position);
+        }
+    }
+
+    private sealed class DamageSpy : IDamageListener
+    {
+        public List<string?> Sources { get; } = new();
+
+        public void OnDamage(GameEntity entity, string? sourceId) => Sources.Add(sourceId);
     }
 
     private static PlayerFixture Running()
@@ -24,10 +37,17 @@ public sealed class DamageTests
     public void An_uncancelled_hit_kills_the_player()
     {
         using var game = Running();
+        var collisions = new ThreatCollisionSpy();
+        game.Contexts.game.CreateEntity().AddThreatCollisionListener(collisions);
+        var damage = new DamageSpy();
+        game.Contexts.game.CreateEntity().AddDamageListener(damage);
 
-        game.FrameWith(() => game.Hit());
+        game.FrameWith(() => game.Hit("Enemy_Rotating"));
 
         Assert.False(game.Alive);
+        // The camera hears where the threat hit, analytics which pawn's it was.
+        Assert.Equal([System.Numerics.Vector3.One], collisions.Positions);
+        Assert.Equal(["Enemy_Rotating"], damage.Sources);
     }
 
     [Fact]

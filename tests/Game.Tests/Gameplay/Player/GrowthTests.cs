@@ -5,8 +5,6 @@ namespace Quorvel.Game.Tests.Gameplay.Player;
 
 public sealed class GrowthTests
 {
-    private const float Dt = 1f / 60f;
-
     // Held frames, then released frames, in a stage: radius = 1 × (1 + 1.2 dt)^held, then × (1 − 0.6 dt) per
     // released frame, floored at the initial radius.
     [Theory]
@@ -37,21 +35,66 @@ public sealed class GrowthTests
         Assert.Equal(expected, game.View.Transform.LocalScale.X, 4);
     }
 
-    [Fact]
-    public void Growth_is_exponential_in_single_precision()
+    // Seconds held, then seconds released, at the shipped rates: growing by the grow rate per second compounds to
+    // e^(grow × held), shrinking to e^(−shrink × released), never below the starting size. Per-frame steps land a
+    // little under the continuous curve (under 2 % over these spans).
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(2f, 0f)]
+    [InlineData(4f, 0f)]
+    [InlineData(4f, 2f)]
+    [InlineData(2f, 1f)]
+    [InlineData(1f, 3f)]
+    public void Radius_after_seconds_held_and_released_follows_the_shipped_rates(float held, float released)
     {
-        using var game = new PlayerFixture();
+        PlayerConfig shipped = PlayerConfig.LoadShipped();
+        using var game = new PlayerFixture(shipped);
         game.Enter(GameState.Gameplay);
-        float r = 1f;
-        game.Hold(1);
-        for (int frame = 0; frame < 45; frame++)
+        game.Hold((int)MathF.Round(held * 60f));
+        game.Release((int)MathF.Round(released * 60f));
+
+        double expected = Math.Max(1d, Math.Exp(shipped.growRate * held - shipped.shrinkRate * released)) * shipped.initialRadius;
+        Assert.InRange(game.Radius, expected * 0.98, expected * 1.0001);
+    }
+
+    [Fact]
+    public void The_radius_doubles_every_ln2_over_the_grow_rate_held_and_halves_every_ln2_over_the_shrink_rate_released()
+    {
+        PlayerConfig shipped = PlayerConfig.LoadShipped();
+        using var game = new PlayerFixture(shipped);
+        game.Enter(GameState.Gameplay);
+        float start = game.Radius;
+
+        int doubling = FramesUntil(game, hold: true, () => game.Radius >= 2f * start);
+        Assert.InRange(doubling, Frames(Math.Log(2) / shipped.growRate), Frames(Math.Log(2) / shipped.growRate) + 2);
+        FramesUntil(game, hold: true, () => game.Radius >= 8f * start);
+
+        float grown = game.Radius;
+        int halving = FramesUntil(game, hold: false, () => game.Radius <= grown / 2f);
+        Assert.InRange(halving, Frames(Math.Log(2) / shipped.shrinkRate) - 2, Frames(Math.Log(2) / shipped.shrinkRate) + 2);
+    }
+
+    private static int Frames(double seconds) => (int)Math.Floor(seconds * 60d);
+
+    private static int FramesUntil(PlayerFixture game, bool hold, Func<bool> reached)
+    {
+        if (hold)
         {
-            float t = 1.2f * Dt;
-            t = r * t;
-            r += t;
-            Assert.Equal(r, game.Radius);
-            game.Host.Step();
+            game.Hold(1);
         }
+        else
+        {
+            game.Release(1);
+        }
+
+        int frames = 1;
+        while (!reached() && frames < 60 * 60)
+        {
+            game.Host.Step();
+            frames++;
+        }
+
+        return frames;
     }
 
     [Theory]

@@ -105,15 +105,25 @@ internal sealed class PlayerFixture : IDisposable
         Host.RunFrames(frames);
     }
 
-    /// <summary>What a threat part does on a hit, during the physics step before the frame loop.</summary>
-    public void Hit(string source = "Pawn")
-    {
-        Contexts.game.CreateEntity().AddDamage(source);
-        Contexts.game.ReplaceThreatCollision(System.Numerics.Vector3.One);
-    }
+    /// <summary>A threat part of the pawn named <paramref name="source"/> touches the player (call it in the physics step).</summary>
+    public void Hit(string source = "Pawn") =>
+        Part<ThreatView>(source).OnThreatCollided(System.Numerics.Vector3.One);
 
-    /// <summary>What a collectable part does when the player touches it.</summary>
-    public void Collect() => Contexts.game.CreateEntity().isCollected = true;
+    /// <summary>The collectable part of a fresh pawn touches the player (call it in the physics step).</summary>
+    public void Collect() => Part<CollectableView>("Collectables").OnTriggerEnter2D(View.GetComponent<Engine.Physics.Collider2D>()!);
+
+    // A pawn with one real part, as the board places them; each pawn is collected or hits once, so each call gets its own.
+    private T Part<T>(string pawnId)
+        where T : Component, new()
+    {
+        var root = new GameObject(pawnId);
+        root.AddComponent<StandInPawn>().Id = pawnId;
+        var part = new GameObject(typeof(T).Name, root.Transform);
+        part.Transform.Position = new System.Numerics.Vector3(0f, 40f, 0f);
+        T view = part.AddComponent<T>();
+        Container.Inject(view);
+        return view;
+    }
 
     /// <summary>Runs one frame with <paramref name="physics"/> done first, as the engine's trigger step would.</summary>
     public void FrameWith(Action physics)
@@ -127,6 +137,25 @@ internal sealed class PlayerFixture : IDisposable
     {
         _sim.Dispose();
         _folder.Dispose();
+    }
+
+    private sealed class StandInPawn : Behaviour, IEnemyPawn
+    {
+        private readonly List<IEnemyPawnElement> _elements = new();
+
+        public string Id { get; set; } = "";
+
+        public string GetId() => Id;
+
+        public void OnCollected() => Tell(e => e.OnElementCollected());
+
+        public void OnDamagedPlayer() => Tell(e => e.OnElementDamagedPlayer());
+
+        private void Tell(Action<IEnemyPawnElement> what)
+        {
+            GameObject.GetComponentsInChildren(_elements, includeInactive: true);
+            _elements.ForEach(what);
+        }
     }
 
     // The stage service alone: the stage table is not what these tests are about.

@@ -110,7 +110,20 @@ public sealed class SkinScreensTests
         Assert.Equal(to == SkinState.Unlocked ? 1f : 0f, picture.unlockedView.Alpha);
         Assert.Equal(to == SkinState.Selected ? 1f : 0f, picture.selectedView.Alpha);
         float selected = to == SkinState.Selected ? 1f : 0f;
-        Assert.Equal(to == SkinState.Selected ? 1f : SkinWidgetImageSetView.OtherScale, picture.Transform.LocalScale.X, 2);
+        // On screen the worn skin's picture stands out larger than an unworn one's; the others are all of a size.
+        SceneKit.Layout.Box? shownPicture = SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, picture.GameObject);
+        SceneKit.Layout.Box? unworn = SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, Widget("Lemon").ImageSet!.GameObject);
+        Assert.True(shownPicture is not null && unworn is not null, "a skin picture is not on screen");
+        float ratio = shownPicture.Value.Width / unworn.Value.Width;
+        if (to == SkinState.Selected)
+        {
+            Assert.InRange(ratio, 1.2f, 1.6f);
+        }
+        else
+        {
+            Assert.InRange(ratio, 0.98f, 1.02f);
+        }
+
         Assert.Equal(selected, widget.shadow!.Transform.LocalScale.X, 2);
         Assert.False(widget.priceLabel.Enabled);
     }
@@ -276,6 +289,11 @@ public sealed class SkinScreensTests
             Assert.Equal(Stage3, claim.SkinId);
             Assert.Equal("Mint", claim.nameLabel.Value);
             Assert.Equal("Stage 3", claim.priceLabel.Value);
+            // The skin shows as the player will wear it, not in its locked look.
+            var picture = claim.imageSetPivot.GetChild(0).GameObject.GetComponent<SkinWidgetImageSetView>()!;
+            Assert.NotNull(SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, picture.selectedView.GameObject));
+            Assert.Null(SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, picture.lockedView.GameObject));
+            Assert.Null(SceneKit.Layout.LayoutProbe.Shown(sim.Host.Runtime, picture.unlockedView.GameObject));
 
             sim.Tap(sim.ScreenPointOf(claim.Transform.Find(SkinWindows.SelectButton)!.GameObject));
             sim.Step();

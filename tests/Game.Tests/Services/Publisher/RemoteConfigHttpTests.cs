@@ -172,6 +172,7 @@ public sealed class RemoteConfigHttpTests
         PublisherSettings settings = PublisherSettings.Load(folder.File("settings.json"));
         var config = new RemoteConfig();
         config.UseSettings(settings);
+        config.UseMainThread(host.Runtime.MainThread);
 
         var timer = System.Diagnostics.Stopwatch.StartNew();
         config.Load(folder.File("BootStrapper"), settings.ServerUrl, settings.appID, settings.channelID);
