@@ -156,6 +156,7 @@ public sealed class RealPlay : IEngineHook
     private readonly List<Button> _buttons = new();
     private readonly List<GameObject> _roots = new();
     private int _dismissFrames;
+    private readonly List<string> _dismissedWhere = new();
 
     /// <summary>Pop-ups closed by a tap on their close button.</summary>
     public int Dismissed { get; private set; }
@@ -194,6 +195,7 @@ public sealed class RealPlay : IEngineHook
         _pressed = true;
         _dismissFrames = 1;
         Dismissed++;
+        _dismissedWhere.Add(string.Create(CultureInfo.InvariantCulture, $"{button.Transform.Parent?.Name ?? "?"}/{button.Name} in {_state} frame {_stateFrames} of run {Runs}"));
         return true;
     }
 
@@ -392,7 +394,7 @@ public sealed class RealPlay : IEngineHook
     }
 
     public string Describe(int stage, int rings) => string.Create(CultureInfo.InvariantCulture,
-        $"stage {stage} ({rings} rings): {Runs} runs, {Collections} frames with a collection, {Hits} hits, {Dismissed} pop-ups closed; " +
+        $"stage {stage} ({rings} rings): {Runs} runs, {Collections} frames with a collection, {Hits} hits, {Dismissed} pop-ups closed ({string.Join(", ", _dismissedWhere)}); " +
         $"{MeasuredFrames} frames measured; {AllocatingFrames} of them allocated (largest {LargestAllocation} bytes); slowest {Slowest}");
 
     public double BytesPerFrame => MeasuredFrames == 0 ? 0 : MeasuredBytes / (double)MeasuredFrames;
