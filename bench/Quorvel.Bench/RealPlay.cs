@@ -120,6 +120,7 @@ public sealed class RealPlay : IEngineHook
     }
 
     private readonly long[] _marks = new long[4];
+    private readonly long[] _markBytes = new long[4];
 
     /// <summary>
     /// Hooks that time the parts of each frame (triggers, updates and routines, late update, drawing), so the
@@ -135,7 +136,11 @@ public sealed class RealPlay : IEngineHook
 
     private sealed class Mark(RealPlay play, int index) : IEngineHook
     {
-        public void Run(Runtime runtime) => play._marks[index] = Stopwatch.GetTimestamp();
+        public void Run(Runtime runtime)
+        {
+            play._marks[index] = Stopwatch.GetTimestamp();
+            play._markBytes[index] = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 
     private string DescribeMarks(long end)
@@ -310,7 +315,9 @@ public sealed class RealPlay : IEngineHook
                     if (allocated > _steadyLargest)
                     {
                         _steadyLargest = allocated;
-                        _steadyLargestAt = string.Create(CultureInfo.InvariantCulture, $"{allocated} bytes in frame {_stateFrames} of run {Runs}");
+                        long end = GC.GetAllocatedBytesForCurrentThread();
+                        _steadyLargestAt = string.Create(CultureInfo.InvariantCulture,
+                            $"{allocated} bytes in frame {_stateFrames} of run {Runs}: before triggers {_markBytes[0] - _allocatedAtStart}, triggers {_markBytes[1] - _markBytes[0]}, updates and routines {_markBytes[2] - _markBytes[1]}, late update {_markBytes[3] - _markBytes[2]}, drawing {end - _markBytes[3]}");
                     }
                 }
             }
