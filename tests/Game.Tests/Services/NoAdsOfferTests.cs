@@ -114,6 +114,27 @@ public sealed class NoAdsOfferTests
     }
 
     [Fact]
+    public void With_the_offer_switched_off_the_banner_still_counts_down_but_a_click_on_it_buys_nothing()
+    {
+        var config = new InAppPurchaseConfig { showNoAdsInApp = false, noAdsPromoStartStage = 1, noAdsPromoTimeInHours = 48 };
+        using GameSimulation sim = Launch(new TestLocalClock(T0), config);
+        Assert.True(sim.StartStage());
+        sim.Contexts.meta.ReplaceStageFinishedResult(false);
+        sim.Container.Resolve<GameStateService>().SetState(GameState.GameOver);
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 600));
+        sim.RunFrames(90);
+        sim.DismissPopups();
+        var banner = Single<NoAdsPromoBannerView>(sim);
+        Assert.True(banner.IsShown);
+
+        var window = Single<InAppPurchaseInProgressWindowView>(sim, includeInactive: true);
+        sim.Tap(sim.ScreenPointOf(banner.GameObject));
+        sim.Step();
+        Assert.False(window.IsOpened, "the banner opened an offer that is switched off");
+        Assert.False(sim.Contexts.meta.isInAppPurchaseStarted);
+    }
+
+    [Fact]
     public void Cancelling_fails_the_purchase_and_confirming_makes_a_paying_user_who_sees_no_interstitial_after_a_restart()
     {
         using var folder = new Framework.TempFolder();

@@ -56,10 +56,10 @@ public sealed class NoAdsButtonView : Behaviour, IStageFinishedResultListener, I
 
     public void OnPayingUser(MetaEntity entity) => GameObject.Destroy(GameObject);
 
-    /// <summary>The click of both buttons: asks the store for the purchase.</summary>
+    /// <summary>The click of both buttons and of the banner: asks the store for the purchase, unless it is switched off.</summary>
     public void OnPurchaseStarted()
     {
-        if (!PaidForNoAds)
+        if (_config.showNoAdsInApp && !PaidForNoAds)
         {
             _contexts.meta.isInAppPurchaseStarted = true;
         }
