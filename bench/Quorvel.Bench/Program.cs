@@ -1,6 +1,11 @@
 using System.Globalization;
 using Quorvel.Bench;
 
+if (args is [BareFirstFrame.Option])
+{
+    return BareFirstFrame.Run();
+}
+
 // Each scenario is one entry here; later work adds more (a scene of the game, start-up, save and load).
 var scenarios = new Dictionary<string, Func<BenchScenario>>(StringComparer.Ordinal)
 {
@@ -25,6 +30,8 @@ var loops = new Dictionary<string, Func<ILoopScenario>>(StringComparer.Ordinal)
     ["window-draw-list"] = () => new WindowDrawListScenario(),
     ["window-real-play"] = () => new RealPlayScenario(window: true),
     ["window-real-play-draw-in-swap"] = () => new RealPlayScenario(window: true, drawInSwap: true),
+    ["gameplay-real-play-stage-1"] = () => new RealPlayScenario(window: false, firstStage: true),
+    ["window-real-play-stage-1"] = () => new RealPlayScenario(window: true, firstStage: true),
 };
 
 string? only = null;

@@ -14,7 +14,8 @@ namespace Quorvel.Bench;
 /// button, holds to grow (collecting, with the bursts and score label changes that brings) and lets go while a
 /// threat is just ahead, short of winning so the board stays the largest one; every other run it holds on
 /// regardless until a threat hits it. A run not ended by a hit is ended as lost after <see cref="RunSeconds"/>.
-/// Only frames of a running stage after its first second are measured.
+/// Pop-ups are closed on their close button as a player would. Every frame from the first stage on is measured
+/// (menus, transitions, the hit); bytes and long periods are also told for stage frames after their first second.
 /// </summary>
 public sealed class RealPlay : IEngineHook
 {
@@ -98,10 +99,19 @@ public sealed class RealPlay : IEngineHook
 
     private static GameState State => Contexts.meta.hasGameState ? Contexts.meta.gameState.current : GameState.None;
 
-    /// <summary>The player has reached the stage of the most rings in an earlier launch; returns its number.</summary>
-    public static (int Stage, int Rings) PrepareStore(string folder)
+    /// <summary>
+    /// The player has reached the stage of the most rings in an earlier launch, or (<paramref name="largest"/>
+    /// false) is a new player at stage 1; returns the stage's number.
+    /// </summary>
+    public static (int Stage, int Rings) PrepareStore(string folder, bool largest = true)
     {
-        (int stage, int rings) = StagesConfig.LoadShipped().LargestBoard();
+        StagesConfig stages = StagesConfig.LoadShipped();
+        if (!largest)
+        {
+            return (1, stages.stages[0].amountOfEnemies);
+        }
+
+        (int stage, int rings) = stages.LargestBoard();
         var storage = new EncryptedFileStorage(folder, StorageSettings.LoadShipped());
         storage.Init();
         storage.SetInt(StorageKeys.STAGE_REACHED, stage);
@@ -110,6 +120,7 @@ public sealed class RealPlay : IEngineHook
     }
 
     private readonly long[] _marks = new long[4];
+    private readonly long[] _markBytes = new long[4];
 
     /// <summary>
     /// Hooks that time the parts of each frame (triggers, updates and routines, late update, drawing), so the
@@ -125,7 +136,11 @@ public sealed class RealPlay : IEngineHook
 
     private sealed class Mark(RealPlay play, int index) : IEngineHook
     {
-        public void Run(Runtime runtime) => play._marks[index] = Stopwatch.GetTimestamp();
+        public void Run(Runtime runtime)
+        {
+            play._marks[index] = Stopwatch.GetTimestamp();
+            play._markBytes[index] = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 
     private string DescribeMarks(long end)
@@ -141,9 +156,83 @@ public sealed class RealPlay : IEngineHook
             $"late update {Ms(_marks[2], _marks[3]):F2}, drawing {Ms(_marks[3], end):F2} ms");
     }
 
+    // The buttons a player closes a pop-up with ("NEW SKIN!", rate us, a revive offer), before playing on.
+    private static readonly HashSet<string> DismissButtons = new(StringComparer.Ordinal) { "CloseButton", "LaterButton", "ReviveDeclineButton" };
+    private readonly List<Button> _buttons = new();
+    private readonly List<GameObject> _roots = new();
+    private int _dismissFrames;
+    private readonly List<string> _dismissedWhere = new();
+
+    /// <summary>Pop-ups closed by a tap on their close button.</summary>
+    public int Dismissed { get; private set; }
+
+    /// <summary>A tap on a pop-up's close button in progress or begun now (down this frame, up the next).</summary>
+    private bool Dismissing()
+    {
+        if (_dismissFrames > 0)
+        {
+            _dismissFrames--;
+            if (_dismissFrames == 0)
+            {
+                _input.PointerUp();
+                _pressed = false;
+            }
+
+            return true;
+        }
+
+        if (_stateFrames % 20 != 5 || FindDismissButton() is not { } button)
+        {
+            return false;
+        }
+
+        // Where the button is on screen: its rect's centre in canvas units (y up), then in window pixels.
+        RectTransform rect = button.GetComponent<RectTransform>()!;
+        Vector2 centre = Vector2.Transform(rect.Rect.Center, rect.LocalToCanvas);
+        Vector2 window = _runtime.CanvasMapping.CanvasToWindow(new Vector2(centre.X, Quorvel.Engine.Rendering.CanvasMapping.ReferenceHeight - centre.Y));
+        if (_pressed)
+        {
+            _input.PointerUp();
+        }
+
+        _input.PointerMove(window);
+        _input.PointerDown(window);
+        _pressed = true;
+        _dismissFrames = 1;
+        Dismissed++;
+        _dismissedWhere.Add(string.Create(CultureInfo.InvariantCulture, $"{button.Transform.Parent?.Name ?? "?"}/{button.Name} in {_state} frame {_stateFrames} of run {Runs}"));
+        return true;
+    }
+
+    private Button? FindDismissButton()
+    {
+        _roots.Clear();
+        for (int s = 0; s < SceneManager.SceneCount; s++)
+        {
+            SceneManager.GetSceneAt(s).GetRootGameObjects(_roots);
+        }
+
+        foreach (GameObject root in _roots)
+        {
+            _buttons.Clear();
+            root.GetComponentsInChildren(_buttons);
+            foreach (Button b in _buttons)
+            {
+                if (DismissButtons.Contains(b.GameObject.Name) && b.IsActiveAndEnabled && b.IsInteractable())
+                {
+                    return b;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Decides this frame's input; call before the frame runs.</summary>
     public void BeforeFrame()
     {
+        // Closing a pop-up is the player's work before the frame, not the frame's.
+        bool dismissing = Dismissing();
         _frameStart = Stopwatch.GetTimestamp();
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         GameState state = State;
@@ -165,6 +254,11 @@ public sealed class RealPlay : IEngineHook
         }
 
         _stateFrames++;
+        if (dismissing)
+        {
+            return;
+        }
+
         switch (state)
         {
             case GameState.Gameplay:
@@ -191,7 +285,10 @@ public sealed class RealPlay : IEngineHook
         }
 
         _lastScore = score;
-        bool measured = _state == GameState.Gameplay && State == GameState.Gameplay && _stateFrames > 60;
+        // Every frame from the first stage on counts (menus between runs, transitions, the hit, pop-ups); the
+        // bytes and the long periods are also told for a stage's frames after its first second.
+        bool steady = _state == GameState.Gameplay && State == GameState.Gameplay && _stateFrames > 60;
+        bool measured = Runs > 0;
         if (measured)
         {
             MeasuredFrames++;
@@ -206,6 +303,23 @@ public sealed class RealPlay : IEngineHook
             if (_lastEnd != 0)
             {
                 _periods.Add(Stopwatch.GetElapsedTime(_lastEnd, now).TotalMilliseconds);
+            }
+
+            if (steady)
+            {
+                SteadyFrames++;
+                SteadyBytes += allocated;
+                if (allocated > 0)
+                {
+                    SteadyAllocating++;
+                    if (allocated > _steadyLargest)
+                    {
+                        _steadyLargest = allocated;
+                        long end = GC.GetAllocatedBytesForCurrentThread();
+                        _steadyLargestAt = string.Create(CultureInfo.InvariantCulture,
+                            $"{allocated} bytes in frame {_stateFrames} of run {Runs}: before triggers {_markBytes[0] - _allocatedAtStart}, triggers {_markBytes[1] - _markBytes[0]}, updates and routines {_markBytes[2] - _markBytes[1]}, late update {_markBytes[3] - _markBytes[2]}, drawing {end - _markBytes[3]}");
+                    }
+                }
             }
 
             MeasuredBytes += allocated;
@@ -233,7 +347,13 @@ public sealed class RealPlay : IEngineHook
                 {
                     double period = Stopwatch.GetElapsedTime(_lastEnd, now).TotalMilliseconds;
                     double before = Stopwatch.GetElapsedTime(presented, _frameStart).TotalMilliseconds;
-                    _shown.Add(Stopwatch.GetElapsedTime(_lastPresented, presented).TotalMilliseconds);
+                    double shown = Stopwatch.GetElapsedTime(_lastPresented, presented).TotalMilliseconds;
+                    _shown.Add(shown);
+                    if (steady && shown > 25.0)
+                    {
+                        SteadyOver25++;
+                    }
+
                     _phases.Add((period, finish * 1000.0, period - cost - before - (swap + finish) * 1000.0, swap * 1000.0, before, cost));
                 }
 
@@ -281,10 +401,29 @@ public sealed class RealPlay : IEngineHook
     }
 
     public string Describe(int stage, int rings) => string.Create(CultureInfo.InvariantCulture,
-        $"stage {stage} ({rings} rings): {Runs} runs, {Collections} frames with a collection, {Hits} hits; " +
+        $"stage {stage} ({rings} rings): {Runs} runs, {Collections} frames with a collection, {Hits} hits, {Dismissed} pop-ups closed ({string.Join(", ", _dismissedWhere)}); " +
         $"{MeasuredFrames} frames measured; {AllocatingFrames} of them allocated (largest {LargestAllocation} bytes); slowest {Slowest}");
 
     public double BytesPerFrame => MeasuredFrames == 0 ? 0 : MeasuredBytes / (double)MeasuredFrames;
+
+    /// <summary>Frames of a running stage after its first second.</summary>
+    public int SteadyFrames { get; private set; }
+
+    public long SteadyBytes { get; private set; }
+
+    public int SteadyAllocating { get; private set; }
+
+    private long _steadyLargest;
+    private string _steadyLargestAt = "none";
+
+    /// <summary>Shown periods over 25 ms among a stage's frames after its first second (window only).</summary>
+    public int SteadyOver25 { get; private set; }
+
+    public double SteadyBytesPerFrame => SteadyFrames == 0 ? 0 : SteadyBytes / (double)SteadyFrames;
+
+    /// <summary>One line on the frames of stages after their first second.</summary>
+    public string DescribeSteady() => string.Create(CultureInfo.InvariantCulture,
+        $"in stages after their first second: {SteadyFrames} frames, {SteadyBytesPerFrame:F1} bytes allocated/frame ({SteadyAllocating} frames allocated, largest {_steadyLargestAt}), {SteadyOver25} shown periods over 25 ms");
 
     public static double Percentile(IReadOnlyList<double> values, double p)
     {

@@ -16,17 +16,23 @@ public sealed class RealPlayScenario : ILoopScenario
     private const int LoadFrames = 600;
     private readonly bool _window;
     private readonly bool _drawInSwap;
+    private readonly bool _firstStage;
 
     /// <param name="drawInSwap">In the window: leave the drawing to the swap instead of finishing it before the pacer's wait.</param>
-    public RealPlayScenario(bool window, bool drawInSwap = false)
+    /// <param name="firstStage">A new player's stage 1 instead of the largest board.</param>
+    public RealPlayScenario(bool window, bool drawInSwap = false, bool firstStage = false)
     {
         _window = window;
         _drawInSwap = drawInSwap;
+        _firstStage = firstStage;
     }
 
-    public string Name => !_window ? "gameplay-real-play" : _drawInSwap ? "window-real-play-draw-in-swap" : "window-real-play";
+    public string Name => (!_window ? "gameplay-real-play" : _drawInSwap ? "window-real-play-draw-in-swap" : "window-real-play") +
+        (_firstStage ? "-stage-1" : "");
 
-    public string Description => !_window
+    public string Description => _firstStage
+        ? (_window ? "window-real-play" : "gameplay-real-play") + " of a new player's stage 1"
+        : !_window
         ? "real play of the largest board on the headless host: frame cost and bytes per frame"
         : _drawInSwap
             ? "window-real-play with the drawing left to the swap after the pacer's wait, to compare (needs a display)"
@@ -53,7 +59,7 @@ public sealed class RealPlayScenario : ILoopScenario
         Log.AddSink(sink);
         try
         {
-            (int stage, int rings) = RealPlay.PrepareStore(folder);
+            (int stage, int rings) = RealPlay.PrepareStore(folder, largest: !_firstStage);
             Contexts.sharedInstance = new Contexts();
             // As the desktop program does while it loads.
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -101,6 +107,7 @@ public sealed class RealPlayScenario : ILoopScenario
             string.Create(CultureInfo.InvariantCulture,
                 $"{Name}: median {RealPlay.Percentile(play.Costs, 0.5):F3} ms/frame, p99 {RealPlay.Percentile(play.Costs, 0.99):F3} ms, " +
                 $"max {RealPlay.Percentile(play.Costs, 1.0):F3} ms, {play.BytesPerFrame:F1} bytes allocated/frame"),
+            "  " + play.DescribeSteady(),
             "  " + play.Describe(stage, rings) + $"; {warmedUp}; {errors.Count} error lines" + (errors.Count > 0 ? ": " + errors[0] : ""),
         };
     }
@@ -167,6 +174,7 @@ public sealed class RealPlayScenario : ILoopScenario
                 $"p99 {RealPlay.Percentile(play.Swaps, 0.99):F2} ms; {play.DescribeCollections()}"),
             "  " + play.DescribeLongPeriods(20.0),
             "  " + fills,
+            "  " + play.DescribeSteady(),
             "  " + play.Describe(stage, rings) + $", {play.Periods.Count(p => p > 25.0)} periods over 25 ms; {drawn}; " +
             (warmed.IsCompleted ? warmed.Result : "code warm-up still running") + $"; {errors.Count} error lines" +
             (errors.Count > 0 ? ": " + errors[0] : ""),

@@ -13,7 +13,10 @@ namespace Quorvel.Bench;
 /// <summary>
 /// One fixed draw list in a real 540 × 960 window (300 discs of 36 segments, 30 rings of 64 segments, 20 labels
 /// "SCORE 12345" on the letterboxed portrait canvas), drawn through the whole engine (a scene of renderers, one
-/// camera, the Raylib backend) and through bare Raylib-cs calls, frame about, in the same run. Each frame is timed
+/// camera, the Raylib backend) and through bare Raylib-cs calls, in turns, in the same run. The bare side comes
+/// twice: doing the engine's work and no more (the background as a rectangle over the canvas, and only when the
+/// canvas leaves bars a clear and a clip first, as the engine does), and drawing straight into the window the
+/// way a small Raylib-cs program would (a clear in the background colour, then the shapes). Each frame is timed
 /// from its start to the end of its buffer swap; the frame rate is not capped.
 /// </summary>
 public sealed class WindowDrawListScenario : ILoopScenario
@@ -79,32 +82,38 @@ public sealed class WindowDrawListScenario : ILoopScenario
             for (int i = 0; i < 30; i++)
             {
                 EngineFrame(runtime, render);
-                BareFrame(discs, rings, labels, bareFont);
+                BareFrame(discs, rings, labels, bareFont, straight: false);
+                BareFrame(discs, rings, labels, bareFont, straight: true);
             }
 
             var engine = new double[frames];
             var bare = new double[frames];
+            var straight = new double[frames];
+            Action[] sides =
+            [
+                () => EngineFrame(runtime, render),
+                () => BareFrame(discs, rings, labels, bareFont, straight: false),
+                () => BareFrame(discs, rings, labels, bareFont, straight: true),
+            ];
+            double[][] times = [engine, bare, straight];
             for (int i = 0; i < frames; i++)
             {
-                // Alternate which goes first, so neither always follows the other's swap.
-                if (i % 2 == 0)
+                // Turn which goes first, so none always follows the same other's swap.
+                for (int k = 0; k < 3; k++)
                 {
-                    engine[i] = Time(() => EngineFrame(runtime, render));
-                    bare[i] = Time(() => BareFrame(discs, rings, labels, bareFont));
-                }
-                else
-                {
-                    bare[i] = Time(() => BareFrame(discs, rings, labels, bareFont));
-                    engine[i] = Time(() => EngineFrame(runtime, render));
+                    int side = (i + k) % 3;
+                    times[side][i] = Time(sides[side]);
                 }
             }
 
-            double e = Median(engine), b = Median(bare);
+            double e = Median(engine), b = Median(bare), s = Median(straight);
             int calls = render.DrawCallsLastFrame;
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"draw list: engine {e:F2} ms, raylib {b:F2} ms, ratio {e / b:F2}");
+                $"draw list: engine {e:F2} ms, raylib doing the same work {b:F2} ms, ratio {e / b:F2}");
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"  {frames} frames each, interleaved; engine p95 {P95(engine):F2} ms, raylib p95 {P95(bare):F2} ms; " +
+                $"draw list straight into the window: engine {e:F2} ms, raylib {s:F2} ms, ratio {e / s:F2}");
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"  {frames} frames each, in turns in one window; engine p95 {P95(engine):F2} ms, raylib p95 {P95(bare):F2} ms, straight p95 {P95(straight):F2} ms; " +
                 $"engine's own work for the list without a GPU {managed:F2} ms ({AloneTriangles} triangles); engine {calls} draw calls, {render.UploadsLastFrame} buffer upload, {render.CornersLastFrame / 3} triangles over {render.VerticesLastFrame} vertices a frame, vertex store grown {render.VertexStoreGrowths} times, font {(fontPath ?? "built-in")}");
         }
         finally
@@ -161,15 +170,32 @@ public sealed class WindowDrawListScenario : ILoopScenario
         render.Present();
     }
 
-    /// <summary>The same list in the same window pixels, the way a Raylib-cs program would draw it.</summary>
-    private static void BareFrame(Shape[] discs, Shape[] rings, Vector2[] labels, Rl.Font font)
+    /// <summary>
+    /// The same list in the same window pixels through Raylib-cs: doing what the engine does (the canvas's
+    /// background as a rectangle; a clear and a clip only when the canvas leaves bars), or
+    /// <paramref name="straight"/> into the window (a clear in the background colour).
+    /// </summary>
+    private static void BareFrame(Shape[] discs, Shape[] rings, Vector2[] labels, Rl.Font font, bool straight)
     {
         CanvasMapping map = CanvasMapping.Letterbox(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
         RectInt rect = map.WindowRect;
+        bool bars = rect.X > 0 || rect.Y > 0 || rect.Width < Rl.Raylib.GetRenderWidth() || rect.Height < Rl.Raylib.GetRenderHeight();
         Rl.Raylib.BeginDrawing();
-        Rl.Raylib.ClearBackground(ToRaylib(Bars));
-        Rl.Raylib.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
-        Rl.Raylib.DrawRectangle(rect.X, rect.Y, rect.Width, rect.Height, ToRaylib(Background));
+        if (straight)
+        {
+            Rl.Raylib.ClearBackground(ToRaylib(Background));
+        }
+        else
+        {
+            if (bars)
+            {
+                Rl.Raylib.ClearBackground(ToRaylib(Bars));
+                Rl.Raylib.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
+            }
+
+            Rl.Raylib.DrawRectangle(rect.X, rect.Y, rect.Width, rect.Height, ToRaylib(Background));
+        }
+
         foreach (Shape d in discs)
         {
             Rl.Raylib.DrawCircleSector(map.CanvasToWindow(d.Canvas), d.Radius * map.Scale, 0f, 360f, 36, ToRaylib(d.Color));
@@ -188,7 +214,11 @@ public sealed class WindowDrawListScenario : ILoopScenario
             Rl.Raylib.DrawTextEx(font, LabelText, new Vector2(at.X - measure.X * 0.5f, at.Y - size * 0.5f), size, 0f, Rl.Color.White);
         }
 
-        Rl.Raylib.EndScissorMode();
+        if (!straight && bars)
+        {
+            Rl.Raylib.EndScissorMode();
+        }
+
         Rl.Raylib.EndDrawing();
     }
 

@@ -111,6 +111,7 @@ public sealed class RaylibHost : IDisposable
             return null;
         }
 
+        SoftwareRasteriser.LimitThreads();
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         Rl.Raylib.InitWindow(Math.Max(options.WindowWidth, MinWindowWidth), Math.Max(options.WindowHeight, MinWindowHeight),

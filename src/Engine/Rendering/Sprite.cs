@@ -35,4 +35,179 @@ public sealed class Sprite
     public Vector2 UvMin => new(Rect.X / (float)Texture.Width, Rect.Y / (float)Texture.Height);
 
     public Vector2 UvMax => new((Rect.X + Rect.Width) / (float)Texture.Width, (Rect.Y + Rect.Height) / (float)Texture.Height);
+
+    // Sprites smaller than this are drawn whole: a few rects more would cost more than the pixels they save.
+    private const int CoverMinTexels = 64 * 64;
+    private const int CoverBandRows = 4;
+    private const int CoverMaxRects = 96;
+    private const int CoverMaxRunsPerBand = 3;
+
+    private RectInt[]? _cover;
+    private int _coverCount;
+    private int _coverVersion = -1;
+
+    /// <summary>
+    /// Rects of the sprite (texture pixels from its rect's top-left) outside which every texel is fully
+    /// transparent and samples so, bilinear neighbours included: drawing only these shows the same picture with
+    /// fewer pixels blended. False when the sprite is best drawn whole (small, wrapping, or mostly covered).
+    /// </summary>
+    public bool TryGetCover(out ReadOnlySpan<RectInt> rects)
+    {
+        if (_coverVersion != Texture.Version)
+        {
+            _coverVersion = Texture.Version;
+            _cover = BuildCover(out _coverCount);
+        }
+
+        rects = _cover is null ? default : new ReadOnlySpan<RectInt>(_cover, 0, _coverCount);
+        return _cover is not null;
+    }
+
+    private RectInt[]? BuildCover(out int count)
+    {
+        count = 0;
+        int w = Rect.Width, h = Rect.Height;
+        if (w * h < CoverMinTexels || Texture.WrapMode == TextureWrapMode.Repeat || Rect.X < 0 || Rect.Y < 0 ||
+            Rect.X + w > Texture.Width || Rect.Y + h > Texture.Height)
+        {
+            return null;
+        }
+
+        // A texel shows if it or a neighbour (the filter reads one texel around) has any alpha; neighbours just
+        // outside the sprite's rect count too.
+        ReadOnlySpan<byte> pixels = Texture.RawPixels;
+        var shows = new bool[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                shows[y * w + x] = AnyAlphaAround(pixels, Rect.X + x, Rect.Y + y);
+            }
+        }
+
+        var rects = new List<RectInt>();
+        Span<int> runs = stackalloc int[2 * CoverMaxRunsPerBand];
+        int covered = 0;
+        int previousFirst = 0, previousCount = 0;
+        for (int y0 = 0; y0 < h; y0 += CoverBandRows)
+        {
+            int y1 = Math.Min(h, y0 + CoverBandRows);
+            int runCount = BandRuns(shows, w, y0, y1, runs);
+            // A band with the same runs as the one above it makes those rects taller.
+            bool same = runCount == previousCount;
+            for (int r = 0; same && r < runCount; r++)
+            {
+                RectInt above = rects[previousFirst + r];
+                same = above.X == runs[2 * r] && above.X + above.Width == runs[2 * r + 1];
+            }
+
+            if (same)
+            {
+                for (int r = 0; r < runCount; r++)
+                {
+                    RectInt above = rects[previousFirst + r];
+                    rects[previousFirst + r] = above with { Height = y1 - above.Y };
+                }
+            }
+            else
+            {
+                previousFirst = rects.Count;
+                previousCount = runCount;
+                for (int r = 0; r < runCount; r++)
+                {
+                    rects.Add(new RectInt(runs[2 * r], y0, runs[2 * r + 1] - runs[2 * r], y1 - y0));
+                }
+            }
+
+            for (int r = 0; r < runCount; r++)
+            {
+                covered += (runs[2 * r + 1] - runs[2 * r]) * (y1 - y0);
+            }
+        }
+
+        if (rects.Count > CoverMaxRects || covered > w * h * 0.85)
+        {
+            return null;
+        }
+
+        count = rects.Count;
+        return rects.ToArray();
+    }
+
+    /// <summary>The runs [start, end) of columns that show anywhere in rows y0..y1; too many runs join into one.</summary>
+    private static int BandRuns(bool[] shows, int w, int y0, int y1, Span<int> runs)
+    {
+        int count = 0;
+        int first = -1, last = -1;
+        int start = -1;
+        for (int x = 0; x <= w; x++)
+        {
+            bool on = false;
+            if (x < w)
+            {
+                for (int y = y0; y < y1 && !on; y++)
+                {
+                    on = shows[y * w + x];
+                }
+            }
+
+            if (on)
+            {
+                if (first < 0)
+                {
+                    first = x;
+                }
+
+                last = x;
+                if (start < 0)
+                {
+                    start = x;
+                }
+            }
+            else if (start >= 0)
+            {
+                if (count < runs.Length / 2)
+                {
+                    runs[2 * count] = start;
+                    runs[2 * count + 1] = x;
+                }
+
+                count++;
+                start = -1;
+            }
+        }
+
+        if (count > runs.Length / 2)
+        {
+            runs[0] = first;
+            runs[1] = last + 1;
+            return 1;
+        }
+
+        return count;
+    }
+
+    private bool AnyAlphaAround(ReadOnlySpan<byte> pixels, int x, int y)
+    {
+        int tw = Texture.Width, th = Texture.Height;
+        for (int dy = -1; dy <= 1; dy++)
+        {
+            int yy = y + dy;
+            if ((uint)yy >= (uint)th)
+            {
+                continue;
+            }
+
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int xx = x + dx;
+                if ((uint)xx < (uint)tw && pixels[(yy * tw + xx) * 4 + 3] != 0)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 }

@@ -127,7 +127,14 @@ public sealed class Texture2D : IDisposable
     }
 
     /// <summary>Sends the CPU pixels to the backend before the next draw.</summary>
-    public void Apply() => _dirty = true;
+    public void Apply()
+    {
+        _dirty = true;
+        Version++;
+    }
+
+    /// <summary>Goes up with every <see cref="Apply"/>: what was worked out from the pixels is stale.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The backend's copy, made or refreshed as needed.</summary>
     public ITextureHandle GetHandle(IRenderBackend backend)

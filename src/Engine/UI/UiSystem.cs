@@ -95,6 +95,74 @@ public sealed class UiSystem : IEngineHook
         return hit;
     }
 
+    /// <summary>
+    /// How opaque the most opaque graphic drawn over <paramref name="canvasPoint"/> (canvas units, y up) by a root
+    /// canvas drawn after <paramref name="under"/>'s is (its colour's alpha times its groups'); 0 when none is.
+    /// </summary>
+    public float CoverAt(Vector2 canvasPoint, Canvas under)
+    {
+        SortCanvases();
+        Canvas root = under;
+        for (Transform? t = under.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: true } c)
+            {
+                root = c;
+            }
+        }
+
+        float cover = 0f;
+        bool above = false;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            Canvas canvas = _canvases[i];
+            if (canvas == root)
+            {
+                above = true;
+                continue;
+            }
+
+            if (above && canvas.IsActiveAndEnabled && canvas.IsRoot)
+            {
+                RectTransform.RootCanvas(out UiRect rect, out Matrix3x2 toCanvas);
+                cover = MathF.Max(cover, Cover(canvas.Transform, rect, toCanvas, GroupState.Open, canvasPoint, root: true));
+            }
+        }
+
+        return cover;
+    }
+
+    private static float Cover(Transform t, UiRect parentRect, Matrix3x2 parentToCanvas, GroupState groups, Vector2 point, bool root)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return 0f;
+        }
+
+        Place(go, parentRect, parentToCanvas, root, out UiRect rect, out Matrix3x2 toCanvas);
+        groups = Groups(go, groups);
+        if (groups.Alpha <= 0f)
+        {
+            return 0f;
+        }
+
+        float cover = 0f;
+        Graphic? graphic = go.GetComponent<Graphic>();
+        if (graphic is not null && graphic.IsActiveAndEnabled && Matrix3x2.Invert(toCanvas, out Matrix3x2 toLocal) &&
+            rect.Contains(Vector2.Transform(point, toLocal)))
+        {
+            cover = graphic.DrawColor(groups.Alpha).A;
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            cover = MathF.Max(cover, Cover(t.GetChild(i), rect, toCanvas, groups, point, root: false));
+        }
+
+        return cover;
+    }
+
     /// <summary>Canvas units (y up) to window pixels (y down), letterboxed as the host maps the canvas.</summary>
     public static Matrix3x2 CanvasToPixels(Runtime runtime)
     {

@@ -40,7 +40,7 @@ public sealed class StoredKeysTests
         new("qrv.language.current", Kind.Int, Local, "the language, on first start from the device's"),
         new("qrv.music.enabled", Kind.Bool, Cloud, "the options' music switch"),
         new("qrv.sfx.enabled", Kind.Bool, Cloud, "the options' sound switch"),
-        new("qrv.notifications.enabled", Kind.Bool, Cloud, "the notifications switch"),
+        new("qrv.notifications.enabled", Kind.Bool, Cloud, "the notifications switch (no control of the game sets it)"),
         new("qrv.lastLogin", Kind.Date, Cloud, "the login streak, at every launch"),
         new("qrv.loginsInARow", Kind.Int, Cloud, "the login streak, at every launch"),
         new("retention_days", Kind.Int, Cloud, "the retention count, on a new day"),

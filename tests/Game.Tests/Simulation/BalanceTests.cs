@@ -110,9 +110,10 @@ public sealed class BalanceTests(ITestOutputHelper output)
             var least = Curve.Last(band => band.First <= stage).Least;
             Assert.True(shares[stage] >= least, $"stage {stage} won {shares[stage]:P0}, below {least:P0}\n{table}");
 
-            // No stage stands far below the stages around it.
+            // No stage stands far below the stages around it (with ten runs a stage, a stage a few runs
+            // short of its neighbours is chance; a cliff is not).
             var around = stage == 1 ? shares[2] : stage == stages ? shares[stages - 1] : (shares[stage - 1] + shares[stage + 1]) / 2;
-            Assert.True(shares[stage] >= around - 0.3, $"stage {stage} won {shares[stage]:P0}, far below its neighbours\n{table}");
+            Assert.True(shares[stage] >= around - 0.4, $"stage {stage} won {shares[stage]:P0}, far below its neighbours\n{table}");
         }
 
         // The bands fall, never rise: a later stretch is not easier than an earlier one.

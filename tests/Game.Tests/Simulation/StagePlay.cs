@@ -60,8 +60,14 @@ public sealed class StagePlay : IDisposable, IDamageListener
         _sim.Host.Runtime.Random.InitState(seed);
         _states.SetState(GameState.PreGameplay);
         _sim.RunFrames(MenuFrames + new System.Random(seed).Next(MenuFramesSpread));
-        // A window over the menu (a skin won, the rate-us prompt) is answered before the stage starts.
-        _sim.DismissPopups();
+        // Windows over the menu (a skin won, the rate-us prompt on top of it) are answered before the stage
+        // starts, the top one first, as a player would; a press would land on them, not on the board.
+        for (var i = 0; i < 4 && PopupOpen(); i++)
+        {
+            _sim.DismissPopups();
+            _sim.RunFrames(30);
+        }
+
         _states.SetState(GameState.Gameplay);
         var bot = new BoardBot();
         var person = new ReactionBot(seed);
@@ -98,6 +104,10 @@ public sealed class StagePlay : IDisposable, IDamageListener
         var won = _sim.State == GameState.GameOver && _sim.Contexts.meta.stageFinishedResult.value;
         return new StageOutcome(stage, seed, won, frames / 60f, won ? null : _hitBy ?? "timeout", radius, board ?? Board());
     }
+
+    private static bool PopupOpen() =>
+        Engine.GameObject.FindObjectOfType<SkinClaimWindowView>()?.GetComponent<Common.GUI.Window>() is { IsActive: true }
+        || Engine.GameObject.FindObjectOfType<RateUsWindowView>() is { IsOpen: true };
 
     private string Board() => string.Join(" ", _sim.Contexts.game.boardElementsList.boardElements
         .Where(e => e is not null)

@@ -25,13 +25,14 @@ public static class BootScene
 
     private const float BarWidth = 760f;
     private const float BarHeight = 44f;
-    private const float FadeSeconds = 0.6f;
+    private const float FadeSeconds = 0.25f;
 
     public static void Register(PublisherSettings publisher, MainThreadQueue mainThread) =>
         SceneManager.RegisterScene(Name, BuildIndex, scene => Build(scene, publisher, mainThread));
 
     public static void Build(Scene scene, PublisherSettings publisher, MainThreadQueue mainThread)
     {
+        Quorvel.Content.Sound.SoundLibrary.Prepare();
         string? keyProblem = publisher.KeyProblem();
         if (keyProblem is not null)
         {

@@ -29,6 +29,28 @@ public sealed class SoundLibrary
 
     public static SoundLibrary Shared => SharedInstance.Value;
 
+    /// <summary>
+    /// Starts synthesising on a worker thread, so the loading screen shows while it runs; the first use of
+    /// <see cref="Shared"/> waits for it if it is not done yet.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (!SharedInstance.IsValueCreated)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+            {
+                try
+                {
+                    _ = SharedInstance.Value;
+                }
+                catch (Exception)
+                {
+                    // The scene's own use of Shared meets the same failure and reports it.
+                }
+            }, null);
+        }
+    }
+
     public AudioClip Music { get; }
 
     public ButtonSFXPack Buttons { get; }

@@ -56,6 +56,7 @@ public static class MenuWindow
         GameObject button = WindowParts.Placed(StartButton, root.Transform, StartTop, new Vector2(640f, 200f));
         WindowParts.Panel(button, WindowParts.ButtonColor, takesClicks: true);
         button.AddComponent<StartStageButton>().dstState = GameState.Gameplay;
+        button.AddComponent<FirstShownLog>();
         var caption = new GameObject("Text", button.Transform);
         WindowParts.Rect(caption).Stretch();
         WindowParts.Label(caption, 84f);

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Quorvel.Engine.Rendering;
+using Xunit;
+
+namespace Quorvel.Engine.Tests.Core;
+
+/// <summary>A large sprite with see-through stretches is drawn as the rects that can show anything, as the same picture.</summary>
+public sealed class SpriteCoverTests
+{
+    private const int W = 135;
+    private const int H = 240;
+
+    // Clear inside a circle, darkening outside it (a vignette), with one lone visible texel inside the hole.
+    private static Texture2D Vignette()
+    {
+        var texture = new Texture2D(W, H);
+        for (int y = 0; y < H; y++)
+        {
+            for (int x = 0; x < W; x++)
+            {
+                float r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(W / 2f, H / 2f));
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, r < 80f ? 0f : Math.Min(0.45f, (r - 80f) / 100f)));
+            }
+        }
+
+        texture.SetPixel(70, 100, Color.White);
+        texture.Apply();
+        return texture;
+    }
+
+    [Fact]
+    public void The_cover_holds_every_texel_that_can_show_once_and_leaves_the_clear_middle_out()
+    {
+        Texture2D texture = Vignette();
+        var sprite = Sprite.Create(texture);
+        Assert.True(sprite.TryGetCover(out ReadOnlySpan<RectInt> rects));
+        RectInt[] cover = rects.ToArray();
+
+        var owners = new int[W * H];
+        foreach (RectInt r in cover)
+        {
+            for (int y = r.Y; y < r.Y + r.Height; y++)
+            {
+                for (int x = r.X; x < r.X + r.Width; x++)
+                {
+                    owners[y * W + x]++;
+                }
+            }
+        }
+
+        Assert.All(owners, n => Assert.InRange(n, 0, 1));
+        for (int y = 0; y < H; y++)
+        {
+            for (int x = 0; x < W; x++)
+            {
+                // A texel the filter can blend in: visible itself or next to a visible one.
+                bool near = false;
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int xx = x + dx, yy = y + dy;
+                        near |= xx >= 0 && yy >= 0 && xx < W && yy < H && texture.GetPixel(xx, yy).A > 0f;
+                    }
+                }
+
+                Assert.True(!near || owners[y * W + x] == 1, $"texel ({x}, {y}) can show but is not covered");
+            }
+        }
+
+        Assert.InRange(owners.Sum(), 0, W * H * 6 / 10);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Drawn_through_its_cover_a_sprite_maps_every_corner_as_the_whole_quad_does(bool flipX, bool flipY)
+    {
+        // Twice 540 x 960: the whole 1080 x 1920 target.
+        var sprite = Sprite.Create(Vignette(), pixelsPerUnit: 0.25f);
+        var backend = new CapturingBackend();
+        var context = new DrawContext(backend) { View = Matrix3x2.Identity, Model = Matrix3x2.CreateScale(2f) * Matrix3x2.CreateTranslation(400f, 500f) };
+        context.AddSprite(sprite, Color.White, flipX, flipY);
+        context.Flush();
+
+        // The whole quad: local -size/2..size/2, scaled by 2 and moved; u and v run across it, mirrored by the flips.
+        Vector2 half = sprite.Size;
+        Vector2 min = new Vector2(400f, 500f) - half, max = new Vector2(400f, 500f) + half;
+        double area = 0;
+        List<Vertex2D> v = backend.Vertices;
+        Assert.True(v.Count > 6);
+        for (int i = 0; i < v.Count; i++)
+        {
+            float fx = (v[i].Position.X - min.X) / (max.X - min.X);
+            float fy = (v[i].Position.Y - min.Y) / (max.Y - min.Y);
+            float u = flipX ? 1f - fx : fx;
+            float vv = flipY ? fy : 1f - fy;
+            Assert.Equal(u, v[i].Uv.X, 4);
+            Assert.Equal(vv, v[i].Uv.Y, 4);
+            if (i % 3 == 2)
+            {
+                Vector2 a = v[i - 2].Position, b = v[i - 1].Position, c = v[i].Position;
+                area += Math.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2.0;
+            }
+        }
+
+        Assert.InRange(area, 0.1 * (max.X - min.X) * (max.Y - min.Y), 0.6 * (max.X - min.X) * (max.Y - min.Y));
+    }
+
+    [Theory]
+    [InlineData("small")]
+    [InlineData("small on the target")]
+    [InlineData("repeating")]
+    [InlineData("turned")]
+    [InlineData("painted over")]
+    public void A_sprite_is_drawn_whole_where_a_cover_would_not_pay_or_not_hold(string case_)
+    {
+        Texture2D texture = case_ == "small" ? new Texture2D(32, 32) : Vignette();
+        // Larger than the target unless asked otherwise.
+        var sprite = Sprite.Create(texture, case_ == "small on the target" ? 1f : 0.1f);
+        Matrix3x2 model = Matrix3x2.Identity;
+        switch (case_)
+        {
+            case "repeating": texture.WrapMode = TextureWrapMode.Repeat; break;
+            case "turned": model = Matrix3x2.CreateRotation(0.3f); break;
+            case "painted over":
+                Assert.True(sprite.TryGetCover(out _));
+                texture.SetPixels(Enumerable.Repeat(Color.White, W * H).ToArray());
+                texture.Apply();
+                break;
+        }
+
+        var backend = new CapturingBackend();
+        var context = new DrawContext(backend) { View = Matrix3x2.Identity, Model = model };
+        context.AddSprite(sprite, Color.White);
+        context.Flush();
+        Assert.Equal(6, backend.Vertices.Count);
+    }
+
+    private sealed class CapturingBackend : IRenderBackend
+    {
+        public List<Vertex2D> Vertices { get; } = new();
+        public int TargetWidth => 1080;
+        public int TargetHeight => 1920;
+        public IFontHandle DefaultFont => throw new NotSupportedException();
+        public ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool repeat = false, bool smooth = true) => new Handle(width, height);
+        public void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba) { }
+        public IRenderTargetHandle CreateRenderTarget(int width, int height) => throw new NotSupportedException();
+        public IFontHandle? LoadFont(string path, ReadOnlySpan<int> codepoints, int baseSize) => null;
+        public void BeginFrame(Color clear) { }
+        public void SetTarget(IRenderTargetHandle? target, Color clear) { }
+        public void SetClip(RectInt? clip) { }
+        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, ITextureHandle? texture) => Vertices.AddRange(vertices.ToArray());
+        public void DrawGlyph(IFontHandle font, int codepoint, Vector2 position, float size, Color color) { }
+        public void EndFrame() { }
+        public void SaveScreenshot(string path) { }
+
+        private sealed record Handle(int Width, int Height) : ITextureHandle
+        {
+            public void Dispose() { }
+        }
+    }
+}
