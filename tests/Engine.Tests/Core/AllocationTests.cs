@@ -44,6 +44,23 @@ public sealed class AllocationTests
     {
         using var host = new HeadlessHost();
         new GameObject("cam").AddComponent<Camera>();
+        host.RunFrames(10);
+
+        // The same start and filling up once on another pair first: the runtime's first use of this code (its
+        // late compilation, the effects' shared texture) is not what this test is about.
+        StartAndFill(host, measure: false);
+
+        var (allocated, burst, trail) = StartAndFill(host, measure: true);
+        Assert.Equal(0, allocated);
+        Assert.True(burst.ParticleCount > 60, $"{burst.ParticleCount} particles alive");
+        Assert.True(trail.PositionCount > 60, $"{trail.PositionCount} trail points");
+    }
+
+    // A burst and a trail that start in the middle of play: their first frame sizes them, the filling up after
+    // adds nothing. Returns what the filling up allocated (when measured).
+    private static (long Allocated, Quorvel.Engine.Effects.ParticleSystem Burst, Quorvel.Engine.Effects.TrailRenderer Trail) StartAndFill(
+        HeadlessHost host, bool measure)
+    {
         var holder = new GameObject("effects");
         holder.SetActive(false);
         var burst = holder.AddComponent<Quorvel.Engine.Effects.ParticleSystem>();
@@ -56,9 +73,8 @@ public sealed class AllocationTests
         var trail = new GameObject("trail", holder.Transform).AddComponent<Quorvel.Engine.Effects.TrailRenderer>();
         trail.Time = 2f;
         trail.MinVertexDistance = 0.01f;
-        host.RunFrames(10);
+        host.Step();
 
-        // Both start now, in the middle of play: their first frame sizes them, the filling up after adds nothing.
         holder.SetActive(true);
         host.Step();
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -68,9 +84,13 @@ public sealed class AllocationTests
             host.Step();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(burst.ParticleCount > 60, $"{burst.ParticleCount} particles alive");
-        Assert.True(trail.PositionCount > 60, $"{trail.PositionCount} trail points");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (!measure)
+        {
+            holder.SetActive(false);
+        }
+
+        return (measure ? allocated : 0, burst, trail);
     }
 
     [Fact]
