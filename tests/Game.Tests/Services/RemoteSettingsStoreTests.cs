@@ -12,7 +12,7 @@ public sealed class RemoteSettingsStoreTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvel-rs-" + Guid.NewGuid().ToString("N"));
     private readonly LocalWebServer _server = new();
     // Room for a busy machine (classes run side by side); the slow answer still comes too late.
-    private readonly WebFetcher _fetcher = new(TimeSpan.FromSeconds(3), "QuorvelTests");
+    private readonly WebFetcher _fetcher = new(TimeSpan.FromSeconds(5), "QuorvelTests");
 
     public RemoteSettingsStoreTests() => Directory.CreateDirectory(_folder);
 
@@ -64,7 +64,7 @@ public sealed class RemoteSettingsStoreTests : IDisposable
             case "empty": _server.Serve("/settings", ""); break;
             case "deep": _server.Serve("/settings", "{\"a\":" + new string('[', 100) + new string(']', 100) + "}"); break;
             case "http-500": _server.Serve("/settings", Good.Replace("120", "1"), status: 500); break;
-            case "slow": _server.Serve("/settings", Good.Replace("120", "1"), delay: TimeSpan.FromSeconds(5)); break;
+            case "slow": _server.Serve("/settings", Good.Replace("120", "1"), delay: TimeSpan.FromSeconds(10)); break;
             case "closed-port": url = $"http://127.0.0.1:{LocalWebServer.FreePort()}/settings"; break;
             case "too-big": _server.Serve("/settings", "{\"x\":\"" + new string('y', 200_000) + "\"}"); break;
             case "not-web": url = "file:///etc/passwd"; break;

@@ -168,6 +168,28 @@ public sealed class GameSimulation : IDisposable
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame); false when it never did.</summary>
+    /// <summary>
+    /// Runs frames, at most 60 per real second, until <paramref name="condition"/> holds or <paramref name="limit"/>
+    /// of real time has passed: a server's answer comes in real time, and on a busy machine a slow answer is not a
+    /// failure of the game.
+    /// </summary>
+    public bool RunUntilInRealTime(Func<bool> condition, TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > limit)
+            {
+                return false;
+            }
+
+            Step();
+            Thread.Sleep(16);
+        }
+
+        return true;
+    }
+
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
         for (var i = 0; i < maxFrames; i++)

@@ -113,7 +113,7 @@ public sealed class AdsPublisherWalkTests
         using var web = new WebClient(sim.Host.Runtime.MainThread, TimeSpan.FromSeconds(10));
         config.Web = web;
         config.Load(cachePath, server.Endpoint + PublisherSettings.ConfigPath, "com.abc.app1", "baidu");
-        Assert.True(sim.RunUntil(() => web.InFlight == 0, 600), "no answer from the publisher's server");
+        Assert.True(sim.RunUntilInRealTime(() => web.InFlight == 0, TimeSpan.FromSeconds(10)), "no answer from the publisher's server");
         Assert.Equal((sbyte)0, config.LoadStatus);
         Assert.Equal(["/common/config?appid=com.abc.app1&channel=baidu"], server.Queries);
         using (JsonDocument cache = JsonDocument.Parse(PublisherCrypto.Decrypt(File.ReadAllBytes(cachePath), PublisherCrypto.CacheKey)))
