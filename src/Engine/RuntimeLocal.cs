@@ -37,6 +37,13 @@ public sealed class RuntimeLocal<T> where T : class
 
     /// <summary>Sets (or, with null, forgets) the current runtime's value.</summary>
     public void Set(T? value) => RuntimeLocals.Slot(_slot) = value;
+
+    /// <summary>Sets (or, with null, forgets) <paramref name="runtime"/>'s value, whichever runtime is current.</summary>
+    public void Set(Runtime runtime, T? value)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        RuntimeLocals.Slot(runtime, _slot) = value;
+    }
 }
 
 internal static class RuntimeLocals
@@ -48,9 +55,10 @@ internal static class RuntimeLocals
 
     internal static int NextSlot() => Interlocked.Increment(ref _slots) - 1;
 
-    internal static ref object? Slot(int slot)
+    internal static ref object? Slot(int slot) => ref Slot(Runtime.Current, slot);
+
+    internal static ref object? Slot(Runtime? runtime, int slot)
     {
-        Runtime? runtime = Runtime.Current;
         object?[] values = runtime is null ? t_detached ??= Array.Empty<object?>() : runtime.Locals;
         if (slot >= values.Length)
         {

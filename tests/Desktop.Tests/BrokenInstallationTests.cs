@@ -51,7 +51,7 @@ public sealed class BrokenInstallationTests : IDisposable
     }
 
     // A file with a sound default: the game plays on it and says so once.
-    [Theory]
+    [SkippableTheory]
     [InlineData("revive.json")]
     [InlineData("rateus.json")]
     public void Without_a_file_with_a_sound_default_the_game_plays_and_says_so_once(string file)

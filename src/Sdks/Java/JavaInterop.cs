@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quorvel.Engine;
 
 namespace Quorvel.Sdks.Java;
@@ -9,19 +8,11 @@ namespace Quorvel.Sdks.Java;
 /// </summary>
 public static class JavaInterop
 {
-    private static readonly ConditionalWeakTable<Runtime, IJavaRuntime> InUse = new();
+    private static readonly RuntimeLocal<IJavaRuntime> InUse = new();
 
     /// <summary>The Java runtime of the running engine runtime (the one the engine facades read).</summary>
-    public static IJavaRuntime Current
-    {
-        get
-        {
-            Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("The Java runtime needs a running engine runtime.");
-            return InUse.TryGetValue(runtime, out IJavaRuntime? java)
-                ? java
-                : throw new InvalidOperationException("This run was composed without a Java runtime.");
-        }
-    }
+    public static IJavaRuntime Current =>
+        InUse.Peek ?? throw new InvalidOperationException("This run was composed without a Java runtime, or no engine runtime is running.");
 
     /// <summary>
     /// The desktop's Java runtime: the publisher's bridge writing its events into the data folder; the events
@@ -40,6 +31,6 @@ public static class JavaInterop
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(java);
-        InUse.AddOrUpdate(runtime, java);
+        InUse.Set(runtime, java);
     }
 }

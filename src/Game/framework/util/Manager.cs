@@ -21,7 +21,7 @@ public abstract class Manager<T> : Behaviour where T : Manager<T>
             // A cached instance that was destroyed counts as none.
             if (!registered.IsCached || registered.Instance is null || registered.Instance.IsDestroyed)
             {
-                registered.Instance = Runtime.Current is null ? null : GameObject.FindObjectOfType<T>();
+                registered.Instance = Time.IsRunning ? GameObject.FindObjectOfType<T>() : null;
                 registered.IsCached = registered.Instance is not null;
             }
 

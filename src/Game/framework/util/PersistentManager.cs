@@ -15,7 +15,7 @@ public abstract class PersistentManager<T> : Behaviour where T : PersistentManag
             Registration registered = Registered.Value;
             if (registered.Instance is null || registered.Instance.IsDestroyed)
             {
-                registered.Instance = Runtime.Current is null ? null : GameObject.FindObjectOfType<T>();
+                registered.Instance = Time.IsRunning ? GameObject.FindObjectOfType<T>() : null;
             }
 
             return registered.Instance;
