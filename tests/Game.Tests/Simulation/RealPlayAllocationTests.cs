@@ -8,7 +8,8 @@ namespace Quorvel.Game.Tests.Simulation;
 /// <summary>
 /// The whole game played on its largest board: collections (bursts, flights into the face, score labels), hits,
 /// the stage's labels and countdowns. Once a first pair of runs has been played, the frames of a running stage
-/// after its first second allocate nothing on the game's thread.
+/// after its first second allocate nothing on the game's thread; in that first pair the launch's first
+/// collections and hits already allocate nothing.
 /// </summary>
 [Collection(AloneCollection.Name)]
 public sealed class RealPlayAllocationTests
@@ -19,7 +20,7 @@ public sealed class RealPlayAllocationTests
     private const int CarefulFrames = 5 * 60;
     private const float MostProgress = 0.9f;
 
-    private sealed record Run(int Collections, bool Hit, int MeasuredFrames, long Bytes, string Allocating);
+    private sealed record Run(int Collections, bool Hit, int MeasuredFrames, long Bytes, string Allocating, long EventBytes);
 
     [Fact]
     public void Real_play_that_collects_and_is_hit_allocates_nothing_after_a_stage_first_second()
@@ -30,8 +31,11 @@ public sealed class RealPlayAllocationTests
         var bot = new BoardBot();
         Assert.Equal(stage, sim.Storage.GetInt(StorageKeys.STAGE_REACHED, 1));
 
-        Play(sim, bot, reckless: false);
-        Play(sim, bot, reckless: true);
+        Run firstCareful = Play(sim, bot, reckless: false);
+        Run firstReckless = Play(sim, bot, reckless: true);
+        Assert.True(firstCareful.Collections + firstReckless.Collections > 0 && firstReckless.Hit, $"{firstCareful} {firstReckless}");
+        Assert.True(firstCareful.EventBytes == 0, $"first careful run: {firstCareful.EventBytes} bytes in frames that collected or were hit ({firstCareful.Allocating})");
+        Assert.True(firstReckless.EventBytes == 0, $"first reckless run: {firstReckless.EventBytes} bytes in frames that collected or were hit ({firstReckless.Allocating})");
         Run careful = Play(sim, bot, reckless: false);
         Run reckless = Play(sim, bot, reckless: true);
 
@@ -60,7 +64,7 @@ public sealed class RealPlayAllocationTests
     {
         Assert.True(sim.StartStage(), $"no stage started; state {sim.State}");
         int frames = 0, collections = 0, measured = 0;
-        long bytes = 0;
+        long bytes = 0, eventBytes = 0;
         var allocating = new List<string>();
         bool hit = false;
         int score = sim.Score;
@@ -81,12 +85,14 @@ public sealed class RealPlayAllocationTests
             sim.Host.Step();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             sim.CheckErrors();
+            bool wasHit = hit;
             hit |= !sim.PlayerAlive;
             if (frames > FirstSecond && sim.State == GameState.Gameplay)
             {
                 measured++;
                 bytes += allocated;
                 collections += sim.Score > score ? 1 : 0;
+                eventBytes += sim.Score > score || hit != wasHit ? allocated : 0;
                 if (allocated > 0)
                 {
                     allocating.Add($"{frames}: {allocated}");
@@ -104,6 +110,6 @@ public sealed class RealPlayAllocationTests
         }
 
         Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 60 * 20), $"no menu after the stage; state {sim.State}");
-        return new Run(collections, hit, measured, bytes, string.Join(", ", allocating));
+        return new Run(collections, hit, measured, bytes, string.Join(", ", allocating), eventBytes);
     }
 }

@@ -1,3 +1,4 @@
+using Quorvel.Ecs;
 using Quorvel.Injection;
 
 namespace Quorvel;
@@ -5,7 +6,8 @@ namespace Quorvel;
 /// <summary>
 /// On a stage start, places the rings the menu did not; a revive keeps the board as it is. Either way the death
 /// effects' pools then hold a burst for every collectable and threat on the board: each part dies at most once a
-/// stage, so no collection or hit builds an effect in play.
+/// stage, so no collection or hit builds an effect in play. Every context also gets its play entities back in
+/// reserve: loading and the menu take from the reserve made at start-up.
 /// </summary>
 public sealed class SpawnLevelSystem : EnterGameStateSystem
 {
@@ -34,6 +36,10 @@ public sealed class SpawnLevelSystem : EnterGameStateSystem
         }
 
         ReserveDeathEffects();
+        foreach (IContext context in _contexts.allContexts)
+        {
+            context.ReserveEntities(GameController.ReservedPlayEntities);
+        }
     }
 
     private void ReserveDeathEffects()
