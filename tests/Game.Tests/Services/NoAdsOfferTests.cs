@@ -89,13 +89,7 @@ public sealed class NoAdsOfferTests
     public void The_promotion_banner_stands_clear_of_the_name_and_the_corner_buttons_and_a_click_on_it_opens_the_offer()
     {
         using GameSimulation sim = Launch(new TestLocalClock(T0), new InAppPurchaseConfig { noAdsPromoStartStage = 1, noAdsPromoTimeInHours = 48 });
-        // The menu after the first stage, which does not start the next stage by itself.
-        Assert.True(sim.StartStage());
-        sim.Contexts.meta.ReplaceStageFinishedResult(false);
-        sim.Container.Resolve<GameStateService>().SetState(GameState.GameOver);
-        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 600));
-        sim.RunFrames(90);
-        sim.DismissPopups();
+        MenuAfterAStage(sim);
         var banner = Single<NoAdsPromoBannerView>(sim);
         Assert.True(banner.IsShown);
 
@@ -113,17 +107,23 @@ public sealed class NoAdsOfferTests
         Assert.True(window.IsOpened, "a click on the banner did not open the no-ads offer");
     }
 
-    [Fact]
-    public void With_the_offer_switched_off_the_banner_still_counts_down_but_a_click_on_it_buys_nothing()
+    // The menu after the first stage, which does not start the next stage by itself, its pop-ups answered.
+    private static void MenuAfterAStage(GameSimulation sim)
     {
-        var config = new InAppPurchaseConfig { showNoAdsInApp = false, noAdsPromoStartStage = 1, noAdsPromoTimeInHours = 48 };
-        using GameSimulation sim = Launch(new TestLocalClock(T0), config);
         Assert.True(sim.StartStage());
         sim.Contexts.meta.ReplaceStageFinishedResult(false);
         sim.Container.Resolve<GameStateService>().SetState(GameState.GameOver);
         Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 600));
         sim.RunFrames(90);
         sim.DismissPopups();
+    }
+
+    [Fact]
+    public void With_the_offer_switched_off_the_banner_still_counts_down_but_a_click_on_it_buys_nothing()
+    {
+        var config = new InAppPurchaseConfig { showNoAdsInApp = false, noAdsPromoStartStage = 1, noAdsPromoTimeInHours = 48 };
+        using GameSimulation sim = Launch(new TestLocalClock(T0), config);
+        MenuAfterAStage(sim);
         var banner = Single<NoAdsPromoBannerView>(sim);
         Assert.True(banner.IsShown);
 
