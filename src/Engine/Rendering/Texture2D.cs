@@ -46,6 +46,18 @@ public sealed class Texture2D : IDisposable
         _paint = paint ?? throw new ArgumentNullException(nameof(paint));
     }
 
+    /// <summary>
+    /// A texture that <paramref name="paint"/> fills (through <see cref="SetPixels"/> or <see cref="RawPixels"/>)
+    /// the first time it is drawn or its pixels are read.
+    /// </summary>
+    public static Texture2D PaintOnFirstUse(int width, int height, Action<Texture2D> paint, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        Texture2D? texture = null;
+        texture = new Texture2D(width, height, _ => paint(texture!)) { Name = name };
+        return texture;
+    }
+
     /// <summary>False while a texture made to be painted on first use has not been read or drawn yet.</summary>
     public bool IsPainted => _paint is null;
 
