@@ -120,8 +120,10 @@ public sealed class CameraRenderPass : IEngineHook
     {
         IRenderBackend backend = _runtime.RenderBackend;
         DrawContext context = Context;
+        SpriteRenderer? composited = null;
         if (camera.TargetTexture is { } target)
         {
+            context.SetSource(camera);
             backend.SetTarget(target.GetTarget(backend), camera.BackgroundColor);
         }
         else
@@ -131,14 +133,22 @@ public sealed class CameraRenderPass : IEngineHook
             RectInt rect = mapping.WindowRect;
             backend.SetClip(rect);
             context.Model = Matrix3x2.Identity;
-            context.AddRect(new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height), camera.BackgroundColor);
+            context.SetSource(camera);
+            if (camera.BackgroundColor.A >= 1f && rect.X <= 0 && rect.Y <= 0 &&
+                rect.X + rect.Width >= backend.TargetWidth && rect.Y + rect.Height >= backend.TargetHeight)
+            {
+                backend.CoversTarget();
+            }
+
+            composited = DrawBackground(camera, context, rect);
         }
 
         context.View = camera.ViewMatrix;
-        Collect(camera.CullingMask);
+        Collect(camera.CullingMask, composited);
         foreach (Renderer renderer in _renderers)
         {
             context.SetModel(renderer.Transform.LocalToWorld);
+            context.SetSource(renderer);
             try
             {
                 renderer.Draw(context);
@@ -151,6 +161,7 @@ public sealed class CameraRenderPass : IEngineHook
 
         _renderers.Clear();
         context.Flush();
+        context.SetSource(null);
         if (camera.TargetTexture is not null)
         {
             // Back to the window without clearing what it already shows.
@@ -162,7 +173,30 @@ public sealed class CameraRenderPass : IEngineHook
         }
     }
 
-    private void Collect(int mask)
+    /// <summary>
+    /// The window camera's background over <paramref name="rect"/>, with its overlay when that can be drawn into it;
+    /// returns the overlay so drawn (the pass then leaves it out), else null.
+    /// </summary>
+    private static SpriteRenderer? DrawBackground(Camera camera, DrawContext context, RectInt rect)
+    {
+        if (camera.BackgroundOverlay is { IsActiveAndEnabled: true, Sprite: { } sprite } overlay &&
+            (camera.CullingMask & (1 << overlay.GameObject.Layer)) != 0)
+        {
+            context.View = camera.ViewMatrix;
+            context.SetModel(overlay.Transform.LocalToWorld);
+            Matrix3x2 model = context.Model;
+            context.Model = Matrix3x2.Identity;
+            if (camera.Composite.TryDraw(context, sprite, overlay.DrawTint, overlay.FlipX, overlay.FlipY, model, camera.BackgroundColor, rect))
+            {
+                return overlay;
+            }
+        }
+
+        context.AddRect(new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height), camera.BackgroundColor);
+        return null;
+    }
+
+    private void Collect(int mask, Renderer? drawnAlready)
     {
         _renderers.Clear();
         int index = 0;
@@ -177,7 +211,7 @@ public sealed class CameraRenderPass : IEngineHook
 
             for (int r = 0; r < scene.RootCount; r++)
             {
-                Collect(scene.GetRoot(r).Transform, mask, ref index);
+                Collect(scene.GetRoot(r).Transform, mask, drawnAlready, ref index);
             }
         }
 
@@ -211,7 +245,7 @@ public sealed class CameraRenderPass : IEngineHook
         }
     }
 
-    private void Collect(Transform transform, int mask, ref int index)
+    private void Collect(Transform transform, int mask, Renderer? drawnAlready, ref int index)
     {
         GameObject go = transform.GameObject;
         if (!go.ActiveInHierarchy)
@@ -224,7 +258,7 @@ public sealed class CameraRenderPass : IEngineHook
             List<Component> components = go.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Renderer { IsActiveAndEnabled: true, DrawnByCamera: true } renderer)
+                if (components[i] is Renderer { IsActiveAndEnabled: true, DrawnByCamera: true } renderer && renderer != drawnAlready)
                 {
                     renderer.DrawIndex = index++;
                     _renderers.Add(renderer);
@@ -234,7 +268,7 @@ public sealed class CameraRenderPass : IEngineHook
 
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            Collect(transform.GetChild(i), mask, ref index);
+            Collect(transform.GetChild(i), mask, drawnAlready, ref index);
         }
     }
 }

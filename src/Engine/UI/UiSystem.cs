@@ -249,6 +249,7 @@ public sealed class UiSystem : IEngineHook
         Graphic? graphic = go.GetComponent<Graphic>();
         if (graphic is not null && graphic.IsActiveAndEnabled && groups.Alpha > 0f)
         {
+            _batch.SetSource(graphic);
             try
             {
                 graphic.Populate(_batch, new UiDrawArgs(rect, toCanvas * canvasToPixels, groups.Alpha, backend));
