@@ -105,18 +105,24 @@ public sealed class CameraRenderPass : IEngineHook
             }
         }
 
+        // The interface is drawn after the world: where it covers the canvas' edges opaquely, the world is left out.
+        runtime.UiSystem.CoveredBands(out float top, out float bottom);
         foreach (Camera camera in _ordered)
         {
             if (camera.TargetTexture is null)
             {
-                RenderNow(camera);
+                RenderNow(camera, top, bottom);
             }
         }
 
         _ordered.Clear();
     }
 
-    internal void RenderNow(Camera camera)
+    internal void RenderNow(Camera camera) => RenderNow(camera, 0f, 0f);
+
+    /// <param name="coveredTop">Canvas units at the canvas' top edge that something drawn later covers opaquely.</param>
+    /// <param name="coveredBottom">The same at its bottom edge.</param>
+    private void RenderNow(Camera camera, float coveredTop, float coveredBottom)
     {
         IRenderBackend backend = _runtime.RenderBackend;
         DrawContext context = Context;
@@ -131,7 +137,6 @@ public sealed class CameraRenderPass : IEngineHook
             // Clip to the canvas so nothing spills into the letterbox bars, then paint the background.
             CanvasMapping mapping = _runtime.CanvasMapping;
             RectInt rect = mapping.WindowRect;
-            backend.SetClip(rect);
             context.Model = Matrix3x2.Identity;
             context.SetSource(camera);
             if (camera.BackgroundColor.A >= 1f && rect.X <= 0 && rect.Y <= 0 &&
@@ -140,6 +145,11 @@ public sealed class CameraRenderPass : IEngineHook
                 backend.CoversTarget();
             }
 
+            // Whole pixel rows only: a row the cover reaches into but not across is still drawn.
+            int y0 = Math.Max(rect.Y, (int)MathF.Floor(mapping.Offset.Y + coveredTop * mapping.Scale));
+            int y1 = Math.Min(rect.Y + rect.Height, (int)MathF.Ceiling(mapping.Offset.Y + (CanvasMapping.ReferenceHeight - coveredBottom) * mapping.Scale));
+            rect = new RectInt(rect.X, y0, rect.Width, Math.Max(0, y1 - y0));
+            backend.SetClip(rect);
             composited = DrawBackground(camera, context, rect);
         }
 
