@@ -95,6 +95,18 @@ public sealed class CoveredBandTests
 
         band.SetActive(true);
         scene.Host.RunFrames(2);
+        band.GetComponent<Image>()!.Enabled = false;
+        scene.Host.Step();
+        Assert.Equal(Whole, probe.Clip);
+
+        band.GetComponent<Image>()!.Enabled = true;
+        scene.Host.RunFrames(2);
+        RectMask mask = window.AddComponent<RectMask>();
+        scene.Host.Step();
+        Assert.Equal(Whole, probe.Clip);
+
+        mask.Enabled = false;
+        scene.Host.RunFrames(2);
         band.GetComponent<RectTransform>()!.AnchoredPosition = new(0, 1600);
         scene.Host.Step();
         Assert.Equal(new RectInt(0, 320, 1080, 1600), probe.Clip);
