@@ -114,11 +114,14 @@ public sealed class DesktopNotificationScheduler : ILocalNotificationScheduler
         }
     }
 
+    // One instance for every save: the serializer's view of the schedule is worked out once, not at each write.
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     private void Save()
     {
         try
         {
-            SafeFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_pending, new JsonSerializerOptions { WriteIndented = true }));
+            SafeFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_pending, WriteOptions));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -72,11 +72,7 @@ public sealed class GameData
     /// </summary>
     public static GameData Load(string folder)
     {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
-        foreach (string file in RequiredFiles)
-        {
-            RequireReadable(Path.Combine(folder, file));
-        }
+        CheckRequired(folder);
 
         string settings = Path.Combine(folder, "settings.json");
         var currencies = new CurrenciesConfig();
@@ -105,6 +101,19 @@ public sealed class GameData
     }
 
     // Present, readable and JSON: what the file's own loader then checks field by field.
+    /// <summary>
+    /// Throws InvalidOperationException naming the first file of <see cref="RequiredFiles"/> in
+    /// <paramref name="folder"/> that is missing, unreadable or not JSON: the quick part of <see cref="Load"/>.
+    /// </summary>
+    public static void CheckRequired(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        foreach (string file in RequiredFiles)
+        {
+            RequireReadable(Path.Combine(folder, file));
+        }
+    }
+
     private static void RequireReadable(string path)
     {
         try
