@@ -9,11 +9,10 @@ namespace Quorvel.Game.Tests.Simulation;
 
 /// <summary>
 /// The whole game played on its largest board: collections (bursts, flights into the face, score labels), hits,
-/// the stage's labels and countdowns. Once a first pair of runs has been played, the frames of a running stage
-/// after its first second allocate nothing on the game's thread; in that first pair the launch's first
-/// collections and hits already allocate nothing. A new player's first two stages, with their hints opening
-/// over the board and closing while it runs (and the analytics reports of both), allocate nothing after their
-/// first second from the launch's very first run.
+/// the stage's labels and countdowns, the start's interstitial check. From the launch's first run on, the frames
+/// of a running stage after its first second allocate nothing on the game's thread. The same holds for a new
+/// player's first two stages, with their hints opening over the board and closing while it runs (and the
+/// analytics reports of both).
 /// </summary>
 [Collection(AloneCollection.Name)]
 public sealed class RealPlayAllocationTests
@@ -51,6 +50,7 @@ public sealed class RealPlayAllocationTests
     [Fact]
     public void Real_play_that_collects_and_is_hit_allocates_nothing_after_a_stage_first_second()
     {
+        PlayAThrowawayLaunch();
         using var folder = new Framework.TempFolder();
         int stage = LargestBoard(folder.Path);
         using var sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder.Path, Record = false });
@@ -60,6 +60,8 @@ public sealed class RealPlayAllocationTests
         Run firstCareful = Play(sim, bot, Style.Careful);
         Run firstReckless = Play(sim, bot, Style.Reckless);
         Assert.True(firstCareful.Collections + firstReckless.Collections > 0 && firstReckless.Hit, $"{firstCareful} {firstReckless}");
+        Assert.True(firstCareful.Bytes == 0, $"first careful run: {firstCareful.Bytes} bytes in frames {firstCareful.Allocating}");
+        Assert.True(firstReckless.Bytes == 0, $"first reckless run: {firstReckless.Bytes} bytes in frames {firstReckless.Allocating}");
         Assert.True(firstCareful.EventBytes == 0, $"first careful run: {firstCareful.EventBytes} bytes in frames that collected or were hit ({firstCareful.Allocating})");
         Assert.True(firstReckless.EventBytes == 0, $"first reckless run: {firstReckless.EventBytes} bytes in frames that collected or were hit ({firstReckless.Allocating})");
         Run careful = Play(sim, bot, Style.Careful);
@@ -75,14 +77,7 @@ public sealed class RealPlayAllocationTests
     [Fact]
     public void A_new_players_first_stages_with_their_hints_allocate_nothing_after_their_first_second()
     {
-        // The runtime's own first-call work (tiered compilation starting its worker) falls in whichever launch of
-        // this process plays first, so a throwaway launch plays a stage before. The game's state belongs to each
-        // launch's runtime: the measured launch starts as a new player's, with nothing of the first one's.
-        using (var throwaway = GameSimulation.Create(new SimulationOptions { Record = false }))
-        {
-            Play(throwaway, new BoardBot(), Style.Careful);
-        }
-
+        PlayAThrowawayLaunch();
         using var sim = GameSimulation.Create(new SimulationOptions { Record = false });
         var bot = new BoardBot();
         Assert.Equal(1, sim.Stage);
@@ -98,6 +93,15 @@ public sealed class RealPlayAllocationTests
         Assert.True(holdHint.Collections > 0 && avoidHint.Collections > 0, $"{holdHint} {avoidHint}");
         Assert.All(new[] { ("stage 1 careful", holdHint), ("stage 1 won", firstWin), ("stage 2 careful", avoidHint), ("stage 2 reckless", reckless) },
             run => Assert.True(run.Item2.Bytes == 0, $"{run.Item1}: {run.Item2.Bytes} bytes in frames {run.Item2.Allocating}"));
+    }
+
+    // The runtime's own first-call work (tiered compilation starting its worker) falls in whichever launch of
+    // this process plays first, so a throwaway launch plays a stage before. The game's state belongs to each
+    // launch's runtime: the measured launch starts afresh, with nothing of the throwaway one's.
+    private static void PlayAThrowawayLaunch()
+    {
+        using var throwaway = GameSimulation.Create(new SimulationOptions { Record = false });
+        Play(throwaway, new BoardBot(), Style.Careful);
     }
 
     // The player has reached the stage of the most rings in an earlier launch.
