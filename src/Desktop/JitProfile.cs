@@ -19,8 +19,18 @@ internal static class JitProfile
             string folder = Path.Combine(cache, "jit");
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
-            // One record per version: another build's record names code this one does not have.
-            ProfileOptimization.StartProfile("start-up-" + FileSafe(version) + ".profile");
+            // One record per build: another build's record names code this one may not have. Older ones go.
+            string build = typeof(JitProfile).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+            string name = "start-up-" + FileSafe(version) + "-" + build + ".profile";
+            foreach (string old in Directory.EnumerateFiles(folder, "start-up-*.profile"))
+            {
+                if (!string.Equals(Path.GetFileName(old), name, StringComparison.Ordinal))
+                {
+                    File.Delete(old);
+                }
+            }
+
+            ProfileOptimization.StartProfile(name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -13,13 +13,15 @@ public sealed class JitProfileTests : IDisposable
     }
 
     // A launch leaves the record of what it compiled in the user's cache folder, whatever its data folder, for the
-    // next launch to compile ahead of time; a launch that finds one keeps it.
+    // next launch to compile ahead of time; a launch that finds its own keeps it, another build's goes.
     [SkippableFact]
     public void A_launch_leaves_its_compile_record_in_the_cache_folder_for_the_next_one()
     {
         DesktopProgram.RequireDisplay();
         string cache = Path.Combine(_folder, "cache");
         string jit = Path.Combine(cache, "Quorvel", "jit");
+        Directory.CreateDirectory(jit);
+        File.WriteAllText(Path.Combine(jit, "start-up-0.9.0-0123456789ab.profile"), "an older build's record");
         for (int launch = 0; launch < 2; launch++)
         {
             var result = DesktopProgram.Run(["--frames", "20", "--data-dir", Path.Combine(_folder, "player" + launch)],
