@@ -15,6 +15,9 @@ namespace Quorvel.Engine.Raylib;
 /// the same texture, clip and blend state. Untextured geometry uses a shader without a texture fetch (and, where
 /// every triangle has one colour, without interpolating it), and opaque runs skip blending, which is most of a
 /// software rasteriser's time per pixel. The window is not cleared where a camera's background covers all of it.
+/// A disc (a closed fan of one colour round a convex rim) goes out as its polygon's triangles without the hub:
+/// the same pixels from two triangles fewer, and fewer slivers meeting in the middle, where a software
+/// rasteriser pays for every triangle it sets up.
 /// </para>
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -145,6 +148,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// twice counts twice). Divided by the window's pixels: how many windows' worth a frame costs the rasteriser.
     /// </summary>
     public double FilledPixelsLastFrame { get; private set; }
+
+    /// <summary>
+    /// Whether closed one-colour fans round a convex rim (discs) are drawn as their polygons' triangles, without
+    /// the hub: the same pixels from two triangles fewer each. On by default; off only to compare the two.
+    /// </summary>
+    public bool MergeConvexFans
+    {
+        get => _stream.MergeConvexFans;
+        set => _stream.MergeConvexFans = value;
+    }
 
     /// <summary>Times the vertex store had to grow since the window opened (0 when its size up front was enough).</summary>
     public int VertexStoreGrowths => _stream.Growths;
