@@ -213,10 +213,14 @@ internal sealed class GeometryStream
         Growths++;
     }
 
+    /// <summary>Closed fans stored as their polygons since the frame started.</summary>
+    public int MergedFans { get; private set; }
+
     /// <summary>Starts a new frame: no vertices, no batches, no clip.</summary>
     public void Reset()
     {
         ResetVertices();
+        MergedFans = 0;
         _clipped = false;
         _clip = default;
     }
@@ -306,6 +310,7 @@ internal sealed class GeometryStream
                     }
 
                     opaque &= vertices[i].Color.A >= 1f;
+                    MergedFans++;
                     // The polygon's diagonals are not the next triangle's edges.
                     p0 = p1 = p2 = -1;
                     i += 3 * (rim - 1);

@@ -159,6 +159,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         set => _stream.MergeConvexFans = value;
     }
 
+    /// <summary>Discs (closed one-colour fans round a convex rim) sent as their polygons in the last frame.</summary>
+    public int MergedFansLastFrame { get; private set; }
+
     /// <summary>Times the vertex store had to grow since the window opened (0 when its size up front was enough).</summary>
     public int VertexStoreGrowths => _stream.Growths;
 
@@ -364,6 +367,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         UploadsLastFrame = _uploads;
         VerticesLastFrame = _stream.VertexCount;
         CornersLastFrame = _stream.IndexCount;
+        MergedFansLastFrame = _stream.MergedFans;
         FilledPixelsLastFrame = _stream.FilledPixels;
         _stream.ResetFill();
         _drawCalls = 0;
