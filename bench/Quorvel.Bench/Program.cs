@@ -33,6 +33,7 @@ var loops = new Dictionary<string, Func<ILoopScenario>>(StringComparer.Ordinal)
     ["gameplay-real-play-stage-1"] = () => new RealPlayScenario(window: false, firstStage: true),
     ["window-real-play-stage-1"] = () => new RealPlayScenario(window: true, firstStage: true),
 };
+bool fillBreakdown = false;
 
 string? only = null;
 int frames = 600;
@@ -53,6 +54,9 @@ for (int i = 0; i < args.Length; i++)
             }
 
             return 0;
+        case "--fill-breakdown":
+            fillBreakdown = true;
+            break;
         case "--scenario" when i + 1 < args.Length:
             only = args[++i];
             break;
@@ -62,7 +66,7 @@ for (int i = 0; i < args.Length; i++)
             break;
         default:
             Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-            Console.Error.WriteLine("usage: Quorvel.Bench [--list] [--scenario NAME] [--frames N]");
+            Console.Error.WriteLine("usage: Quorvel.Bench [--list] [--scenario NAME] [--frames N] [--fill-breakdown]");
             return 2;
     }
 }
@@ -112,7 +116,13 @@ foreach (var (name, make) in loops)
         continue;
     }
 
-    foreach (string line in make().Run(frames))
+    ILoopScenario loop = make();
+    if (loop is RealPlayScenario play)
+    {
+        play.FillBreakdown = fillBreakdown;
+    }
+
+    foreach (string line in loop.Run(frames))
     {
         Console.WriteLine(line);
     }

@@ -97,7 +97,7 @@ public sealed class RealPlay : IEngineHook
 
     private static Contexts Contexts => Contexts.sharedInstance;
 
-    private static GameState State => Contexts.meta.hasGameState ? Contexts.meta.gameState.current : GameState.None;
+    internal static GameState State => Contexts.meta.hasGameState ? Contexts.meta.gameState.current : GameState.None;
 
     /// <summary>
     /// The player has reached the stage of the most rings in an earlier launch, or (<paramref name="largest"/>

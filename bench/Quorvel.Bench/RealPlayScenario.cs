@@ -27,6 +27,9 @@ public sealed class RealPlayScenario : ILoopScenario
         _firstStage = firstStage;
     }
 
+    /// <summary>In the window: also tell the filled pixels apart by game state and by what drew them.</summary>
+    public bool FillBreakdown { get; set; }
+
     public string Name => (!_window ? "gameplay-real-play" : _drawInSwap ? "window-real-play-draw-in-swap" : "window-real-play") +
         (_firstStage ? "-stage-1" : "");
 
@@ -133,13 +136,20 @@ public sealed class RealPlayScenario : ILoopScenario
             }
 
             RaylibHost window = host;
+            FillBreakdownReport? breakdown = null;
+            if (FillBreakdown)
+            {
+                breakdown = new FillBreakdownReport();
+                host.Render.Breakdown = breakdown.Breakdown;
+            }
+
             play = new RealPlay(host.Runtime, input, total)
             {
                 PacerLateness = () => window.LastPacerLateness * 1000.0,
                 PacerOverrun = () => window.LastPacerOverrun * 1000.0,
                 LastPresent = () => (window.LastPresented, window.LastFinishSeconds, window.LastSwapSeconds),
             };
-            var driver = new Driver(play, () => loadedAt >= 0, window.Render);
+            var driver = new Driver(play, () => loadedAt >= 0, window.Render, breakdown);
             host.Runtime.AddHook(EnginePhase.AfterInput, driver, int.MinValue);
             play.AddMarks(host.Runtime);
             host.Runtime.AddHook(EnginePhase.EndOfFrame, play, int.MaxValue);
@@ -156,6 +166,11 @@ public sealed class RealPlayScenario : ILoopScenario
             host.Run();
             driver.Stop();
             fills = driver.Describe();
+            if (breakdown is not null)
+            {
+                fills += Environment.NewLine + string.Join(Environment.NewLine, breakdown.Describe().Select(l => "  " + l));
+            }
+
             drawn = $"last frame {host.Render.DrawCallsLastFrame} draw calls, {host.Render.CornersLastFrame / 3} triangles over {host.Render.VerticesLastFrame} vertices, vertex store grown {host.Render.VertexStoreGrowths} times";
         }
 
@@ -183,8 +198,9 @@ public sealed class RealPlayScenario : ILoopScenario
 
     // In the window the frame loop is the host's, so the input is decided in the frame, right after its input phase.
     // It also sums what the rasteriser was asked to fill and the process's CPU time over the play.
-    private sealed class Driver(RealPlay play, Func<bool> loaded, RaylibRenderBackend render) : IEngineHook
+    private sealed class Driver(RealPlay play, Func<bool> loaded, RaylibRenderBackend render, FillBreakdownReport? breakdown) : IEngineHook
     {
+        private GameState _drawnIn;
         private readonly List<double> _fills = new(8192);
         private TimeSpan _cpuAtStart;
         private TimeSpan _cpu;
@@ -205,7 +221,10 @@ public sealed class RealPlayScenario : ILoopScenario
             {
                 // The frame before this one.
                 _fills.Add(render.FilledPixelsLastFrame / Math.Max(1.0, (double)render.TargetWidth * render.TargetHeight));
+                breakdown?.AddFrame(_drawnIn, Math.Max(1.0, (double)render.TargetWidth * render.TargetHeight));
             }
+
+            _drawnIn = RealPlay.State;
 
             _frames++;
             play.BeforeFrame();

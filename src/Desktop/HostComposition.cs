@@ -35,6 +35,10 @@ public static class HostComposition
 
     public static int Run(DesktopOptions options)
     {
+        // The music and the effects are synthesised on workers from the first moment, beside the window opening
+        // and the data loading, so the core scene finds them ready.
+        Quorvel.Content.Sound.SoundLibrary.Prepare();
+
         // Settle the data folder before a window opens, so a bad --data-dir is a message, not a crash.
         string dataFolder;
         try
@@ -56,17 +60,19 @@ public static class HostComposition
             return ExitDataFolderInUse;
         }
 
-        // The game's data is read once, here: a broken installation is one line before any window opens.
-        GameData data;
+        // A broken installation (a file the game cannot play without missing or not JSON) is one line before any
+        // window opens; the data itself is read once, on a worker while the window opens.
         try
         {
-            data = GameData.LoadShipped();
+            GameData.CheckRequired(GameData.ShippedFolder);
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine("Quorvel: the game cannot start: " + e.Message);
             return RaylibHost.ExitStartFailed;
         }
+
+        Task<GameData> loading = Task.Run(GameData.LoadShipped);
 
         var hostOptions = new RaylibHostOptions
         {
@@ -80,6 +86,17 @@ public static class HostComposition
         };
 
         using var host = RaylibHost.TryOpen(hostOptions, out string? error);
+        GameData data;
+        try
+        {
+            data = loading.GetAwaiter().GetResult();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("Quorvel: the game cannot start: " + e.Message);
+            return RaylibHost.ExitStartFailed;
+        }
+
         if (host is null)
         {
             Console.Error.WriteLine("Quorvel: " + error);

@@ -112,7 +112,8 @@ public class Context<TEntity> : IContext<TEntity> where TEntity : class, IEntity
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         _entities.EnsureCapacity(_entities.Count + count);
         _retainedEntities.EnsureCapacity(_retainedEntities.Count + count);
-        _reusableEntities.EnsureCapacity(count);
+        // Every entity made so far may come back to wait for reuse, the live ones (made before the reserve) too.
+        _reusableEntities.EnsureCapacity(Math.Max(_reusableEntities.Count, count) + _entities.Count + _retainedEntities.Count);
         // The lists that carry a component change to the groups, one per change in progress (one may cause another).
         while (_groupChangedListPool.Count < 2)
         {

@@ -20,7 +20,7 @@ namespace Quorvel.Engine.Raylib;
 /// rasteriser pays for every triangle it sets up.
 /// </para>
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink, IDisposable
 {
     /// <summary>Vertices reserved up front: the largest board with its effects and UI stays well inside.</summary>
     public const int InitialVertexCapacity = 1 << 17;
@@ -162,6 +162,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Discs (closed one-colour fans round a convex rim) sent as their polygons in the last frame.</summary>
     public int MergedFansLastFrame { get; private set; }
 
+    /// <summary>When set, the frame's filled pixels are also summed by what drew them (a diagnostic; null: off).</summary>
+    public FillBreakdown? Breakdown { get; set; }
+
+    bool IDrawSourceSink.TracksSources => Breakdown is not null;
+
+    void IDrawSourceSink.SetDrawSource(object? source) => _source = source;
+
+    private object? _source;
+
     /// <summary>Times the vertex store had to grow since the window opened (0 when its size up front was enough).</summary>
     public int VertexStoreGrowths => _stream.Growths;
 
@@ -277,6 +286,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Rl.Rlgl.DisableScissorTest();
             Rl.Raylib.ClearBackground(ToRaylib(_windowClear));
             _stream.AddFill((double)TargetWidth * TargetHeight);
+            Breakdown?.Add(FillBreakdown.WindowClear, (double)TargetWidth * TargetHeight);
         }
     }
 
@@ -304,6 +314,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Rl.Rlgl.DisableScissorTest();
             Rl.Raylib.ClearBackground(ToRaylib(clear));
             _stream.AddFill((double)next.Texture.Width * next.Texture.Height);
+            Breakdown?.Add(_source, (double)next.Texture.Width * next.Texture.Height);
+        }
+    }
+
+    /// <summary>The window's clear is left out when the engine says opaque geometry will cover all of it.</summary>
+    public void CoversTarget()
+    {
+        if (_target is null)
+        {
+            _windowClearPending = false;
         }
     }
 
@@ -328,7 +348,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         MakeRoom(count);
+        double before = _stream.FilledPixels;
         _stream.AddTriangles(vertices.Slice(0, count), textureId, flip);
+        Breakdown?.Add(_source, _stream.FilledPixels - before);
     }
 
     public void DrawGlyph(IFontHandle font, int codepoint, Vector2 position, float size, Color color)
@@ -347,8 +369,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         float x0 = position.X + quad.Offset.X * scale;
         float y0 = position.Y + quad.Offset.Y * scale;
         MakeRoom(6);
+        double before = _stream.FilledPixels;
         _stream.AddQuad(x0, y0, x0 + quad.Size.X * scale, y0 + quad.Size.Y * scale,
             quad.UvMin.X, quad.UvMin.Y, quad.UvMax.X, quad.UvMax.Y, color, raylibFont.Native.Texture.Id);
+        Breakdown?.Add(_source, _stream.FilledPixels - before);
     }
 
     public void EndFrame()
@@ -370,6 +394,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         MergedFansLastFrame = _stream.MergedFans;
         FilledPixelsLastFrame = _stream.FilledPixels;
         _stream.ResetFill();
+        Breakdown?.EndFrame();
         _drawCalls = 0;
         _uploads = 0;
     }

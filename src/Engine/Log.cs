@@ -75,7 +75,7 @@ public static class Log
             };
             try
             {
-                Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {tag} {message}");
+                WriteStandardError(tag, message);
             }
             catch (Exception)
             {
@@ -86,6 +86,37 @@ public static class Log
         foreach (var sink in sinks)
         {
             sink(level, message);
+        }
+    }
+
+    // "time tag message" as one write, built in a stack or pooled buffer: a line logged in play makes no object.
+    private static void WriteStandardError(string tag, string message)
+    {
+        const int StampRoom = 32;
+        int room = StampRoom + tag.Length + message.Length + 2;
+        char[]? rented = room > 1024 ? System.Buffers.ArrayPool<char>.Shared.Rent(room) : null;
+        Span<char> line = rented ?? stackalloc char[1024];
+        try
+        {
+            if (!DateTime.Now.TryFormat(line[..StampRoom], out int length, "HH:mm:ss.fff", System.Globalization.CultureInfo.CurrentCulture))
+            {
+                length = 0;
+            }
+
+            line[length++] = ' ';
+            tag.CopyTo(line[length..]);
+            length += tag.Length;
+            line[length++] = ' ';
+            message.CopyTo(line[length..]);
+            length += message.Length;
+            Console.Error.WriteLine(line[..length]);
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                System.Buffers.ArrayPool<char>.Shared.Return(rented);
+            }
         }
     }
 

@@ -94,6 +94,37 @@ public sealed class AllocationTests
         Assert.Equal(1, entity.RetainCount);
     }
 
+    [Fact]
+    public void Entities_live_before_the_reserve_come_back_to_it_without_allocating()
+    {
+        void Play(Context<TestEntity> context, List<TestEntity> earlier)
+        {
+            // One of the reserve is taken and given back, then the earlier ones are destroyed into the reserve too.
+            context.CreateEntity().Destroy();
+            foreach (var entity in earlier)
+            {
+                entity.Destroy();
+            }
+        }
+
+        (Context<TestEntity> Context, List<TestEntity> Earlier) Made()
+        {
+            var context = TestContext.Create();
+            var earlier = Enumerable.Range(0, 6).Select(_ => context.CreateEntity()).ToList();
+            context.ReserveEntities(4);
+            return (context, earlier);
+        }
+
+        var warm = Made();
+        Play(warm.Context, warm.Earlier);
+
+        var (context, earlier) = Made();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(context, earlier);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10, context.ReusableEntitiesCount);
+    }
+
     private static Context<TestEntity> Reserved()
     {
         var context = TestContext.Create();

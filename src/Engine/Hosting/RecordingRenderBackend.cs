@@ -61,13 +61,23 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     public RectInt? Clip { get; private set; }
 
+    /// <summary>Whether each texture keeps a copy of the pixels it was sent (what a window would show).</summary>
+    public bool KeepPixels { get; set; }
+
     public ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool repeat = false, bool smooth = true)
     {
         TexturesCreated++;
-        return new RecordingTexture(width, height);
+        return new RecordingTexture(width, height) { Pixels = KeepPixels ? rgba.ToArray() : null };
     }
 
-    public void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba) => TextureUploads++;
+    public void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba)
+    {
+        TextureUploads++;
+        if (KeepPixels && texture is RecordingTexture recording)
+        {
+            recording.Pixels = rgba.ToArray();
+        }
+    }
 
     public IRenderTargetHandle CreateRenderTarget(int width, int height) => new RecordingRenderTarget(new RecordingTexture(width, height));
 

@@ -79,6 +79,25 @@ public sealed class PixelBuffer
         Pixels[i + 3] = (byte)(v >> 24);
     }
 
+    /// <summary>
+    /// A texture that <paramref name="paint"/> paints on a clear image of this size the first time the texture is
+    /// drawn or its pixels are read: the same pixels as painting now, paid for only by a picture that shows.
+    /// </summary>
+    public static Texture2D PaintOnFirstUse(int width, int height, Action<Painter> paint, string name = "",
+        FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"Image size must be positive, got {width}x{height}.");
+        }
+
+        return new Texture2D(width, height, pixels => paint(new Painter(new PixelBuffer(width, height, pixels))))
+        {
+            Name = name, FilterMode = filter, WrapMode = wrap,
+        };
+    }
+
     /// <summary>A new texture holding a copy of the painted pixels (both keep row 0 at the top).</summary>
     public Texture2D ToTexture(string name = "", FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp) =>
         new(Width, Height, Pixels) { Name = name, FilterMode = filter, WrapMode = wrap };

@@ -12,6 +12,17 @@ public sealed class Camera : Behaviour
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>
+    /// A sprite renderer laid over the background (a vignette, say). A window camera draws the two as one opaque
+    /// pass under everything else, where the sprite is upright on the view and the background opaque; otherwise
+    /// the renderer is drawn in its own place among the others.
+    /// </summary>
+    public SpriteRenderer? BackgroundOverlay { get; set; }
+
+    internal BackgroundComposite Composite => _composite ??= new BackgroundComposite();
+
+    private BackgroundComposite? _composite;
+
     /// <summary>Layers drawn (bit n for layer n); all by default.</summary>
     public int CullingMask { get; set; } = -1;
 

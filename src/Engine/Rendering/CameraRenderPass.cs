@@ -105,23 +105,31 @@ public sealed class CameraRenderPass : IEngineHook
             }
         }
 
+        // The interface is drawn after the world: where it covers the canvas' edges opaquely, the world is left out.
+        runtime.UiSystem.CoveredBands(out float top, out float bottom);
         foreach (Camera camera in _ordered)
         {
             if (camera.TargetTexture is null)
             {
-                RenderNow(camera);
+                RenderNow(camera, top, bottom);
             }
         }
 
         _ordered.Clear();
     }
 
-    internal void RenderNow(Camera camera)
+    internal void RenderNow(Camera camera) => RenderNow(camera, 0f, 0f);
+
+    /// <param name="coveredTop">Canvas units at the canvas' top edge that something drawn later covers opaquely.</param>
+    /// <param name="coveredBottom">The same at its bottom edge.</param>
+    private void RenderNow(Camera camera, float coveredTop, float coveredBottom)
     {
         IRenderBackend backend = _runtime.RenderBackend;
         DrawContext context = Context;
+        SpriteRenderer? composited = null;
         if (camera.TargetTexture is { } target)
         {
+            context.SetSource(camera);
             backend.SetTarget(target.GetTarget(backend), camera.BackgroundColor);
         }
         else
@@ -129,16 +137,28 @@ public sealed class CameraRenderPass : IEngineHook
             // Clip to the canvas so nothing spills into the letterbox bars, then paint the background.
             CanvasMapping mapping = _runtime.CanvasMapping;
             RectInt rect = mapping.WindowRect;
-            backend.SetClip(rect);
             context.Model = Matrix3x2.Identity;
-            context.AddRect(new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height), camera.BackgroundColor);
+            context.SetSource(camera);
+            if (camera.BackgroundColor.A >= 1f && rect.X <= 0 && rect.Y <= 0 &&
+                rect.X + rect.Width >= backend.TargetWidth && rect.Y + rect.Height >= backend.TargetHeight)
+            {
+                backend.CoversTarget();
+            }
+
+            // Whole pixel rows only: a row the cover reaches into but not across is still drawn.
+            int y0 = Math.Max(rect.Y, (int)MathF.Floor(mapping.Offset.Y + coveredTop * mapping.Scale));
+            int y1 = Math.Min(rect.Y + rect.Height, (int)MathF.Ceiling(mapping.Offset.Y + (CanvasMapping.ReferenceHeight - coveredBottom) * mapping.Scale));
+            rect = new RectInt(rect.X, y0, rect.Width, Math.Max(0, y1 - y0));
+            backend.SetClip(rect);
+            composited = DrawBackground(camera, context, rect);
         }
 
         context.View = camera.ViewMatrix;
-        Collect(camera.CullingMask);
+        Collect(camera.CullingMask, composited);
         foreach (Renderer renderer in _renderers)
         {
             context.SetModel(renderer.Transform.LocalToWorld);
+            context.SetSource(renderer);
             try
             {
                 renderer.Draw(context);
@@ -151,6 +171,7 @@ public sealed class CameraRenderPass : IEngineHook
 
         _renderers.Clear();
         context.Flush();
+        context.SetSource(null);
         if (camera.TargetTexture is not null)
         {
             // Back to the window without clearing what it already shows.
@@ -162,7 +183,30 @@ public sealed class CameraRenderPass : IEngineHook
         }
     }
 
-    private void Collect(int mask)
+    /// <summary>
+    /// The window camera's background over <paramref name="rect"/>, with its overlay when that can be drawn into it;
+    /// returns the overlay so drawn (the pass then leaves it out), else null.
+    /// </summary>
+    private static SpriteRenderer? DrawBackground(Camera camera, DrawContext context, RectInt rect)
+    {
+        if (camera.BackgroundOverlay is { IsActiveAndEnabled: true, Sprite: { } sprite } overlay &&
+            (camera.CullingMask & (1 << overlay.GameObject.Layer)) != 0)
+        {
+            context.View = camera.ViewMatrix;
+            context.SetModel(overlay.Transform.LocalToWorld);
+            Matrix3x2 model = context.Model;
+            context.Model = Matrix3x2.Identity;
+            if (camera.Composite.TryDraw(context, sprite, overlay.DrawTint, overlay.FlipX, overlay.FlipY, model, camera.BackgroundColor, rect))
+            {
+                return overlay;
+            }
+        }
+
+        context.AddRect(new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height), camera.BackgroundColor);
+        return null;
+    }
+
+    private void Collect(int mask, Renderer? drawnAlready)
     {
         _renderers.Clear();
         int index = 0;
@@ -177,7 +221,7 @@ public sealed class CameraRenderPass : IEngineHook
 
             for (int r = 0; r < scene.RootCount; r++)
             {
-                Collect(scene.GetRoot(r).Transform, mask, ref index);
+                Collect(scene.GetRoot(r).Transform, mask, drawnAlready, ref index);
             }
         }
 
@@ -211,7 +255,7 @@ public sealed class CameraRenderPass : IEngineHook
         }
     }
 
-    private void Collect(Transform transform, int mask, ref int index)
+    private void Collect(Transform transform, int mask, Renderer? drawnAlready, ref int index)
     {
         GameObject go = transform.GameObject;
         if (!go.ActiveInHierarchy)
@@ -224,7 +268,7 @@ public sealed class CameraRenderPass : IEngineHook
             List<Component> components = go.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Renderer { IsActiveAndEnabled: true, DrawnByCamera: true } renderer)
+                if (components[i] is Renderer { IsActiveAndEnabled: true, DrawnByCamera: true } renderer && renderer != drawnAlready)
                 {
                     renderer.DrawIndex = index++;
                     _renderers.Add(renderer);
@@ -234,7 +278,7 @@ public sealed class CameraRenderPass : IEngineHook
 
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            Collect(transform.GetChild(i), mask, ref index);
+            Collect(transform.GetChild(i), mask, drawnAlready, ref index);
         }
     }
 }

@@ -23,7 +23,13 @@ public sealed class DrawContext
     private Vector2 _measuredMax;
     private bool _measuredAny;
 
-    public DrawContext(IRenderBackend backend) => Backend = backend;
+    private readonly IDrawSourceSink? _sources;
+
+    public DrawContext(IRenderBackend backend)
+    {
+        Backend = backend;
+        _sources = backend as IDrawSourceSink;
+    }
 
     public IRenderBackend Backend { get; }
 
@@ -320,6 +326,16 @@ public sealed class DrawContext
         min = _measuredMin;
         max = _measuredMax;
         return _measuredAny;
+    }
+
+    /// <summary>Names what draws from now on, for a backend that tells its fill apart by source (see <see cref="IDrawSourceSink"/>).</summary>
+    public void SetSource(object? source)
+    {
+        if (_sources is { TracksSources: true } sink && !_measuring)
+        {
+            Flush();
+            sink.SetDrawSource(source);
+        }
     }
 
     /// <summary>Sends what is batched to the backend.</summary>

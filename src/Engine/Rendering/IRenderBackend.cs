@@ -66,6 +66,14 @@ public interface IRenderBackend
     void SetTarget(IRenderTargetHandle? target, Color clear);
     /// <summary>Restricts drawing to a pixel rectangle of the current target; null removes the clip.</summary>
     void SetClip(RectInt? clip);
+
+    /// <summary>
+    /// What follows covers the whole current target with opaque pixels, so a clear still pending for it can be
+    /// left out (a full-target clear is no free write for a software rasteriser).
+    /// </summary>
+    void CoversTarget()
+    {
+    }
     void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, ITextureHandle? texture);
     /// <summary>Draws one glyph with its top-left at <paramref name="position"/>, <paramref name="size"/> pixels tall.</summary>
     void DrawGlyph(IFontHandle font, int codepoint, Vector2 position, float size, Color color);

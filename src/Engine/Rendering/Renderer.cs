@@ -31,6 +31,8 @@ public abstract class Renderer : Behaviour
     /// <summary>The tint: colour times the material colour.</summary>
     protected Color Tint => CurrentMaterial is { } material ? Color * material.Color : Color;
 
+    internal Color DrawTint => Tint;
+
     internal int DrawIndex { get; set; }
 
     /// <summary>Draws in local units; the context's model is already this object's world matrix.</summary>

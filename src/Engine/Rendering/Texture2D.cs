@@ -7,6 +7,7 @@ namespace Quorvel.Engine.Rendering;
 public sealed class Texture2D : IDisposable
 {
     private readonly byte[] _pixels;
+    private Action<byte[]>? _paint;
     private ITextureHandle? _handle;
     private IRenderBackend? _handleBackend;
     private bool _dirty = true;
@@ -35,6 +36,31 @@ public sealed class Texture2D : IDisposable
         rgba.CopyTo(_pixels);
     }
 
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> fills (all zero before) the first time anything reads them
+    /// or draws the texture: a picture that may never show costs nothing until it does.
+    /// </summary>
+    internal Texture2D(int width, int height, Action<byte[]> paint)
+        : this(width, height)
+    {
+        _paint = paint ?? throw new ArgumentNullException(nameof(paint));
+    }
+
+    /// <summary>
+    /// A texture that <paramref name="paint"/> fills (through <see cref="SetPixels"/> or <see cref="RawPixels"/>)
+    /// the first time it is drawn or its pixels are read.
+    /// </summary>
+    public static Texture2D PaintOnFirstUse(int width, int height, Action<Texture2D> paint, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        Texture2D? texture = null;
+        texture = new Texture2D(width, height, _ => paint(texture!)) { Name = name };
+        return texture;
+    }
+
+    /// <summary>False while a texture made to be painted on first use has not been read or drawn yet.</summary>
+    public bool IsPainted => _paint is null;
+
     public string Name { get; set; } = string.Empty;
 
     public int Width { get; }
@@ -62,22 +88,24 @@ public sealed class Texture2D : IDisposable
     }
 
     /// <summary>The raw RGBA8 bytes; call <see cref="Apply"/> after writing them.</summary>
-    public Span<byte> RawPixels => _pixels;
+    public Span<byte> RawPixels => Pixels;
 
     public Color GetPixel(int x, int y)
     {
         int i = Index(x, y);
-        return new Color(_pixels[i] / 255f, _pixels[i + 1] / 255f, _pixels[i + 2] / 255f, _pixels[i + 3] / 255f);
+        byte[] pixels = Pixels;
+        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
     }
 
     public void SetPixel(int x, int y, Color color)
     {
         int i = Index(x, y);
         uint packed = color.ToRgba32();
-        _pixels[i] = (byte)packed;
-        _pixels[i + 1] = (byte)(packed >> 8);
-        _pixels[i + 2] = (byte)(packed >> 16);
-        _pixels[i + 3] = (byte)(packed >> 24);
+        byte[] pixels = Pixels;
+        pixels[i] = (byte)packed;
+        pixels[i + 1] = (byte)(packed >> 8);
+        pixels[i + 2] = (byte)(packed >> 16);
+        pixels[i + 3] = (byte)(packed >> 24);
     }
 
     /// <summary>One row as floating-point colours (row 0 is the top).</summary>
@@ -142,14 +170,14 @@ public sealed class Texture2D : IDisposable
         if (_handle is null || _handleBackend != backend || _settingsChanged)
         {
             _handle?.Dispose();
-            _handle = backend.CreateTexture(Width, Height, _pixels, _wrapMode == TextureWrapMode.Repeat, _filterMode == FilterMode.Bilinear);
+            _handle = backend.CreateTexture(Width, Height, Pixels, _wrapMode == TextureWrapMode.Repeat, _filterMode == FilterMode.Bilinear);
             _handleBackend = backend;
             _dirty = false;
             _settingsChanged = false;
         }
         else if (_dirty)
         {
-            backend.UpdateTexture(_handle, _pixels);
+            backend.UpdateTexture(_handle, Pixels);
             _dirty = false;
         }
 
@@ -161,6 +189,20 @@ public sealed class Texture2D : IDisposable
         _handle?.Dispose();
         _handle = null;
         _handleBackend = null;
+    }
+
+    private byte[] Pixels
+    {
+        get
+        {
+            if (_paint is { } paint)
+            {
+                _paint = null;
+                paint(_pixels);
+            }
+
+            return _pixels;
+        }
     }
 
     private int Index(int x, int y)

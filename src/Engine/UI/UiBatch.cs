@@ -15,6 +15,7 @@ public sealed class UiBatch
     private int _count;
     private ITextureHandle? _texture;
     private IRenderBackend? _backend;
+    private IDrawSourceSink? _sources;
 
     public IRenderBackend Backend => _backend ?? throw new InvalidOperationException("UiBatch.Begin was not called");
 
@@ -24,6 +25,7 @@ public sealed class UiBatch
     public void Begin(IRenderBackend backend)
     {
         _backend = backend;
+        _sources = backend as IDrawSourceSink;
         _count = 0;
         _texture = null;
         _clips.Clear();
@@ -32,6 +34,7 @@ public sealed class UiBatch
     public void End()
     {
         Flush();
+        SetSource(null);
         if (_clips.Count > 0)
         {
             _clips.Clear();
@@ -86,6 +89,16 @@ public sealed class UiBatch
         }
 
         Backend.SetClip(Clip);
+    }
+
+    /// <summary>Names what draws from now on, for a backend that tells its fill apart by source (see <see cref="IDrawSourceSink"/>).</summary>
+    public void SetSource(object? source)
+    {
+        if (_sources is { TracksSources: true } sink)
+        {
+            Flush();
+            sink.SetDrawSource(source);
+        }
     }
 
     public void Flush()

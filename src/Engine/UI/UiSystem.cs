@@ -20,6 +20,11 @@ public sealed class UiSystem : IEngineHook
     private int _serial;
     private FontAsset? _builtInFont;
 
+    // Opaque bands across the canvas' top or bottom edge as the last frame drew them, and those of this frame.
+    private const int MostBands = 4;
+    private List<Image> _bands = new(MostBands);
+    private List<Image> _drawnBands = new(MostBands);
+
     // Raycast state of the walk in progress.
     private Vector2 _rayPoint;
     private Graphic? _rayHit;
@@ -55,6 +60,7 @@ public sealed class UiSystem : IEngineHook
         IRenderBackend backend = runtime.RenderBackend;
         Matrix3x2 canvasToPixels = CanvasToPixels(runtime);
         _batch.Begin(backend);
+        _drawnBands.Clear();
         try
         {
             for (int i = 0; i < _canvases.Count; i++)
@@ -70,7 +76,90 @@ public sealed class UiSystem : IEngineHook
         finally
         {
             _batch.End();
+            (_bands, _drawnBands) = (_drawnBands, _bands);
         }
+    }
+
+    /// <summary>
+    /// How far (canvas units) from the canvas' top and bottom edges the interface covers the whole width with
+    /// opaque, untextured images that it will draw again this frame as it drew them last: the world under them
+    /// never shows. Images that only appeared this frame count from the next.
+    /// </summary>
+    public void CoveredBands(out float top, out float bottom)
+    {
+        top = 0f;
+        bottom = 0f;
+        foreach (Image image in _bands)
+        {
+            if (StillCovers(image, out float t, out float b))
+            {
+                top = MathF.Max(top, t);
+                bottom = MathF.Max(bottom, b);
+            }
+        }
+    }
+
+    // The checks the draw walk makes on the way down, made again from the image up.
+    private bool StillCovers(Image image, out float top, out float bottom)
+    {
+        top = bottom = 0f;
+        if (!image.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        float alpha = 1f;
+        bool groupsDone = false;
+        Canvas? root = null;
+        for (Transform? t = image.Transform; t is not null; t = t.Parent)
+        {
+            GameObject go = t.GameObject;
+            if (!go.ActiveSelf || go.GetComponent<RectMask>() is { Enabled: true } ||
+                (t != image.Transform && go.GetComponent<HorizontalLayoutGroup>() is { Enabled: true }))
+            {
+                return false;
+            }
+
+            if (!groupsDone && go.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                alpha *= group.Alpha;
+                groupsDone = group.IgnoreParentGroups;
+            }
+
+            if (go.GetComponent<Canvas>() is { Enabled: true } canvas)
+            {
+                root = canvas;
+            }
+        }
+
+        if (root is null || !root.IsActiveAndEnabled || !_canvases.Contains(root))
+        {
+            return false;
+        }
+
+        RectTransform.Resolve(image.Transform, out UiRect rect, out Matrix3x2 toCanvas);
+        return Band(image, rect, toCanvas, alpha, out top, out bottom);
+    }
+
+    /// <summary>An opaque, untextured, upright image across the canvas' whole width at its top or bottom edge.</summary>
+    private static bool Band(Image image, UiRect rect, Matrix3x2 toCanvas, float alpha, out float top, out float bottom)
+    {
+        top = bottom = 0f;
+        if (image.Sprite is not null || (image.Type != ImageType.Simple && image.FillAmount < 1f) ||
+            image.DrawColor(alpha).A < 1f || toCanvas.M12 != 0f || toCanvas.M21 != 0f)
+        {
+            return false;
+        }
+
+        UiRect bounds = CanvasBounds(rect, toCanvas);
+        if (bounds.XMin > 0f || bounds.XMax < CanvasMapping.ReferenceWidth || bounds.YMin >= bounds.YMax)
+        {
+            return false;
+        }
+
+        top = bounds.YMax >= CanvasMapping.ReferenceHeight ? CanvasMapping.ReferenceHeight - MathF.Max(bounds.YMin, 0f) : 0f;
+        bottom = bounds.YMin <= 0f ? MathF.Min(bounds.YMax, CanvasMapping.ReferenceHeight) : 0f;
+        return top > 0f || bottom > 0f;
     }
 
     /// <summary>The topmost graphic under a canvas point (y up) that takes pointer hits, or null.</summary>
@@ -249,9 +338,15 @@ public sealed class UiSystem : IEngineHook
         Graphic? graphic = go.GetComponent<Graphic>();
         if (graphic is not null && graphic.IsActiveAndEnabled && groups.Alpha > 0f)
         {
+            _batch.SetSource(graphic);
             try
             {
                 graphic.Populate(_batch, new UiDrawArgs(rect, toCanvas * canvasToPixels, groups.Alpha, backend));
+                if (graphic is Image image && _drawnBands.Count < MostBands && _batch.Clip is null &&
+                    Band(image, rect, toCanvas, groups.Alpha, out _, out _))
+                {
+                    _drawnBands.Add(image);
+                }
             }
             catch (Exception e)
             {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text;
 using Quorvel.Engine;
 
@@ -8,6 +7,8 @@ namespace Quorvel.Sdks.Java;
 /// The publisher's events file: one JSON line per report, appended by a writer thread so a frame never waits
 /// on the disk. When the file would pass its size limit it is moved aside to "<name>.1" (replacing the older
 /// one) and a fresh file is started, so the two together never hold much more than twice the limit.
+/// Lines are copied into one of two reused buffers: the frame fills one while the writer empties the other,
+/// so appending makes no object.
 /// </summary>
 public sealed class BridgeEventLog : IDisposable
 {
@@ -17,9 +18,10 @@ public sealed class BridgeEventLog : IDisposable
     // Lines waiting for the writer; past this the newest are dropped rather than growing without end.
     private const int QueueLimit = 10_000;
 
-    private readonly BlockingCollection<string> _queue = new(new ConcurrentQueue<string>(), QueueLimit);
+    private readonly object _gate = new();
     private readonly Thread _writer;
-    private readonly object _idleGate = new();
+    private Batch _queued = new();
+    private Batch _writing = new();
     private int _pending;
     private long _dropped;
     private bool _failureLogged;
@@ -48,29 +50,27 @@ public sealed class BridgeEventLog : IDisposable
     /// <summary>Lines dropped because the writer fell too far behind.</summary>
     public long Dropped => Interlocked.Read(ref _dropped);
 
-    /// <summary>Queues one line; never blocks.</summary>
+    /// <summary>Queues one line; never blocks on the disk.</summary>
     public void Append(string line)
     {
-        if (_disposed)
+        lock (_gate)
         {
-            return;
+            if (TryReserve(Encoding.UTF8.GetByteCount(line), out Span<byte> slot))
+            {
+                Encoding.UTF8.GetBytes(line, slot);
+            }
         }
+    }
 
-        Interlocked.Increment(ref _pending);
-        bool added;
-        try
+    /// <summary>Queues one line of UTF-8 text (without its line break); never blocks on the disk.</summary>
+    public void Append(ReadOnlySpan<byte> utf8Line)
+    {
+        lock (_gate)
         {
-            added = _queue.TryAdd(line);
-        }
-        catch (InvalidOperationException)
-        {
-            added = false;
-        }
-
-        if (!added)
-        {
-            Interlocked.Increment(ref _dropped);
-            Done();
+            if (TryReserve(utf8Line.Length, out Span<byte> slot))
+            {
+                utf8Line.CopyTo(slot);
+            }
         }
     }
 
@@ -78,14 +78,14 @@ public sealed class BridgeEventLog : IDisposable
     public bool Flush(TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
-        lock (_idleGate)
+        lock (_gate)
         {
-            while (Volatile.Read(ref _pending) > 0)
+            while (_pending > 0)
             {
                 var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(_idleGate, left))
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left))
                 {
-                    return Volatile.Read(ref _pending) == 0;
+                    return _pending == 0;
                 }
             }
         }
@@ -96,13 +96,17 @@ public sealed class BridgeEventLog : IDisposable
     /// <summary>Writes what is queued and stops the writer.</summary>
     public void Dispose()
     {
-        if (_disposed)
+        lock (_gate)
         {
-            return;
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            Monitor.PulseAll(_gate);
         }
 
-        _disposed = true;
-        _queue.CompleteAdding();
         _writer.Join(TimeSpan.FromSeconds(2));
         if (Dropped > 0)
         {
@@ -110,50 +114,152 @@ public sealed class BridgeEventLog : IDisposable
         }
     }
 
+    // Under the gate: room for one line of `length` bytes and its line break in the queued batch.
+    private bool TryReserve(int length, out Span<byte> slot)
+    {
+        slot = default;
+        if (_disposed)
+        {
+            return false;
+        }
+
+        if (_queued.Lines == QueueLimit)
+        {
+            _dropped++;
+            return false;
+        }
+
+        slot = _queued.Add(length);
+        _pending++;
+        Monitor.PulseAll(_gate);
+        return true;
+    }
+
     private void WriteLoop()
     {
-        foreach (string line in _queue.GetConsumingEnumerable())
+        while (true)
         {
+            lock (_gate)
+            {
+                while (_queued.Lines == 0 && !_disposed)
+                {
+                    Monitor.Wait(_gate);
+                }
+
+                if (_queued.Lines == 0)
+                {
+                    return;
+                }
+
+                (_queued, _writing) = (_writing, _queued);
+            }
+
+            int written = _writing.Lines;
             try
             {
-                Write(line);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (!_failureLogged)
-                {
-                    _failureLogged = true;
-                    Log.Warning($"[bridge] could not write the events file {Path}: {e.Message}");
-                }
+                WriteBatch(_writing);
             }
             finally
             {
-                Done();
+                _writing.Clear();
+                lock (_gate)
+                {
+                    _pending -= written;
+                    Monitor.PulseAll(_gate);
+                }
             }
         }
     }
 
-    private void Write(string line)
+    // One line at a time, so the file is moved aside between lines and never splits one.
+    private void WriteBatch(Batch batch)
     {
-        byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
-        var info = new FileInfo(Path);
-        if (info.Exists && info.Length > 0 && info.Length + bytes.Length > MaxBytes)
+        FileStream? file = null;
+        long length = 0;
+        try
         {
-            File.Move(Path, RotatedPath, overwrite: true);
-        }
-
-        using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        stream.Write(bytes);
-    }
-
-    private void Done()
-    {
-        if (Interlocked.Decrement(ref _pending) == 0)
-        {
-            lock (_idleGate)
+            for (var i = 0; i < batch.Lines; i++)
             {
-                Monitor.PulseAll(_idleGate);
+                ReadOnlySpan<byte> line = batch.Line(i);
+                try
+                {
+                    if (file is null)
+                    {
+                        file = Open(out length);
+                    }
+
+                    if (length > 0 && length + line.Length > MaxBytes)
+                    {
+                        file.Dispose();
+                        file = null;
+                        File.Move(Path, RotatedPath, overwrite: true);
+                        file = Open(out length);
+                    }
+
+                    file.Write(line);
+                    length += line.Length;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    file?.Dispose();
+                    file = null;
+                    if (!_failureLogged)
+                    {
+                        _failureLogged = true;
+                        Log.Warning($"[bridge] could not write the events file {Path}: {e.Message}");
+                    }
+                }
             }
         }
+        finally
+        {
+            file?.Dispose();
+        }
+    }
+
+    // Unbuffered: each line reaches the file with its own write, as it did when the file was opened per line.
+    private FileStream Open(out long length)
+    {
+        var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        length = file.Length;
+        return file;
+    }
+
+    /// <summary>Lines back to back, each with its line break, and where each one ends.</summary>
+    private sealed class Batch
+    {
+        private byte[] _bytes = new byte[16 * 1024];
+        private int[] _ends = new int[256];
+
+        public int Lines { get; private set; }
+
+        private int Length => Lines == 0 ? 0 : _ends[Lines - 1];
+
+        public Span<byte> Add(int length)
+        {
+            int start = Length;
+            int end = start + length + 1;
+            if (end > _bytes.Length)
+            {
+                Array.Resize(ref _bytes, Math.Max(end, _bytes.Length * 2));
+            }
+
+            if (Lines == _ends.Length)
+            {
+                Array.Resize(ref _ends, _ends.Length * 2);
+            }
+
+            _bytes[end - 1] = (byte)'\n';
+            _ends[Lines++] = end;
+            return _bytes.AsSpan(start, length);
+        }
+
+        public ReadOnlySpan<byte> Line(int index)
+        {
+            int start = index == 0 ? 0 : _ends[index - 1];
+            return _bytes.AsSpan(start, _ends[index] - start);
+        }
+
+        public void Clear() => Lines = 0;
     }
 }

@@ -6,6 +6,7 @@ public sealed class JavaHashMap : JavaObject
     public const string Name = "java.util.HashMap";
 
     private readonly List<KeyValuePair<object, object?>> _entries = new();
+    private bool _frozen;
 
     public JavaHashMap()
         : base(Name)
@@ -15,6 +16,16 @@ public sealed class JavaHashMap : JavaObject
     public IReadOnlyList<KeyValuePair<object, object?>> Entries => _entries;
 
     public int Count => _entries.Count;
+
+    /// <summary>True once <see cref="Freeze"/> was called: the map is shared and takes no more puts.</summary>
+    public bool IsFrozen => _frozen;
+
+    /// <summary>Makes the map read-only, as a map handed out more than once must be.</summary>
+    public JavaHashMap Freeze()
+    {
+        _frozen = true;
+        return this;
+    }
 
     /// <summary>The value under a text key (a java.lang.String key or a plain one), or null.</summary>
     public object? Get(string key)
@@ -34,6 +45,8 @@ public sealed class JavaHashMap : JavaObject
     {
         switch (method)
         {
+            case "put" when _frozen:
+                throw new JavaException("java.lang.UnsupportedOperationException: the map is read-only");
             case "put" when args.Length == 2 && args[0] is not null:
                 // A text argument crosses into the runtime as a java.lang.String, as the interop does with every text.
                 return Put(AsJava(args[0]!), args[1] is null ? null : AsJava(args[1]!));

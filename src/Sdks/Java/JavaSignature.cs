@@ -33,7 +33,7 @@ public static class JavaSignature
     };
 
     /// <summary>True when <paramref name="args"/> has exactly the given kinds, a null standing for any object.</summary>
-    public static bool Matches(object?[] args, params Type[] kinds)
+    public static bool Matches(object?[] args, params ReadOnlySpan<Type> kinds)
     {
         if (args.Length != kinds.Length)
         {

@@ -30,6 +30,18 @@ public sealed class DesktopNotificationScheduler : ILocalNotificationScheduler
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         _show = show ?? ShowOnDesktop;
         Load();
+        // The first schedule is saved during start-up: its serializer is worked out beside it, on a worker.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                _ = JsonSerializer.SerializeToUtf8Bytes(new List<ScheduledNotification> { new() }, WriteOptions);
+            }
+            catch (Exception)
+            {
+                // Only a head start: a real save meets the same failure and reports it.
+            }
+        }, null);
     }
 
     public IReadOnlyList<ScheduledNotification> Pending => _pending;
@@ -114,11 +126,14 @@ public sealed class DesktopNotificationScheduler : ILocalNotificationScheduler
         }
     }
 
+    // One instance for every save: the serializer's view of the schedule is worked out once, not at each write.
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     private void Save()
     {
         try
         {
-            SafeFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_pending, new JsonSerializerOptions { WriteIndented = true }));
+            SafeFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_pending, WriteOptions));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

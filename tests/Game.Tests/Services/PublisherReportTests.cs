@@ -144,6 +144,53 @@ public sealed class PublisherReportTests : IDisposable
         Assert.Empty(_bridge.Calls);
     }
 
+    [Fact]
+    public void Repeated_and_mixed_reports_each_reach_the_events_file_in_order_with_the_time_of_their_call()
+    {
+        using var folder = new TempFolder();
+        var log = new BridgeEventLog(Path.Combine(folder.Path, BridgeEventLog.FileName));
+        var clock = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+        var bridge = new PublisherBridge(log, () => clock = clock.AddMilliseconds(7));
+        JavaInterop.Use(_host.Runtime, new DesktopJavaRuntime(bridge));
+        _provider.Prepare("EN_Open_Window", "window_name", "TapAndHoldTutorialWindow");
+
+        _provider.LogEvent("EN_Open_Window", "window_name", "PregameplayWindow");
+        _provider.LogEvent("EN_Open_Window", "window_name", "TapAndHoldTutorialWindow");
+        _provider.LogEvent("stage_started", "stage_id", 2);
+        _provider.LogEvent("EN_Open_Window", "window_name", "PregameplayWindow");
+        _provider.LogEvent("CK_Level_victory", new Dictionary<string, object?> { ["stage_id"] = 2, ["stage_time"] = "9" });
+        _provider.LogEvent("EN_Open_Window", "window_name", "TapAndHoldTutorialWindow");
+        _provider.LogEvent("EN_Open_Window", "", "PregameplayWindow");
+        // Quitting disposes the log: every line queued is written first.
+        log.Dispose();
+
+        string role = Application.DeviceUniqueIdentifier;
+        string Line(int ms, string tag, string data) =>
+            $"{{\"time\":\"2026-05-01T12:00:00.{ms:D3}Z\",\"type\":32,\"serverId\":\"1\",\"roleId\":\"{role}\",\"tag\":\"{tag}\",\"data\":\"{data}\"}}";
+        string[] expected =
+        [
+            Line(7, "EN_Open_Window", "{\\\"window_name\\\":\\\"PregameplayWindow\\\"}"),
+            Line(14, "EN_Open_Window", "{\\\"window_name\\\":\\\"TapAndHoldTutorialWindow\\\"}"),
+            Line(21, "stage_started", "{\\\"stage_id\\\":\\\"2\\\"}"),
+            Line(28, "EN_Open_Window", "{\\\"window_name\\\":\\\"PregameplayWindow\\\"}"),
+            Line(35, "CK_Level_victory", "{\\\"stage_id\\\":2,\\\"stage_time\\\":\\\"9\\\"}"),
+            Line(42, "EN_Open_Window", "{\\\"window_name\\\":\\\"TapAndHoldTutorialWindow\\\"}"),
+            Line(49, "EN_Open_Window", "{\\\"pa\\\":\\\"PregameplayWindow\\\"}"),
+        ];
+        Assert.Equal(expected, File.ReadAllLines(log.Path));
+
+        // The bridge's record holds the same reports; a repeated one is handed over as the same read-only map.
+        List<BridgeCall> calls = bridge.Calls.ToList();
+        Assert.Equal(expected.Length, calls.Count);
+        Assert.All(calls, c => Assert.Equal(("reportData", 32), (c.Method, (int)c.Args[0]!)));
+        Assert.Same(calls[0].Args[1], calls[3].Args[1]);
+        Assert.Same(calls[1].Args[1], calls[5].Args[1]);
+        Assert.NotSame(calls[0].Args[1], calls[6].Args[1]);
+        var shared = (JavaHashMap)calls[0].Args[1]!;
+        Assert.Throws<JavaException>(() => shared.Call("put", "tag", "changed"));
+        Assert.Equal("EN_Open_Window", shared.Get("tag")!.ToString());
+    }
+
     private string Data()
     {
         var map = (JavaHashMap)_bridge.Calls.Last().Args[1]!;

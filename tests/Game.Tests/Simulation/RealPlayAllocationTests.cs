@@ -1,4 +1,6 @@
 using Quorvel.Common;
+using Quorvel.Common.GUI;
+using Quorvel.Content.Windows;
 using Quorvel.Engine;
 using Quorvel.Game.Tests.Framework;
 using Xunit;
@@ -7,9 +9,10 @@ namespace Quorvel.Game.Tests.Simulation;
 
 /// <summary>
 /// The whole game played on its largest board: collections (bursts, flights into the face, score labels), hits,
-/// the stage's labels and countdowns. Once a first pair of runs has been played, the frames of a running stage
-/// after its first second allocate nothing on the game's thread; in that first pair the launch's first
-/// collections and hits already allocate nothing.
+/// the stage's labels and countdowns, the start's interstitial check. From the launch's first run on, the frames
+/// of a running stage after its first second allocate nothing on the game's thread. The same holds for a new
+/// player's first two stages, with their hints opening over the board and closing while it runs (and the
+/// analytics reports of both).
 /// </summary>
 [Collection(AloneCollection.Name)]
 public sealed class RealPlayAllocationTests
@@ -20,30 +23,85 @@ public sealed class RealPlayAllocationTests
     private const int CarefulFrames = 5 * 60;
     private const float MostProgress = 0.9f;
 
-    private sealed record Run(int Collections, bool Hit, int MeasuredFrames, long Bytes, string Allocating, long EventBytes);
+    private enum Style
+    {
+        // Holds while no threat is just ahead and stops short of winning.
+        Careful,
+
+        // Holds regardless after a careful start, until a threat hits.
+        Reckless,
+
+        // Holds while no threat is just ahead, up to the stage's target.
+        Winning,
+    }
+
+    /// <param name="Windows">The window record at the stage's start and each change of it, as "frame:name".</param>
+    private sealed record Run(int Collections, bool Hit, int MeasuredFrames, long Bytes, string Allocating, long EventBytes, IReadOnlyList<string> Windows)
+    {
+        // The hint opened at the stage's start and was closed (the menu recorded again) after its first second.
+        public bool HintClosedMidStage(string hint)
+        {
+            int opened = Windows.ToList().FindIndex(w => w.EndsWith(":" + hint, StringComparison.Ordinal));
+            return opened >= 0 && Windows.Skip(opened + 1).Any(w =>
+                w.EndsWith(":" + WindowNames.WINDOW_MAIN, StringComparison.Ordinal) && int.Parse(w[..w.IndexOf(':')]) > FirstSecond);
+        }
+    }
 
     [Fact]
     public void Real_play_that_collects_and_is_hit_allocates_nothing_after_a_stage_first_second()
     {
+        PlayAThrowawayLaunch();
         using var folder = new Framework.TempFolder();
         int stage = LargestBoard(folder.Path);
         using var sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder.Path, Record = false });
         var bot = new BoardBot();
         Assert.Equal(stage, sim.Storage.GetInt(StorageKeys.STAGE_REACHED, 1));
 
-        Run firstCareful = Play(sim, bot, reckless: false);
-        Run firstReckless = Play(sim, bot, reckless: true);
+        Run firstCareful = Play(sim, bot, Style.Careful);
+        Run firstReckless = Play(sim, bot, Style.Reckless);
         Assert.True(firstCareful.Collections + firstReckless.Collections > 0 && firstReckless.Hit, $"{firstCareful} {firstReckless}");
+        Assert.True(firstCareful.Bytes == 0, $"first careful run: {firstCareful.Bytes} bytes in frames {firstCareful.Allocating}");
+        Assert.True(firstReckless.Bytes == 0, $"first reckless run: {firstReckless.Bytes} bytes in frames {firstReckless.Allocating}");
         Assert.True(firstCareful.EventBytes == 0, $"first careful run: {firstCareful.EventBytes} bytes in frames that collected or were hit ({firstCareful.Allocating})");
         Assert.True(firstReckless.EventBytes == 0, $"first reckless run: {firstReckless.EventBytes} bytes in frames that collected or were hit ({firstReckless.Allocating})");
-        Run careful = Play(sim, bot, reckless: false);
-        Run reckless = Play(sim, bot, reckless: true);
+        Run careful = Play(sim, bot, Style.Careful);
+        Run reckless = Play(sim, bot, Style.Reckless);
 
         Assert.True(careful.Collections + reckless.Collections > 0, $"nothing was collected: {careful} {reckless}");
         Assert.True(reckless.Hit, $"the reckless run was not hit: {reckless}");
         Assert.True(careful.MeasuredFrames > FirstSecond && reckless.MeasuredFrames > FirstSecond, $"{careful} {reckless}");
         Assert.True(careful.Bytes == 0, $"careful run: {careful.Bytes} bytes in frames {careful.Allocating}");
         Assert.True(reckless.Bytes == 0, $"reckless run: {reckless.Bytes} bytes in frames {reckless.Allocating}");
+    }
+
+    [Fact]
+    public void A_new_players_first_stages_with_their_hints_allocate_nothing_after_their_first_second()
+    {
+        PlayAThrowawayLaunch();
+        using var sim = GameSimulation.Create(new SimulationOptions { Record = false });
+        var bot = new BoardBot();
+        Assert.Equal(1, sim.Stage);
+
+        Run holdHint = Play(sim, bot, Style.Careful);
+        Run firstWin = Play(sim, bot, Style.Winning);
+        Assert.Equal(2, sim.Stage);
+        Run avoidHint = Play(sim, bot, Style.Careful);
+        Run reckless = Play(sim, bot, Style.Reckless);
+
+        Assert.True(holdHint.HintClosedMidStage(TutorialWindows.TapAndHoldName), $"stage 1: {holdHint}, windows {string.Join(" ", holdHint.Windows)}");
+        Assert.True(avoidHint.HintClosedMidStage(TutorialWindows.AvoidEnemiesName), $"stage 2: {avoidHint}, windows {string.Join(" ", avoidHint.Windows)}");
+        Assert.True(holdHint.Collections > 0 && avoidHint.Collections > 0, $"{holdHint} {avoidHint}");
+        Assert.All(new[] { ("stage 1 careful", holdHint), ("stage 1 won", firstWin), ("stage 2 careful", avoidHint), ("stage 2 reckless", reckless) },
+            run => Assert.True(run.Item2.Bytes == 0, $"{run.Item1}: {run.Item2.Bytes} bytes in frames {run.Item2.Allocating}"));
+    }
+
+    // The runtime's own first-call work (tiered compilation starting its worker) falls in whichever launch of
+    // this process plays first, so a throwaway launch plays a stage before. The game's state belongs to each
+    // launch's runtime: the measured launch starts afresh, with nothing of the throwaway one's.
+    private static void PlayAThrowawayLaunch()
+    {
+        using var throwaway = GameSimulation.Create(new SimulationOptions { Record = false });
+        Play(throwaway, new BoardBot(), Style.Careful);
     }
 
     // The player has reached the stage of the most rings in an earlier launch.
@@ -57,21 +115,22 @@ public sealed class RealPlayAllocationTests
         return stage;
     }
 
-    // One stage: careful play holds while no threat is just ahead and stops short of winning; reckless play
-    // holds regardless after its careful start, until a threat hits. A stage still running after RunFrames is
-    // ended as lost. Only this thread's allocations inside the frames are counted.
-    private static Run Play(GameSimulation sim, BoardBot bot, bool reckless)
+    // One stage in the given style. A stage still running after RunFrames is ended as lost. Only this thread's
+    // allocations inside the frames are counted.
+    private static Run Play(GameSimulation sim, BoardBot bot, Style style)
     {
+        bool reckless = style == Style.Reckless;
         Assert.True(sim.StartStage(), $"no stage started; state {sim.State}");
         int frames = 0, collections = 0, measured = 0;
         long bytes = 0, eventBytes = 0;
         var allocating = new List<string>();
+        var windows = new List<string> { $"0:{sim.Contexts.meta.windowStateEntity?.windowState.name}" };
         bool hit = false;
         int score = sim.Score;
         while (sim.State == GameState.Gameplay && frames++ < RunFrames)
         {
             float progress = sim.Contexts.meta.hasStageDistance ? sim.Contexts.meta.stageDistance.value : 0f;
-            bool hold = (reckless && frames > CarefulFrames) || (bot.ShouldHold(sim) && progress < MostProgress);
+            bool hold = (reckless && frames > CarefulFrames) || (bot.ShouldHold(sim) && (style == Style.Winning || progress < MostProgress));
             if (hold && !sim.Pressed)
             {
                 sim.Press();
@@ -81,9 +140,15 @@ public sealed class RealPlayAllocationTests
                 sim.Release();
             }
 
+            string? windowBefore = sim.Contexts.meta.windowStateEntity?.windowState.name;
             long before = GC.GetAllocatedBytesForCurrentThread();
             sim.Host.Step();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (sim.Contexts.meta.windowStateEntity is { } record && !ReferenceEquals(record.windowState.name, windowBefore))
+            {
+                windows.Add($"{frames}:{record.windowState.name}");
+            }
+
             sim.CheckErrors();
             bool wasHit = hit;
             hit |= !sim.PlayerAlive;
@@ -110,6 +175,6 @@ public sealed class RealPlayAllocationTests
         }
 
         Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 60 * 20), $"no menu after the stage; state {sim.State}");
-        return new Run(collections, hit, measured, bytes, string.Join(", ", allocating), eventBytes);
+        return new Run(collections, hit, measured, bytes, string.Join(", ", allocating), eventBytes, windows);
     }
 }

@@ -27,13 +27,10 @@ public static class LoadingFaceArt
     };
 
     /// <summary>Face <paramref name="index"/> of <see cref="FaceCount"/>: 0 asleep, then ever more awake and happy.</summary>
-    public static Texture2D PaintFace(int index)
-    {
-        var buffer = new PixelBuffer(FaceSize, FaceSize);
-        var painter = new Painter(buffer);
-        PaintFace(painter, new Vector2(FaceSize / 2f), FaceSize / 2f - 6f, index);
-        return buffer.ToTexture("LoadingFace" + index);
-    }
+    // Painted when the bar first reaches it: one face shows at a time while the game loads.
+    public static Texture2D PaintFace(int index) =>
+        PixelBuffer.PaintOnFirstUse(FaceSize, FaceSize,
+            painter => PaintFace(painter, new Vector2(FaceSize / 2f), FaceSize / 2f - 6f, index), "LoadingFace" + index);
 
     /// <summary>A tileable strip of small faces, its pattern twice side by side (see LoadingFacesMover).</summary>
     public static Texture2D PaintStrip()

@@ -5,12 +5,16 @@ using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Content.Effects;
 
-/// <summary>A soft darkening of the view's edges in the scheme's vignette colour; it rides on the camera and keeps its size on screen.</summary>
+/// <summary>
+/// A soft darkening of the view's edges in the scheme's vignette colour; it rides on the camera and keeps its size
+/// on screen. It is the camera's background overlay: drawn with the field's colour in one opaque pass, under the
+/// board (drawing it over the board cost every pixel it darkens a second time).
+/// </summary>
 public static class Vignette
 {
     public const string Name = "Vignette";
 
-    /// <summary>Above the board and its effects, below nothing of the interface.</summary>
+    /// <summary>Where it is drawn should the camera not take it into its background: above the board and its effects.</summary>
     public const int SortingOrder = 50;
 
     private const int Width = 135;
@@ -27,6 +31,7 @@ public static class Vignette
         obj.AddComponent<SpriteRendererColorPaletteView>()._colorType = ColorSchemeType.VIGNETTE;
         var view = obj.AddComponent<SpriteVignetteView>();
         view.cameraToFollow = camera;
+        camera.BackgroundOverlay = renderer;
         return view;
     }
 

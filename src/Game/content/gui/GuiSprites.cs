@@ -3,7 +3,10 @@ using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Content.Gui;
 
-/// <summary>Flat rounded panels and buttons painted once at start-up; there are no image files.</summary>
+/// <summary>
+/// Flat rounded panels and buttons, each painted the first time it shows (a dialog's parts only when a dialog
+/// opens); there are no image files.
+/// </summary>
 public static class GuiSprites
 {
     public static readonly Color Blue = Color.FromHex("#3D8BFF");
@@ -18,9 +21,13 @@ public static class GuiSprites
     public static readonly Color Quiet = Color.FromHex("#4A5380");
 
     /// <summary>A rounded rectangle with anti-aliased corners and, for buttons, a slightly darker bottom lip.</summary>
-    public static Sprite RoundedRect(string name, int width, int height, int radius, Color color, int lip = 0)
+    public static Sprite RoundedRect(string name, int width, int height, int radius, Color color, int lip = 0) =>
+        Sprite.Create(Texture2D.PaintOnFirstUse(width, height, texture => PaintRoundedRect(texture, radius, color, lip), name));
+
+    private static void PaintRoundedRect(Texture2D texture, int radius, Color color, int lip)
     {
-        var texture = new Texture2D(width, height) { Name = name };
+        int width = texture.Width;
+        int height = texture.Height;
         var pixels = new Color[width * height];
         Color shade = new(color.R * 0.82f, color.G * 0.82f, color.B * 0.82f, color.A);
         for (int y = 0; y < height; y++)
@@ -34,14 +41,16 @@ public static class GuiSprites
         }
 
         texture.SetPixels(pixels);
-        texture.Apply();
-        return Sprite.Create(texture);
     }
 
     /// <summary>A rounded panel in <paramref name="fill"/> inside an <paramref name="edgeWidth"/>-texel edge.</summary>
-    public static Sprite EdgedRect(string name, int width, int height, int radius, int edgeWidth, Color edge, Color fill)
+    public static Sprite EdgedRect(string name, int width, int height, int radius, int edgeWidth, Color edge, Color fill) =>
+        Sprite.Create(Texture2D.PaintOnFirstUse(width, height, texture => PaintEdgedRect(texture, radius, edgeWidth, edge, fill), name));
+
+    private static void PaintEdgedRect(Texture2D texture, int radius, int edgeWidth, Color edge, Color fill)
     {
-        var texture = new Texture2D(width, height) { Name = name };
+        int width = texture.Width;
+        int height = texture.Height;
         var pixels = new Color[width * height];
         for (int y = 0; y < height; y++)
         {
@@ -56,8 +65,6 @@ public static class GuiSprites
         }
 
         texture.SetPixels(pixels);
-        texture.Apply();
-        return Sprite.Create(texture);
     }
 
     /// <summary>A filled disc, for round buttons.</summary>

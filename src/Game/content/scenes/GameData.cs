@@ -72,11 +72,7 @@ public sealed class GameData
     /// </summary>
     public static GameData Load(string folder)
     {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
-        foreach (string file in RequiredFiles)
-        {
-            RequireReadable(Path.Combine(folder, file));
-        }
+        CheckRequired(folder);
 
         string settings = Path.Combine(folder, "settings.json");
         var currencies = new CurrenciesConfig();
@@ -105,11 +101,42 @@ public sealed class GameData
     }
 
     // Present, readable and JSON: what the file's own loader then checks field by field.
+    /// <summary>
+    /// Throws InvalidOperationException naming the first file of <see cref="RequiredFiles"/> in
+    /// <paramref name="folder"/> that is missing, unreadable or not JSON: the quick part of <see cref="Load"/>.
+    /// </summary>
+    public static void CheckRequired(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        foreach (string file in RequiredFiles)
+        {
+            RequireReadable(Path.Combine(folder, file));
+        }
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static void RequireReadable(string path)
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
+            // Read through without building a document: the same checks (one whole value, no comments or trailing
+            // commas, at most 64 deep), none of the document's code to compile before the window opens.
+            ReadOnlySpan<byte> json = File.ReadAllBytes(path);
+            if (json.StartsWith(Utf8Bom))
+            {
+                json = json[Utf8Bom.Length..];
+            }
+
+            var reader = new Utf8JsonReader(json);
+            while (reader.Read())
+            {
+            }
+
+            if (reader.TokenType == JsonTokenType.None)
+            {
+                throw new JsonException("The file holds no JSON value.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {

@@ -41,10 +41,9 @@ public static class SkinPictureArt
     /// <summary>A soft golden glow, the shadow under the selected widget.</summary>
     public static Sprite Glow()
     {
-        var buffer = new PixelBuffer(Size, Size);
         var c = new Vector2(Size / 2f);
-        new Painter(buffer).Disc(c, Size / 2f, Engine.Painting.Paint.Radial(c, Size / 2f, SelectedRing.WithAlpha(0.7f), SelectedRing.WithAlpha(0f)));
-        return Sprite.Create(buffer.ToTexture("SkinGlow"));
+        return Paint("SkinGlow", p =>
+            p.Disc(c, Size / 2f, Engine.Painting.Paint.Radial(c, Size / 2f, SelectedRing.WithAlpha(0.7f), SelectedRing.WithAlpha(0f))));
     }
 
     private static void Picture(Painter p, SkinLook look, Color tile)
@@ -66,10 +65,8 @@ public static class SkinPictureArt
         }
     }
 
-    private static Sprite Paint(string name, Action<Painter> paint)
-    {
-        var buffer = new PixelBuffer(Size, Size);
-        paint(new Painter(buffer));
-        return Sprite.Create(buffer.ToTexture(name));
-    }
+    // Painted the first time a picture shows (the skins window opening, a skin's claim or price window), not when
+    // the widgets are built at start-up: most looks of most skins never show in a run.
+    private static Sprite Paint(string name, Action<Painter> paint) =>
+        Sprite.Create(PixelBuffer.PaintOnFirstUse(Size, Size, paint, name));
 }

@@ -15,9 +15,12 @@ public sealed class SoundLibrary
 
     private static readonly Lazy<SoundLibrary> SharedInstance = new(() => new SoundLibrary(SampleRate));
 
+    private static int _prepared;
+
     private SoundLibrary(int rate)
     {
-        Music = MusicComposer.Compose(rate, MusicName);
+        // The track is the longest piece: it is composed beside the effects, not after them.
+        Task<AudioClip> music = Task.Run(() => MusicComposer.Compose(rate, MusicName));
         Buttons = SoundEffects.Buttons(rate);
         Packs.Add(SoundPackLibrary.DefaultPlayerPack, SoundEffects.ChompPlayer(rate));
         Packs.Add(SoundPackLibrary.DefaultEnemyPack, SoundEffects.ChimeEnemy(rate));
@@ -25,17 +28,18 @@ public sealed class SoundLibrary
         Packs.Add(SecondEnemyPack, SoundEffects.PopEnemy(rate));
         StageSuccess = SoundEffects.StageSuccess(rate);
         StageFailure = SoundEffects.StageFailure(rate);
+        Music = music.GetAwaiter().GetResult();
     }
 
     public static SoundLibrary Shared => SharedInstance.Value;
 
     /// <summary>
-    /// Starts synthesising on a worker thread, so the loading screen shows while it runs; the first use of
-    /// <see cref="Shared"/> waits for it if it is not done yet.
+    /// Starts synthesising on worker threads, so the window opens and the game loads while it runs; the first use
+    /// of <see cref="Shared"/> waits for it if it is not done yet. Calls after the first do nothing.
     /// </summary>
     public static void Prepare()
     {
-        if (!SharedInstance.IsValueCreated)
+        if (!SharedInstance.IsValueCreated && Interlocked.Exchange(ref _prepared, 1) == 0)
         {
             ThreadPool.UnsafeQueueUserWorkItem(static _ =>
             {

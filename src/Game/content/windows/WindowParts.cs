@@ -92,20 +92,24 @@ internal static class WindowParts
         return image;
     }
 
-    /// <summary>A rounded panel with a thin light edge, painted to fit the rect's size.</summary>
+    /// <summary>
+    /// A rounded panel with a thin light edge, painted to fit the rect's size the first time it shows (most
+    /// windows stay closed for a long while after start-up).
+    /// </summary>
     public static Image RoundedPanel(GameObject obj, Vector2 size, float radius, float edge)
     {
         int width = Math.Max(1, (int)MathF.Ceiling(size.X / PanelUnitsPerTexel));
         int height = Math.Max(1, (int)MathF.Ceiling(size.Y / PanelUnitsPerTexel));
         float r = radius / PanelUnitsPerTexel;
         float e = edge / PanelUnitsPerTexel;
-        var buffer = new PixelBuffer(width, height);
-        var painter = new Painter(buffer);
-        painter.RoundedRectangle(0f, 0f, width, height, r, PanelEdge);
-        painter.RoundedRectangle(e, e, width - 2f * e, height - 2f * e, r - e, PanelFill);
+        Texture2D texture = PixelBuffer.PaintOnFirstUse(width, height, painter =>
+        {
+            painter.RoundedRectangle(0f, 0f, width, height, r, PanelEdge);
+            painter.RoundedRectangle(e, e, width - 2f * e, height - 2f * e, r - e, PanelFill);
+        }, obj.Name);
         // The sprite carries the colours; the image only makes the whole panel a touch see-through.
         var image = Panel(obj, Ink.WithAlpha(PanelAlpha));
-        image.Sprite = Sprite.Create(buffer.ToTexture(obj.Name));
+        image.Sprite = Sprite.Create(texture);
         return image;
     }
 }

@@ -30,14 +30,15 @@ public static class ColorContrast
 
     /// <summary>
     /// What the board shows behind the interface on <paramref name="scheme"/>: the field's colour, the field under a
-    /// background particle, and both again under the darkest of the vignette at the screen's corners.
+    /// background particle, and both again with the darkest of the vignette at the screen's corners (the vignette
+    /// lies in the field, under the particles).
     /// </summary>
     public static Color[] Backdrops(ColorSchemeConfig scheme)
     {
         Color field = scheme.GetColorByType(ColorSchemeType.BACKGROUND).WithAlpha(1f);
-        Color particle = Over(scheme.GetColorByType(ColorSchemeType.PARTICLES), field);
-        Color vignette = scheme.GetColorByType(ColorSchemeType.VIGNETTE).WithAlpha(VignetteAlpha);
-        return [field, particle, Over(vignette, field), Over(vignette, particle)];
+        Color particles = scheme.GetColorByType(ColorSchemeType.PARTICLES);
+        Color vignetted = Over(scheme.GetColorByType(ColorSchemeType.VIGNETTE).WithAlpha(VignetteAlpha), field);
+        return [field, Over(particles, field), vignetted, Over(particles, vignetted)];
     }
 
     /// <summary>The vignette's strongest cover, in its corners.</summary>

@@ -270,8 +270,12 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         LoadFullScreenVideoAd();
     }
 
+    // The pacing record's newest state is written before the game goes.
+    protected override void OnApplicationQuit() => Rule.FlushRecord();
+
     protected override void OnDestroy()
     {
+        Rule.FlushRecord();
         if (_stageResultListener is { IsEnabled: true })
         {
             _stageResultListener.Destroy();

@@ -61,6 +61,15 @@ public sealed class AnalyticsService
         }
     }
 
+    /// <summary>Readies every back end to log this text event later without making objects then.</summary>
+    public void Prepare(string evt, string paramKey, string paramValue)
+    {
+        for (var i = 0; i < _providers.Count; i++)
+        {
+            _providers[i].Prepare(evt, paramKey, paramValue);
+        }
+    }
+
     public void LogEvent(string evt, string paramKey, float paramValue)
     {
         for (var i = 0; i < _providers.Count; i++)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Common;
+using Quorvel.Common.GUI;
 using Quorvel.Ecs;
 using Quorvel.Engine;
 using Quorvel.Injection;
@@ -47,6 +48,7 @@ public sealed class AnalyticsSystem : IInitializeSystem,
     private FrameClock _clock = null!;
 
     private float _stageStartTime;
+    private bool _playReportsPrepared;
 
     public AnalyticsSystem(Contexts contexts)
     {
@@ -200,11 +202,34 @@ public sealed class AnalyticsSystem : IInitializeSystem,
         if (current == GameState.PreGameplay)
         {
             _service.LogEvent(PlimmEvents.EN_Main_interface);
+            PreparePlayReports();
         }
     }
 
     public void OnWindowState(MetaEntity entity, WindowState current, WindowState previous, string? name) =>
         _service.LogEvent(PlimmEvents.EN_Open_Window, PlimmEvents.WINDOW_NAME, name ?? string.Empty);
+
+    // Hints and pop-ups open and score achievements unlock while a stage runs: their reports are made at the
+    // first menu, not in the stage.
+    private void PreparePlayReports()
+    {
+        if (_playReportsPrepared)
+        {
+            return;
+        }
+
+        _playReportsPrepared = true;
+        _service.Prepare(PlimmEvents.EN_Open_Window, PlimmEvents.WINDOW_NAME, WindowNames.WINDOW_MAIN);
+        foreach (Window window in GameObject.FindObjectsOfType<Window>(includeInactive: true))
+        {
+            _service.Prepare(PlimmEvents.EN_Open_Window, PlimmEvents.WINDOW_NAME, window.Name);
+        }
+
+        foreach (MetaEntity achievement in _contexts.meta.GetGroup(MetaMatcher.Achievement).GetEntities())
+        {
+            _service.Prepare(PlimmEvents.ACHIEVEMENT_UNLOCKED, PlimmEvents.ACHIEVEMENT_ID, achievement.achievement.id ?? string.Empty);
+        }
+    }
 
     private int CurrentStage() => _contexts.meta.hasStage ? _contexts.meta.stage.value.Value : 0;
 

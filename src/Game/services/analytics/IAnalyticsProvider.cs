@@ -13,6 +13,11 @@ public interface IAnalyticsProvider
 
     void LogEvent(string evt, string paramKey, string paramValue);
 
+    /// <summary>Gets ready to log this text event later without making objects then; a back end may ignore it.</summary>
+    void Prepare(string evt, string paramKey, string paramValue)
+    {
+    }
+
     void LogEvent(string evt, string paramKey, float paramValue);
 
     void LogEvent(string evt, string paramKey, int paramValue);

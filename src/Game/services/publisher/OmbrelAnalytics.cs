@@ -9,6 +9,8 @@ using Quorvel.Sdks.Java;
 /// <summary>
 /// The publisher's analytics: every report is one "reportData" call on the bridge with a report type and a
 /// map of four texts. A failing bridge is logged once and the report is lost: analytics never stops a frame.
+/// A report of one text parameter is the same call every time it is made, so its map and arguments are
+/// made once per Java runtime (frozen, as the bridge may keep them) and handed over again after that.
 /// </summary>
 public sealed class OmbrelAnalytics : Behaviour
 {
@@ -21,8 +23,14 @@ public sealed class OmbrelAnalytics : Behaviour
 
     public const string ParamKeyDefault = "pa";
 
+    // Distinct one-text reports kept per runtime; past this a report is made afresh each time.
+    internal const int MaxPreparedReports = 512;
+
     // Per runtime: whether this game's failing bridge was already logged.
     private static readonly RuntimeLocal<StrongBox<bool>> FailureLogged = new(static () => new StrongBox<bool>());
+
+    // Per runtime: the one-text reports made so far, for the Java runtime they were made on.
+    private static readonly RuntimeLocal<PreparedReports> Prepared = new();
 
     static OmbrelAnalytics()
     {
@@ -46,8 +54,31 @@ public sealed class OmbrelAnalytics : Behaviour
 
     public static void Event(string eventid, string paramKey, string paramValue)
     {
-        var attributes = new Dictionary<string, string> { [paramKey.Length == 0 ? ParamKeyDefault : paramKey] = paramValue };
-        Event(eventid, attributes);
+        try
+        {
+            object?[] args = PreparedArgs(eventid, paramKey, paramValue);
+            VornalSDK.getBridge().Call("reportData", args);
+            FailureLogged.Value.Value = false;
+        }
+        catch (Exception e) when (IsBridgeFailure(e))
+        {
+            LogFailure(eventid, e);
+        }
+    }
+
+    /// <summary>
+    /// Makes the report of one text parameter ahead of its first use, so reporting it later makes no object.
+    /// Without a Java runtime there is nothing to make; the report itself says so when it is made.
+    /// </summary>
+    public static void Prepare(string eventid, string paramKey, string paramValue)
+    {
+        try
+        {
+            PreparedArgs(eventid, paramKey, paramValue);
+        }
+        catch (Exception e) when (IsBridgeFailure(e))
+        {
+        }
     }
 
     public static void Event(string eventid, string paramValue) => Event(eventid, string.Empty, paramValue);
@@ -203,16 +234,61 @@ public sealed class OmbrelAnalytics : Behaviour
             VornalSDK.getBridge().Call("reportData", REPORTDATA_CUSTOMDATA, map);
             FailureLogged.Value.Value = false;
         }
-        catch (Exception e) when (e is JavaException or InvalidOperationException or ObjectDisposedException)
+        catch (Exception e) when (IsBridgeFailure(e))
         {
-            // Once per run of failures, not once per event: a missing bridge would otherwise flood the log.
-            StrongBox<bool> logged = FailureLogged.Value;
-            if (!logged.Value)
-            {
-                logged.Value = true;
-                Log.Error($"Publisher analytics: \"{eventid}\" was not reported, the bridge failed: {e.Message}");
-            }
+            LogFailure(eventid, e);
         }
+    }
+
+    private static bool IsBridgeFailure(Exception e) => e is JavaException or InvalidOperationException or ObjectDisposedException;
+
+    private static void LogFailure(string eventid, Exception e)
+    {
+        // Once per run of failures, not once per event: a missing bridge would otherwise flood the log.
+        StrongBox<bool> logged = FailureLogged.Value;
+        if (!logged.Value)
+        {
+            logged.Value = true;
+            Log.Error($"Publisher analytics: \"{eventid}\" was not reported, the bridge failed: {e.Message}");
+        }
+    }
+
+    // The "reportData" arguments of a one-text report: found, or made and kept while there is room.
+    private static object?[] PreparedArgs(string eventid, string paramKey, string paramValue)
+    {
+        string key = paramKey.Length == 0 ? ParamKeyDefault : paramKey;
+        IJavaRuntime java = JavaInterop.Current;
+        string roleId = Application.DeviceUniqueIdentifier;
+        PreparedReports? prepared = Prepared.Peek;
+        if (prepared is null || !ReferenceEquals(prepared.Java, java) || prepared.RoleId != roleId)
+        {
+            prepared = new PreparedReports(java, roleId);
+            Prepared.Set(prepared);
+        }
+
+        if (prepared.Reports.TryGetValue((eventid, key, paramValue), out object?[]? args) && (int)args[0]! == REPORTDATA_CUSTOMDATA)
+        {
+            return args;
+        }
+
+        JavaObject map = ToJavaHashMap(eventid, new Dictionary<string, string> { [key] = paramValue });
+        (map as JavaHashMap)?.Freeze();
+        args = [REPORTDATA_CUSTOMDATA, map];
+        if (prepared.Reports.Count < MaxPreparedReports || prepared.Reports.ContainsKey((eventid, key, paramValue)))
+        {
+            prepared.Reports[(eventid, key, paramValue)] = args;
+        }
+
+        return args;
+    }
+
+    private sealed class PreparedReports(IJavaRuntime java, string roleId)
+    {
+        public IJavaRuntime Java { get; } = java;
+
+        public string RoleId { get; } = roleId;
+
+        public Dictionary<(string Event, string Key, string Value), object?[]> Reports { get; } = new();
     }
 
     protected override void Awake() => SceneManager.KeepAlive(GameObject);

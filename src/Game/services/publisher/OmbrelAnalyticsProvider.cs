@@ -36,6 +36,8 @@ public sealed class OmbrelAnalyticsProvider : IAnalyticsProvider
 
     public void LogEvent(string evt, string paramKey, string paramValue) => OmbrelAnalytics.Event(evt, paramKey, paramValue);
 
+    public void Prepare(string evt, string paramKey, string paramValue) => OmbrelAnalytics.Prepare(evt, paramKey, paramValue);
+
     public void LogEvent(string evt, string paramKey, float paramValue) => OmbrelAnalytics.Event(evt, paramValue);
 
     public void LogEvent(string evt, string paramKey, int paramValue) =>

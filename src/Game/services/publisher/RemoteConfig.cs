@@ -156,20 +156,27 @@ public sealed class RemoteConfig : IConfigReader
                 return defaultValue;
             }
 
-            string[] segments = cfgFieldPath.Split('/');
+            // Segment by segment, without cutting the path into new strings: the pacing rule reads while a stage runs.
             Dictionary<string, object?> node = _data;
-            for (int i = 0; i < segments.Length - 1; i++)
+            ReadOnlySpan<char> rest = cfgFieldPath;
+            while (true)
             {
-                if (!node.TryGetValue(segments[i], out object? next))
+                int slash = rest.IndexOf('/');
+                ReadOnlySpan<char> segment = slash < 0 ? rest : rest[..slash];
+                if (!TryGet(node, segment, out object? next))
                 {
                     return defaultValue;
                 }
 
-                node = next as Dictionary<string, object?>
-                    ?? throw new InvalidCastException($"'{segments[i]}' is not a dictionary");
-            }
+                if (slash < 0)
+                {
+                    return next;
+                }
 
-            return node.TryGetValue(segments[^1], out object? value) ? value : defaultValue;
+                node = next as Dictionary<string, object?>
+                    ?? throw new InvalidCastException($"'{segment}' is not a dictionary");
+                rest = rest[(slash + 1)..];
+            }
         }
         catch (Exception e)
         {
@@ -177,6 +184,11 @@ public sealed class RemoteConfig : IConfigReader
             return defaultValue;
         }
     }
+
+    private static bool TryGet(Dictionary<string, object?> node, ReadOnlySpan<char> key, out object? value) =>
+        node.TryGetAlternateLookup(out Dictionary<string, object?>.AlternateLookup<ReadOnlySpan<char>> lookup)
+            ? lookup.TryGetValue(key, out value)
+            : node.TryGetValue(key.ToString(), out value);
 
     internal void RealLoad(string? text)
     {

@@ -7,7 +7,9 @@ namespace Quorvel.Common.Vornal;
 
 /// <summary>
 /// The publisher's ad-pacing rule: a per-device record of the player's ad history, kept encrypted beside the
-/// configuration cache, that answers for each ad event whether an interstitial may show now.
+/// configuration cache, that answers for each ad event whether an interstitial may show now. An event can come
+/// while a stage runs (the start check), so deciding makes no object: the record's new state is copied aside
+/// and written by a pool thread, the newest state last; <see cref="FlushRecord"/> writes it on the caller's.
 /// </summary>
 public sealed class UserAdsLogics
 {
@@ -23,10 +25,23 @@ public sealed class UserAdsLogics
     // One per runtime: each game (and each test's host) keeps its own record and settings.
     private static readonly RuntimeLocal<UserAdsLogics> Shared = new(static () => new UserAdsLogics());
 
+    // The decision's log line for each event and answer, made once.
+    private static readonly string[] DecisionLines = MakeDecisionLines();
+
     private IConfigReader? _cfg;
     private string _dataCachePath = "";
     private UserData? _userData;
     private string? _recordKey;
+
+    // The record's state waiting to be written, and the writer's own copy; the write gate keeps one writer at a time.
+    private readonly object _queueGate = new();
+    private readonly object _writeGate = new();
+    private readonly UserData _queued = new();
+    private readonly UserData _writing = new();
+    private string _queuedPath = "";
+    private string _queuedKey = "";
+    private bool _saveQueued;
+    private RecordWrite? _recordWrite;
 
     public enum Event
     {
@@ -70,6 +85,7 @@ public sealed class UserAdsLogics
             }
 
             LoadData();
+            FlushRecord();
         }
         catch (Exception e)
         {
@@ -77,6 +93,40 @@ public sealed class UserAdsLogics
         }
 
         return 0;
+    }
+
+    /// <summary>Writes the record's newest state now, if one is waiting (the game calls it when it quits).</summary>
+    public void FlushRecord()
+    {
+        lock (_writeGate)
+        {
+            string path, key;
+            lock (_queueGate)
+            {
+                if (!_saveQueued)
+                {
+                    return;
+                }
+
+                _queued.CopyTo(_writing);
+                path = _queuedPath;
+                key = _queuedKey;
+                _saveQueued = false;
+            }
+
+            try
+            {
+                byte[]? bytes = AesHelper.AesEncryptor(_writing.ToJson(), key);
+                if (bytes is not null)
+                {
+                    PublisherFiles.WriteAtomically(path, bytes);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Ad-pacing record not saved: " + e.Message);
+            }
+        }
     }
 
     public bool UpdateAndCheckPopAD(Event happenedEvent)
@@ -103,7 +153,7 @@ public sealed class UserAdsLogics
             }
 
             UpdateFrom(happenedEvent, now, clock.Offset.Hours);
-            Log.Info("ads logics ..........   event : " + happenedEvent + "    " + (answer ? "True" : "False"));
+            Log.Info(DecisionLine(happenedEvent, answer));
             return answer;
         }
         catch (Exception e)
@@ -217,6 +267,7 @@ public sealed class UserAdsLogics
         }
     }
 
+    // Copies the record aside for the writer; a state already waiting is replaced by the newer one.
     private void SaveData()
     {
         if (_recordKey is null || _userData is null)
@@ -224,10 +275,56 @@ public sealed class UserAdsLogics
             return;
         }
 
-        byte[]? bytes = AesHelper.AesEncryptor(_userData.ToJson(), _recordKey);
-        if (bytes is not null)
+        lock (_queueGate)
         {
-            PublisherFiles.WriteAtomically(_dataCachePath, bytes);
+            _userData.CopyTo(_queued);
+            _queuedPath = _dataCachePath;
+            _queuedKey = _recordKey;
+            if (_saveQueued)
+            {
+                return;
+            }
+
+            _saveQueued = true;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(_recordWrite ??= new RecordWrite(this), preferLocal: false);
+    }
+
+    private static string DecisionLine(Event happened, bool answer)
+    {
+        int index = (int)happened * 2 + (answer ? 1 : 0);
+        return index >= 0 && index < DecisionLines.Length ? DecisionLines[index] : MakeDecisionLine(happened, answer);
+    }
+
+    private static string[] MakeDecisionLines()
+    {
+        var lines = new string[((int)Event.PopADFinsh + 1) * 2];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i] = MakeDecisionLine((Event)(i / 2), i % 2 == 1);
+        }
+
+        return lines;
+    }
+
+    private static string MakeDecisionLine(Event happened, bool answer) =>
+        "ads logics ..........   event : " + happened + "    " + (answer ? "True" : "False");
+
+    /// <summary>The pool's work item that writes the record; one per rule, queued again for each new state.</summary>
+    private sealed class RecordWrite(UserAdsLogics rule) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            try
+            {
+                rule.FlushRecord();
+            }
+            catch (Exception e)
+            {
+                // Nothing may escape a pool thread; the next state queued tries again.
+                Log.Warning("Ad-pacing record not saved: " + e.Message);
+            }
         }
     }
 
@@ -275,6 +372,16 @@ public sealed class UserAdsLogics
         public long lastAdFishedTime;
         public long todayDate;
         public int todayIncentiveADFishedCount;
+
+        public void CopyTo(UserData other)
+        {
+            other.magicHead = magicHead;
+            other.adLevel = adLevel;
+            other.createTime = createTime;
+            other.lastAdFishedTime = lastAdFishedTime;
+            other.todayDate = todayDate;
+            other.todayIncentiveADFishedCount = todayIncentiveADFishedCount;
+        }
 
         public string ToJson()
         {

@@ -128,6 +128,57 @@ public sealed class SkinScreensTests
         Assert.False(widget.priceLabel.Enabled);
     }
 
+    // The pictures are painted when they first show, not at start-up: at the menu none is, and the first time
+    // the skins window opens every widget's picture reaches the screen whole, as painting it there and then would.
+    [Fact]
+    public void The_skins_window_shows_every_picture_painted_the_first_time_it_opens()
+    {
+        using var folder = new TempFolder();
+        using GameSimulation sim = Launch(folder, stage: 2, unlocked: "Default;Lemon", selected: "Lemon");
+        var backend = (Engine.Hosting.RecordingRenderBackend)sim.Host.Runtime.RenderBackend;
+        backend.KeepPixels = true;
+        sim.CloseClaimWindow();
+        sim.Step();
+        IReadOnlyList<SkinWidgetView> widgets = Factory().Widgets;
+        Assert.True(widgets.Count > 8, $"{widgets.Count} widgets");
+        foreach (SkinWidgetView widget in widgets)
+        {
+            SkinWidgetImageSetView set = widget.ImageSet!;
+            foreach (Engine.UI.CanvasGroup look in new[] { set.lockedView, set.unlockedView, set.selectedView })
+            {
+                Assert.False(Picture(look).IsPainted, $"{widget.SkinId}'s {look.GameObject.Name} picture was painted before it showed");
+            }
+        }
+
+        SkinsWindow().Open();
+        sim.RunFrames(30);
+        var states = new HashSet<SkinState>();
+        foreach (SkinWidgetView widget in widgets)
+        {
+            SkinWidgetImageSetView set = widget.ImageSet!;
+            states.Add(widget.State);
+            (Engine.UI.CanvasGroup shown, Func<Content.Skins.SkinLook, Engine.Rendering.Sprite> paint) = widget.State switch
+            {
+                SkinState.Selected => (set.selectedView, Content.Skins.SkinPictureArt.Selected),
+                SkinState.Unlocked => (set.unlockedView, Content.Skins.SkinPictureArt.Unlocked),
+                _ => (set.lockedView, (Func<Content.Skins.SkinLook, Engine.Rendering.Sprite>)Content.Skins.SkinPictureArt.Locked),
+            };
+            Assert.Equal(1f, shown.Alpha);
+            Engine.Rendering.Texture2D texture = Picture(shown);
+            Assert.True(texture.IsPainted, $"{widget.SkinId}'s picture was not painted when the window showed it");
+            int created = backend.TexturesCreated;
+            var drawn = (Engine.Hosting.RecordingTexture)texture.GetHandle(backend);
+            Assert.True(created == backend.TexturesCreated, $"{widget.SkinId}'s picture was never drawn");
+            byte[] expected = paint(Content.Skins.SkinLooks.For(widget.SkinId)).Texture.RawPixels.ToArray();
+            Assert.True(expected.AsSpan().SequenceEqual(drawn.Pixels), $"{widget.SkinId}'s picture on screen is not the painted one");
+        }
+
+        Assert.Superset(new HashSet<SkinState> { SkinState.Selected, SkinState.Unlocked, SkinState.Locked }, states);
+    }
+
+    private static Engine.Rendering.Texture2D Picture(Engine.UI.CanvasGroup look) =>
+        look.GetComponent<Engine.UI.Image>()!.Sprite!.Texture;
+
     [Fact]
     public void An_ad_priced_skin_counts_its_ads_down_asks_for_one_and_drops_the_button_once_unlocked()
     {

@@ -170,6 +170,8 @@ public sealed class AdsPublisherWalkTests
             Assert.True(row.Asked.SequenceEqual(asked.Events), $"{row.Name}: asked {string.Join(", ", asked.Events)}; shown {string.Join(", ", network!.Shows.Skip(shows))}; heard {string.Join(", ", heard.Lines)}");
             Assert.True(row.Shown.SequenceEqual(network!.Shows.Skip(shows)), $"{row.Name}: shown {string.Join(", ", network.Shows.Skip(shows))}");
             Assert.True(row.Heard.SequenceEqual(heard.Lines), $"{row.Name}: heard {string.Join(", ", heard.Lines)}");
+            // The record is written off the frame: wait for its newest state.
+            rule.FlushRecord();
             UserAdsLogics.UserData record = UserAdsLogics.UserData.FromJson(PublisherCrypto.Decrypt(File.ReadAllBytes(recordPath), PublisherCrypto.RecordKey));
             Assert.True(
                 (row.Level, row.Stamp, row.Count) == (record.adLevel, record.lastAdFishedTime - T0.ToUnixTimeSeconds(), record.todayIncentiveADFishedCount),

@@ -153,6 +153,8 @@ public sealed class UserAdsLogicsTests : IDisposable
 
         _now = DateTimeOffset.FromUnixTimeSeconds(T0 + 500);
         rule.UpdateAndCheckPopAD(Event.IncentiveADFinsh);
+        // The game quits (its newest record is written) and starts again.
+        rule.FlushRecord();
         UserAdsLogics again = Rule("../../evil/device:1");
         Assert.Equal(1, again.Data!.todayIncentiveADFishedCount);
         Assert.Equal(T0, again.Data.createTime);
