@@ -186,6 +186,11 @@ public sealed class SpriteCoverTests
         context.AddSprite(Sprite.Create(new Texture2D(64, 64)), Color.White);
         context.Flush();
         Assert.Empty(backend.Vertices);
+
+        // Painted further and applied, the rect grows with it.
+        texture.SetPixel(50, 10, Color.White);
+        texture.Apply();
+        Assert.Equal(new RectInt(19, 9, 33, 38), sprite.Trim);
     }
 
     private sealed class CapturingBackend : IRenderBackend
