@@ -180,6 +180,47 @@ public sealed class DrawContext
         AddRect(rectMin, rectMax, color, texture, rectUvMin, rectUvMax);
     }
 
+    /// <summary>How far past the rim of an inscribed disc its octagon stays, as a share of the radius (the filter's reach).</summary>
+    public const float InscribedDiscMargin = 0.05f;
+
+    /// <summary>
+    /// A square of <paramref name="half"/> local units either side of <paramref name="center"/>, textured with a
+    /// picture that shows nothing outside the disc inscribed in it (a soft particle): drawn as the octagon around
+    /// that disc, so the square's see-through corners cost nothing. The texture maps as <see cref="AddRect"/> maps it.
+    /// </summary>
+    public void AddInscribedDisc(Vector2 center, float half, Color color, ITextureHandle texture, Vector2 uvMin, Vector2 uvMax)
+    {
+        // The corners are cut along lines at (1 + margin) radii from the centre: beyond them the disc samples nothing.
+        float k = half * ((1f + InscribedDiscMargin) * MathF.Sqrt(2f) - 1f);
+        if (half <= 0f || k >= half)
+        {
+            AddRect(center - new Vector2(half), center + new Vector2(half), color, texture, uvMin, uvMax);
+            return;
+        }
+
+        Reserve(18, texture);
+        Span<Vector2> corners = stackalloc Vector2[8]
+        {
+            new(k, -half), new(half, -k), new(half, k), new(k, half), new(-k, half), new(-half, k), new(-half, -k), new(-k, -half),
+        };
+        Vector2 du = uvMax - uvMin;
+        Vertex2D At(Vector2 offset) => new(
+            ToTarget(center + offset),
+            new Vector2(uvMin.X + (offset.X + half) / (2f * half) * du.X, uvMin.Y + (half - offset.Y) / (2f * half) * du.Y),
+            color);
+
+        Vertex2D first = At(corners[0]);
+        Vertex2D previous = At(corners[1]);
+        for (int i = 2; i < 8; i++)
+        {
+            Vertex2D next = At(corners[i]);
+            _vertices[_count++] = first;
+            _vertices[_count++] = previous;
+            _vertices[_count++] = next;
+            previous = next;
+        }
+    }
+
     /// <summary>A convex polygon as a fan around its first point.</summary>
     public void AddPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
