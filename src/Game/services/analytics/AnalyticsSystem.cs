@@ -48,7 +48,7 @@ public sealed class AnalyticsSystem : IInitializeSystem,
     private FrameClock _clock = null!;
 
     private float _stageStartTime;
-    private bool _windowReportsPrepared;
+    private bool _playReportsPrepared;
 
     public AnalyticsSystem(Contexts contexts)
     {
@@ -202,26 +202,32 @@ public sealed class AnalyticsSystem : IInitializeSystem,
         if (current == GameState.PreGameplay)
         {
             _service.LogEvent(PlimmEvents.EN_Main_interface);
-            PrepareWindowReports();
+            PreparePlayReports();
         }
     }
 
     public void OnWindowState(MetaEntity entity, WindowState current, WindowState previous, string? name) =>
         _service.LogEvent(PlimmEvents.EN_Open_Window, PlimmEvents.WINDOW_NAME, name ?? string.Empty);
 
-    // Hints and pop-ups open while a stage runs: their reports are made at the first menu, not in the stage.
-    private void PrepareWindowReports()
+    // Hints and pop-ups open and score achievements unlock while a stage runs: their reports are made at the
+    // first menu, not in the stage.
+    private void PreparePlayReports()
     {
-        if (_windowReportsPrepared)
+        if (_playReportsPrepared)
         {
             return;
         }
 
-        _windowReportsPrepared = true;
+        _playReportsPrepared = true;
         _service.Prepare(PlimmEvents.EN_Open_Window, PlimmEvents.WINDOW_NAME, WindowNames.WINDOW_MAIN);
         foreach (Window window in GameObject.FindObjectsOfType<Window>(includeInactive: true))
         {
             _service.Prepare(PlimmEvents.EN_Open_Window, PlimmEvents.WINDOW_NAME, window.Name);
+        }
+
+        foreach (MetaEntity achievement in _contexts.meta.GetGroup(MetaMatcher.Achievement).GetEntities())
+        {
+            _service.Prepare(PlimmEvents.ACHIEVEMENT_UNLOCKED, PlimmEvents.ACHIEVEMENT_ID, achievement.achievement.id ?? string.Empty);
         }
     }
 
