@@ -80,6 +80,37 @@ public static class Synth
         double secondsPerBeat = 60.0 / beatsPerMinute;
         int frames = Math.Max(1, FramesFor(lengthBeats * secondsPerBeat, sampleRate));
         var data = new float[frames];
+        bool noisy = false;
+        foreach (SequenceTrack track in tracks)
+        {
+            noisy |= track.Waveform == Waveform.Noise;
+        }
+
+        // A long piece is rendered in bands of frames side by side. Each band adds the same notes in the same order
+        // to its own frames, so every frame's sum, and so the clip, is the same as rendering it whole. Noise draws
+        // one sequence across all notes, so a piece with a noise track is rendered in one go.
+        int bands = noisy || frames < ParallelFrames ? 1 : Math.Clamp(Environment.ProcessorCount, 1, MaxBands);
+        if (bands == 1)
+        {
+            Render(data, tracks, secondsPerBeat, sampleRate, amplitude, seed, 0, frames);
+        }
+        else
+        {
+            Parallel.For(0, bands, band => Render(data, tracks, secondsPerBeat, sampleRate, amplitude, seed,
+                (int)((long)frames * band / bands), (int)((long)frames * (band + 1) / bands)));
+        }
+
+        return AudioClip.Create(name, data, 1, sampleRate);
+    }
+
+    private const int ParallelFrames = 1 << 16;
+    private const int MaxBands = 4;
+
+    // Adds every note's frames that fall in [from, to) to data.
+    private static void Render(float[] data, IReadOnlyList<SequenceTrack> tracks, double secondsPerBeat, int sampleRate,
+        float amplitude, int seed, int from, int to)
+    {
+        int frames = data.Length;
         var noise = new WhiteNoise(seed);
         foreach (SequenceTrack track in tracks)
         {
@@ -98,12 +129,15 @@ public static class Synth
                         at += frames;
                     }
 
+                    if (at < from || at >= to)
+                    {
+                        continue;
+                    }
+
                     data[at] += Oscillator(track.Waveform, i * step, ref noise) * track.Envelope.Level(i / (double)sampleRate, held) * gain;
                 }
             }
         }
-
-        return AudioClip.Create(name, data, 1, sampleRate);
     }
 
     private static int FramesFor(double seconds, int sampleRate)

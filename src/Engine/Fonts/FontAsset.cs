@@ -12,16 +12,46 @@ public sealed class FontAsset
     private static int s_fallbackEpoch;
 
     private readonly List<FontAsset> _fallbacks = new();
+    private IFontHandle? _handle;
+    private Func<IFontHandle>? _load;
 
     public FontAsset(string name, IFontHandle handle)
     {
+        ArgumentNullException.ThrowIfNull(handle);
         Name = name;
-        Handle = handle;
+        _handle = handle;
+    }
+
+    /// <summary>
+    /// A font whose face <paramref name="load"/> makes the first time it is needed (a text measured or drawn with
+    /// it, a glyph looked up): a script no shown label uses costs nothing at start-up.
+    /// </summary>
+    public FontAsset(string name, Func<IFontHandle> load)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        Name = name;
+        _load = load;
     }
 
     public string Name { get; }
 
-    public IFontHandle Handle { get; }
+    public IFontHandle Handle
+    {
+        get
+        {
+            if (_handle is null)
+            {
+                Func<IFontHandle> load = _load!;
+                _load = null;
+                _handle = load();
+            }
+
+            return _handle;
+        }
+    }
+
+    /// <summary>False while a font made to load on first use has not been needed yet.</summary>
+    public bool IsLoaded => _handle is not null;
 
     public IReadOnlyList<FontAsset> Fallbacks => _fallbacks;
 

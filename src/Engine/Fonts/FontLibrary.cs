@@ -17,6 +17,7 @@ public sealed class FontLibrary : IDisposable
     private readonly IFontLocator _locator;
     private readonly int _baseSize;
     private readonly string _cacheFolder;
+    private bool _disposed;
     private readonly SortedSet<int> _codepoints = new();
     private readonly Dictionary<FontScript, FontAsset> _fonts = new();
     private readonly Dictionary<FontScript, FontFile?> _located = new();
@@ -125,6 +126,7 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         foreach (IFontHandle handle in _loaded)
         {
             handle.Dispose();
@@ -221,8 +223,22 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    // The face is loaded when a label first needs it: the language list names every language in its own script,
+    // but a menu in one language draws only that script's glyphs.
     private FontAsset Load(FontScript script)
     {
+        FontAsset? asset = null;
+        asset = new FontAsset(script.ToString(), () => LoadFace(script, asset!));
+        return asset;
+    }
+
+    private IFontHandle LoadFace(FontScript script, FontAsset asset)
+    {
+        if (_disposed)
+        {
+            return _backend.DefaultFont;
+        }
+
         if (_shipped.TryGetValue(script, out ShippedFace? own))
         {
             IFontHandle? handle = _backend.LoadFont(own.Path, own.Covered, _baseSize);
@@ -230,20 +246,19 @@ public sealed class FontLibrary : IDisposable
             {
                 _loaded.Add(handle);
                 own.Handle = handle;
-                var asset = new FontAsset(script.ToString(), handle);
                 Log.Info($"Fonts: {script} from {own.Path}");
                 if (own.Missing.Length > 0 && LoadSystem(script, own.Missing) is { } system)
                 {
                     asset.AddFallback(new FontAsset(script + " (system)", system));
                 }
 
-                return asset;
+                return handle;
             }
 
             Log.Warning($"Fonts: could not load {own.Path} for {script}; using the system's font");
         }
 
-        return new FontAsset(script.ToString(), LoadSystem(script, CodepointsFor(script)) ?? _backend.DefaultFont);
+        return LoadSystem(script, CodepointsFor(script)) ?? _backend.DefaultFont;
     }
 
     private IFontHandle? LoadSystem(FontScript script, int[] codepoints)

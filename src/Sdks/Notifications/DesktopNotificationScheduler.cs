@@ -30,6 +30,18 @@ public sealed class DesktopNotificationScheduler : ILocalNotificationScheduler
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         _show = show ?? ShowOnDesktop;
         Load();
+        // The first schedule is saved during start-up: its serializer is worked out beside it, on a worker.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                _ = JsonSerializer.SerializeToUtf8Bytes(new List<ScheduledNotification> { new() }, WriteOptions);
+            }
+            catch (Exception)
+            {
+                // Only a head start: a real save meets the same failure and reports it.
+            }
+        }, null);
     }
 
     public IReadOnlyList<ScheduledNotification> Pending => _pending;

@@ -22,6 +22,7 @@ public sealed class LocalSocialPlatform : ISocialPlatform
         _path = path;
         Catalogue = catalogue;
         _record = SocialRecord.Load(path);
+        SocialRecord.PrepareSerializer();
     }
 
     public SocialCatalogue Catalogue { get; }

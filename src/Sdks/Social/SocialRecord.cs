@@ -30,6 +30,25 @@ public sealed class SocialRecord
         public DateTime reported;
     }
 
+    /// <summary>
+    /// Works out the serializer's view of the record (and compiles its code) on a worker, so the first save, at
+    /// the first sign-in, does not do it on the main thread.
+    /// </summary>
+    public static void PrepareSerializer() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            var sample = new SocialRecord();
+            sample.achievements["-"] = new AchievementEntry { completed = DateTime.UnixEpoch };
+            sample.leaderboards["-"] = new ScoreEntry();
+            _ = JsonSerializer.Serialize(sample, Options);
+        }
+        catch (Exception)
+        {
+            // Only a head start: a real save meets the same failure and reports it.
+        }
+    }, null);
+
     public static SocialRecord Load(string path)
     {
         if (!File.Exists(path))

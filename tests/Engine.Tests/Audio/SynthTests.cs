@@ -74,6 +74,33 @@ public sealed class SynthTests
         Assert.NotEqual(0f, loop.Samples[4000 + 10]);   // note one at beat 1
     }
 
+    // A long piece is rendered in bands on several threads; a noise track keeps it in one pass. With a silent
+    // noise track added the two ways must agree to the bit, the wrapped tail and the band edges included.
+    [Fact]
+    public void A_long_sequence_rendered_in_bands_is_the_clip_rendered_in_one_pass()
+    {
+        var notes = new List<Note>();
+        for (int beat = 0; beat < 32; beat++)
+        {
+            notes.Add(new Note(beat, 0.9f, 57f + beat % 12, 0.8f));
+            notes.Add(new Note(beat + 0.37f, 1.7f, 64f + beat % 5, 0.5f));
+        }
+
+        var tracks = new List<SequenceTrack>
+        {
+            new(notes, Waveform.Triangle, new Envelope(0.01f, 0.1f, 0.6f, 0.3f), 0.5f),
+            new(notes, Waveform.Square, new Envelope(0.3f, 0.5f, 0.4f, 0.9f), 0.2f),
+        };
+        var silentNoise = new SequenceTrack(new[] { new Note(0f, 1f, 60f) }, Waveform.Noise, new Envelope(0f, 0f, 1f, 0f), 0f);
+
+        AudioClip banded = Synth.Sequence("banded", tracks, 120f, 32f, sampleRate: 44100);
+        AudioClip whole = Synth.Sequence("whole", tracks.Append(silentNoise).ToList(), 120f, 32f, sampleRate: 44100);
+
+        Assert.Equal(whole.FrameCount, banded.FrameCount);
+        Assert.True(banded.Samples.SequenceEqual(whole.Samples), "the banded clip differs from the one-pass clip");
+        Assert.NotEqual(0f, banded.Samples[10]);
+    }
+
     [Fact]
     public void MidiPitchMapsToFrequency()
     {

@@ -73,6 +73,29 @@ public sealed class ShippedFontsTests
         Assert.Equal(0, system.Asked);
     }
 
+    // Start-up builds every language with its script's font, but a menu in one language draws one script: the
+    // other faces are loaded (their glyphs rasterised) only when a language of theirs is first drawn.
+    [Fact]
+    public void A_scripts_face_loads_when_its_language_is_first_drawn_not_when_the_languages_are_built()
+    {
+        using var cache = new TempFolder();
+        LocalizationStorage table = LocalizationStorage.LoadShipped();
+        using var fonts = new FontLibrary(new RecordingRenderBackend(), new NoSystemFonts(), LocalizationFonts.Texts(table),
+            cacheFolder: cache.Path, shipped: ShippedFonts.In());
+        LocalizationInstaller installer = LocalizationFonts.CreateInstaller(table, fonts);
+        var service = new LocalizationService(installer.defaultLanguage, installer.supportedLanguages, installer.fonts);
+        FontScript[] others = Enum.GetValues<FontScript>().Where(s => s != FontScript.Latin).ToArray();
+
+        Assert.True(fonts.Get(FontScript.Latin).IsLoaded);
+        Assert.All(others, script => Assert.False(fonts.Get(script).IsLoaded, script + " was loaded with the languages"));
+
+        service.SetFallbackFont(Language.JA);
+        Assert.True(fonts.Default.HasGlyph('日'));
+        Assert.True(fonts.Get(FontScript.Japanese).IsLoaded);
+        Assert.True(fonts.HasShippedFont(FontScript.Japanese));
+        Assert.All(others.Where(s => s != FontScript.Japanese), script => Assert.False(fonts.Get(script).IsLoaded, script.ToString()));
+    }
+
     [Fact]
     public void The_shipped_fonts_stay_small_and_carry_their_licences()
     {

@@ -114,11 +114,29 @@ public sealed class GameData
         }
     }
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static void RequireReadable(string path)
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
+            // Read through without building a document: the same checks (one whole value, no comments or trailing
+            // commas, at most 64 deep), none of the document's code to compile before the window opens.
+            ReadOnlySpan<byte> json = File.ReadAllBytes(path);
+            if (json.StartsWith(Utf8Bom))
+            {
+                json = json[Utf8Bom.Length..];
+            }
+
+            var reader = new Utf8JsonReader(json);
+            while (reader.Read())
+            {
+            }
+
+            if (reader.TokenType == JsonTokenType.None)
+            {
+                throw new JsonException("The file holds no JSON value.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
