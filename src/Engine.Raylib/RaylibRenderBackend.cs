@@ -15,6 +15,9 @@ namespace Quorvel.Engine.Raylib;
 /// the same texture, clip and blend state. Untextured geometry uses a shader without a texture fetch (and, where
 /// every triangle has one colour, without interpolating it), and opaque runs skip blending, which is most of a
 /// software rasteriser's time per pixel. The window is not cleared where a camera's background covers all of it.
+/// A disc (a closed fan of one colour round a convex rim) goes out as its polygon's triangles without the hub:
+/// the same pixels from two triangles fewer, and fewer slivers meeting in the middle, where a software
+/// rasteriser pays for every triangle it sets up.
 /// </para>
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink, IDisposable
@@ -145,6 +148,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     /// twice counts twice). Divided by the window's pixels: how many windows' worth a frame costs the rasteriser.
     /// </summary>
     public double FilledPixelsLastFrame { get; private set; }
+
+    /// <summary>
+    /// Whether closed one-colour fans round a convex rim (discs) are drawn as their polygons' triangles, without
+    /// the hub: the same pixels from two triangles fewer each. On by default; off only to compare the two.
+    /// </summary>
+    public bool MergeConvexFans
+    {
+        get => _stream.MergeConvexFans;
+        set => _stream.MergeConvexFans = value;
+    }
+
+    /// <summary>Discs (closed one-colour fans round a convex rim) sent as their polygons in the last frame.</summary>
+    public int MergedFansLastFrame { get; private set; }
 
     /// <summary>When set, the frame's filled pixels are also summed by what drew them (a diagnostic; null: off).</summary>
     public FillBreakdown? Breakdown { get; set; }
@@ -375,6 +391,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         UploadsLastFrame = _uploads;
         VerticesLastFrame = _stream.VertexCount;
         CornersLastFrame = _stream.IndexCount;
+        MergedFansLastFrame = _stream.MergedFans;
         FilledPixelsLastFrame = _stream.FilledPixels;
         _stream.ResetFill();
         Breakdown?.EndFrame();

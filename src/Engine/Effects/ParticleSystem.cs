@@ -130,6 +130,8 @@ public sealed class ParticleSystem : Renderer
         }
 
         Material? material = CurrentMaterial;
+        // The soft disc shows nothing in its square's corners; a material's own picture may.
+        bool disc = material?.MainTexture is null;
         Texture2D texture = material?.MainTexture ?? EffectTextures.SoftDisc;
         ITextureHandle handle = texture.GetHandle(context.Backend);
         Vector2 uvMin = material?.MainTextureOffset ?? Vector2.Zero;
@@ -147,7 +149,14 @@ public sealed class ParticleSystem : Renderer
             ref readonly Particle p = ref particles[i];
             float half = p.StartSize * sizeScale * 0.5f;
             var c = new Vector2(p.Position.X, p.Position.Y);
-            context.AddRect(c - new Vector2(half), c + new Vector2(half), tint * p.StartColor, handle, uvMin, uvMax);
+            if (disc)
+            {
+                context.AddInscribedDisc(c, half, tint * p.StartColor, handle, uvMin, uvMax);
+            }
+            else
+            {
+                context.AddRect(c - new Vector2(half), c + new Vector2(half), tint * p.StartColor, handle, uvMin, uvMax);
+            }
         }
     }
 

@@ -125,41 +125,99 @@ public sealed class DrawContext
         }
 
         ITextureHandle texture = sprite.Texture.GetHandle(Backend);
-        // Upright on the target (no turn, no shear) and covering a good share of it, a sprite with see-through
-        // stretches is drawn as the rects that can show anything; rects meet along straight edges, so no pixel is
-        // left out or drawn twice. Small ones are drawn whole: their pixels cost less than working out a cover.
-        float onTarget = MathF.Abs(_model.M11 * _model.M22) * size.X * size.Y;
-        if (_measuring || _model.M12 != 0f || _model.M21 != 0f || onTarget < CoverShareOfTarget * Backend.TargetWidth * Backend.TargetHeight ||
-            !sprite.TryGetCover(out ReadOnlySpan<RectInt> cover))
+        if (_measuring)
         {
             AddRect(min, max, color, texture, uvMin, uvMax);
             return;
         }
 
-        float w = sprite.Rect.Width, h = sprite.Rect.Height;
+        // Upright on the target (no turn, no shear) and covering a good share of it, a sprite with see-through
+        // stretches is drawn as the rects that can show anything; rects meet along straight edges, so no pixel is
+        // left out or drawn twice. Smaller ones are drawn as the one rect around what shows (any turn keeps that).
+        float onTarget = MathF.Abs(_model.M11 * _model.M22) * size.X * size.Y;
+        if (_model.M12 != 0f || _model.M21 != 0f || onTarget < CoverShareOfTarget * Backend.TargetWidth * Backend.TargetHeight ||
+            !sprite.TryGetCover(out ReadOnlySpan<RectInt> cover))
+        {
+            RectInt trim = sprite.Trim;
+            if (trim.Width > 0 && trim.Height > 0)
+            {
+                AddSpriteRect(sprite, trim, min, max, color, texture, flipX, flipY);
+            }
+
+            return;
+        }
+
         foreach (RectInt r in cover)
         {
-            // Texel rows run down, local y up; the uv flips above already mirror the picture.
-            float fx0 = r.X / w, fx1 = (r.X + r.Width) / w;
-            float fy0 = r.Y / h, fy1 = (r.Y + r.Height) / h;
-            float lx0 = flipX ? 1f - fx1 : fx0, lx1 = flipX ? 1f - fx0 : fx1;
-            float ly0 = flipY ? fy0 : 1f - fy1, ly1 = flipY ? fy1 : 1f - fy0;
-            var rectMin = new Vector2(min.X + lx0 * (max.X - min.X), min.Y + ly0 * (max.Y - min.Y));
-            var rectMax = new Vector2(min.X + lx1 * (max.X - min.X), min.Y + ly1 * (max.Y - min.Y));
-            Vector2 su = sprite.UvMin, sv = sprite.UvMax;
-            var rectUvMin = new Vector2(su.X + fx0 * (sv.X - su.X), su.Y + fy0 * (sv.Y - su.Y));
-            var rectUvMax = new Vector2(su.X + fx1 * (sv.X - su.X), su.Y + fy1 * (sv.Y - su.Y));
-            if (flipX)
-            {
-                (rectUvMin.X, rectUvMax.X) = (rectUvMax.X, rectUvMin.X);
-            }
+            AddSpriteRect(sprite, r, min, max, color, texture, flipX, flipY);
+        }
+    }
 
-            if (flipY)
-            {
-                (rectUvMin.Y, rectUvMax.Y) = (rectUvMax.Y, rectUvMin.Y);
-            }
+    /// <summary>The part <paramref name="r"/> (texels from the sprite rect's top-left) of a sprite spanning min..max.</summary>
+    private void AddSpriteRect(Sprite sprite, RectInt r, Vector2 min, Vector2 max, Color color, ITextureHandle texture, bool flipX, bool flipY)
+    {
+        float w = sprite.Rect.Width, h = sprite.Rect.Height;
+        // Texel rows run down, local y up; the uv flips mirror the picture.
+        float fx0 = r.X / w, fx1 = (r.X + r.Width) / w;
+        float fy0 = r.Y / h, fy1 = (r.Y + r.Height) / h;
+        float lx0 = flipX ? 1f - fx1 : fx0, lx1 = flipX ? 1f - fx0 : fx1;
+        float ly0 = flipY ? fy0 : 1f - fy1, ly1 = flipY ? fy1 : 1f - fy0;
+        var rectMin = new Vector2(min.X + lx0 * (max.X - min.X), min.Y + ly0 * (max.Y - min.Y));
+        var rectMax = new Vector2(min.X + lx1 * (max.X - min.X), min.Y + ly1 * (max.Y - min.Y));
+        Vector2 su = sprite.UvMin, sv = sprite.UvMax;
+        var rectUvMin = new Vector2(su.X + fx0 * (sv.X - su.X), su.Y + fy0 * (sv.Y - su.Y));
+        var rectUvMax = new Vector2(su.X + fx1 * (sv.X - su.X), su.Y + fy1 * (sv.Y - su.Y));
+        if (flipX)
+        {
+            (rectUvMin.X, rectUvMax.X) = (rectUvMax.X, rectUvMin.X);
+        }
 
-            AddRect(rectMin, rectMax, color, texture, rectUvMin, rectUvMax);
+        if (flipY)
+        {
+            (rectUvMin.Y, rectUvMax.Y) = (rectUvMax.Y, rectUvMin.Y);
+        }
+
+        AddRect(rectMin, rectMax, color, texture, rectUvMin, rectUvMax);
+    }
+
+    /// <summary>How far past the rim of an inscribed disc its octagon stays, as a share of the radius (the filter's reach).</summary>
+    public const float InscribedDiscMargin = 0.05f;
+
+    /// <summary>
+    /// A square of <paramref name="half"/> local units either side of <paramref name="center"/>, textured with a
+    /// picture that shows nothing outside the disc inscribed in it (a soft particle): drawn as the octagon around
+    /// that disc, so the square's see-through corners cost nothing. The texture maps as <see cref="AddRect"/> maps it.
+    /// </summary>
+    public void AddInscribedDisc(Vector2 center, float half, Color color, ITextureHandle texture, Vector2 uvMin, Vector2 uvMax)
+    {
+        // The corners are cut along lines at (1 + margin) radii from the centre: beyond them the disc samples nothing.
+        float k = half * ((1f + InscribedDiscMargin) * MathF.Sqrt(2f) - 1f);
+        if (half <= 0f || k >= half)
+        {
+            AddRect(center - new Vector2(half), center + new Vector2(half), color, texture, uvMin, uvMax);
+            return;
+        }
+
+        Reserve(18, texture);
+        Span<Vector2> corners = stackalloc Vector2[8]
+        {
+            new(k, -half), new(half, -k), new(half, k), new(k, half), new(-k, half), new(-half, k), new(-half, -k), new(-k, -half),
+        };
+        Vector2 du = uvMax - uvMin;
+        Vertex2D At(Vector2 offset) => new(
+            ToTarget(center + offset),
+            new Vector2(uvMin.X + (offset.X + half) / (2f * half) * du.X, uvMin.Y + (half - offset.Y) / (2f * half) * du.Y),
+            color);
+
+        Vertex2D first = At(corners[0]);
+        Vertex2D previous = At(corners[1]);
+        for (int i = 2; i < 8; i++)
+        {
+            Vertex2D next = At(corners[i]);
+            _vertices[_count++] = first;
+            _vertices[_count++] = previous;
+            _vertices[_count++] = next;
+            previous = next;
         }
     }
 

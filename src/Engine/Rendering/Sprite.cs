@@ -46,6 +46,55 @@ public sealed class Sprite
     private int _coverCount;
     private int _coverVersion = -1;
 
+    private RectInt _trim;
+    private int _trimVersion = -1;
+
+    /// <summary>
+    /// The smallest rect of the sprite (texture pixels from its rect's top-left) outside which every texel is fully
+    /// transparent and samples so, bilinear neighbours included; empty when nothing shows. Drawn through it, the
+    /// sprite shows the same picture; worked out once per version of the texture, without allocating.
+    /// </summary>
+    public RectInt Trim
+    {
+        get
+        {
+            if (_trimVersion != Texture.Version)
+            {
+                _trimVersion = Texture.Version;
+                _trim = BuildTrim();
+            }
+
+            return _trim;
+        }
+    }
+
+    private RectInt BuildTrim()
+    {
+        int w = Rect.Width, h = Rect.Height;
+        if (Texture.WrapMode == TextureWrapMode.Repeat || Rect.X < 0 || Rect.Y < 0 || Rect.X + w > Texture.Width || Rect.Y + h > Texture.Height)
+        {
+            return new RectInt(0, 0, w, h);
+        }
+
+        ReadOnlySpan<byte> pixels = Texture.RawPixels;
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                if (AnyAlphaAround(pixels, Rect.X + x, Rect.Y + y))
+                {
+                    x0 = Math.Min(x0, x);
+                    x1 = Math.Max(x1, x);
+                    y0 = Math.Min(y0, y);
+                    y1 = Math.Max(y1, y);
+                }
+            }
+        }
+
+        return x1 < 0 ? default : new RectInt(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
     /// <summary>
     /// Rects of the sprite (texture pixels from its rect's top-left) outside which every texel is fully
     /// transparent and samples so, bilinear neighbours included: drawing only these shows the same picture with

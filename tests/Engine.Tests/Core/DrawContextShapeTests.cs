@@ -77,6 +77,80 @@ public sealed class DrawContextShapeTests
         return (context, backend.Vertices);
     }
 
+    [Fact]
+    public void A_soft_particle_is_drawn_as_the_octagon_outside_which_its_disc_shows_nothing()
+    {
+        var (context, captured) = Capture();
+        context.Model = Matrix3x2.Identity;
+        var centre = new Vector2(40f, 30f);
+        const float Half = 32f;
+        context.AddInscribedDisc(centre, Half, Color.White, new Handle(), new Vector2(0.25f, 0.5f), new Vector2(0.75f, 1f));
+        context.Flush();
+        Assert.Equal(18, captured.Count);
+
+        // The texture maps as the square's would: u across from 0.25 to 0.75, v down from 1 (top, local y up) to 0.5.
+        foreach (Vertex2D v in captured)
+        {
+            Vector2 d = v.Position - centre;
+            Assert.Equal(0.25f + (d.X + Half) / (2f * Half) * 0.5f, v.Uv.X, 4);
+            Assert.Equal(0.5f + (Half - d.Y) / (2f * Half) * 0.5f, v.Uv.Y, 4);
+        }
+
+        // Every point of the square left out samples the soft disc (its whole picture, bilinear) at alpha 0.
+        int size = Quorvel.Engine.Effects.SoftDisc.DefaultSize;
+        var disc = new Texture2D(size, size, Quorvel.Engine.Effects.SoftDisc.CreatePixels());
+        int inside = 0, total = 0;
+        for (float y = -Half + 0.25f; y < Half; y += 0.5f)
+        {
+            for (float x = -Half + 0.25f; x < Half; x += 0.5f)
+            {
+                total++;
+                if (Covered(captured, centre + new Vector2(x, y)))
+                {
+                    inside++;
+                    continue;
+                }
+
+                float alpha = BilinearAlpha(disc, (x + Half) / (2f * Half) * size, (Half - y) / (2f * Half) * size);
+                Assert.True(alpha == 0f, $"({x}, {y}) is left out but the disc shows {alpha} there");
+            }
+        }
+
+        Assert.InRange(inside / (double)total, 0.8, 0.9);
+    }
+
+    private static bool Covered(List<Vertex2D> triangles, Vector2 p)
+    {
+        static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        for (int i = 0; i + 2 < triangles.Count; i += 3)
+        {
+            Vector2 a = triangles[i].Position, b = triangles[i + 1].Position, c = triangles[i + 2].Position;
+            float d1 = Cross(b - a, p - a), d2 = Cross(c - b, p - b), d3 = Cross(a - c, p - c);
+            if ((d1 >= 0 && d2 >= 0 && d3 >= 0) || (d1 <= 0 && d2 <= 0 && d3 <= 0))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Texel coordinates (texel centres at .5), clamped at the edges as the GPU samples.
+    private static float BilinearAlpha(Texture2D texture, float fx, float fy)
+    {
+        fx -= 0.5f;
+        fy -= 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float ax = fx - x0, ay = fy - y0;
+        float At(int x, int y) => texture.GetPixel(Math.Clamp(x, 0, texture.Width - 1), Math.Clamp(y, 0, texture.Height - 1)).A;
+        return (At(x0, y0) * (1 - ax) + At(x0 + 1, y0) * ax) * (1 - ay) + (At(x0, y0 + 1) * (1 - ax) + At(x0 + 1, y0 + 1) * ax) * ay;
+    }
+
+    private sealed record Handle(int Width = 64, int Height = 64) : ITextureHandle
+    {
+        public void Dispose() { }
+    }
+
     private sealed class CapturingBackend : IRenderBackend
     {
         public List<Vertex2D> Vertices { get; } = new();

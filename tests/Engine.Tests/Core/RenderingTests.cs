@@ -43,7 +43,7 @@ public sealed class RenderingTests : IDisposable
     {
         var camera = new GameObject("cam").AddComponent<Camera>();
         camera.CullingMask = 1 << Layers.Default;
-        var texture = new Texture2D(4, 4);
+        var texture = new Texture2D(4, 4, Enumerable.Repeat((byte)255, 4 * 4 * 4).ToArray());
         var front = new GameObject("front").AddComponent<SpriteRenderer>();
         front.Sprite = Sprite.Create(texture, 4f);
         front.SortingOrder = 5;

@@ -117,7 +117,7 @@ public sealed class SpriteCoverTests
     [InlineData("painted over")]
     public void A_sprite_is_drawn_whole_where_a_cover_would_not_pay_or_not_hold(string case_)
     {
-        Texture2D texture = case_ == "small" ? new Texture2D(32, 32) : Vignette();
+        Texture2D texture = case_ == "small" ? new Texture2D(32, 32, Enumerable.Repeat((byte)255, 32 * 32 * 4).ToArray()) : Vignette();
         // Larger than the target unless asked otherwise.
         var sprite = Sprite.Create(texture, case_ == "small on the target" ? 1f : 0.1f);
         Matrix3x2 model = Matrix3x2.Identity;
@@ -137,6 +137,60 @@ public sealed class SpriteCoverTests
         context.AddSprite(sprite, Color.White);
         context.Flush();
         Assert.Equal(6, backend.Vertices.Count);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.7f, true)]
+    public void A_small_sprite_is_drawn_as_the_one_rect_around_what_shows_turned_or_not(float turn, bool flip)
+    {
+        // A 64 x 64 sprite that shows only a 10 x 6 patch, and one that shows nothing.
+        var texture = new Texture2D(64, 64);
+        for (int y = 40; y < 46; y++)
+        {
+            for (int x = 20; x < 30; x++)
+            {
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, 0.5f));
+            }
+        }
+
+        texture.Apply();
+        var sprite = Sprite.Create(texture, pixelsPerUnit: 1f);
+        Assert.Equal(new RectInt(19, 39, 12, 8), sprite.Trim);
+
+        Matrix3x2 model = Matrix3x2.CreateRotation(turn) * Matrix3x2.CreateTranslation(300f, 400f);
+        var backend = new CapturingBackend();
+        var context = new DrawContext(backend) { View = Matrix3x2.Identity, Model = model };
+        context.AddSprite(sprite, Color.White, flipX: flip, flipY: flip);
+        context.Flush();
+        List<Vertex2D> v = backend.Vertices;
+        Assert.Equal(6, v.Count);
+        // Each corner keeps the whole quad's mapping from place to texture: local x and y give u and v.
+        Assert.True(Matrix3x2.Invert(model, out Matrix3x2 toLocal));
+        foreach (Vertex2D corner in v)
+        {
+            Vector2 local = Vector2.Transform(corner.Position, toLocal);
+            float u = (local.X + 32f) / 64f, vv = 1f - (local.Y + 32f) / 64f;
+            Assert.Equal(flip ? 1f - u : u, corner.Uv.X, 4);
+            Assert.Equal(flip ? 1f - vv : vv, corner.Uv.Y, 4);
+            Assert.InRange(corner.Uv.X * 64f, 18.99f, 31.01f);
+            Assert.InRange(corner.Uv.Y * 64f, 38.99f, 47.01f);
+        }
+
+        // Measured, it is the whole quad still; a sprite that shows nothing is not drawn.
+        context.BeginMeasure();
+        context.AddSprite(sprite, Color.White);
+        context.EndMeasure(out Vector2 min, out Vector2 max);
+        Assert.True(max.X - min.X >= 63.9f);
+        backend.Vertices.Clear();
+        context.AddSprite(Sprite.Create(new Texture2D(64, 64)), Color.White);
+        context.Flush();
+        Assert.Empty(backend.Vertices);
+
+        // Painted further and applied, the rect grows with it.
+        texture.SetPixel(50, 10, Color.White);
+        texture.Apply();
+        Assert.Equal(new RectInt(19, 9, 33, 38), sprite.Trim);
     }
 
     private sealed class CapturingBackend : IRenderBackend

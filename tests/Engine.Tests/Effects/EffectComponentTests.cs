@@ -33,13 +33,13 @@ public sealed class EffectComponentTests : IDisposable
     }
 
     [Fact]
-    public void Plays_on_activation_and_draws_each_particle_as_a_textured_quad()
+    public void Plays_on_activation_and_draws_each_particle_as_a_textured_octagon()
     {
         ParticleSystem ps = Burst("fx", 12);
         _host.Step();
         Assert.True(ps.IsPlaying);
         Assert.Equal(12, ps.ParticleCount);
-        Assert.Equal(12 * 2, _host.Render.TrianglesLastFrame - 2); // two more for the camera's background
+        Assert.Equal(12 * 6, _host.Render.TrianglesLastFrame - 2); // two more for the camera's background
 
         ParticleSystem idle = Burst("idle", 5, playOnAwake: false);
         _host.Step();
