@@ -35,6 +35,9 @@ public static class HostComposition
 
     public static int Run(DesktopOptions options)
     {
+        // What the last launch had to compile is compiled on a background thread from the first moment.
+        JitProfile.Start(GameIdentity.ProductName, GameIdentity.Version);
+
         // The music and the effects are synthesised on workers from the first moment, beside the window opening
         // and the data loading, so the core scene finds them ready.
         Quorvel.Content.Sound.SoundLibrary.Prepare();

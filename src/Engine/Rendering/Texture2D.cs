@@ -61,6 +61,9 @@ public sealed class Texture2D : IDisposable
     /// <summary>False while a texture made to be painted on first use has not been read or drawn yet.</summary>
     public bool IsPainted => _paint is null;
 
+    /// <summary>Paints a texture made to be painted on first use now (nothing for any other).</summary>
+    public void PaintNow() => _ = Pixels;
+
     public string Name { get; set; } = string.Empty;
 
     public int Width { get; }

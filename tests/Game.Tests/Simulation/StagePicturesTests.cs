@@ -1,0 +1,30 @@
+using Quorvel.Content.Windows;
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+using Quorvel.Game.Tests.Framework;
+using Xunit;
+
+namespace Quorvel.Game.Tests.Simulation;
+
+public sealed class StagePicturesTests
+{
+    // Most windows paint their pictures the first time they show; the ones that can open in the middle of a stage
+    // (the tutorial hints, the pause window) are painted by the time the menu is up, so play never waits for them.
+    [Fact]
+    public void The_windows_that_open_during_a_stage_are_painted_before_the_first_stage()
+    {
+        using var folder = new TempFolder();
+        using var sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder.Path });
+        Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 120));
+
+        foreach (string name in new[] { TutorialWindows.TapAndHoldName, TutorialWindows.AvoidEnemiesName, PauseWindow.Name })
+        {
+            GameObject window = sim.FindAll<Transform>().Select(t => t.GameObject).First(o => o.Name == name);
+            var images = new List<Image>();
+            window.GetComponentsInChildren(images, includeInactive: true);
+            Assert.NotEmpty(images);
+            Assert.All(images, image => Assert.True(image.Sprite?.Texture.IsPainted ?? true,
+                $"{name}/{image.GameObject.Name} is left to be painted when it first shows"));
+        }
+    }
+}
