@@ -27,7 +27,7 @@ internal struct GpuBatch
     public int IndexCount;
     /// <summary>0 for untextured geometry, which needs no texture fetch.</summary>
     public uint Texture;
-    /// <summary>Every vertex fully opaque and untextured: drawn without blending.</summary>
+    /// <summary>Every vertex fully opaque, untextured or on a fully opaque texture: drawn without blending.</summary>
     public bool Opaque;
     /// <summary>Untextured and every triangle of one colour: its colour needs no interpolating across the triangle.</summary>
     public bool SolidTriangles;
@@ -256,7 +256,8 @@ internal sealed class GeometryStream
     }
 
     /// <summary>Appends whole triangles (a trailing partial one is dropped); the caller has checked the room.</summary>
-    public void AddTriangles(ReadOnlySpan<Vertex2D> vertices, uint texture, bool flipY)
+    /// <param name="opaqueTexture">Every texel of <paramref name="texture"/> is fully opaque.</param>
+    public void AddTriangles(ReadOnlySpan<Vertex2D> vertices, uint texture, bool flipY, bool opaqueTexture = false)
     {
         int count = vertices.Length - vertices.Length % 3;
         if (count == 0)
@@ -266,7 +267,7 @@ internal sealed class GeometryStream
 
         StartBaseIfFull(count);
         int firstIndex = IndexCount;
-        bool opaque = texture == 0;
+        bool opaque = texture == 0 || opaqueTexture;
         bool solid = texture == 0;
         // Corners are matched on the bits they came in with (32 bytes each, four 64-bit words), before any
         // packing: a disc's hub and a strip's shared edge then cost a compare, not a conversion.

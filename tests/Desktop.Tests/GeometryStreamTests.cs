@@ -114,6 +114,42 @@ public sealed class GeometryStreamTests
     }
 
     [Fact]
+    public void A_fully_opaque_texture_under_an_opaque_tint_is_drawn_without_blending()
+    {
+        var stream = new GeometryStream(1024);
+        var tint = new Color(0.5f, 0.6f, 0.7f);
+        Vertex2D[] quad = Strip(1, tint);
+        Vertex2D[] glassQuad = Strip(1, Glass);
+
+        stream.AddTriangles(quad, 7, false, opaqueTexture: true);
+        stream.AddTriangles(quad, 8, false, opaqueTexture: false);      // see-through texels: blended
+        stream.AddTriangles(glassQuad, 9, false, opaqueTexture: true);   // a see-through tint: blended
+
+        Assert.Equal(new[] { (7u, true), (8u, false), (9u, false) }, stream.Batches.ToArray().Select(b => (b.Texture, b.Opaque)));
+    }
+
+    [Theory]
+    [InlineData(0, true)]       // every alpha 255
+    [InlineData(254, false)]    // one texel barely see-through, wherever it is
+    [InlineData(0x00, false)]
+    public void Only_a_texture_without_a_see_through_texel_counts_as_opaque(int alpha, bool opaque)
+    {
+        foreach (int pixels in new[] { 1, 7, 33, 64 * 64 + 3 })
+        {
+            for (int at = 0; at < pixels; at += Math.Max(1, pixels / 5))
+            {
+                byte[] rgba = Enumerable.Repeat((byte)255, pixels * 4).ToArray();
+                if (!opaque)
+                {
+                    rgba[at * 4 + 3] = (byte)alpha;
+                }
+
+                Assert.True(RaylibTexture.AllOpaque(rgba, pixels) == opaque, $"{pixels} texels, alpha {alpha} at {at}");
+            }
+        }
+    }
+
+    [Fact]
     public void One_colour_triangles_are_told_apart_from_interpolated_ones()
     {
         var stream = new GeometryStream(1024);

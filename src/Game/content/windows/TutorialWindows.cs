@@ -51,7 +51,7 @@ public static class TutorialWindows
         textRect.SizeDelta = new Vector2(580f, 240f);
         WindowParts.Label(text, 64f);
         text.AddComponent<LocalizeLabel>().SetLocalizedText(textCode);
-        WindowParts.PaintNow(root);
+        WindowParts.PaintSoon(root);
         return root;
     }
 

@@ -93,16 +93,16 @@ internal static class WindowParts
     }
 
     /// <summary>
-    /// Paints every picture of <paramref name="window"/> now, for a window that can open in the middle of a stage:
-    /// painting there would hold up a frame of play and leave garbage behind.
+    /// Starts painting every picture of <paramref name="window"/> on workers, for a window that can open in the
+    /// middle of a stage: painting there would hold up a frame of play and leave garbage behind.
     /// </summary>
-    public static void PaintNow(GameObject window)
+    public static void PaintSoon(GameObject window)
     {
         var images = new List<Image>();
         window.GetComponentsInChildren(images, includeInactive: true);
         foreach (Image image in images)
         {
-            image.Sprite?.Texture.PaintNow();
+            image.Sprite?.Texture.PaintSoon();
         }
     }
 
