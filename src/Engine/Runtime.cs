@@ -20,6 +20,8 @@ public sealed class Runtime : IDisposable
     private static Runtime? _current;
 
     private readonly List<Behaviour> _behaviours = new();
+    private readonly List<List<Behaviour>> _broadcastSnapshots = new();
+    private int _broadcastDepth;
     private readonly List<Behaviour> _snapshot = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
@@ -409,18 +411,46 @@ public sealed class Runtime : IDisposable
     {
         _snapshot.Clear();
         _snapshot.AddRange(_behaviours);
+
+        // The first broadcast's list is kept as roomy as the behaviours' own, so the first focus change of a
+        // launch (in the middle of a stage) finds it ready.
+        if (_broadcastSnapshots.Count == 0)
+        {
+            _broadcastSnapshots.Add(new List<Behaviour>());
+        }
+
+        if (_broadcastSnapshots[0].Capacity < _behaviours.Capacity)
+        {
+            _broadcastSnapshots[0].Capacity = _behaviours.Capacity;
+        }
     }
 
     /// <summary>Sends a callback to every live behaviour (application pause, focus, quit).</summary>
     internal void Broadcast(Behaviour.Callback callback)
     {
-        var snapshot = new List<Behaviour>(_behaviours);
-        foreach (Behaviour b in snapshot)
+        // The behaviours as they are now, in a list kept per depth (a callback may broadcast again): a focus
+        // change in the middle of a stage copies a thousand or more without making a list.
+        if (_broadcastDepth == _broadcastSnapshots.Count)
         {
-            if (b.Live)
+            _broadcastSnapshots.Add(new List<Behaviour>());
+        }
+
+        List<Behaviour> snapshot = _broadcastSnapshots[_broadcastDepth++];
+        try
+        {
+            snapshot.AddRange(_behaviours);
+            for (int i = 0; i < snapshot.Count; i++)
             {
-                Send(b, callback);
+                if (snapshot[i].Live)
+                {
+                    Send(snapshot[i], callback);
+                }
             }
+        }
+        finally
+        {
+            snapshot.Clear();
+            _broadcastDepth--;
         }
     }
 

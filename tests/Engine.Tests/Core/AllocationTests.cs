@@ -40,6 +40,43 @@ public sealed class AllocationTests
     }
 
     [Fact]
+    public void A_focus_change_in_play_reaches_every_behaviour_without_making_a_list()
+    {
+        // The first focus change of a run, with as many behaviours as a stage has; the same code has run once
+        // on a throwaway host first (the runtime's first use of it is not what this test is about).
+        FocusCycle(measure: false);
+        var (allocated, heard, count) = FocusCycle(measure: true);
+        Assert.Equal(0, allocated);
+        Assert.Equal(2 * count, heard);
+    }
+
+    private static (long Allocated, int Heard, int Count) FocusCycle(bool measure)
+    {
+        using var host = new HeadlessHost();
+        var listeners = new List<FocusCounter>();
+        for (int i = 0; i < 1500; i++)
+        {
+            listeners.Add(new GameObject("listener").AddComponent<FocusCounter>());
+        }
+
+        host.RunFrames(3);
+        host.RaiseWindowEvents(Input.WindowEvents.FocusLost);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        host.RaiseWindowEvents(Input.WindowEvents.FocusGained);
+        host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (measure ? allocated : 0, listeners.Sum(l => l.Heard), listeners.Count);
+    }
+
+    private sealed class FocusCounter : Behaviour
+    {
+        public int Heard { get; private set; }
+
+        protected override void OnApplicationFocus(bool focused) => Heard++;
+    }
+
+    [Fact]
     public void Effects_and_trails_starting_in_play_allocate_nothing_while_they_fill_up()
     {
         using var host = new HeadlessHost();

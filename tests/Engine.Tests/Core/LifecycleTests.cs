@@ -272,4 +272,44 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { true, false }, paused);
         Assert.Equal(new[] { "a:Pause:True", "a:Pause:False", "a:Quit" }, Spy.Journal.Where(e => e.Contains("Pause") || e.Contains("Quit")));
     }
+
+    [Fact]
+    public void A_broadcast_set_off_by_a_broadcast_reaches_everyone_and_the_outer_one_goes_on_to_everyone()
+    {
+        var journal = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            var listener = new GameObject("b" + i).AddComponent<FocusJournal>();
+            listener.Journal = journal;
+            listener.QuitsOnFocusLoss = i == 1 ? _host.Runtime : null;
+        }
+
+        _host.Step();
+        _host.RaiseWindowEvents(Input.WindowEvents.FocusLost);
+        _host.Step();
+
+        // The second one quits while the focus loss is being told: every one hears the quit inside it, then the
+        // rest hear the focus loss.
+        Assert.Equal(
+            ["b0:focus False", "b1:focus False", "b0:quit", "b1:quit", "b2:quit", "b3:quit", "b4:quit", "b2:focus False", "b3:focus False", "b4:focus False"],
+            journal);
+    }
+
+    private sealed class FocusJournal : Behaviour
+    {
+        public List<string> Journal { get; set; } = new();
+
+        public Runtime? QuitsOnFocusLoss { get; set; }
+
+        protected override void OnApplicationFocus(bool focused)
+        {
+            Journal.Add($"{GameObject.Name}:focus {focused}");
+            if (!focused)
+            {
+                QuitsOnFocusLoss?.Shutdown();
+            }
+        }
+
+        protected override void OnApplicationQuit() => Journal.Add($"{GameObject.Name}:quit");
+    }
 }
