@@ -108,13 +108,16 @@ public sealed class WindowDrawListScenario : ILoopScenario
 
             double e = Median(engine), b = Median(bare), s = Median(straight);
             int calls = render.DrawCallsLastFrame;
+            int triangles = render.CornersLastFrame / 3, vertices = render.VerticesLastFrame;
+            string pixels = ComparePixels(runtime, render, discs, rings, labels, bareFont);
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"draw list: engine {e:F2} ms, raylib doing the same work {b:F2} ms, ratio {e / b:F2}");
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"draw list straight into the window: engine {e:F2} ms, raylib {s:F2} ms, ratio {e / s:F2}");
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"  {frames} frames each, in turns in one window; engine p95 {P95(engine):F2} ms, raylib p95 {P95(bare):F2} ms, straight p95 {P95(straight):F2} ms; " +
-                $"engine's own work for the list without a GPU {managed:F2} ms ({AloneTriangles} triangles); engine {calls} draw calls, {render.UploadsLastFrame} buffer upload, {render.CornersLastFrame / 3} triangles over {render.VerticesLastFrame} vertices a frame, vertex store grown {render.VertexStoreGrowths} times, font {(fontPath ?? "built-in")}");
+                $"engine's own work for the list without a GPU {managed:F2} ms ({AloneTriangles} triangles); engine {calls} draw calls, {render.UploadsLastFrame} buffer upload, {triangles} triangles over {vertices} vertices a frame, vertex store grown {render.VertexStoreGrowths} times, font {(fontPath ?? "built-in")}");
+            yield return pixels;
         }
         finally
         {
@@ -171,11 +174,80 @@ public sealed class WindowDrawListScenario : ILoopScenario
     }
 
     /// <summary>
+    /// Reads back one frame of each: the engine's discs drawn as polygons against the same frame drawn as the fans
+    /// it is given (the two must match exactly), and the engine's frame against bare Raylib-cs's straight one
+    /// (their shapes' corners are worked out apart, so edge pixels may fall either way).
+    /// </summary>
+    private static string ComparePixels(Runtime runtime, RaylibRenderBackend render, Shape[] discs, Shape[] rings, Vector2[] labels, Rl.Font font)
+    {
+        byte[] merged = EngineFramePixels(runtime, render, merge: true);
+        byte[] fans = EngineFramePixels(runtime, render, merge: false);
+        byte[] bare = [];
+        BareFrame(discs, rings, labels, font, straight: true, beforeSwap: () => bare = ScreenPixels());
+        var (polygonPixels, polygonChannel) = Differences(merged, fans);
+        var (barePixels, bareChannel) = Differences(merged, bare);
+        int all = merged.Length / 4;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"  pixels: discs as polygons against as fans differ in {polygonPixels} of {all} (largest channel difference {polygonChannel}); " +
+            $"engine against raylib straight into the window differ in {barePixels} ({100.0 * barePixels / all:F2} %, largest channel difference {bareChannel})");
+    }
+
+    private static byte[] EngineFramePixels(Runtime runtime, RaylibRenderBackend render, bool merge)
+    {
+        render.MergeConvexFans = merge;
+        runtime.RunFrame(1f / 60f);
+        byte[] pixels = ScreenPixels();
+        render.Present();
+        render.MergeConvexFans = true;
+        return pixels;
+    }
+
+    private static unsafe byte[] ScreenPixels()
+    {
+        Rl.Image image = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+        }
+    }
+
+    // Pixels that differ by more than 2 in any channel (rounding of blends), and the largest difference seen.
+    private static (int Pixels, int Channel) Differences(byte[] a, byte[] b)
+    {
+        if (a.Length != b.Length)
+        {
+            return (Math.Max(a.Length, b.Length) / 4, 255);
+        }
+
+        int pixels = 0, largest = 0;
+        for (int i = 0; i < a.Length; i += 4)
+        {
+            int worst = 0;
+            for (int k = 0; k < 3; k++)
+            {
+                worst = Math.Max(worst, Math.Abs(a[i + k] - b[i + k]));
+            }
+
+            largest = Math.Max(largest, worst);
+            if (worst > 2)
+            {
+                pixels++;
+            }
+        }
+
+        return (pixels, largest);
+    }
+
+    /// <summary>
     /// The same list in the same window pixels through Raylib-cs: doing what the engine does (the canvas's
     /// background as a rectangle; a clear and a clip only when the canvas leaves bars), or
     /// <paramref name="straight"/> into the window (a clear in the background colour).
     /// </summary>
-    private static void BareFrame(Shape[] discs, Shape[] rings, Vector2[] labels, Rl.Font font, bool straight)
+    private static void BareFrame(Shape[] discs, Shape[] rings, Vector2[] labels, Rl.Font font, bool straight, Action? beforeSwap = null)
     {
         CanvasMapping map = CanvasMapping.Letterbox(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
         RectInt rect = map.WindowRect;
@@ -217,6 +289,12 @@ public sealed class WindowDrawListScenario : ILoopScenario
         if (!straight && bars)
         {
             Rl.Raylib.EndScissorMode();
+        }
+
+        if (beforeSwap is not null)
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            beforeSwap();
         }
 
         Rl.Raylib.EndDrawing();

@@ -35,6 +35,9 @@ public static class HostComposition
 
     public static int Run(DesktopOptions options)
     {
+        // What the last launch had to compile is compiled on a background thread from the first moment.
+        JitProfile.Start(GameIdentity.ProductName, GameIdentity.Version);
+
         // The music and the effects are synthesised on workers from the first moment, beside the window opening
         // and the data loading, so the core scene finds them ready.
         Quorvel.Content.Sound.SoundLibrary.Prepare();
@@ -105,6 +108,10 @@ public static class HostComposition
 
         // The game's code compiles beside the loading, not in the middle of the first stage.
         _ = CodeWarmup.Start(CodeWarmup.OwnAssemblies(typeof(HostComposition).Assembly));
+
+        // Injection finds out what each class takes by reflection, once per class: here on a worker, beside the
+        // composition and the loading screen, so the core scene's injection finds it done.
+        _ = Task.Run(() => Quorvel.Injection.Container.Prepare(CodeWarmup.OwnAssemblies(typeof(HostComposition).Assembly)));
 
         // What is live in this run: the desktop's own services over the window's fonts and picture decoder.
         GameStartup game;

@@ -27,7 +27,7 @@ internal struct GpuBatch
     public int IndexCount;
     /// <summary>0 for untextured geometry, which needs no texture fetch.</summary>
     public uint Texture;
-    /// <summary>Every vertex fully opaque and untextured: drawn without blending.</summary>
+    /// <summary>Every vertex fully opaque, untextured or on a fully opaque texture: drawn without blending.</summary>
     public bool Opaque;
     /// <summary>Untextured and every triangle of one colour: its colour needs no interpolating across the triangle.</summary>
     public bool SolidTriangles;
@@ -40,7 +40,8 @@ internal struct GpuBatch
 /// are appended as they come, and a run only starts where the texture, the clip or the blend state changes.
 /// A corner equal to one of the previous triangle's is shared through the index list rather than stored again,
 /// so a disc's fan or a ring's strip reaches the GPU with each corner once (a software rasteriser shades every
-/// vertex it is sent). Nothing here touches the GPU, so the packing and the batching rules run without a window.
+/// vertex it is sent). A closed one-colour fan round a convex rim is stored as its polygon, each rim point once.
+/// Nothing here touches the GPU, so the packing and the batching rules run without a window.
 /// </summary>
 internal sealed class GeometryStream
 {
@@ -212,10 +213,14 @@ internal sealed class GeometryStream
         Growths++;
     }
 
+    /// <summary>Closed fans stored as their polygons since the frame started.</summary>
+    public int MergedFans { get; private set; }
+
     /// <summary>Starts a new frame: no vertices, no batches, no clip.</summary>
     public void Reset()
     {
         ResetVertices();
+        MergedFans = 0;
         _clipped = false;
         _clip = default;
     }
@@ -251,7 +256,8 @@ internal sealed class GeometryStream
     }
 
     /// <summary>Appends whole triangles (a trailing partial one is dropped); the caller has checked the room.</summary>
-    public void AddTriangles(ReadOnlySpan<Vertex2D> vertices, uint texture, bool flipY)
+    /// <param name="opaqueTexture">Every texel of <paramref name="texture"/> is fully opaque.</param>
+    public void AddTriangles(ReadOnlySpan<Vertex2D> vertices, uint texture, bool flipY, bool opaqueTexture = false)
     {
         int count = vertices.Length - vertices.Length % 3;
         if (count == 0)
@@ -261,7 +267,7 @@ internal sealed class GeometryStream
 
         StartBaseIfFull(count);
         int firstIndex = IndexCount;
-        bool opaque = texture == 0;
+        bool opaque = texture == 0 || opaqueTexture;
         bool solid = texture == 0;
         // Corners are matched on the bits they came in with (32 bytes each, four 64-bit words), before any
         // packing: a disc's hub and a strip's shared edge then cost a compare, not a conversion.
@@ -283,6 +289,36 @@ internal sealed class GeometryStream
         float area = 0f;
         for (int i = 0; i < count; i += 3)
         {
+            if (texture == 0 && MergeConvexFans && i + 6 <= count && bits[i].Equals(bits[i + 3]) && bits[i + 2].Equals(bits[i + 4]))
+            {
+                int rim = ConvexFanAt(vertices, bits, i, count);
+                if (rim > 0)
+                {
+                    int first = vertexCount;
+                    for (int k = 0; k < rim; k++)
+                    {
+                        Unsafe.Add(ref store, vertexCount++) = ToGpu(vertices[i + 3 * k + 1], flipY);
+                    }
+
+                    int from = indexCount;
+                    Triangulate(ref index, ref indexCount, first - baseVertex, rim);
+                    for (int t = from; t < indexCount; t += 3)
+                    {
+                        area += CoveredArea(
+                            StoredPosition(baseVertex + Unsafe.Add(ref index, t)),
+                            StoredPosition(baseVertex + Unsafe.Add(ref index, t + 1)),
+                            StoredPosition(baseVertex + Unsafe.Add(ref index, t + 2)));
+                    }
+
+                    opaque &= vertices[i].Color.A >= 1f;
+                    MergedFans++;
+                    // The polygon's diagonals are not the next triangle's edges.
+                    p0 = p1 = p2 = -1;
+                    i += 3 * (rim - 1);
+                    continue;
+                }
+            }
+
             area += CoveredArea(vertices[i].Position, vertices[i + 1].Position, vertices[i + 2].Position);
             CornerBits ba = bits[i], bb = bits[i + 1], bc = bits[i + 2];
             int a = Match(ba, p0, b0, p1, b1, p2, b2);
@@ -329,7 +365,132 @@ internal sealed class GeometryStream
         _prevBits0 = b0;
         _prevBits1 = b1;
         _prevBits2 = b2;
-        Append(firstIndex, count, texture, opaque, solid);
+        Append(firstIndex, indexCount - firstIndex, texture, opaque, solid);
+    }
+
+    /// <summary>
+    /// Whether a closed fan of one colour around a hub inside a convex rim is drawn as that polygon's
+    /// triangles without the hub (on by default; off only to compare the two).
+    /// </summary>
+    public bool MergeConvexFans { get; set; } = true;
+
+    /// <summary>
+    /// How far (in pixels) each rim point must stand out of the line through its neighbours: well beyond the
+    /// rasteriser's snapping of corners to its sub-pixel grid, so the rim stays convex as the GPU sees it.
+    /// </summary>
+    public const float ConvexMargin = 1f / 16f;
+
+    private Vector2 StoredPosition(int vertex)
+    {
+        ref GpuVertex v = ref _vertices[vertex];
+        return new Vector2(v.X, v.Y);
+    }
+
+    /// <summary>
+    /// The number of rim points when the triangles from <paramref name="at"/> on start with a closed fan of one
+    /// colour — (hub, r0, r1), (hub, r1, r2), …, (hub, rn-1, r0), corners shared bit for bit — whose rim is strictly
+    /// convex, winds once and turns the way every one of its triangles does; else 0. Such a fan covers exactly its
+    /// rim's polygon, each pixel once, so any triangulation of the polygon draws the same pixels in the same colour.
+    /// </summary>
+    private static int ConvexFanAt(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<CornerBits> bits, int at, int count)
+    {
+        ref readonly CornerBits hub = ref bits[at];
+        ref readonly CornerBits start = ref bits[at + 1];
+        if (!hub.SameColour(start) || !hub.SameColour(bits[at + 2]))
+        {
+            return 0;
+        }
+
+        int rim = 1;
+        while (!bits[at + 3 * rim - 1].Equals(start))
+        {
+            int next = at + 3 * rim;
+            if (next + 3 > count || !bits[next].Equals(hub) || !bits[next + 1].Equals(bits[next - 1]) || !hub.SameColour(bits[next + 2]))
+            {
+                return 0;
+            }
+
+            rim++;
+        }
+
+        if (rim < 3)
+        {
+            return 0;
+        }
+
+        Vector2 h = vertices[at].Position;
+        float turn = Cross(vertices[at + 1].Position - h, vertices[at + 2].Position - h);
+        if (!(MathF.Abs(turn) > 0f))
+        {
+            return 0;
+        }
+
+        float sign = MathF.Sign(turn);
+        int crossings = 0;
+        for (int k = 0; k < rim; k++)
+        {
+            Vector2 previous = vertices[at + 3 * ((k + rim - 1) % rim) + 1].Position;
+            Vector2 here = vertices[at + 3 * k + 1].Position;
+            Vector2 next = vertices[at + 3 * k + 2].Position;
+            // Every triangle turns the same way round the hub…
+            if (!(sign * Cross(here - h, next - h) > 0f))
+            {
+                return 0;
+            }
+
+            // …the rim bends the same way at every point, clearly more than the sub-pixel grid could undo…
+            Vector2 chord = next - previous;
+            float bend = sign * Cross(here - previous, next - here);
+            if (!(bend > 0f) || bend * bend <= ConvexMargin * ConvexMargin * chord.LengthSquared())
+            {
+                return 0;
+            }
+
+            // …and goes round the hub once: it crosses the hub's horizontal line twice.
+            if ((here.Y >= h.Y) != (next.Y >= h.Y))
+            {
+                crossings++;
+            }
+        }
+
+        return crossings == 2 ? rim : 0;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    /// <summary>
+    /// A convex polygon of <paramref name="rim"/> corners stored in order from <paramref name="first"/> (relative to
+    /// the base), as rim - 2 triangles each listed in the polygon's own turning: a large triangle in the middle, then
+    /// each arc of the rim halved in turn, so few triangles are slivers along the edge.
+    /// </summary>
+    private static void Triangulate(ref ushort index, ref int indexCount, int first, int rim)
+    {
+        int third = rim / 3, twoThirds = 2 * rim / 3;
+        Triangle(ref index, ref indexCount, first, first + third, first + twoThirds);
+        Halve(ref index, ref indexCount, first, 0, third, rim);
+        Halve(ref index, ref indexCount, first, third, twoThirds, rim);
+        Halve(ref index, ref indexCount, first, twoThirds, rim, rim);
+    }
+
+    private static void Halve(ref ushort index, ref int indexCount, int first, int from, int to, int rim)
+    {
+        if (to - from < 2)
+        {
+            return;
+        }
+
+        int middle = (from + to) / 2;
+        Triangle(ref index, ref indexCount, first + from, first + middle, first + to % rim);
+        Halve(ref index, ref indexCount, first, from, middle, rim);
+        Halve(ref index, ref indexCount, first, middle, to, rim);
+    }
+
+    private static void Triangle(ref ushort index, ref int indexCount, int a, int b, int c)
+    {
+        Unsafe.Add(ref index, indexCount) = (ushort)a;
+        Unsafe.Add(ref index, indexCount + 1) = (ushort)b;
+        Unsafe.Add(ref index, indexCount + 2) = (ushort)c;
+        indexCount += 3;
     }
 
     /// <summary>

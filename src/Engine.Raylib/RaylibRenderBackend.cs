@@ -13,8 +13,11 @@ namespace Quorvel.Engine.Raylib;
 /// Geometry is not fed to Raylib vertex by vertex: the frame's triangles and glyph quads collect in one
 /// <see cref="GeometryStream"/> and go to the GPU in one buffer upload per target, then one draw call per run of
 /// the same texture, clip and blend state. Untextured geometry uses a shader without a texture fetch (and, where
-/// every triangle has one colour, without interpolating it), and opaque runs skip blending, which is most of a
-/// software rasteriser's time per pixel. The window is not cleared where a camera's background covers all of it.
+/// every triangle has one colour, without interpolating it), and opaque runs (untextured, or on a texture without
+/// a see-through texel) skip blending, which is most of a software rasteriser's time per pixel. The window is not cleared where a camera's background covers all of it.
+/// A disc (a closed fan of one colour round a convex rim) goes out as its polygon's triangles without the hub:
+/// the same pixels from two triangles fewer, and fewer slivers meeting in the middle, where a software
+/// rasteriser pays for every triangle it sets up.
 /// </para>
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink, IDisposable
@@ -146,6 +149,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     /// </summary>
     public double FilledPixelsLastFrame { get; private set; }
 
+    /// <summary>
+    /// Whether closed one-colour fans round a convex rim (discs) are drawn as their polygons' triangles, without
+    /// the hub: the same pixels from two triangles fewer each. On by default; off only to compare the two.
+    /// </summary>
+    public bool MergeConvexFans
+    {
+        get => _stream.MergeConvexFans;
+        set => _stream.MergeConvexFans = value;
+    }
+
+    /// <summary>Discs (closed one-colour fans round a convex rim) sent as their polygons in the last frame.</summary>
+    public int MergedFansLastFrame { get; private set; }
+
     /// <summary>When set, the frame's filled pixels are also summed by what drew them (a diagnostic; null: off).</summary>
     public FillBreakdown? Breakdown { get; set; }
 
@@ -185,7 +201,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         };
         Rl.Raylib.SetTextureWrap(texture, repeat ? Rl.TextureWrap.Repeat : Rl.TextureWrap.Clamp);
         Rl.Raylib.SetTextureFilter(texture, smooth ? Rl.TextureFilter.Bilinear : Rl.TextureFilter.Point);
-        return new RaylibTexture(texture, flippedY: false, owned: true);
+        return new RaylibTexture(texture, flippedY: false, owned: true) { Opaque = RaylibTexture.AllOpaque(rgba, width * height) };
     }
 
     public void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba)
@@ -199,6 +215,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         {
             Rl.Raylib.UpdateTexture(native.Native, pixels);
         }
+
+        native.Opaque = RaylibTexture.AllOpaque(rgba, native.Width * native.Height);
     }
 
     public IRenderTargetHandle CreateRenderTarget(int width, int height)
@@ -323,17 +341,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         }
 
         uint textureId = 0;
-        bool flip = false;
+        bool flip = false, opaqueTexture = false;
         if (texture is not null)
         {
             var native = Unwrap(texture);
             textureId = native.Native.Id;
             flip = native.FlippedY;
+            opaqueTexture = native.Opaque;
         }
 
         MakeRoom(count);
         double before = _stream.FilledPixels;
-        _stream.AddTriangles(vertices.Slice(0, count), textureId, flip);
+        _stream.AddTriangles(vertices.Slice(0, count), textureId, flip, opaqueTexture);
         Breakdown?.Add(_source, _stream.FilledPixels - before);
     }
 
@@ -375,6 +394,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         UploadsLastFrame = _uploads;
         VerticesLastFrame = _stream.VertexCount;
         CornersLastFrame = _stream.IndexCount;
+        MergedFansLastFrame = _stream.MergedFans;
         FilledPixelsLastFrame = _stream.FilledPixels;
         _stream.ResetFill();
         Breakdown?.EndFrame();

@@ -18,7 +18,8 @@ public sealed class GeometryStreamTests
     public void Shared_corners_still_draw_every_triangle_as_given()
     {
         var stream = new GeometryStream(1024);
-        Vertex2D[] fan = Fan(new Vector2(50f, 50f), 20f, 12, Red);
+        // A hub of another colour: a gradient, drawn as the fan it is.
+        Vertex2D[] fan = Fan(new Vector2(50f, 50f), 20f, 12, Red, hub: Glass);
         Vertex2D[] strip = Strip(8, Red);
         stream.AddTriangles(fan, 0, flipY: false);
         stream.AddTriangles(strip, 0, flipY: false);
@@ -82,10 +83,11 @@ public sealed class GeometryStreamTests
         stream.AddTriangles(opaque, 7, false);
 
         var runs = stream.Batches.ToArray().Select(b => (b.IndexCount, b.Texture, b.Opaque, b.Clipped, b.Clip)).ToArray();
+        // An untextured fan of one colour is drawn as its polygon (two triangles for a square), a textured one as given.
         Assert.Equal(new[]
         {
-            (24, 0u, true, false, default(RectInt)),
-            (24, 0u, false, false, default),
+            (12, 0u, true, false, default(RectInt)),
+            (12, 0u, false, false, default),
             (18, 7u, false, false, default),
             (24, 7u, false, true, clip),
             (12, 7u, false, true, new RectInt(1, 2, 30, 0)),
@@ -112,6 +114,42 @@ public sealed class GeometryStreamTests
     }
 
     [Fact]
+    public void A_fully_opaque_texture_under_an_opaque_tint_is_drawn_without_blending()
+    {
+        var stream = new GeometryStream(1024);
+        var tint = new Color(0.5f, 0.6f, 0.7f);
+        Vertex2D[] quad = Strip(1, tint);
+        Vertex2D[] glassQuad = Strip(1, Glass);
+
+        stream.AddTriangles(quad, 7, false, opaqueTexture: true);
+        stream.AddTriangles(quad, 8, false, opaqueTexture: false);      // see-through texels: blended
+        stream.AddTriangles(glassQuad, 9, false, opaqueTexture: true);   // a see-through tint: blended
+
+        Assert.Equal(new[] { (7u, true), (8u, false), (9u, false) }, stream.Batches.ToArray().Select(b => (b.Texture, b.Opaque)));
+    }
+
+    [Theory]
+    [InlineData(0, true)]       // every alpha 255
+    [InlineData(254, false)]    // one texel barely see-through, wherever it is
+    [InlineData(0x00, false)]
+    public void Only_a_texture_without_a_see_through_texel_counts_as_opaque(int alpha, bool opaque)
+    {
+        foreach (int pixels in new[] { 1, 7, 33, 64 * 64 + 3 })
+        {
+            for (int at = 0; at < pixels; at += Math.Max(1, pixels / 5))
+            {
+                byte[] rgba = Enumerable.Repeat((byte)255, pixels * 4).ToArray();
+                if (!opaque)
+                {
+                    rgba[at * 4 + 3] = (byte)alpha;
+                }
+
+                Assert.True(RaylibTexture.AllOpaque(rgba, pixels) == opaque, $"{pixels} texels, alpha {alpha} at {at}");
+            }
+        }
+    }
+
+    [Fact]
     public void One_colour_triangles_are_told_apart_from_interpolated_ones()
     {
         var stream = new GeometryStream(1024);
@@ -126,7 +164,85 @@ public sealed class GeometryStreamTests
         stream.AddTriangles(solid, 7, false);            // textured: never drawn as one colour
 
         var runs = stream.Batches.ToArray().Select(b => (b.IndexCount, b.Texture, b.SolidTriangles)).ToArray();
-        Assert.Equal(new[] { (24, 0u, true), (24, 0u, false), (12, 7u, false) }, runs);
+        Assert.Equal(new[] { (12, 0u, true), (18, 0u, false), (12, 7u, false) }, runs);
+    }
+
+    [Fact]
+    public void A_closed_fan_of_one_colour_round_a_convex_rim_is_drawn_as_its_polygon_with_the_same_pixels()
+    {
+        // Off the pixel grid, so no pixel centre lies on an edge and "inside" needs no tie rule.
+        var centre = new Vector2(50.3f, 49.7f);
+        Vertex2D[] disc = Fan(centre, 20f, 36, Red);
+        var merged = new GeometryStream(1024);
+        var asGiven = new GeometryStream(1024) { MergeConvexFans = false };
+        merged.AddTriangles(disc, 0, false);
+        asGiven.AddTriangles(disc, 0, false);
+
+        Assert.Equal(3 * 34, merged.IndexCount);
+        Assert.Equal(36, merged.VertexCount);
+        Assert.Equal(3 * 36, asGiven.IndexCount);
+        Assert.Equal(asGiven.FilledPixels, merged.FilledPixels, 2);
+        GpuBatch run = Assert.Single(merged.Batches.ToArray());
+        Assert.True(run.Opaque && run.SolidTriangles);
+        List<GpuVertex> corners = Corners(merged);
+        Assert.All(corners, c => Assert.Equal(GeometryStream.Pack(Red), c.Rgba));
+        Assert.Equal(Coverage(Corners(asGiven)), Coverage(corners));
+        // Every triangle keeps the fan's turning.
+        for (int t = 0; t < corners.Count; t += 3)
+        {
+            Assert.True(Turn(corners[t], corners[t + 1], corners[t + 2]) * Turn(corners[0], corners[1], corners[2]) > 0f, $"triangle {t / 3}");
+        }
+    }
+
+    [Fact]
+    public void Fans_that_are_not_one_convex_polygon_of_one_colour_are_drawn_as_given()
+    {
+        var centre = new Vector2(50.3f, 49.7f);
+        Vertex2D[] open = Fan(centre, 20f, 12, Red)[..^3];
+        Vertex2D[] star = Fan(centre, 20f, 12, Red);
+        for (int i = 0; i < star.Length; i++)
+        {
+            // Every other rim point pulled in: a star round the hub, not a convex rim.
+            if (i % 3 != 0 && Math.Round((star[i].Position - centre).Length()) == 20 && SpokeIndex(star[i].Position - centre, 12) % 2 == 1)
+            {
+                star[i].Position = centre + (star[i].Position - centre) * 0.6f;
+            }
+        }
+
+        Vertex2D[] hubs = Fan(centre, 20f, 12, Red);
+        Vertex2D[] outside = Fan(centre, 20f, 12, Red);
+        for (int i = 0; i < outside.Length; i += 3)
+        {
+            outside[i].Position += new Vector2(-30f, 0.3f);
+        }
+
+        for (int i = 6; i < hubs.Length; i += 3)
+        {
+            // From the third triangle on, a centre of its own for each: overlaps and gaps round the middle.
+            hubs[i].Position += new Vector2(0.4f * MathF.Cos(i), 0.4f * MathF.Sin(i));
+        }
+
+        var cases = new (string Name, Vertex2D[] Fan, uint Texture)[]
+        {
+            ("not closed", open, 0),
+            ("no one hub", hubs, 0),
+            ("a hub outside its rim", outside, 0),
+            ("a gradient from the hub", Fan(centre, 20f, 12, Red, hub: Glass), 0),
+            ("textured", Fan(centre, 20f, 12, Red), 3),
+            ("a star", star, 0),
+            ("round the hub twice", Fan(centre, 20f, 5, Red, turns: 2), 0),
+            ("too small for its bends to survive the sub-pixel grid", Fan(centre, 0.5f, 36, Red), 0),
+        };
+
+        foreach (var (name, fan, texture) in cases)
+        {
+            var stream = new GeometryStream(1024);
+            stream.AddTriangles(fan, texture, false);
+            Assert.True(fan.Select(Expect).SequenceEqual(Corners(stream)), name);
+        }
+
+        static int SpokeIndex(Vector2 d, int segments) =>
+            (int)Math.Round((Math.Atan2(d.Y, d.X) + 2 * Math.PI) % (2 * Math.PI) / (2 * Math.PI / segments)) % segments;
     }
 
     [Fact]
@@ -261,14 +377,39 @@ public sealed class GeometryStreamTests
         stream.AddTriangles(new[] { a, b, c, a, c, d }, texture, false);
     }
 
-    // The way DrawContext lays out a disc: hub, previous rim point, next rim point.
-    private static Vertex2D[] Fan(Vector2 centre, float radius, int segments, Color color)
+    // How many of the triangles contain each pixel centre of a 100 x 100 target.
+    private static int[] Coverage(List<GpuVertex> corners)
+    {
+        var map = new int[100 * 100];
+        for (int t = 0; t < corners.Count; t += 3)
+        {
+            for (int y = 0; y < 100; y++)
+            {
+                for (int x = 0; x < 100; x++)
+                {
+                    var p = new GpuVertex { X = x + 0.5f, Y = y + 0.5f };
+                    float a = Turn(corners[t], corners[t + 1], p), b = Turn(corners[t + 1], corners[t + 2], p), c = Turn(corners[t + 2], corners[t], p);
+                    if ((a > 0f && b > 0f && c > 0f) || (a < 0f && b < 0f && c < 0f))
+                    {
+                        map[y * 100 + x]++;
+                    }
+                }
+            }
+        }
+
+        return map;
+    }
+
+    private static float Turn(GpuVertex a, GpuVertex b, GpuVertex c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
+    // The way DrawContext lays out a disc: hub, previous rim point, next rim point (round the hub `turns` times).
+    private static Vertex2D[] Fan(Vector2 centre, float radius, int segments, Color color, Color? hub = null, int turns = 1)
     {
         var list = new List<Vertex2D>();
-        Vector2 Rim(int i) => centre + radius * new Vector2(MathF.Cos(i * MathF.Tau / segments), MathF.Sin(i * MathF.Tau / segments));
+        Vector2 Rim(int i) => centre + radius * new Vector2(MathF.Cos(i * turns * MathF.Tau / segments), MathF.Sin(i * turns * MathF.Tau / segments));
         for (int i = 1; i <= segments; i++)
         {
-            list.Add(new Vertex2D(centre, Vector2.Zero, color));
+            list.Add(new Vertex2D(centre, Vector2.Zero, hub ?? color));
             list.Add(new Vertex2D(Rim(i - 1), Vector2.Zero, color));
             list.Add(new Vertex2D(i == segments ? Rim(0) : Rim(i), Vector2.Zero, color));
         }

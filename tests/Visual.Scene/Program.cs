@@ -4,9 +4,10 @@ using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
 using Quorvel.Visual.Scene;
 
-// The window test's scene, never shipped with the game: --frames N --screenshot FILE.
+// The window test's scene, never shipped with the game: --frames N --screenshot FILE [--fans-as-given].
 int? frames = null;
 string? screenshot = null;
+bool fansAsGiven = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
@@ -18,10 +19,15 @@ for (int i = 0; i < args.Length; i++)
     {
         screenshot = args[++i];
     }
+    else if (args[i] == "--fans-as-given")
+    {
+        // Discs drawn as the fans the engine hands over, to compare with their polygons.
+        fansAsGiven = true;
+    }
     else
     {
         Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE]");
+        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE] [--fans-as-given]");
         return 2;
     }
 }
@@ -39,6 +45,7 @@ try
         return RaylibHost.ExitNoDisplay;
     }
 
+    host.Render.MergeConvexFans = !fansAsGiven;
     using var fonts = new FontLibrary(host.Render, new FontConfigLocator(), VisualScene.Texts, cacheFolder: Path.Combine(data, "fonts"));
     host.Runtime.Fonts = fonts;
     var scene = new VisualScene(fonts);
@@ -46,6 +53,7 @@ try
     _ = host.Runtime.Scenes.LoadAsync(VisualScene.Name, LoadSceneMode.Single);
     int code = host.Run();
     Console.WriteLine("scripts shown: " + string.Join(",", scene.ShownScripts));
+    Console.WriteLine("discs drawn as polygons in the last frame: " + host.Render.MergedFansLastFrame.ToString(CultureInfo.InvariantCulture));
     return code;
 }
 finally

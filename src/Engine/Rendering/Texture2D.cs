@@ -8,6 +8,7 @@ public sealed class Texture2D : IDisposable
 {
     private readonly byte[] _pixels;
     private Action<byte[]>? _paint;
+    private bool _painted = true;
     private ITextureHandle? _handle;
     private IRenderBackend? _handleBackend;
     private bool _dirty = true;
@@ -44,6 +45,7 @@ public sealed class Texture2D : IDisposable
         : this(width, height)
     {
         _paint = paint ?? throw new ArgumentNullException(nameof(paint));
+        _painted = false;
     }
 
     /// <summary>
@@ -59,7 +61,29 @@ public sealed class Texture2D : IDisposable
     }
 
     /// <summary>False while a texture made to be painted on first use has not been read or drawn yet.</summary>
-    public bool IsPainted => _paint is null;
+    public bool IsPainted => Volatile.Read(ref _painted);
+
+    /// <summary>
+    /// Starts painting a texture made to be painted on first use on a worker now (nothing for any other), for a
+    /// picture that must be ready before it is needed; a draw or read meanwhile waits for the worker.
+    /// </summary>
+    public void PaintSoon()
+    {
+        if (!IsPainted)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static texture =>
+            {
+                try
+                {
+                    texture.PaintPending();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Painting texture '{texture.Name}'");
+                }
+            }, this, preferLocal: false);
+        }
+    }
 
     public string Name { get; set; } = string.Empty;
 
@@ -195,13 +219,36 @@ public sealed class Texture2D : IDisposable
     {
         get
         {
-            if (_paint is { } paint)
+            if (!Volatile.Read(ref _painted))
             {
-                _paint = null;
-                paint(_pixels);
+                PaintPending();
             }
 
             return _pixels;
+        }
+    }
+
+    // Paints once, whichever thread comes first; the others wait for it. The painter's own reads and writes of the
+    // texture (SetPixels from inside the paint) come back in here on the same thread and go straight through.
+    private void PaintPending()
+    {
+        lock (_pixels)
+        {
+            Action<byte[]>? paint = _paint;
+            if (paint is null)
+            {
+                return;
+            }
+
+            _paint = null;
+            try
+            {
+                paint(_pixels);
+            }
+            finally
+            {
+                Volatile.Write(ref _painted, true);
+            }
         }
     }
 

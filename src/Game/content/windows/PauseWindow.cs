@@ -37,6 +37,7 @@ public static class PauseWindow
             WindowParts.ButtonColor);
         resume.AddComponent<PauseButtonView>().pause = false;
         root.AddComponent<PauseWindowView>();
+        WindowParts.PaintSoon(root);
         return root;
     }
 }

@@ -51,6 +51,7 @@ public static class TutorialWindows
         textRect.SizeDelta = new Vector2(580f, 240f);
         WindowParts.Label(text, 64f);
         text.AddComponent<LocalizeLabel>().SetLocalizedText(textCode);
+        WindowParts.PaintSoon(root);
         return root;
     }
 

@@ -93,6 +93,20 @@ internal static class WindowParts
     }
 
     /// <summary>
+    /// Starts painting every picture of <paramref name="window"/> on workers, for a window that can open in the
+    /// middle of a stage: painting there would hold up a frame of play and leave garbage behind.
+    /// </summary>
+    public static void PaintSoon(GameObject window)
+    {
+        var images = new List<Image>();
+        window.GetComponentsInChildren(images, includeInactive: true);
+        foreach (Image image in images)
+        {
+            image.Sprite?.Texture.PaintSoon();
+        }
+    }
+
+    /// <summary>
     /// A rounded panel with a thin light edge, painted to fit the rect's size the first time it shows (most
     /// windows stay closed for a long while after start-up).
     /// </summary>
