@@ -56,7 +56,8 @@ run_game() {
 
 game=(); bare=()
 for i in $(seq "$runs"); do
-  # A fresh data folder each run: the first launch of a new player.
+  # A fresh data folder each run: the first launch of a new player. The user's cache (fonts copied out of
+  # system collections, the runtime's compile record from the last launch) stays, as on a player's machine.
   game+=($(run_game "$work/data$i"))
   bare+=($(time_to_line "Shown: bare window" dotnet "$bench" --bare-first-frame))
 done

@@ -19,6 +19,23 @@ public sealed class Container
 
     public bool IsInstalling { get; private set; }
 
+    /// <summary>
+    /// Works out by reflection what injecting each class of the assemblies takes (its constructor, its [Inject]
+    /// members), as the first injection of each would; a host runs it on a worker while it loads, so the scenes'
+    /// injection finds it done. Returns how many classes were prepared.
+    /// </summary>
+    public static int Prepare(IEnumerable<Assembly> assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        int prepared = 0;
+        foreach (Assembly assembly in assemblies)
+        {
+            prepared += TypeInjectionInfo.Prepare(assembly);
+        }
+
+        return prepared;
+    }
+
     public BindingBuilder Bind<TContract>() => Bind(typeof(TContract));
 
     public BindingBuilder Bind(Type contractType)

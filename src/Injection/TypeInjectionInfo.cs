@@ -32,6 +32,39 @@ internal sealed class TypeInjectionInfo
 
     public static TypeInjectionInfo For(Type type) => Cache.GetOrAdd(type, static t => new TypeInjectionInfo(t));
 
+    /// <summary>Works out every concrete class of <paramref name="assembly"/> that injection may meet.</summary>
+    public static int Prepare(Assembly assembly)
+    {
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types.Where(t => t is not null).ToArray()!;
+        }
+
+        int prepared = 0;
+        foreach (Type type in types)
+        {
+            if (type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters && !type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
+            {
+                try
+                {
+                    For(type);
+                    prepared++;
+                }
+                catch (InjectionException)
+                {
+                    // A type that cannot be injected says so when something asks for it.
+                }
+            }
+        }
+
+        return prepared;
+    }
+
     public (ConstructorInfo Constructor, InjectableSlot[] Slots) GetConstructor()
     {
         if (_constructor == null)
