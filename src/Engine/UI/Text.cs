@@ -55,8 +55,8 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// Makes the label's own buffer hold <paramref name="count"/> characters now, so a label that will change
-    /// (a score) allocates nothing at its first change.
+    /// Makes the label's own buffer and its layout hold <paramref name="count"/> characters now, so a label that
+    /// will change (a score) allocates nothing at its first change or its first longer text.
     /// </summary>
     public void ReserveCharacters(int count)
     {
@@ -66,6 +66,8 @@ public sealed class Text : Graphic
             _chars.AsSpan(0, _length).CopyTo(chars);
             _chars = chars;
         }
+
+        _layout.Reserve(count);
     }
 
     /// <summary>The font; null uses the UI's default font.</summary>

@@ -45,6 +45,22 @@ public sealed class TextLayout
     /// <summary>Width of line <paramref name="index"/> (trailing spaces left out).</summary>
     public float LineWidth(int index) => _lines[index].Width;
 
+    /// <summary>Gives the layout room for <paramref name="count"/> characters on one line, so laying out a text up to that long makes nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_text.Length < count)
+        {
+            // A new buffer: the next update lays the text out again.
+            _text = new char[Math.Max(count, 16)];
+            _textLength = 0;
+            _font = null;
+        }
+
+        _glyphs.EnsureCapacity(count);
+        _items.EnsureCapacity(count);
+        _lines.EnsureCapacity(1);
+    }
+
     /// <summary>Lays the text out unless nothing changed since the last call; true when it rebuilt.</summary>
     public bool Update(string? text, FontAsset font, float size, float width, float height, TextAnchor alignment, bool wrap, float lineSpacing = 1f) =>
         Update((text ?? string.Empty).AsSpan(), font, size, width, height, alignment, wrap, lineSpacing);

@@ -19,9 +19,9 @@ public sealed class SocialCatalogue
         public string description = string.Empty;
     }
 
-    public Entry? FindAchievement(string id) => achievements.Find(e => e.id == id);
+    public Entry? FindAchievement(string id) => Find(achievements, id);
 
-    public Entry? FindLeaderboard(string id) => leaderboards.Find(e => e.id == id);
+    public Entry? FindLeaderboard(string id) => Find(leaderboards, id);
 
     public static SocialCatalogue Load(string path)
     {
@@ -40,5 +40,19 @@ public sealed class SocialCatalogue
             Log.Warning($"Game services catalogue {path} could not be read: {e.Message}");
             return new SocialCatalogue();
         }
+    }
+
+    // A plain loop: a report in the middle of a stage looks its id up without making a closure.
+    private static Entry? Find(List<Entry> entries, string id)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].id == id)
+            {
+                return entries[i];
+            }
+        }
+
+        return null;
     }
 }

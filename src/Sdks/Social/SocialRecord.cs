@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Quorvel.Engine;
 
 namespace Quorvel.Sdks.Social;
@@ -10,8 +11,6 @@ namespace Quorvel.Sdks.Social;
 public sealed class SocialRecord
 {
     public const string FileName = "game_services.json";
-
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true };
 
     public string player = string.Empty;
     public Dictionary<string, AchievementEntry> achievements = new();
@@ -30,25 +29,6 @@ public sealed class SocialRecord
         public DateTime reported;
     }
 
-    /// <summary>
-    /// Works out the serializer's view of the record (and compiles its code) on a worker, so the first save, at
-    /// the first sign-in, does not do it on the main thread.
-    /// </summary>
-    public static void PrepareSerializer() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
-    {
-        try
-        {
-            var sample = new SocialRecord();
-            sample.achievements["-"] = new AchievementEntry { completed = DateTime.UnixEpoch };
-            sample.leaderboards["-"] = new ScoreEntry();
-            _ = JsonSerializer.Serialize(sample, Options);
-        }
-        catch (Exception)
-        {
-            // Only a head start: a real save meets the same failure and reports it.
-        }
-    }, null);
-
     public static SocialRecord Load(string path)
     {
         if (!File.Exists(path))
@@ -58,7 +38,7 @@ public sealed class SocialRecord
 
         try
         {
-            var record = JsonSerializer.Deserialize<SocialRecord>(File.ReadAllText(path), Options) ?? new SocialRecord();
+            var record = JsonSerializer.Deserialize(File.ReadAllText(path), SocialRecordJson.Default.SocialRecord) ?? new SocialRecord();
             record.player ??= string.Empty;
             record.achievements ??= new Dictionary<string, AchievementEntry>();
             record.leaderboards ??= new Dictionary<string, ScoreEntry>();
@@ -71,17 +51,31 @@ public sealed class SocialRecord
         }
     }
 
-    public void Save(string path)
+    /// <summary>Writes the record now, on the caller's thread.</summary>
+    public void Save(string path) => new SocialRecordWriter(path).WriteNow(this);
+
+    /// <summary>The record's JSON into <paramref name="json"/>, in the writer's layout.</summary>
+    internal void WriteTo(Utf8JsonWriter json) => JsonSerializer.Serialize(json, this, SocialRecordJson.Default.SocialRecord);
+
+    /// <summary>The layout of the file: indented, as the serializer writes a record to text.</summary>
+    internal static JsonWriterOptions WriterOptions
     {
-        try
+        get
         {
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Options));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Game services file {path} could not be written: {e.Message}");
+            JsonSerializerOptions options = SocialRecordJson.Default.Options;
+            return new JsonWriterOptions
+            {
+                Encoder = options.Encoder,
+                Indented = options.WriteIndented,
+                IndentCharacter = options.IndentCharacter,
+                IndentSize = options.IndentSize,
+                NewLine = options.NewLine,
+                SkipValidation = true,
+            };
         }
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true)]
+[JsonSerializable(typeof(SocialRecord))]
+internal sealed partial class SocialRecordJson : JsonSerializerContext;

@@ -26,6 +26,8 @@ public sealed class GameServicesSignInTests
         var platform = Assert.IsType<LocalSocialPlatform>(sim.Composition!.Social);
         Assert.True(platform.IsAuthenticated);
 
+        // What the pool has not written yet is written now, as at a quit.
+        platform.FlushRecord();
         using (JsonDocument file = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.Path, SocialRecord.FileName))))
         {
             JsonElement regular = file.RootElement.GetProperty("achievements").GetProperty("qrv_retention1");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Input;
@@ -38,10 +39,43 @@ public sealed class LocalGameServicesTests : IDisposable
         _host.Step();
         Assert.Equal([false, true, true, true, true, false], answers);
 
+        // The game quits; its next launch reads the file.
+        _host.Runtime.RaiseQuit();
         var again = new LocalSocialPlatform(_host.Runtime, _file, _catalogue);
         Assert.Equal(120L, again.BestScoreOf("qrv_lb_highscore"));
         Assert.Equal(100.0, again.ProgressOf("qrv_stage1"));
         Assert.False(again.IsAuthenticated);
+    }
+
+    [Fact]
+    public void What_was_reported_and_not_yet_written_is_in_the_file_when_the_game_quits_in_the_files_layout()
+    {
+        // A file of an earlier launch, with a name the layout has to escape.
+        File.WriteAllText(_file, """{"player":"J\u00F6ran <&>","achievements":{"qrv_stage1":{"percent":33.333333333333336,"completed":null}},"leaderboards":{}}""");
+        var held = new List<IThreadPoolWorkItem>();
+        var platform = new LocalSocialPlatform(_host.Runtime, _file, _catalogue, held.Add);
+        platform.Authenticate((_, _) => { });
+        _host.Step();
+        platform.ReportProgress("qrv_highscore1", 100.0, _ => { });
+        platform.ReportProgress("qrv_stage1", 50.0, _ => { });
+        platform.ReportScore(27340, "qrv_lb_highscore", _ => { });
+        platform.ReportScore(-5, "qrv_lb_stage", _ => { });
+        Assert.Single(held);
+        string before = File.ReadAllText(_file);
+
+        _host.Runtime.RaiseQuit();
+        string written = File.ReadAllText(_file);
+        Assert.NotEqual(before, written);
+        Assert.Equal(JsonSerializer.Serialize(platform.Record, new JsonSerializerOptions { IncludeFields = true, WriteIndented = true }), written);
+
+        // The write the pool had waiting finds nothing newer to write.
+        held[0].Execute();
+        Assert.Equal(written, File.ReadAllText(_file));
+        var again = new LocalSocialPlatform(_host.Runtime, _file, _catalogue);
+        Assert.Equal("J\u00F6ran <&>", again.Record.player);
+        Assert.Equal(100.0, again.ProgressOf("qrv_highscore1"));
+        Assert.Equal(50.0, again.ProgressOf("qrv_stage1"));
+        Assert.Equal(-5L, again.BestScoreOf("qrv_lb_stage"));
     }
 
     [Fact]

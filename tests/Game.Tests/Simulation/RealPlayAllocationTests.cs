@@ -1,8 +1,10 @@
+using System.Text.Json;
 using Quorvel.Common;
 using Quorvel.Common.GUI;
 using Quorvel.Content.Windows;
 using Quorvel.Engine;
 using Quorvel.Game.Tests.Framework;
+using Quorvel.Sdks.Social;
 using Xunit;
 
 namespace Quorvel.Game.Tests.Simulation;
@@ -12,7 +14,8 @@ namespace Quorvel.Game.Tests.Simulation;
 /// the stage's labels and countdowns, the start's interstitial check. From the launch's first run on, the frames
 /// of a running stage after its first second allocate nothing on the game's thread. The same holds for a new
 /// player's first two stages, with their hints opening over the board and closing while it runs (and the
-/// analytics reports of both).
+/// analytics reports of both), and for the score achievements a player passes in the middle of a stage (the
+/// store, the game services and their record file among them).
 /// </summary>
 [Collection(AloneCollection.Name)]
 public sealed class RealPlayAllocationTests
@@ -36,7 +39,9 @@ public sealed class RealPlayAllocationTests
     }
 
     /// <param name="Windows">The window record at the stage's start and each change of it, as "frame:name".</param>
-    private sealed record Run(int Collections, bool Hit, int MeasuredFrames, long Bytes, string Allocating, long EventBytes, IReadOnlyList<string> Windows)
+    /// <param name="Unlocks">Each frame after the first second in which achievements were completed, as "frame:bytes".</param>
+    private sealed record Run(int Collections, bool Hit, int MeasuredFrames, long Bytes, string Allocating, long EventBytes, IReadOnlyList<string> Windows,
+        IReadOnlyList<string> Unlocks)
     {
         // The hint opened at the stage's start and was closed (the menu recorded again) after its first second.
         public bool HintClosedMidStage(string hint)
@@ -95,6 +100,47 @@ public sealed class RealPlayAllocationTests
             run => Assert.True(run.Item2.Bytes == 0, $"{run.Item1}: {run.Item2.Bytes} bytes in frames {run.Item2.Allocating}"));
     }
 
+    [Fact]
+    public void Score_achievements_passed_in_the_middle_of_a_stage_allocate_nothing_and_are_in_the_game_services_file_after_a_quit()
+    {
+        PlayAThrowawayLaunch();
+        using var folder = new Framework.TempFolder();
+        LargestBoard(folder.Path);
+        var runs = new List<Run>();
+        using (var sim = GameSimulation.Create(new SimulationOptions { DataFolder = folder.Path, Record = false }))
+        {
+            var platform = Assert.IsType<LocalSocialPlatform>(sim.Composition!.Social);
+            var bot = new BoardBot();
+
+            // Stages won one after another carry the score on: 10,000 and 25,000 are passed in the middle of stages.
+            while (runs.Count < 5 && platform.ProgressOf(HighscoreIds[^1]) < 100.0)
+            {
+                runs.Add(Play(sim, bot, Style.Winning, WinningFrames));
+            }
+
+            string played = string.Join("; ", runs.Select(r => $"unlocks [{string.Join(" ", r.Unlocks)}], allocating [{r.Allocating}]"));
+            Assert.All(HighscoreIds, id => Assert.True(platform.ProgressOf(id) == 100.0, $"{id} not reported: {played}"));
+            Assert.True(runs.Sum(r => r.Unlocks.Count) >= HighscoreIds.Length, $"not unlocked in the middle of a stage: {played}");
+            Assert.All(runs, run => Assert.True(run.Bytes == 0, $"{run.Bytes} bytes in frames {run.Allocating}; {played}"));
+            sim.Quit();
+        }
+
+        using JsonDocument file = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.Path, SocialRecord.FileName)));
+        Assert.Equal(LocalSocialPlatform.LocalPlayerName, file.RootElement.GetProperty("player").GetString());
+        Assert.All(HighscoreIds, id =>
+        {
+            JsonElement entry = file.RootElement.GetProperty("achievements").GetProperty(id);
+            Assert.Equal(100.0, entry.GetProperty("percent").GetDouble());
+            Assert.Equal(JsonValueKind.String, entry.GetProperty("completed").ValueKind);
+        });
+    }
+
+    // The platform's ids of the score achievements at 10,000 and 25,000.
+    private static readonly string[] HighscoreIds = ["qrv_highscore1", "qrv_highscore2"];
+
+    // A stage played to its win may take longer than the runs ended as lost.
+    private const int WinningFrames = 40 * 60;
+
     // The runtime's own first-call work (tiered compilation starting its worker) falls in whichever launch of
     // this process plays first, so a throwaway launch plays a stage before. The game's state belongs to each
     // launch's runtime: the measured launch starts afresh, with nothing of the throwaway one's.
@@ -117,7 +163,7 @@ public sealed class RealPlayAllocationTests
 
     // One stage in the given style. A stage still running after RunFrames is ended as lost. Only this thread's
     // allocations inside the frames are counted.
-    private static Run Play(GameSimulation sim, BoardBot bot, Style style)
+    private static Run Play(GameSimulation sim, BoardBot bot, Style style, int maxFrames = RunFrames)
     {
         bool reckless = style == Style.Reckless;
         Assert.True(sim.StartStage(), $"no stage started; state {sim.State}");
@@ -125,9 +171,11 @@ public sealed class RealPlayAllocationTests
         long bytes = 0, eventBytes = 0;
         var allocating = new List<string>();
         var windows = new List<string> { $"0:{sim.Contexts.meta.windowStateEntity?.windowState.name}" };
+        var unlocks = new List<string>();
+        Quorvel.Ecs.IGroup<MetaEntity> completed = sim.Contexts.meta.GetGroup(MetaMatcher.AchievementCompletedInCurrentSession);
         bool hit = false;
         int score = sim.Score;
-        while (sim.State == GameState.Gameplay && frames++ < RunFrames)
+        while (sim.State == GameState.Gameplay && frames++ < maxFrames)
         {
             float progress = sim.Contexts.meta.hasStageDistance ? sim.Contexts.meta.stageDistance.value : 0f;
             bool hold = (reckless && frames > CarefulFrames) || (bot.ShouldHold(sim) && (style == Style.Winning || progress < MostProgress));
@@ -141,6 +189,7 @@ public sealed class RealPlayAllocationTests
             }
 
             string? windowBefore = sim.Contexts.meta.windowStateEntity?.windowState.name;
+            int completedBefore = completed.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();
             sim.Host.Step();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -158,6 +207,11 @@ public sealed class RealPlayAllocationTests
                 bytes += allocated;
                 collections += sim.Score > score ? 1 : 0;
                 eventBytes += sim.Score > score || hit != wasHit ? allocated : 0;
+                if (completed.Count > completedBefore)
+                {
+                    unlocks.Add($"{frames}:{allocated}");
+                }
+
                 if (allocated > 0)
                 {
                     allocating.Add($"{frames}: {allocated}");
@@ -175,6 +229,6 @@ public sealed class RealPlayAllocationTests
         }
 
         Assert.True(sim.RunUntil(() => sim.State == GameState.PreGameplay, 60 * 20), $"no menu after the stage; state {sim.State}");
-        return new Run(collections, hit, measured, bytes, string.Join(", ", allocating), eventBytes, windows);
+        return new Run(collections, hit, measured, bytes, string.Join(", ", allocating), eventBytes, windows, unlocks);
     }
 }

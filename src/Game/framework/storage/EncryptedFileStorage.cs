@@ -18,6 +18,9 @@ public sealed class EncryptedFileStorage : StorageBase
     /// <summary>How many set-aside copies of each save file are kept; older ones are deleted.</summary>
     public const int KeptAsideCopies = 3;
 
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
     private readonly string _dataFolder;
     private readonly string _keyText;
     private readonly string _keyConstant;
@@ -103,7 +106,8 @@ public sealed class EncryptedFileStorage : StorageBase
     public override List<string>? GetStringList(string key) =>
         _storage.TryGetValue(key, out object? value) ? value as List<string> : null;
 
-    public override void SetBool(string key, bool value) => _storage[key] = value;
+    // One box each for true and false, so setting a flag (an achievement completed in play) makes no object.
+    public override void SetBool(string key, bool value) => _storage[key] = value ? BoxedTrue : BoxedFalse;
 
     public override void SetInt(string key, int value)
     {

@@ -36,11 +36,15 @@ public sealed class SpawnLevelSystem : EnterGameStateSystem
         }
 
         ReserveDeathEffects();
-        foreach (IContext context in _contexts.allContexts)
+        _allContexts ??= _contexts.allContexts;
+        foreach (IContext context in _allContexts)
         {
             context.ReserveEntities(GameController.ReservedPlayEntities);
         }
     }
+
+    // Asked for once: the list is made afresh at each call, and a revive enters the stage again in its middle.
+    private IContext[]? _allContexts;
 
     private void ReserveDeathEffects()
     {

@@ -11,6 +11,10 @@ public sealed class AchievementService
 
     private readonly IGroup<MetaEntity> _achievements;
     private readonly List<MetaEntity> _buffer = new();
+
+    // Each achievement's storage key, made at its first look-up (every system looks its own up when injected),
+    // so completing one in the middle of a stage makes no string.
+    private readonly Dictionary<string, string> _storageKeys = new(StringComparer.Ordinal);
     private int _totalCount = -1;
 
     // Optional: without game services (a build or test that binds none) achievements still complete locally.
@@ -27,7 +31,7 @@ public sealed class AchievementService
 
     public static string StorageKey(string id) => StorageKeyPrefix + id;
 
-    public bool IsAchievementCompleted(string id) => _storageService.GetBool(StorageKey(id), false);
+    public bool IsAchievementCompleted(string id) => _storageService.GetBool(StorageKeyOf(id), false);
 
     public void CompleteAchievement(string id)
     {
@@ -37,7 +41,7 @@ public sealed class AchievementService
             return;
         }
 
-        _storageService.SetBool(StorageKey(id), true);
+        _storageService.SetBool(StorageKeyOf(id), true);
         _gameCenterService?.RequestCompleteAchievement(id);
         entity.isAchievementCompleted = true;
         entity.isAchievementCompletedInCurrentSession = true;
@@ -68,6 +72,17 @@ public sealed class AchievementService
 
         _buffer.Clear();
         return count;
+    }
+
+    private string StorageKeyOf(string id)
+    {
+        if (!_storageKeys.TryGetValue(id, out string? key))
+        {
+            key = StorageKey(id);
+            _storageKeys[id] = key;
+        }
+
+        return key;
     }
 
     private MetaEntity? Find(string id)

@@ -42,15 +42,20 @@ public sealed class AddAdWatchedCurrencySystem : ReactiveSystem<MetaEntity>
         }
     }
 
-    /// <summary>The skin id of a "Skin:id" placement, or none for any other placement.</summary>
+    /// <summary>
+    /// The skin id of a "Skin:id" placement (the text up to a further ':'), or none for any other placement; a
+    /// revive's placement, watched in the middle of a stage, is read without making an object.
+    /// </summary>
     public static string? SkinIdOf(string? placement)
     {
-        if (placement is null)
+        int colon = placement?.IndexOf(':') ?? -1;
+        if (placement is null || colon < 0 || !placement.AsSpan(0, colon).SequenceEqual(AdCurrencyService.PlacementPrefix))
         {
             return null;
         }
 
-        string[] pieces = placement.Split(':');
-        return pieces.Length >= 2 && pieces[0] == AdCurrencyService.PlacementPrefix && pieces[1].Length > 0 ? pieces[1] : null;
+        int end = placement.IndexOf(':', colon + 1);
+        int length = (end < 0 ? placement.Length : end) - colon - 1;
+        return length > 0 ? placement.Substring(colon + 1, length) : null;
     }
 }

@@ -50,10 +50,39 @@ public sealed class SoundsService
     /// Moves a mixer parameter from wherever it is now to <paramref name="value"/> on game time. A second tween of
     /// the same parameter runs beside the first; the later write of a frame wins.
     /// </summary>
-    public Tween TweenMixerProperty(string property, float value, float duration, float delay, Ease ease) =>
-        Tweens.To(() => Read(property), v => _mixer.SetFloat(property, v), value, duration)
+    public Tween TweenMixerProperty(string property, float value, float duration, float delay, Ease ease)
+    {
+        MixerAccess access = AccessOf(property);
+        return Tweens.To(access.Read, access.Write, value, duration)
             .SetDelay(delay)
             .SetEase(ease);
+    }
 
-    private float Read(string property) => _mixer.GetFloat(property, out float current) ? current : 0f;
+    // Each parameter's reader and writer, made at its first tween: the music opening up again when a revived
+    // stage goes on makes no closure.
+    private readonly Dictionary<string, MixerAccess> _access = new(StringComparer.Ordinal);
+
+    private MixerAccess AccessOf(string property)
+    {
+        if (!_access.TryGetValue(property, out MixerAccess? access))
+        {
+            access = new MixerAccess(_mixer, property);
+            _access[property] = access;
+        }
+
+        return access;
+    }
+
+    private sealed class MixerAccess
+    {
+        public MixerAccess(AudioMixer mixer, string property)
+        {
+            Read = () => mixer.GetFloat(property, out float current) ? current : 0f;
+            Write = v => mixer.SetFloat(property, v);
+        }
+
+        public Func<float> Read { get; }
+
+        public Action<float> Write { get; }
+    }
 }

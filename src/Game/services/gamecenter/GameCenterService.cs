@@ -22,6 +22,10 @@ public abstract class GameCenterService : ISocialManager
     [Inject]
     protected IStorageService _storage = null!;
 
+    // The mirror's keys, made once per id: an achievement completed in the middle of a stage makes no string.
+    private readonly Dictionary<string, string> _achievementKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _leaderboardKeys = new(StringComparer.Ordinal);
+
     public abstract void CompleteAchievement(string achievementId);
 
     public abstract void ReportScore(long score, string scoreId);
@@ -52,7 +56,7 @@ public abstract class GameCenterService : ISocialManager
             return;
         }
 
-        _storage.SetBool(ACHIEVEMENT_STORE_KEY + achievementId, true);
+        _storage.SetBool(AchievementKey(achievementId), true);
         if (IsUserAuthenticated())
         {
             CompleteAchievement(platformId);
@@ -65,7 +69,7 @@ public abstract class GameCenterService : ISocialManager
     /// </summary>
     public void RequestReportScore(long score, string scoreId)
     {
-        _storage.SetLong(LEADERBOARD_STORE_KEY + scoreId, score);
+        _storage.SetLong(KeyOf(_leaderboardKeys, LEADERBOARD_STORE_KEY, scoreId), score);
         if (!IsUserAuthenticated())
         {
             return;
@@ -86,7 +90,7 @@ public abstract class GameCenterService : ISocialManager
         ResetAchievements();
         for (var i = 0; i < _achievementConfig.achievements.Count; i++)
         {
-            _storage.SetBool(ACHIEVEMENT_STORE_KEY + _achievementConfig.achievements[i].id, false);
+            _storage.SetBool(AchievementKey(_achievementConfig.achievements[i].id), false);
         }
     }
 
@@ -105,7 +109,7 @@ public abstract class GameCenterService : ISocialManager
         for (var i = 0; i < _achievementConfig.achievements.Count; i++)
         {
             string id = _achievementConfig.achievements[i].id;
-            if (!_storage.GetBool(ACHIEVEMENT_STORE_KEY + id, false))
+            if (!_storage.GetBool(AchievementKey(id), false))
             {
                 continue;
             }
@@ -124,7 +128,7 @@ public abstract class GameCenterService : ISocialManager
         for (var i = 0; i < _leaderboardConfig.leaderboards.Count; i++)
         {
             string id = _leaderboardConfig.leaderboards[i].id;
-            long score = _storage.GetLong(LEADERBOARD_STORE_KEY + id, 0L);
+            long score = _storage.GetLong(KeyOf(_leaderboardKeys, LEADERBOARD_STORE_KEY, id), 0L);
             string? platformId = _leaderboardConfig.GetPlatformDependentId(id);
             if (string.IsNullOrEmpty(platformId))
             {
@@ -134,5 +138,28 @@ public abstract class GameCenterService : ISocialManager
 
             ReportScore(score, platformId);
         }
+    }
+
+    /// <summary>Makes the mirror's key of every achievement in the table (at start-up, before any is completed).</summary>
+    public void PrepareStoreKeys()
+    {
+        for (var i = 0; i < _achievementConfig.achievements.Count; i++)
+        {
+            string id = _achievementConfig.achievements[i].id;
+            _achievementKeys.TryAdd(id, ACHIEVEMENT_STORE_KEY + id);
+        }
+    }
+
+    private string AchievementKey(string achievementId) => KeyOf(_achievementKeys, ACHIEVEMENT_STORE_KEY, achievementId);
+
+    private static string KeyOf(Dictionary<string, string> keys, string prefix, string id)
+    {
+        if (!keys.TryGetValue(id, out string? key))
+        {
+            key = prefix + id;
+            keys[id] = key;
+        }
+
+        return key;
     }
 }

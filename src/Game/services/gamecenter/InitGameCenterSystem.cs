@@ -11,6 +11,7 @@ public sealed class InitGameCenterSystem : IInitializeSystem
 
     public void Initialize()
     {
+        _gameCenterService.PrepareStoreKeys();
         _gameCenterService.Initialize();
         _gameCenterService.Authenticate();
     }
