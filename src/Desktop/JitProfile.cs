@@ -11,6 +11,8 @@ namespace Quorvel.Desktop;
 /// </summary>
 internal static class JitProfile
 {
+    private static readonly TimeSpan StaleAfter = TimeSpan.FromDays(7);
+
     public static void Start(string productName, string version)
     {
         try
@@ -19,12 +21,14 @@ internal static class JitProfile
             string folder = Path.Combine(cache, "jit");
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
-            // One record per build: another build's record names code this one may not have. Older ones go.
+            // One record per build: another build's record names code this one may not have. A build that has
+            // not run for a week (an older version) loses its record.
             string build = typeof(JitProfile).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
             string name = "start-up-" + FileSafe(version) + "-" + build + ".profile";
+            DateTime stale = DateTime.UtcNow - StaleAfter;
             foreach (string old in Directory.EnumerateFiles(folder, "start-up-*.profile"))
             {
-                if (!string.Equals(Path.GetFileName(old), name, StringComparison.Ordinal))
+                if (!string.Equals(Path.GetFileName(old), name, StringComparison.Ordinal) && File.GetLastWriteTimeUtc(old) < stale)
                 {
                     File.Delete(old);
                 }

@@ -302,12 +302,21 @@ internal sealed class GeometryStream
 
                     int from = indexCount;
                     Triangulate(ref index, ref indexCount, first - baseVertex, rim);
-                    for (int t = from; t < indexCount; t += 3)
+                    // Wholly inside the target and the clip: the polygon's own area, else each triangle's clipped.
+                    float polygon = PolygonAreaInside(vertices, i, rim);
+                    if (polygon >= 0f)
                     {
-                        area += CoveredArea(
-                            StoredPosition(baseVertex + Unsafe.Add(ref index, t)),
-                            StoredPosition(baseVertex + Unsafe.Add(ref index, t + 1)),
-                            StoredPosition(baseVertex + Unsafe.Add(ref index, t + 2)));
+                        area += polygon;
+                    }
+                    else
+                    {
+                        for (int t = from; t < indexCount; t += 3)
+                        {
+                            area += CoveredArea(
+                                StoredPosition(baseVertex + Unsafe.Add(ref index, t)),
+                                StoredPosition(baseVertex + Unsafe.Add(ref index, t + 1)),
+                                StoredPosition(baseVertex + Unsafe.Add(ref index, t + 2)));
+                        }
                     }
 
                     opaque &= vertices[i].Color.A >= 1f;
@@ -379,6 +388,33 @@ internal sealed class GeometryStream
     /// rasteriser's snapping of corners to its sub-pixel grid, so the rim stays convex as the GPU sees it.
     /// </summary>
     public const float ConvexMargin = 1f / 16f;
+
+    /// <summary>The area of the fan's rim polygon from <paramref name="at"/>, or -1 when it reaches out of the target or the clip.</summary>
+    private float PolygonAreaInside(ReadOnlySpan<Vertex2D> vertices, int at, int rim)
+    {
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        float twice = 0f;
+        for (int k = 0; k < rim; k++)
+        {
+            Vector2 p = vertices[at + 3 * k + 1].Position, q = vertices[at + 3 * k + 2].Position;
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+            twice += p.X * q.Y - q.X * p.Y;
+        }
+
+        float x0 = 0f, y0 = 0f, x1 = _fillWidth, y1 = _fillHeight;
+        if (_clipped)
+        {
+            x0 = MathF.Max(x0, _clip.X);
+            y0 = MathF.Max(y0, _clip.Y);
+            x1 = MathF.Min(x1, _clip.X + _clip.Width);
+            y1 = MathF.Min(y1, _clip.Y + _clip.Height);
+        }
+
+        return minX >= x0 && maxX <= x1 && minY >= y0 && maxY <= y1 ? MathF.Abs(twice) * 0.5f : -1f;
+    }
 
     private Vector2 StoredPosition(int vertex)
     {

@@ -182,6 +182,16 @@ public sealed class GeometryStreamTests
         Assert.Equal(36, merged.VertexCount);
         Assert.Equal(3 * 36, asGiven.IndexCount);
         Assert.Equal(asGiven.FilledPixels, merged.FilledPixels, 2);
+        // Half off the target, the fill still counts only what lies on it.
+        var offTarget = new[] { new GeometryStream(1024), new GeometryStream(1024) { MergeConvexFans = false } };
+        foreach (GeometryStream s in offTarget)
+        {
+            s.SetFillBounds(60, 100);
+            s.AddTriangles(Fan(new Vector2(60.3f, 49.7f), 20f, 36, Red), 0, false);
+        }
+
+        Assert.Equal(offTarget[1].FilledPixels, offTarget[0].FilledPixels, 2);
+        Assert.InRange(offTarget[0].FilledPixels, 0.45 * asGiven.FilledPixels, 0.55 * asGiven.FilledPixels);
         GpuBatch run = Assert.Single(merged.Batches.ToArray());
         Assert.True(run.Opaque && run.SolidTriangles);
         List<GpuVertex> corners = Corners(merged);
