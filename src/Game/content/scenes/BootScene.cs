@@ -25,7 +25,7 @@ public static class BootScene
 
     private const float BarWidth = 760f;
     private const float BarHeight = 44f;
-    private const float FadeSeconds = 0.25f;
+    private const float FadeSeconds = 0.15f;
 
     public static void Register(PublisherSettings publisher, MainThreadQueue mainThread) =>
         SceneManager.RegisterScene(Name, BuildIndex, scene => Build(scene, publisher, mainThread));
