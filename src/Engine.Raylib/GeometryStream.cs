@@ -117,8 +117,8 @@ internal sealed class GeometryStream
     private int _fillWidth = int.MaxValue / 2;
     private int _fillHeight = int.MaxValue / 2;
 
-    /// <summary>The area of triangle abc within the target and the clip.</summary>
-    private float CoveredArea(Vector2 a, Vector2 b, Vector2 c)
+    /// <summary>The part of the target the fill counter counts: the whole target, or its overlap with the clip.</summary>
+    private (float X0, float Y0, float X1, float Y1) CountedBounds()
     {
         float x0 = 0f, y0 = 0f, x1 = _fillWidth, y1 = _fillHeight;
         if (_clipped)
@@ -128,6 +128,14 @@ internal sealed class GeometryStream
             x1 = MathF.Min(x1, _clip.X + _clip.Width);
             y1 = MathF.Min(y1, _clip.Y + _clip.Height);
         }
+
+        return (x0, y0, x1, y1);
+    }
+
+    /// <summary>The area of triangle abc within the target and the clip.</summary>
+    private float CoveredArea(Vector2 a, Vector2 b, Vector2 c)
+    {
+        (float x0, float y0, float x1, float y1) = CountedBounds();
 
         float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
         float minY = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), maxY = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
@@ -404,14 +412,7 @@ internal sealed class GeometryStream
             twice += p.X * q.Y - q.X * p.Y;
         }
 
-        float x0 = 0f, y0 = 0f, x1 = _fillWidth, y1 = _fillHeight;
-        if (_clipped)
-        {
-            x0 = MathF.Max(x0, _clip.X);
-            y0 = MathF.Max(y0, _clip.Y);
-            x1 = MathF.Min(x1, _clip.X + _clip.Width);
-            y1 = MathF.Min(y1, _clip.Y + _clip.Height);
-        }
+        (float x0, float y0, float x1, float y1) = CountedBounds();
 
         return minX >= x0 && maxX <= x1 && minY >= y0 && maxY <= y1 ? MathF.Abs(twice) * 0.5f : -1f;
     }

@@ -17,23 +17,7 @@ public sealed class BackgroundCompositeTests
     private static readonly Color Field = new(0.13f, 0.52f, 0.71f);
     private static readonly Color Shade = new(0.05f, 0.02f, 0.2f);
 
-    // Clear in the middle, darkening towards the corners, with one lone visible texel in the clear part.
-    private static Texture2D Vignette()
-    {
-        var texture = new Texture2D(W, H);
-        for (int y = 0; y < H; y++)
-        {
-            for (int x = 0; x < W; x++)
-            {
-                float r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(W / 2f, H / 2f));
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, r < 30f ? 0f : Math.Min(0.45f, (r - 30f) / 40f)));
-            }
-        }
-
-        texture.SetPixel(30, 40, Color.White);
-        texture.Apply();
-        return texture;
-    }
+    private static Texture2D Vignette() => TestVignette.Create(W, H, 30f, 40f, 30, 40);
 
     [Theory]
     [InlineData(false, false)]

@@ -10,23 +10,7 @@ public sealed class SpriteCoverTests
     private const int W = 135;
     private const int H = 240;
 
-    // Clear inside a circle, darkening outside it (a vignette), with one lone visible texel inside the hole.
-    private static Texture2D Vignette()
-    {
-        var texture = new Texture2D(W, H);
-        for (int y = 0; y < H; y++)
-        {
-            for (int x = 0; x < W; x++)
-            {
-                float r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(W / 2f, H / 2f));
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, r < 80f ? 0f : Math.Min(0.45f, (r - 80f) / 100f)));
-            }
-        }
-
-        texture.SetPixel(70, 100, Color.White);
-        texture.Apply();
-        return texture;
-    }
+    private static Texture2D Vignette() => TestVignette.Create(W, H, 80f, 100f, 70, 100);
 
     [Fact]
     public void The_cover_holds_every_texel_that_can_show_once_and_leaves_the_clear_middle_out()
