@@ -67,6 +67,8 @@ public static class GameOverWindow
         animation.bg = dim.AddComponent<Engine.UI.CanvasGroup>();
         animation.elements = elements.ToArray();
         animation.mainElementIndex = main;
+        // Opens as a stage ends: painted on workers now, so that frame does not wait for it.
+        WindowParts.PaintSoon(root);
         return root;
     }
 

@@ -61,6 +61,8 @@ public static class ReviveWindow
         view._acceptButton = accept;
         view._declineButton = decline;
         root.AddComponent<ReviveWindowAnimationView>().containerRect = WindowParts.Rect(container);
+        // Opens as a stage ends: painted on workers now, so that frame does not wait for it.
+        WindowParts.PaintSoon(root);
         return root;
     }
 

@@ -188,6 +188,8 @@ public static class SkinWindows
         close.AddComponent<CloseWindowButton>().Window = window;
         close.AddComponent<HardwareButton>();
         Caption(close.Transform, SkinTexts.CLOSE, 54f);
+        // Opens as a stage ends: painted on workers now, so that frame does not wait for it.
+        WindowParts.PaintSoon(root);
     }
 
     private static Sprite MenuButtonSprite()

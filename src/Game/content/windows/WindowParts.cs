@@ -94,7 +94,7 @@ internal static class WindowParts
 
     /// <summary>
     /// Starts painting every picture of <paramref name="window"/> on workers, for a window that can open in the
-    /// middle of a stage: painting there would hold up a frame of play and leave garbage behind.
+    /// middle of a stage or as one ends: painting there would hold up a frame of play and leave garbage behind.
     /// </summary>
     public static void PaintSoon(GameObject window)
     {
