@@ -72,7 +72,7 @@ public sealed class DrawContextShapeTests
 
     private static (DrawContext Context, List<Vertex2D> Captured) Capture()
     {
-        var backend = new CapturingBackend();
+        var backend = new VertexCapturingBackend();
         var context = new DrawContext(backend) { View = Matrix3x2.Identity, Model = Model };
         return (context, backend.Vertices);
     }
@@ -149,24 +149,5 @@ public sealed class DrawContextShapeTests
     private sealed record Handle(int Width = 64, int Height = 64) : ITextureHandle
     {
         public void Dispose() { }
-    }
-
-    private sealed class CapturingBackend : IRenderBackend
-    {
-        public List<Vertex2D> Vertices { get; } = new();
-        public int TargetWidth => 1080;
-        public int TargetHeight => 1920;
-        public IFontHandle DefaultFont => throw new NotSupportedException();
-        public ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool repeat = false, bool smooth = true) => throw new NotSupportedException();
-        public void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba) => throw new NotSupportedException();
-        public IRenderTargetHandle CreateRenderTarget(int width, int height) => throw new NotSupportedException();
-        public IFontHandle? LoadFont(string path, ReadOnlySpan<int> codepoints, int baseSize) => null;
-        public void BeginFrame(Color clear) { }
-        public void SetTarget(IRenderTargetHandle? target, Color clear) { }
-        public void SetClip(RectInt? clip) { }
-        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, ITextureHandle? texture) => Vertices.AddRange(vertices.ToArray());
-        public void DrawGlyph(IFontHandle font, int codepoint, Vector2 position, float size, Color color) { }
-        public void EndFrame() { }
-        public void SaveScreenshot(string path) { }
     }
 }

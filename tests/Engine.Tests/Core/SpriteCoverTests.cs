@@ -64,7 +64,7 @@ public sealed class SpriteCoverTests
     {
         // Twice 540 x 960: the whole 1080 x 1920 target.
         var sprite = Sprite.Create(Vignette(), pixelsPerUnit: 0.25f);
-        var backend = new CapturingBackend();
+        var backend = new VertexCapturingBackend();
         var context = new DrawContext(backend) { View = Matrix3x2.Identity, Model = Matrix3x2.CreateScale(2f) * Matrix3x2.CreateTranslation(400f, 500f) };
         context.AddSprite(sprite, Color.White, flipX, flipY);
         context.Flush();
@@ -116,7 +116,7 @@ public sealed class SpriteCoverTests
                 break;
         }
 
-        var backend = new CapturingBackend();
+        var backend = new VertexCapturingBackend();
         var context = new DrawContext(backend) { View = Matrix3x2.Identity, Model = model };
         context.AddSprite(sprite, Color.White);
         context.Flush();
@@ -143,7 +143,7 @@ public sealed class SpriteCoverTests
         Assert.Equal(new RectInt(19, 39, 12, 8), sprite.Trim);
 
         Matrix3x2 model = Matrix3x2.CreateRotation(turn) * Matrix3x2.CreateTranslation(300f, 400f);
-        var backend = new CapturingBackend();
+        var backend = new VertexCapturingBackend();
         var context = new DrawContext(backend) { View = Matrix3x2.Identity, Model = model };
         context.AddSprite(sprite, Color.White, flipX: flip, flipY: flip);
         context.Flush();
@@ -175,29 +175,5 @@ public sealed class SpriteCoverTests
         texture.SetPixel(50, 10, Color.White);
         texture.Apply();
         Assert.Equal(new RectInt(19, 9, 33, 38), sprite.Trim);
-    }
-
-    private sealed class CapturingBackend : IRenderBackend
-    {
-        public List<Vertex2D> Vertices { get; } = new();
-        public int TargetWidth => 1080;
-        public int TargetHeight => 1920;
-        public IFontHandle DefaultFont => throw new NotSupportedException();
-        public ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool repeat = false, bool smooth = true) => new Handle(width, height);
-        public void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba) { }
-        public IRenderTargetHandle CreateRenderTarget(int width, int height) => throw new NotSupportedException();
-        public IFontHandle? LoadFont(string path, ReadOnlySpan<int> codepoints, int baseSize) => null;
-        public void BeginFrame(Color clear) { }
-        public void SetTarget(IRenderTargetHandle? target, Color clear) { }
-        public void SetClip(RectInt? clip) { }
-        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, ITextureHandle? texture) => Vertices.AddRange(vertices.ToArray());
-        public void DrawGlyph(IFontHandle font, int codepoint, Vector2 position, float size, Color color) { }
-        public void EndFrame() { }
-        public void SaveScreenshot(string path) { }
-
-        private sealed record Handle(int Width, int Height) : ITextureHandle
-        {
-            public void Dispose() { }
-        }
     }
 }
