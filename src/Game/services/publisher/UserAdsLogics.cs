@@ -33,15 +33,14 @@ public sealed class UserAdsLogics
     private UserData? _userData;
     private string? _recordKey;
 
-    // The record's state waiting to be written, and the writer's own copy; the write gate keeps one writer at a time.
-    private readonly object _queueGate = new();
-    private readonly object _writeGate = new();
+    // The record's state waiting to be written (under the write's gate), and the writer's own copy.
     private readonly UserData _queued = new();
     private readonly UserData _writing = new();
     private string _queuedPath = "";
     private string _queuedKey = "";
-    private bool _saveQueued;
-    private RecordWrite? _recordWrite;
+    private string _writingPath = "";
+    private string _writingKey = "";
+    private readonly NewestStateWrite _recordWrite;
 
     public enum Event
     {
@@ -55,6 +54,9 @@ public sealed class UserAdsLogics
         IncentiveADClick = 7,
         PopADFinsh = 8,
     }
+
+    public UserAdsLogics() =>
+        _recordWrite = new NewestStateWrite(TakeQueuedRecord, WriteRecord, "Ad-pacing record not saved: ");
 
     public static UserAdsLogics sharedInstance => Shared.Value;
 
@@ -96,38 +98,7 @@ public sealed class UserAdsLogics
     }
 
     /// <summary>Writes the record's newest state now, if one is waiting (the game calls it when it quits).</summary>
-    public void FlushRecord()
-    {
-        lock (_writeGate)
-        {
-            string path, key;
-            lock (_queueGate)
-            {
-                if (!_saveQueued)
-                {
-                    return;
-                }
-
-                _queued.CopyTo(_writing);
-                path = _queuedPath;
-                key = _queuedKey;
-                _saveQueued = false;
-            }
-
-            try
-            {
-                byte[]? bytes = AesHelper.AesEncryptor(_writing.ToJson(), key);
-                if (bytes is not null)
-                {
-                    PublisherFiles.WriteAtomically(path, bytes);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Ad-pacing record not saved: " + e.Message);
-            }
-        }
-    }
+    public void FlushRecord() => _recordWrite.Flush();
 
     public bool UpdateAndCheckPopAD(Event happenedEvent)
     {
@@ -275,20 +246,28 @@ public sealed class UserAdsLogics
             return;
         }
 
-        lock (_queueGate)
+        _recordWrite.Queue(this, static rule =>
         {
-            _userData.CopyTo(_queued);
-            _queuedPath = _dataCachePath;
-            _queuedKey = _recordKey;
-            if (_saveQueued)
-            {
-                return;
-            }
+            rule._userData!.CopyTo(rule._queued);
+            rule._queuedPath = rule._dataCachePath;
+            rule._queuedKey = rule._recordKey!;
+        });
+    }
 
-            _saveQueued = true;
+    private void TakeQueuedRecord()
+    {
+        _queued.CopyTo(_writing);
+        _writingPath = _queuedPath;
+        _writingKey = _queuedKey;
+    }
+
+    private void WriteRecord()
+    {
+        byte[]? bytes = AesHelper.AesEncryptor(_writing.ToJson(), _writingKey);
+        if (bytes is not null)
+        {
+            PublisherFiles.WriteAtomically(_writingPath, bytes);
         }
-
-        ThreadPool.UnsafeQueueUserWorkItem(_recordWrite ??= new RecordWrite(this), preferLocal: false);
     }
 
     private static string DecisionLine(Event happened, bool answer)
@@ -310,23 +289,6 @@ public sealed class UserAdsLogics
 
     private static string MakeDecisionLine(Event happened, bool answer) =>
         "ads logics ..........   event : " + happened + "    " + (answer ? "True" : "False");
-
-    /// <summary>The pool's work item that writes the record; one per rule, queued again for each new state.</summary>
-    private sealed class RecordWrite(UserAdsLogics rule) : IThreadPoolWorkItem
-    {
-        public void Execute()
-        {
-            try
-            {
-                rule.FlushRecord();
-            }
-            catch (Exception e)
-            {
-                // Nothing may escape a pool thread; the next state queued tries again.
-                Log.Warning("Ad-pacing record not saved: " + e.Message);
-            }
-        }
-    }
 
     private uint Setting(string path, uint max) => ToClampedUInt(Config().GetValueByPath(path, null), path, max);
 
