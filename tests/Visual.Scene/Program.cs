@@ -4,10 +4,13 @@ using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
 using Quorvel.Visual.Scene;
 
-// The window test's scene, never shipped with the game: --frames N --screenshot FILE [--fans-as-given].
+// The window test's scene, never shipped with the game: --frames N --screenshot FILE [--fans-as-given] [--overlays N]
+// [--overlays-as-given].
 int? frames = null;
 string? screenshot = null;
 bool fansAsGiven = false;
+bool overlaysAsGiven = false;
+int overlays = 0;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
@@ -19,6 +22,16 @@ for (int i = 0; i < args.Length; i++)
     {
         screenshot = args[++i];
     }
+    else if (args[i] == "--overlays" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int o))
+    {
+        overlays = o;
+        i++;
+    }
+    else if (args[i] == "--overlays-as-given")
+    {
+        // Whole-window overlays blended over the window as given, to compare with their folding.
+        overlaysAsGiven = true;
+    }
     else if (args[i] == "--fans-as-given")
     {
         // Discs drawn as the fans the engine hands over, to compare with their polygons.
@@ -27,7 +40,7 @@ for (int i = 0; i < args.Length; i++)
     else
     {
         Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE] [--fans-as-given]");
+        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE] [--fans-as-given] [--overlays N] [--overlays-as-given]");
         return 2;
     }
 }
@@ -46,14 +59,16 @@ try
     }
 
     host.Render.MergeConvexFans = !fansAsGiven;
+    host.Render.FoldOverlays = !overlaysAsGiven;
     using var fonts = new FontLibrary(host.Render, new FontConfigLocator(), VisualScene.Texts, cacheFolder: Path.Combine(data, "fonts"));
     host.Runtime.Fonts = fonts;
-    var scene = new VisualScene(fonts);
+    var scene = new VisualScene(fonts) { Overlays = overlays };
     host.Runtime.Scenes.Register(VisualScene.Name, 0, scene.Build);
     _ = host.Runtime.Scenes.LoadAsync(VisualScene.Name, LoadSceneMode.Single);
     int code = host.Run();
     Console.WriteLine("scripts shown: " + string.Join(",", scene.ShownScripts));
     Console.WriteLine("discs drawn as polygons in the last frame: " + host.Render.MergedFansLastFrame.ToString(CultureInfo.InvariantCulture));
+    Console.WriteLine("overlays folded in the last frame: " + host.Render.FoldedOverlaysLastFrame.ToString(CultureInfo.InvariantCulture));
     return code;
 }
 finally

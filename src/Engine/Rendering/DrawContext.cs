@@ -25,6 +25,10 @@ public sealed class DrawContext
 
     private readonly IDrawSourceSink? _sources;
 
+    // The shape in progress (BeginShape): where its vertices start in the batch, and whether any left it already.
+    private int _shapeStart = -1;
+    private bool _shapeSent;
+
     public DrawContext(IRenderBackend backend)
     {
         Backend = backend;
@@ -337,6 +341,7 @@ public sealed class DrawContext
             return;
         }
 
+        _shapeSent = true;
         for (int i = 0; i < text.Length; i++)
         {
             int codepoint = ReadCodepoint(text, ref i);
@@ -386,6 +391,41 @@ public sealed class DrawContext
         return _measuredAny;
     }
 
+    /// <summary>Starts a shape that <see cref="EndShape"/> can take back while none of it has reached the backend.</summary>
+    public void BeginShape()
+    {
+        _shapeStart = _count;
+        _shapeSent = false;
+    }
+
+    /// <summary>
+    /// Ends the shape begun last: when every vertex added since lies within <paramref name="hidden"/> (target
+    /// pixels that something drawn later covers opaquely) and none has been sent yet, the shape is dropped.
+    /// True when it was dropped.
+    /// </summary>
+    public bool EndShape(RectInt hidden)
+    {
+        int start = _shapeStart;
+        _shapeStart = -1;
+        if (start < 0 || _shapeSent || _count == start || hidden.Width <= 0 || hidden.Height <= 0)
+        {
+            return false;
+        }
+
+        float x0 = hidden.X, y0 = hidden.Y, x1 = hidden.X + hidden.Width, y1 = hidden.Y + hidden.Height;
+        for (int i = start; i < _count; i++)
+        {
+            Vector2 p = _vertices[i].Position;
+            if (!(p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1))
+            {
+                return false;
+            }
+        }
+
+        _count = start;
+        return true;
+    }
+
     /// <summary>Names what draws from now on, for a backend that tells its fill apart by source (see <see cref="IDrawSourceSink"/>).</summary>
     public void SetSource(object? source)
     {
@@ -422,6 +462,12 @@ public sealed class DrawContext
 
         Backend.DrawTriangles(new ReadOnlySpan<Vertex2D>(_vertices, 0, _count), _texture);
         TrianglesSubmitted += _count / 3;
+        if (_shapeStart >= 0)
+        {
+            _shapeSent |= _count > _shapeStart;
+            _shapeStart = 0;
+        }
+
         _count = 0;
     }
 
