@@ -35,6 +35,11 @@ internal struct GpuBatch
     public bool Discs;
     public bool Clipped;
     public RectInt Clip;
+    /// <summary>
+    /// Added to a textured run's colour after the texture and the tint (what an overlay folded into the run left
+    /// over); untextured runs carry theirs in their vertex colours, so this stays zero for them.
+    /// </summary>
+    public Vector3 Offset;
 }
 
 /// <summary>
@@ -62,6 +67,11 @@ internal sealed class GeometryStream
     private uint _lastRgba;
     private bool _clipped;
     private RectInt _clip;
+    // Where the stored vertices switch between untextured and textured geometry (first vertex of each stretch):
+    // a colour map treats the two apart, so no corner is shared across the switch.
+    private int[] _kindStarts = new int[64];
+    private int _kindCount;
+    private bool _lastTextured;
 
     public GeometryStream(int capacity)
     {
@@ -75,6 +85,7 @@ internal sealed class GeometryStream
         _indices = new ushort[capacity];
         _lastColor = Color.Clear;
         _lastRgba = Pack(Color.Clear);
+        _kindCount = 1;
     }
 
     /// <summary>Corners the store can take (the index list holds one entry per corner sent in).</summary>
@@ -248,10 +259,85 @@ internal sealed class GeometryStream
         ShapeTexels = 0;
         UploadedShapeTexels = 0;
         ForgetPrevious();
+        // One untextured stretch from the start (alternating from there).
+        _kindStarts[0] = 0;
+        _kindCount = 1;
+        _lastTextured = false;
     }
 
-    /// <summary>Forgets the batches already drawn; the vertices stay where they are in the GPU buffer.</summary>
-    public void ClearBatches() => _batchCount = 0;
+    /// <summary>
+    /// Forgets the batches already drawn; the vertices stay where they are in the GPU buffer, but what comes next
+    /// shares none of them, so the geometry not yet drawn only ever uses vertices from <see cref="UploadedVertices"/> on.
+    /// </summary>
+    public void ClearBatches()
+    {
+        _batchCount = 0;
+        ForgetPrevious();
+    }
+
+    /// <summary>
+    /// Maps the colour of everything stored and not yet drawn through c -> <paramref name="scale"/> * c + <paramref name="offset"/>
+    /// (rgb only, alpha kept), which is what a see-through colour laid over all of it with alpha blending does to
+    /// the pixels: the map commutes with blending, so drawing the mapped geometry gives the overlaid picture.
+    /// Untextured vertices take the whole map; textured ones (texture times tint) take the scale in their tint and
+    /// the offset in their run's <see cref="GpuBatch.Offset"/>.
+    /// </summary>
+    public void MapColours(float scale, Vector3 offset)
+    {
+        int from = UploadedVertices;
+        for (int k = 0; k < _kindCount; k++)
+        {
+            int start = Math.Max(_kindStarts[k], from);
+            int end = k + 1 < _kindCount ? _kindStarts[k + 1] : VertexCount;
+            // Stretches alternate, the first being untextured.
+            bool textured = (k & 1) == 1;
+            for (int v = start; v < end; v++)
+            {
+                ref uint rgba = ref _vertices[v].Rgba;
+                rgba = textured ? Scale(rgba, scale, Vector3.Zero) : Scale(rgba, scale, offset * 255f);
+            }
+        }
+
+        foreach (ref GpuBatch batch in _batches.AsSpan(0, _batchCount))
+        {
+            if (batch.Texture != 0)
+            {
+                batch.Offset = batch.Offset * scale + offset;
+            }
+        }
+
+        // The stored colours no longer match the bits they came in with.
+        ForgetPrevious();
+    }
+
+    private static uint Scale(uint rgba, float scale, Vector3 add)
+    {
+        uint r = Channel(rgba & 0xFF, scale, add.X);
+        uint g = Channel((rgba >> 8) & 0xFF, scale, add.Y);
+        uint b = Channel((rgba >> 16) & 0xFF, scale, add.Z);
+        return r | g << 8 | b << 16 | (rgba & 0xFF000000u);
+    }
+
+    private static uint Channel(uint value, float scale, float add) => (uint)Math.Clamp((int)(value * scale + add + 0.5f), 0, 255);
+
+    /// <summary>Notes where stored vertices switch between untextured and textured ones (see <see cref="MapColours"/>).</summary>
+    private void NoteKind(bool textured)
+    {
+        if (textured == _lastTextured)
+        {
+            return;
+        }
+
+        _lastTextured = textured;
+        // A corner of one kind is never reused by the other.
+        ForgetPrevious();
+        if (_kindCount == _kindStarts.Length)
+        {
+            Array.Resize(ref _kindStarts, _kindStarts.Length * 2);
+        }
+
+        _kindStarts[_kindCount++] = VertexCount;
+    }
 
     /// <summary>Sets the clip for what comes next; the same clip again starts no new run.</summary>
     public void SetClip(RectInt? clip)
@@ -279,6 +365,7 @@ internal sealed class GeometryStream
         }
 
         StartBaseIfFull(count);
+        NoteKind(texture != 0);
         int firstIndex = IndexCount;
         bool opaque = texture == 0 || opaqueTexture;
         bool solid = texture == 0;
@@ -870,6 +957,7 @@ internal sealed class GeometryStream
     public void AddQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color, uint texture)
     {
         StartBaseIfFull(6);
+        NoteKind(texture != 0);
         uint rgba = PackCached(color);
         int first = VertexCount;
         _vertices[first] = new GpuVertex { X = x0, Y = y0, U = u0, V = v0, Rgba = rgba };
@@ -981,7 +1069,7 @@ internal sealed class GeometryStream
             // Likewise one-colour triangles may join a run whose colours are interpolated.
             if (last.FirstIndex + last.IndexCount == firstIndex && last.Base == _base && last.Texture == texture &&
                 last.Clipped == _clipped && (!_clipped || last.Clip == _clip) && (last.Opaque == opaque || !last.Opaque) &&
-                (last.SolidTriangles == solid || !last.SolidTriangles) && last.Discs == discs)
+                (last.SolidTriangles == solid || !last.SolidTriangles) && last.Discs == discs && last.Offset == Vector3.Zero)
             {
                 last.IndexCount += count;
                 return;

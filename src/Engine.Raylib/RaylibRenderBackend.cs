@@ -88,10 +88,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform vec3 colourOffset;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(texture0, fragTexCoord) * fragColor;
+            vec4 colour = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(colour.rgb + colourOffset, colour.a);
         }
         """;
 
@@ -204,6 +206,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     private int _solidMvp;
     private int _texturedMvp;
     private int _texturedSampler;
+    private int _texturedOffset;
+    // The textured program keeps its offset uniform between runs and frames.
+    private Vector3 _texturedOffsetValue;
+    private RectInt? _clip;
+    // Some of the window's geometry (or its clear) has gone to the GPU this frame: an overlay can no longer be folded.
+    private bool _windowPartlyDrawn;
+    private int _foldedOverlays;
     private int _flatMvp;
     private Rl.Shader _disc;
     private int _discMvp;
@@ -244,6 +253,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         get => _stream.MergeConvexFans;
         set => _stream.MergeConvexFans = value;
     }
+
+    /// <summary>
+    /// Whether a see-through colour laid over the whole window is folded into what was drawn under it rather than
+    /// blended over every pixel (see <see cref="FoldOverlay"/>). On by default; off only to compare the two.
+    /// </summary>
+    public bool FoldOverlays { get; set; } = true;
+
+    /// <summary>Full-window overlays folded into what they cover in the last frame.</summary>
+    public int FoldedOverlaysLastFrame { get; private set; }
 
     /// <summary>Discs (closed one-colour fans round a convex rim) sent as their polygons in the last frame.</summary>
     public int MergedFansLastFrame { get; private set; }
@@ -375,6 +393,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         // camera's background covering all of it: a full-window clear is no free write for a software rasteriser.
         _windowClear = clear;
         _windowClearPending = true;
+        _windowPartlyDrawn = false;
+        _clip = null;
     }
 
     private void ClearWindowIfPending()
@@ -382,6 +402,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         if (_target is null && _windowClearPending)
         {
             _windowClearPending = false;
+            _windowPartlyDrawn = true;
             Rl.Rlgl.DisableScissorTest();
             Rl.Raylib.ClearBackground(ToRaylib(_windowClear));
             _stream.AddFill((double)TargetWidth * TargetHeight);
@@ -429,7 +450,43 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     }
 
     /// <summary>Only starts a new run of geometry; nothing is sent to the GPU for a clip.</summary>
-    public void SetClip(RectInt? clip) => _stream.SetClip(clip);
+    public void SetClip(RectInt? clip)
+    {
+        _clip = clip;
+        _stream.SetClip(clip);
+    }
+
+    /// <summary>
+    /// Folds a see-through colour over the whole window into what was drawn there so far, while all of it is still
+    /// queued: every earlier colour c becomes c * (1 - a) + a * colour (the window's clear too), exactly what
+    /// blending the overlay over each pixel would give, and the overlay's own pass is not drawn (nor counted as
+    /// fill). Not for a render target, an overlay under a clip that leaves part of the window out, or once some
+    /// of the window has already gone to the GPU this frame: then the caller draws it.
+    /// </summary>
+    public bool FoldOverlay(Color color)
+    {
+        if (!FoldOverlays || _target is not null || _windowPartlyDrawn || !(color.A > 0f && color.A < 1f))
+        {
+            return false;
+        }
+
+        if (_clip is { } clip && !clip.Covers(TargetWidth, TargetHeight))
+        {
+            return false;
+        }
+
+        float scale = 1f - color.A;
+        var offset = new Vector3(color.R, color.G, color.B) * color.A;
+        _stream.MapColours(scale, offset);
+        if (_windowClearPending)
+        {
+            Color c = _windowClear;
+            _windowClear = new Color(c.R * scale + offset.X, c.G * scale + offset.Y, c.B * scale + offset.Z, c.A);
+        }
+
+        _foldedOverlays++;
+        return true;
+    }
 
     public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, ITextureHandle? texture)
     {
@@ -495,6 +552,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         CornersLastFrame = _stream.IndexCount;
         MergedFansLastFrame = _stream.MergedFans;
         ShaderDiscsLastFrame = _stream.ShaderDiscs;
+        FoldedOverlaysLastFrame = _foldedOverlays;
+        _foldedOverlays = 0;
         FilledPixelsLastFrame = _stream.FilledPixels;
         _stream.ResetFill();
         Breakdown?.EndFrame();
@@ -628,6 +687,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         _flat = LoadShader(FlatVertexShader, FlatFragmentShader, "flat");
         _texturedMvp = Rl.Raylib.GetShaderLocation(_textured, "mvp");
         _texturedSampler = Rl.Raylib.GetShaderLocation(_textured, "texture0");
+        _texturedOffset = Rl.Raylib.GetShaderLocation(_textured, "colourOffset");
+        _texturedOffsetValue = Vector3.Zero;
         _flatMvp = Rl.Raylib.GetShaderLocation(_flat, "mvp");
         _solid = LoadShader(SolidVertexShader, SolidFragmentShader, "solid");
         _solidMvp = Rl.Raylib.GetShaderLocation(_solid, "mvp");
@@ -719,6 +780,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         }
 
         ClearWindowIfPending();
+        if (_target is null)
+        {
+            _windowPartlyDrawn = true;
+        }
+
         if (_stream.Capacity > _vboCapacity)
         {
             CreateVertexBuffer(_stream.Capacity);
@@ -784,6 +850,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
                     int slot = 0;
                     Rl.Rlgl.SetUniform(_texturedSampler, &slot, (int)Rl.ShaderUniformDataType.Int, 1);
                 }
+            }
+
+            if (textured && batch.Offset != _texturedOffsetValue)
+            {
+                Vector3 offset = _texturedOffsetValue = batch.Offset;
+                Rl.Rlgl.SetUniform(_texturedOffset, &offset, (int)Rl.ShaderUniformDataType.Vec3, 1);
             }
 
             uint sampled = batch.Discs ? _shapeTexture : batch.Texture;

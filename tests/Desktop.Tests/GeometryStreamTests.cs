@@ -543,6 +543,89 @@ public sealed class GeometryStreamTests
         Assert.Equal(given.Select(Expect), Corners(stream));
     }
 
+    public static TheoryData<Color[]> Overlays => new()
+    {
+        new[] { new Color(0.05f, 0.06f, 0.12f, 0.55f) },
+        // Stacked: the second folds over what the first left.
+        new[] { new Color(0.05f, 0.06f, 0.12f, 0.55f), new Color(0.9f, 0.4f, 0.1f, 0.3f) },
+        new[] { new Color(1f, 1f, 1f, 0.97f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlays))]
+    public void Folded_overlays_map_every_queued_colour_as_blending_them_over_it_would(Color[] overlays)
+    {
+        var stream = new GeometryStream(1024);
+        var tint = new Color(0.8f, 0.5f, 0.2f, 0.6f);
+        var blue = new Color(0.1f, 0.3f, 0.9f);
+        Rect(stream, 0f, 0f, 10f, 10f, tint);                  // untextured, blended
+        Rect(stream, 0f, 0f, 10f, 10f, tint, texture: 7);      // textured with the very same corners: not shared
+        Rect(stream, 2f, 2f, 6f, 6f, blue);                    // untextured, opaque
+        stream.AddTriangles(Strip(2, Red), 8, false, opaqueTexture: true);
+        stream.AddQuad(1f, 1f, 3f, 3f, 0f, 0f, 1f, 1f, tint, 9); // a glyph
+        var given = Corners(stream).Select(v => Unpack(v.Rgba)).ToArray();
+
+        float scale = 1f;
+        Vector3 offset = Vector3.Zero;
+        foreach (Color overlay in overlays)
+        {
+            var o = new Vector3(overlay.R, overlay.G, overlay.B) * overlay.A;
+            stream.MapColours(1f - overlay.A, o);
+            scale *= 1f - overlay.A;
+            offset = offset * (1f - overlay.A) + o;
+        }
+
+        // After the overlays: drawn as given, in runs of their own.
+        Rect(stream, 0f, 0f, 10f, 10f, tint, texture: 9);
+        Rect(stream, 0f, 0f, 10f, 10f, blue);
+
+        var drawn = Corners(stream).Select(v => Unpack(v.Rgba)).ToArray();
+        var offsets = Offsets(stream);
+        var textured = Textured(stream);
+        Assert.Equal(given.Length + 12, drawn.Length);
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            bool before = i < given.Length;
+            Vector4 original = before ? given[i] : drawn[i];
+            // What the GPU writes for a corner over a texel of colour t: (t * tint) or the vertex colour, plus the run's offset.
+            foreach (float texel in new[] { 1f, 0.4f })
+            {
+                float t = textured[i] ? texel : 1f;
+                Vector3 shown = new Vector3(drawn[i].X, drawn[i].Y, drawn[i].Z) * t + offsets[i];
+                Vector3 wanted = new Vector3(original.X, original.Y, original.Z) * t * (before ? scale : 1f) + (before ? offset : Vector3.Zero);
+                Assert.True(Vector3.Distance(shown, wanted) < 1.5f / 255f, $"corner {i} over texel {texel}: drawn {shown}, wanted {wanted}");
+            }
+
+            Assert.Equal(original.W, drawn[i].W);
+        }
+    }
+
+    [Fact]
+    public void Geometry_already_drawn_is_neither_mapped_again_nor_shared_with_what_follows()
+    {
+        var stream = new GeometryStream(1024);
+        Rect(stream, 0f, 0f, 10f, 10f, Red);
+        // As a submit leaves it: uploaded and drawn, the vertices still in the buffer.
+        stream.UploadedVertices = stream.VertexCount;
+        stream.UploadedIndices = stream.IndexCount;
+        stream.ClearBatches();
+        Rect(stream, 0f, 0f, 10f, 10f, Red);
+        stream.MapColours(0.5f, new Vector3(0.25f, 0f, 0f));
+
+        Assert.Equal(8, stream.VertexCount);
+        Assert.All(stream.Vertices[..4].ToArray(), v => Assert.Equal(GeometryStream.Pack(Red), v.Rgba));
+        Assert.All(Corners(stream), v => Assert.Equal(GeometryStream.Pack(new Color(0.75f, 0f, 0f)), v.Rgba));
+    }
+
+    private static Vector4 Unpack(uint rgba) =>
+        new Vector4(rgba & 0xFF, (rgba >> 8) & 0xFF, (rgba >> 16) & 0xFF, rgba >> 24) / 255f;
+
+    private static bool[] Textured(GeometryStream stream) =>
+        stream.Batches.ToArray().SelectMany(b => Enumerable.Repeat(b.Texture != 0, b.IndexCount)).ToArray();
+
+    private static Vector3[] Offsets(GeometryStream stream) =>
+        stream.Batches.ToArray().SelectMany(b => Enumerable.Repeat(b.Offset, b.IndexCount)).ToArray();
+
     private static GpuVertex Expect(Vertex2D v) => new()
     {
         X = v.Position.X, Y = v.Position.Y, U = v.Uv.X, V = v.Uv.Y, Rgba = GeometryStream.Pack(v.Color),

@@ -12,8 +12,9 @@ using static Quorvel.Common.LocalizationService;
 // The screens check's program, never shipped with the game: the game with one screen brought up, in a language,
 // at a stage and a window size. usage: Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|skins|revive]
 // [--language en|zhs|zht|ja|ko|ru|de|...] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]
+// [--occlusion on|off] (off: the world is drawn whole under the interface, to compare the pictures)
 // --show layout plays menu, stage start, a won and a lost result and prints what the layout check finds.
-const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|skins|revive|languages|layout] [--language CODE] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]";
+const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|skins|revive|languages|layout] [--language CODE] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE] [--occlusion on|off]";
 bool fullscreen = false;
 string show = "menu";
 Language language = Language.en_US;
@@ -21,6 +22,7 @@ int stage = 2;
 int scheme = -1;
 int width = 540, height = 960, frames = 150;
 string? screenshot = null;
+bool occlusion = true;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     string value = args[i + 1];
@@ -32,6 +34,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--scheme": scheme = int.Parse(value, CultureInfo.InvariantCulture); break;
         case "--frames": frames = int.Parse(value, CultureInfo.InvariantCulture); break;
         case "--screenshot": screenshot = value; break;
+        case "--occlusion" when value is "on" or "off": occlusion = value == "on"; break;
         case "--size" when value == "fullscreen":
             fullscreen = true;
             break;
@@ -73,6 +76,7 @@ try
         return RaylibHost.ExitNoDisplay;
     }
 
+    host.Runtime.Cameras.Occlusion = occlusion;
     GameStartup? game = null;
     using var started = game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
     {
@@ -400,6 +404,9 @@ internal sealed class PieceReport : Behaviour
         {
             Console.WriteLine($"piece {piece.Name} {piece.Box}");
         }
+
+        Quorvel.Engine.Rendering.CameraRenderPass cameras = Runtime.Current!.Cameras;
+        Console.WriteLine($"left out under the interface in the last frame: {cameras.OccludedPixels} background pixels, {cameras.OccludedShapes} shapes");
     }
 }
 

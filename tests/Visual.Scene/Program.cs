@@ -4,12 +4,15 @@ using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
 using Quorvel.Visual.Scene;
 
-// The window test's scene, never shipped with the game: --frames N --screenshot FILE [--fans-as-given] [--polygons] [--disc-field].
+// The window test's scene, never shipped with the game: --frames N --screenshot FILE [--fans-as-given] [--polygons]
+// [--disc-field] [--overlays N] [--overlays-as-given].
 int? frames = null;
 string? screenshot = null;
 bool fansAsGiven = false;
 bool polygons = false;
 bool discField = false;
+bool overlaysAsGiven = false;
+int overlays = 0;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
@@ -20,6 +23,16 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--screenshot" && i + 1 < args.Length)
     {
         screenshot = args[++i];
+    }
+    else if (args[i] == "--overlays" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int o))
+    {
+        overlays = o;
+        i++;
+    }
+    else if (args[i] == "--overlays-as-given")
+    {
+        // Whole-window overlays blended over the window as given, to compare with their folding.
+        overlaysAsGiven = true;
     }
     else if (args[i] == "--fans-as-given")
     {
@@ -39,7 +52,7 @@ for (int i = 0; i < args.Length; i++)
     else
     {
         Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE] [--fans-as-given] [--polygons] [--disc-field]");
+        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE] [--fans-as-given] [--polygons] [--disc-field] [--overlays N] [--overlays-as-given]");
         return 2;
     }
 }
@@ -59,9 +72,10 @@ try
 
     host.Render.MergeConvexFans = !fansAsGiven;
     host.Render.DiscShader = !polygons;
+    host.Render.FoldOverlays = !overlaysAsGiven;
     using var fonts = new FontLibrary(host.Render, new FontConfigLocator(), VisualScene.Texts, cacheFolder: Path.Combine(data, "fonts"));
     host.Runtime.Fonts = fonts;
-    var scene = new VisualScene(fonts);
+    var scene = new VisualScene(fonts) { Overlays = overlays };
     host.Runtime.Scenes.Register(VisualScene.Name, 0, scene.Build);
     host.Runtime.Scenes.Register(DiscField.Name, 1, DiscField.Build);
     _ = host.Runtime.Scenes.LoadAsync(discField ? DiscField.Name : VisualScene.Name, LoadSceneMode.Single);
@@ -69,6 +83,7 @@ try
     Console.WriteLine("scripts shown: " + string.Join(",", scene.ShownScripts));
     Console.WriteLine("discs drawn as polygons in the last frame: " + host.Render.MergedFansLastFrame.ToString(CultureInfo.InvariantCulture));
     Console.WriteLine("discs drawn by the disc shader in the last frame: " + host.Render.ShaderDiscsLastFrame.ToString(CultureInfo.InvariantCulture));
+    Console.WriteLine("overlays folded in the last frame: " + host.Render.FoldedOverlaysLastFrame.ToString(CultureInfo.InvariantCulture));
     return code;
 }
 finally

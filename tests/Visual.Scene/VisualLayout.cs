@@ -39,6 +39,12 @@ public static class VisualLayout
     public static readonly CanvasBox Burst = new("particle burst", 340, 1200, 400, 400);
     public static readonly CanvasBox Trail = new("trail", 80, 1640, 920, 160);
 
+    // Only with overlays: a fully opaque painted tile beside the burst, a label over the overlays.
+    public static readonly CanvasBox OpaqueTile = new("opaque tile", 800, 1240, 200, 100);
+    public static readonly CanvasBox OverLabel = new("over label", 80, 1810, 400, 100);
+
+    public static readonly Color[] OverlayColors = [new(0.05f, 0.06f, 0.12f, 0.55f), new(0.45f, 0.2f, 0.1f, 0.3f)];
+
     /// <summary>Left bare on purpose: nothing may be drawn here.</summary>
     public static readonly CanvasBox Empty = new("empty", 60, 1230, 220, 160);
 

@@ -24,6 +24,12 @@ public sealed class VisualScene
         _fonts = fonts;
     }
 
+    /// <summary>
+    /// See-through colours laid over the whole window after everything else, one on another (0: none, the
+    /// reference picture); with them an opaque painted tile joins the scene and a label is drawn over them.
+    /// </summary>
+    public int Overlays { get; set; }
+
     /// <summary>Scripts whose lines were shown because a system font covers them.</summary>
     public List<string> ShownScripts { get; } = new();
 
@@ -37,12 +43,41 @@ public sealed class VisualScene
     {
         var camera = new GameObject("Main Camera", scene).AddComponent<Camera>();
         camera.Size = 9.6f;
-        camera.BackgroundColor = VisualLayout.Background;
+        // Under overlays the background lets the window's clear show through, so that is folded too.
+        camera.BackgroundColor = Overlays > 0 ? VisualLayout.Background.WithAlpha(0.5f) : VisualLayout.Background;
 
         BuildCanvas(scene);
         BuildPaintedSprites(scene);
         BuildBurst(scene);
         BuildTrail(scene);
+        if (Overlays > 0)
+        {
+            BuildOverlays(scene);
+        }
+    }
+
+    private void BuildOverlays(EngineScene scene)
+    {
+        PaintSprite(scene, VisualLayout.OpaqueTile, painter =>
+        {
+            painter.Rectangle(0f, 0f, VisualLayout.OpaqueTile.Width, VisualLayout.OpaqueTile.Height,
+                Paint.Linear(new Vector2(0, 0), new Vector2(200, 0), new Color(0.95f, 0.2f, 0.6f), new Color(0.2f, 0.9f, 0.5f)));
+        });
+
+        var canvas = new GameObject("Overlays", scene);
+        canvas.AddComponent<Canvas>().SortingOrder = 10;
+        for (int i = 0; i < Overlays; i++)
+        {
+            var dim = new GameObject("Dim " + i, canvas.Transform);
+            dim.AddComponent<RectTransform>().Stretch();
+            var image = dim.AddComponent<Image>();
+            image.Color = VisualLayout.OverlayColors[i % VisualLayout.OverlayColors.Length];
+            image.RaycastTarget = false;
+        }
+
+        // Drawn over the overlays, so left as it is.
+        GameObject label = Box(canvas, VisualLayout.OverLabel);
+        Label(label, "Over", _fonts.Get(FontScript.Latin), TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
     }
 
     private void BuildCanvas(EngineScene scene)

@@ -61,6 +61,19 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     public RectInt? Clip { get; private set; }
 
+    /// <summary>
+    /// Whether whole-target overlays offered to the backend are taken, as a window backend folds them into what
+    /// they cover, rather than drawn (off by default: every overlay is drawn, as given).
+    /// </summary>
+    public bool FoldsOverlays { get; set; }
+
+    /// <summary>Overlays taken in the last finished frame, and the colour of the last one taken.</summary>
+    public int FoldedOverlaysLastFrame { get; private set; }
+
+    public Color LastFoldedOverlay { get; private set; }
+
+    private int _foldedOverlays;
+
     /// <summary>Whether each texture keeps a copy of the pixels it was sent (what a window would show).</summary>
     public bool KeepPixels { get; set; }
 
@@ -91,6 +104,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
         LastClearColor = clear;
         TrianglesThisFrame = 0;
         DrawCallsThisFrame = 0;
+        _foldedOverlays = 0;
         _text.Clear();
     }
 
@@ -99,6 +113,18 @@ public sealed class RecordingRenderBackend : IRenderBackend
     }
 
     public void SetClip(RectInt? clip) => Clip = clip;
+
+    public bool FoldOverlay(Color color)
+    {
+        if (!FoldsOverlays)
+        {
+            return false;
+        }
+
+        _foldedOverlays++;
+        LastFoldedOverlay = color;
+        return true;
+    }
 
     public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, ITextureHandle? texture)
     {
@@ -132,6 +158,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
     {
         InFrame = false;
         TrianglesLastFrame = TrianglesThisFrame;
+        FoldedOverlaysLastFrame = _foldedOverlays;
         DrawCallsLastFrame = DrawCallsThisFrame;
         if (!_text.Equals(_lastText))
         {

@@ -27,7 +27,15 @@ public sealed class BackgroundComposite
     /// target pixels). False, drawing nothing, when that cannot be one opaque pass: a see-through background, a
     /// turned or sheared sprite, a repeating texture or a rect outside it.
     /// </summary>
-    public bool TryDraw(DrawContext context, Sprite sprite, Color tint, bool flipX, bool flipY, Matrix3x2 model, Color background, RectInt view)
+    public bool TryDraw(DrawContext context, Sprite sprite, Color tint, bool flipX, bool flipY, Matrix3x2 model, Color background, RectInt view) =>
+        TryDraw(context, sprite, tint, flipX, flipY, model, background, view, default);
+
+    /// <summary>
+    /// As the other overload, leaving out the pixels of <paramref name="hole"/> (whole target pixels that
+    /// something drawn later covers opaquely): what lies around it is drawn as the rects' parts outside it.
+    /// </summary>
+    public bool TryDraw(DrawContext context, Sprite sprite, Color tint, bool flipX, bool flipY, Matrix3x2 model, Color background, RectInt view,
+        RectInt hole)
     {
         if (background.A < 1f || model.M12 != 0f || model.M21 != 0f || model.M11 == 0f || model.M22 == 0f)
         {
@@ -61,41 +69,74 @@ public sealed class BackgroundComposite
         Color plain = background;
         foreach (RectInt r in _plain)
         {
-            Quad(context, Place(r.X, r.Y), Place(r.X + r.Width, r.Y), Place(r.X + r.Width, r.Y + r.Height), Place(r.X, r.Y + r.Height),
-                default, default, default, default, plain, null);
+            AddOutside(context, Place(r.X, r.Y), Place(r.X + r.Width, r.Y + r.Height), default, default, plain, null, hole);
         }
 
         // What of the view the sprite leaves: up to four strips around it.
         Vector2 a = Place(0f, 0f), b = Place(w, h);
         float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
         float vx0 = view.X, vy0 = view.Y, vx1 = view.X + view.Width, vy1 = view.Y + view.Height;
-        Strip(context, vx0, vy0, vx1, MathF.Min(y0, vy1), plain);
-        Strip(context, vx0, MathF.Max(y1, vy0), vx1, vy1, plain);
+        Strip(context, vx0, vy0, vx1, MathF.Min(y0, vy1), plain, hole);
+        Strip(context, vx0, MathF.Max(y1, vy0), vx1, vy1, plain, hole);
         float sy0 = Math.Clamp(y0, vy0, vy1), sy1 = Math.Clamp(y1, vy0, vy1);
-        Strip(context, vx0, sy0, MathF.Min(x0, vx1), sy1, plain);
-        Strip(context, MathF.Max(x1, vx0), sy0, vx1, sy1, plain);
+        Strip(context, vx0, sy0, MathF.Min(x0, vx1), sy1, plain, hole);
+        Strip(context, MathF.Max(x1, vx0), sy0, vx1, sy1, plain, hole);
 
         foreach (RectInt r in _shown)
         {
             float u0 = r.X / w, u1 = (r.X + r.Width) / w, v0 = r.Y / h, v1 = (r.Y + r.Height) / h;
-            Quad(context, Place(r.X, r.Y), Place(r.X + r.Width, r.Y), Place(r.X + r.Width, r.Y + r.Height), Place(r.X, r.Y + r.Height),
-                new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), new Vector2(u0, v1), Color.White, handle);
+            AddOutside(context, Place(r.X, r.Y), Place(r.X + r.Width, r.Y + r.Height), new Vector2(u0, v0), new Vector2(u1, v1), Color.White, handle, hole);
         }
 
         context.Model = saved;
         return true;
     }
 
-    private static void Quad(DrawContext context, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, ITextureHandle? texture) =>
-        context.AddQuad(p0, p1, p2, p3, uv0, uv1, uv2, uv3, color, texture);
-
-    private static void Strip(DrawContext context, float x0, float y0, float x1, float y1, Color color)
+    private static void Strip(DrawContext context, float x0, float y0, float x1, float y1, Color color, RectInt hole)
     {
         if (x1 > x0 && y1 > y0)
         {
-            context.AddRect(new Vector2(x0, y0), new Vector2(x1, y1), color);
+            AddOutside(context, new Vector2(x0, y0), new Vector2(x1, y1), default, default, color, null, hole);
         }
+    }
+
+    /// <summary>
+    /// The upright rect with opposite corners <paramref name="a"/> and <paramref name="b"/> (target pixels, the
+    /// context's model the identity), textured <paramref name="uvA"/> at a and <paramref name="uvB"/> at b, less
+    /// <paramref name="hole"/>: up to four strips around it whose uvs are the rect's own at their corners, so the
+    /// pixels drawn show what the whole rect showed there.
+    /// </summary>
+    internal static void AddOutside(DrawContext context, Vector2 a, Vector2 b, Vector2 uvA, Vector2 uvB, Color color, ITextureHandle? texture,
+        RectInt hole)
+    {
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        float hx0 = Math.Clamp(hole.X, x0, x1), hx1 = Math.Clamp(hole.X + hole.Width, x0, x1);
+        float hy0 = Math.Clamp(hole.Y, y0, y1), hy1 = Math.Clamp(hole.Y + hole.Height, y0, y1);
+        if (hx1 <= hx0 || hy1 <= hy0)
+        {
+            Part(x0, y0, x1, y1);
+            return;
+        }
+
+        Part(x0, y0, x1, hy0);
+        Part(x0, hy1, x1, y1);
+        Part(x0, hy0, hx0, hy1);
+        Part(hx1, hy0, x1, hy1);
+
+        void Part(float px0, float py0, float px1, float py1)
+        {
+            if (px1 <= px0 || py1 <= py0)
+            {
+                return;
+            }
+
+            Vector2 p0 = new(px0, py0), p1 = new(px1, py0), p2 = new(px1, py1), p3 = new(px0, py1);
+            context.AddQuad(p0, p1, p2, p3, Uv(p0), Uv(p1), Uv(p2), Uv(p3), color, texture);
+        }
+
+        Vector2 Uv(Vector2 p) => new(
+            b.X == a.X ? uvA.X : uvA.X + (p.X - a.X) / (b.X - a.X) * (uvB.X - uvA.X),
+            b.Y == a.Y ? uvA.Y : uvA.Y + (p.Y - a.Y) / (b.Y - a.Y) * (uvB.Y - uvA.Y));
     }
 
     private void Bake(Sprite sprite, Color tint, Color background)

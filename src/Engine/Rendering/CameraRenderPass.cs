@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.UI;
 
 namespace Quorvel.Engine.Rendering;
 
@@ -21,6 +22,19 @@ public sealed class CameraRenderPass : IEngineHook
     internal CameraRenderPass(Runtime runtime) => _runtime = runtime;
 
     public int Count => _cameras.Count;
+
+    /// <summary>
+    /// Whether window cameras leave out what the interface covers opaquely (on unless turned off, to compare the
+    /// pictures): the rows of bands across the canvas' edges, and under a rect covered elsewhere the background's
+    /// pixels and the shapes drawn wholly inside it.
+    /// </summary>
+    public bool Occlusion { get; set; } = true;
+
+    /// <summary>Pixels of the background the window cameras left out under the interface's rect in the last frame.</summary>
+    public int OccludedPixels { get; private set; }
+
+    /// <summary>Shapes the window cameras left out, wholly under the interface's rect, in the last frame.</summary>
+    public int OccludedShapes { get; private set; }
 
     public Camera GetCamera(int index) => _cameras[index];
 
@@ -105,28 +119,38 @@ public sealed class CameraRenderPass : IEngineHook
             }
         }
 
-        // The interface is drawn after the world: where it covers the canvas' edges opaquely, the world is left out.
-        runtime.UiSystem.CoveredBands(out float top, out float bottom);
+        // The interface is drawn after the world: where it covers the window opaquely, the world is left out.
+        float top = 0f, bottom = 0f;
+        UiRect inner = default;
+        if (Occlusion)
+        {
+            runtime.UiSystem.CoveredAreas(out top, out bottom, out inner);
+        }
+
+        OccludedPixels = 0;
+        OccludedShapes = 0;
         foreach (Camera camera in _ordered)
         {
             if (camera.TargetTexture is null)
             {
-                RenderNow(camera, top, bottom);
+                RenderNow(camera, top, bottom, inner);
             }
         }
 
         _ordered.Clear();
     }
 
-    internal void RenderNow(Camera camera) => RenderNow(camera, 0f, 0f);
+    internal void RenderNow(Camera camera) => RenderNow(camera, 0f, 0f, default);
 
     /// <param name="coveredTop">Canvas units at the canvas' top edge that something drawn later covers opaquely.</param>
     /// <param name="coveredBottom">The same at its bottom edge.</param>
-    private void RenderNow(Camera camera, float coveredTop, float coveredBottom)
+    /// <param name="covered">A canvas rect (y up) that something drawn later covers opaquely.</param>
+    private void RenderNow(Camera camera, float coveredTop, float coveredBottom, UiRect covered)
     {
         IRenderBackend backend = _runtime.RenderBackend;
         DrawContext context = Context;
         SpriteRenderer? composited = null;
+        RectInt hole = default;
         if (camera.TargetTexture is { } target)
         {
             context.SetSource(camera);
@@ -150,9 +174,13 @@ public sealed class CameraRenderPass : IEngineHook
             int y1 = Math.Min(rect.Y + rect.Height, (int)MathF.Ceiling(mapping.Offset.Y + (CanvasMapping.ReferenceHeight - coveredBottom) * mapping.Scale));
             rect = new RectInt(rect.X, y0, rect.Width, Math.Max(0, y1 - y0));
             backend.SetClip(rect);
-            composited = DrawBackground(camera, context, rect);
+            hole = UiBatch.Intersect(rect, WholePixels(covered, mapping));
+            composited = DrawBackground(camera, context, rect, hole);
+            OccludedPixels += hole.Width * hole.Height;
         }
 
+        long hiddenBefore = context.ShapesHidden;
+        context.Hidden = hole;
         context.View = camera.ViewMatrix;
         Collect(camera.CullingMask, composited);
         foreach (Renderer renderer in _renderers)
@@ -170,6 +198,8 @@ public sealed class CameraRenderPass : IEngineHook
         }
 
         _renderers.Clear();
+        context.Hidden = default;
+        OccludedShapes += (int)(context.ShapesHidden - hiddenBefore);
         context.Flush();
         context.SetSource(null);
         if (camera.TargetTexture is not null)
@@ -183,11 +213,27 @@ public sealed class CameraRenderPass : IEngineHook
         }
     }
 
+    /// <summary>The window pixels wholly inside a canvas rect (y up), as the host maps the canvas; empty for none.</summary>
+    private static RectInt WholePixels(UiRect covered, CanvasMapping mapping)
+    {
+        if (covered.Width <= 0f || covered.Height <= 0f)
+        {
+            return default;
+        }
+
+        float s = mapping.Scale;
+        int x0 = (int)MathF.Ceiling(mapping.Offset.X + covered.XMin * s);
+        int x1 = (int)MathF.Floor(mapping.Offset.X + covered.XMax * s);
+        int y0 = (int)MathF.Ceiling(mapping.Offset.Y + (CanvasMapping.ReferenceHeight - covered.YMax) * s);
+        int y1 = (int)MathF.Floor(mapping.Offset.Y + (CanvasMapping.ReferenceHeight - covered.YMin) * s);
+        return x1 > x0 && y1 > y0 ? new RectInt(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
     /// <summary>
-    /// The window camera's background over <paramref name="rect"/>, with its overlay when that can be drawn into it;
-    /// returns the overlay so drawn (the pass then leaves it out), else null.
+    /// The window camera's background over <paramref name="rect"/> but for <paramref name="hole"/>, with its overlay
+    /// when that can be drawn into it; returns the overlay so drawn (the pass then leaves it out), else null.
     /// </summary>
-    private static SpriteRenderer? DrawBackground(Camera camera, DrawContext context, RectInt rect)
+    private static SpriteRenderer? DrawBackground(Camera camera, DrawContext context, RectInt rect, RectInt hole)
     {
         if (camera.BackgroundOverlay is { IsActiveAndEnabled: true, Sprite: { } sprite } overlay &&
             (camera.CullingMask & (1 << overlay.GameObject.Layer)) != 0)
@@ -196,13 +242,14 @@ public sealed class CameraRenderPass : IEngineHook
             context.SetModel(overlay.Transform.LocalToWorld);
             Matrix3x2 model = context.Model;
             context.Model = Matrix3x2.Identity;
-            if (camera.Composite.TryDraw(context, sprite, overlay.DrawTint, overlay.FlipX, overlay.FlipY, model, camera.BackgroundColor, rect))
+            if (camera.Composite.TryDraw(context, sprite, overlay.DrawTint, overlay.FlipX, overlay.FlipY, model, camera.BackgroundColor, rect, hole))
             {
                 return overlay;
             }
         }
 
-        context.AddRect(new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height), camera.BackgroundColor);
+        BackgroundComposite.AddOutside(context, new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height), default, default,
+            camera.BackgroundColor, null, hole);
         return null;
     }
 

@@ -25,6 +25,11 @@ public sealed class DrawContext
 
     private readonly IDrawSourceSink? _sources;
 
+    // Target pixels covered opaquely by what is drawn later, as floats; none when empty.
+    private RectInt _hidden;
+    private bool _hiding;
+    private float _hiddenX0, _hiddenY0, _hiddenX1, _hiddenY1;
+
     public DrawContext(IRenderBackend backend)
     {
         Backend = backend;
@@ -69,15 +74,18 @@ public sealed class DrawContext
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color, ITextureHandle? texture)
     {
         Reserve(3, texture);
+        int start = _count;
         _vertices[_count++] = new Vertex2D(ToTarget(a), uvA, color);
         _vertices[_count++] = new Vertex2D(ToTarget(b), uvB, color);
         _vertices[_count++] = new Vertex2D(ToTarget(c), uvC, color);
+        HideIfCovered(start);
     }
 
     /// <summary>A quad p0-p1-p2-p3 (in order around its edge) as two triangles.</summary>
     public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, ITextureHandle? texture)
     {
         Reserve(6, texture);
+        int start = _count;
         Vertex2D v0 = new(ToTarget(p0), uv0, color);
         Vertex2D v2 = new(ToTarget(p2), uv2, color);
         _vertices[_count++] = v0;
@@ -86,6 +94,7 @@ public sealed class DrawContext
         _vertices[_count++] = v0;
         _vertices[_count++] = v2;
         _vertices[_count++] = new Vertex2D(ToTarget(p3), uv3, color);
+        HideIfCovered(start);
     }
 
     /// <summary>An axis-aligned rectangle in local units, textured with uvMin..uvMax when a texture is given.</summary>
@@ -199,6 +208,7 @@ public sealed class DrawContext
         }
 
         Reserve(18, texture);
+        int start = _count;
         Span<Vector2> corners = stackalloc Vector2[8]
         {
             new(k, -half), new(half, -k), new(half, k), new(k, half), new(-k, half), new(-half, k), new(-half, -k), new(-k, -half),
@@ -219,6 +229,8 @@ public sealed class DrawContext
             _vertices[_count++] = next;
             previous = next;
         }
+
+        HideIfCovered(start);
     }
 
     /// <summary>A convex polygon as a fan around its first point.</summary>
@@ -239,6 +251,7 @@ public sealed class DrawContext
 
         segments = Segments(radius, segments);
         Reserve(segments * 3, null);
+        int start = _count;
         // Worked in target pixels: the centre and two radius axes are mapped once, the rim by a rotation
         // recurrence (one sine and cosine per circle, not per segment), closed exactly on its first point.
         Vector2 c = ToTarget(center);
@@ -256,6 +269,8 @@ public sealed class DrawContext
             _vertices[_count++] = next;
             previous = next;
         }
+
+        HideIfCovered(start);
     }
 
     public void AddRing(Vector2 center, float outerRadius, float innerRadius, Color color, int segments = 0)
@@ -268,6 +283,7 @@ public sealed class DrawContext
 
         segments = Segments(outerRadius, segments);
         Reserve(segments * 6, null);
+        int start = _count;
         Vector2 c = ToTarget(center);
         Vector2 ax = Vector2.TransformNormal(new Vector2(1f, 0f), _model);
         Vector2 ay = Vector2.TransformNormal(new Vector2(0f, 1f), _model);
@@ -302,6 +318,8 @@ public sealed class DrawContext
             outerPrev = outerNext;
             innerPrev = innerNext;
         }
+
+        HideIfCovered(start);
     }
 
     /// <summary>
@@ -384,6 +402,46 @@ public sealed class DrawContext
         min = _measuredMin;
         max = _measuredMax;
         return _measuredAny;
+    }
+
+    /// <summary>
+    /// Target pixels that something drawn later in the pass's target covers with opaque pixels (empty: none): a
+    /// shape added while it is set whose every vertex lies within it is dropped, as nothing of it would show.
+    /// </summary>
+    public RectInt Hidden
+    {
+        get => _hidden;
+        set
+        {
+            _hidden = value;
+            _hiding = value.Width > 0 && value.Height > 0;
+            (_hiddenX0, _hiddenY0) = (value.X, value.Y);
+            (_hiddenX1, _hiddenY1) = (value.X + value.Width, value.Y + value.Height);
+        }
+    }
+
+    /// <summary>Shapes dropped under <see cref="Hidden"/> since the context was made.</summary>
+    public long ShapesHidden { get; private set; }
+
+    // Drops the shape whose vertices start at <paramref name="start"/> when it lies wholly under the hidden rect.
+    private void HideIfCovered(int start)
+    {
+        if (!_hiding || _measuring)
+        {
+            return;
+        }
+
+        for (int i = start; i < _count; i++)
+        {
+            Vector2 p = _vertices[i].Position;
+            if (!(p.X >= _hiddenX0 && p.X <= _hiddenX1 && p.Y >= _hiddenY0 && p.Y <= _hiddenY1))
+            {
+                return;
+            }
+        }
+
+        _count = start;
+        ShapesHidden++;
     }
 
     /// <summary>Names what draws from now on, for a backend that tells its fill apart by source (see <see cref="IDrawSourceSink"/>).</summary>

@@ -74,6 +74,14 @@ public interface IRenderBackend
     void CoversTarget()
     {
     }
+
+    /// <summary>
+    /// A see-through colour about to be laid over the whole current target with alpha blending. A backend that
+    /// can fold it into what was drawn under it (each earlier colour c becoming c * (1 - a) + a * colour) does so
+    /// and returns true, and nothing is drawn for it; false (the default): the caller draws it.
+    /// </summary>
+    bool FoldOverlay(Color color) => false;
+
     void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, ITextureHandle? texture);
     /// <summary>Draws one glyph with its top-left at <paramref name="position"/>, <paramref name="size"/> pixels tall.</summary>
     void DrawGlyph(IFontHandle font, int codepoint, Vector2 position, float size, Color color);
@@ -83,4 +91,9 @@ public interface IRenderBackend
     void SaveScreenshot(string path);
 }
 
-public readonly record struct RectInt(int X, int Y, int Width, int Height);
+public readonly record struct RectInt(int X, int Y, int Width, int Height)
+{
+    /// <summary>Whether the rect holds every pixel of a <paramref name="width"/> x <paramref name="height"/> target.</summary>
+    public bool Covers(int width, int height) =>
+        X <= 0 && Y <= 0 && (long)X + Width >= width && (long)Y + Height >= height;
+}

@@ -49,6 +49,9 @@ public sealed class Sprite
     private RectInt _trim;
     private int _trimVersion = -1;
 
+    private RectInt _opaque;
+    private int _opaqueVersion = -1;
+
     /// <summary>
     /// The smallest rect of the sprite (texture pixels from its rect's top-left) outside which every texel is fully
     /// transparent and samples so, bilinear neighbours included; empty when nothing shows. Drawn through it, the
@@ -93,6 +96,92 @@ public sealed class Sprite
         }
 
         return x1 < 0 ? default : new RectInt(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    /// <summary>
+    /// The largest rect of the sprite (texture pixels from its rect's top-left) over which every texel is fully
+    /// opaque and samples so, bilinear neighbours included: drawn with an opaque colour, nothing under it shows
+    /// there. Empty when there is none (or the texture repeats); worked out once per version of the texture.
+    /// </summary>
+    public RectInt Opaque
+    {
+        get
+        {
+            if (_opaqueVersion != Texture.Version)
+            {
+                _opaqueVersion = Texture.Version;
+                _opaque = BuildOpaque();
+            }
+
+            return _opaque;
+        }
+    }
+
+    private RectInt BuildOpaque()
+    {
+        int w = Rect.Width, h = Rect.Height;
+        if (w <= 0 || h <= 0 || Texture.WrapMode == TextureWrapMode.Repeat || Rect.X < 0 || Rect.Y < 0 ||
+            Rect.X + w > Texture.Width || Rect.Y + h > Texture.Height)
+        {
+            return default;
+        }
+
+        // The largest rectangle of solid texels: row by row, each column's run of solid texels ending in that row
+        // (a histogram), and the largest rectangle under it through a stack of rising heights.
+        ReadOnlySpan<byte> pixels = Texture.RawPixels;
+        Span<int> heights = w <= 1024 ? stackalloc int[w] : new int[w];
+        Span<int> stack = w <= 1024 ? stackalloc int[w + 1] : new int[w + 1];
+        heights.Clear();
+        RectInt best = default;
+        long bestArea = 0;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                heights[x] = SolidAround(pixels, Rect.X + x, Rect.Y + y) ? heights[x] + 1 : 0;
+            }
+
+            int top = 0;
+            for (int x = 0; x <= w; x++)
+            {
+                int height = x < w ? heights[x] : 0;
+                while (top > 0 && heights[stack[top - 1]] >= height)
+                {
+                    int tall = heights[stack[--top]];
+                    int left = top > 0 ? stack[top - 1] + 1 : 0;
+                    long area = (long)tall * (x - left);
+                    if (area > bestArea)
+                    {
+                        bestArea = area;
+                        best = new RectInt(left, y - tall + 1, x - left, tall);
+                    }
+                }
+
+                stack[top++] = x;
+            }
+        }
+
+        return best;
+    }
+
+    // Every texel the filter can read around (x, y) is fully opaque; beyond the texture's edge it clamps to it.
+    private bool SolidAround(ReadOnlySpan<byte> pixels, int x, int y)
+    {
+        int tw = Texture.Width, th = Texture.Height;
+        for (int dy = -1; dy <= 1; dy++)
+        {
+            int yy = Math.Clamp(y + dy, 0, th - 1);
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int xx = Math.Clamp(x + dx, 0, tw - 1);
+                if (pixels[(yy * tw + xx) * 4 + 3] != 255)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

@@ -37,6 +37,13 @@ public sealed class Image : Graphic
         UiRect rect = args.Rect;
         if (Type == ImageType.Simple || _fillAmount >= 1f)
         {
+            // A plain see-through colour over the whole window (a dim behind a modal window) need not be
+            // blended over every pixel when the backend can fold it into what lies under it.
+            if (texture is null && color.A < 1f && CoversTarget(rect, args) && batch.TryFoldOverlay(color))
+            {
+                return;
+            }
+
             AddRect(batch, texture, rect, uvMin, uvMax, args.ToPixels, color);
             return;
         }
@@ -84,6 +91,26 @@ public sealed class Image : Graphic
                 AddRadial(batch, texture, rect, uvMin, uvMax, args.ToPixels, color);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether the rect, upright in window pixels, covers the centre of every pixel of the target (a canvas
+    /// scaled to a window of not quite its shape may fall a fraction of a pixel short of an edge).
+    /// </summary>
+    private static bool CoversTarget(UiRect rect, in UiDrawArgs args)
+    {
+        const float Slack = 0.25f;
+        Matrix3x2 m = args.ToPixels;
+        if (m.M12 != 0f || m.M21 != 0f)
+        {
+            return false;
+        }
+
+        Vector2 a = Vector2.Transform(new Vector2(rect.XMin, rect.YMin), m);
+        Vector2 b = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m);
+        Vector2 min = Vector2.Min(a, b), max = Vector2.Max(a, b);
+        return min.X <= Slack && min.Y <= Slack &&
+            max.X >= args.Backend.TargetWidth - Slack && max.Y >= args.Backend.TargetHeight - Slack;
     }
 
     /// <summary>

@@ -71,6 +71,22 @@ public sealed class UiBatch
         Backend.DrawGlyph(font, codepoint, position, size, color);
     }
 
+    /// <summary>
+    /// Offers the backend a see-through colour over the whole target, after what came before it; true when the
+    /// backend folded it into what it covers, so nothing is to be drawn for it. Under a clip that leaves part of
+    /// the target out it is not offered.
+    /// </summary>
+    public bool TryFoldOverlay(Color color)
+    {
+        if (Clip is { } clip && !clip.Covers(Backend.TargetWidth, Backend.TargetHeight))
+        {
+            return false;
+        }
+
+        Flush();
+        return Backend.FoldOverlay(color);
+    }
+
     /// <summary>Narrows the clip to <paramref name="pixels"/> (intersected with the current one) until PopClip.</summary>
     public void PushClip(RectInt pixels)
     {

@@ -20,10 +20,13 @@ public sealed class UiSystem : IEngineHook
     private int _serial;
     private FontAsset? _builtInFont;
 
-    // Opaque bands across the canvas' top or bottom edge as the last frame drew them, and those of this frame.
-    private const int MostBands = 4;
-    private List<Image> _bands = new(MostBands);
-    private List<Image> _drawnBands = new(MostBands);
+    // Images that covered part of the canvas opaquely as the last frame drew them, and those of this frame.
+    // Smaller covers save too little to be checked every frame; past the most kept, the largest win.
+    private const int MostCovers = 8;
+    private const float LeastCoverShare = 0.02f;
+    private List<Image> _covers = new(MostCovers);
+    private List<Image> _drawnCovers = new(MostCovers);
+    private readonly float[] _drawnAreas = new float[MostCovers];
 
     // Raycast state of the walk in progress.
     private Vector2 _rayPoint;
@@ -60,7 +63,7 @@ public sealed class UiSystem : IEngineHook
         IRenderBackend backend = runtime.RenderBackend;
         Matrix3x2 canvasToPixels = CanvasToPixels(runtime);
         _batch.Begin(backend);
-        _drawnBands.Clear();
+        _drawnCovers.Clear();
         try
         {
             for (int i = 0; i < _canvases.Count; i++)
@@ -76,33 +79,58 @@ public sealed class UiSystem : IEngineHook
         finally
         {
             _batch.End();
-            (_bands, _drawnBands) = (_drawnBands, _bands);
+            (_covers, _drawnCovers) = (_drawnCovers, _covers);
         }
     }
 
     /// <summary>
     /// How far (canvas units) from the canvas' top and bottom edges the interface covers the whole width with
-    /// opaque, untextured images that it will draw again this frame as it drew them last: the world under them
-    /// never shows. Images that only appeared this frame count from the next.
+    /// opaque images that it will draw again this frame as it drew them last: the world under them never shows.
+    /// Images that only appeared this frame count from the next.
     /// </summary>
-    public void CoveredBands(out float top, out float bottom)
+    public void CoveredBands(out float top, out float bottom) => CoveredAreas(out top, out bottom, out _);
+
+    /// <summary>
+    /// What of the canvas (canvas units, y up) the interface will cover with opaque pixels this frame as it did
+    /// the last: the bands across the whole width at its top and bottom edges, and the largest rect covered
+    /// elsewhere (empty when none). A cover that goes, fades, moves or turns this frame no longer counts;
+    /// one that only appeared this frame counts from the next.
+    /// </summary>
+    public void CoveredAreas(out float top, out float bottom, out UiRect inner)
     {
         top = 0f;
         bottom = 0f;
-        foreach (Image image in _bands)
+        inner = default;
+        foreach (Image image in _covers)
         {
-            if (StillCovers(image, out float t, out float b))
+            if (!StillCovers(image, out UiRect covered))
+            {
+                continue;
+            }
+
+            float t = 0f, b = 0f;
+            if (covered.XMin <= 0f && covered.XMax >= CanvasMapping.ReferenceWidth)
+            {
+                t = covered.YMax >= CanvasMapping.ReferenceHeight ? CanvasMapping.ReferenceHeight - covered.YMin : 0f;
+                b = covered.YMin <= 0f ? covered.YMax : 0f;
+            }
+
+            if (t > 0f || b > 0f)
             {
                 top = MathF.Max(top, t);
                 bottom = MathF.Max(bottom, b);
+            }
+            else if (covered.Width * covered.Height > inner.Width * inner.Height)
+            {
+                inner = covered;
             }
         }
     }
 
     // The checks the draw walk makes on the way down, made again from the image up.
-    private bool StillCovers(Image image, out float top, out float bottom)
+    private bool StillCovers(Image image, out UiRect covered)
     {
-        top = bottom = 0f;
+        covered = default;
         if (!image.IsActiveAndEnabled)
         {
             return false;
@@ -138,28 +166,77 @@ public sealed class UiSystem : IEngineHook
         }
 
         RectTransform.Resolve(image.Transform, out UiRect rect, out Matrix3x2 toCanvas);
-        return Band(image, rect, toCanvas, alpha, out top, out bottom);
+        return Covers(image, rect, toCanvas, alpha, out covered);
     }
 
-    /// <summary>An opaque, untextured, upright image across the canvas' whole width at its top or bottom edge.</summary>
-    private static bool Band(Image image, UiRect rect, Matrix3x2 toCanvas, float alpha, out float top, out float bottom)
+    /// <summary>
+    /// The canvas rect (clipped to the canvas) where an upright image drawn whole with an opaque colour shows only
+    /// opaque pixels: all of it when untextured, else where its sprite's texels are opaque.
+    /// </summary>
+    private static bool Covers(Image image, UiRect rect, Matrix3x2 toCanvas, float alpha, out UiRect covered)
     {
-        top = bottom = 0f;
-        if (image.Sprite is not null || (image.Type != ImageType.Simple && image.FillAmount < 1f) ||
-            image.DrawColor(alpha).A < 1f || toCanvas.M12 != 0f || toCanvas.M21 != 0f)
+        covered = default;
+        if ((image.Type != ImageType.Simple && image.FillAmount < 1f) || image.DrawColor(alpha).A < 1f ||
+            toCanvas.M12 != 0f || toCanvas.M21 != 0f)
         {
             return false;
+        }
+
+        if (image.Sprite is { } sprite)
+        {
+            // Texel rows run down from the rect's top edge; the sprite is stretched over the whole rect.
+            RectInt solid = sprite.Opaque;
+            RectInt whole = sprite.Rect;
+            if (solid.Width <= 0 || solid.Height <= 0)
+            {
+                return false;
+            }
+
+            float sx = rect.Width / whole.Width, sy = rect.Height / whole.Height;
+            rect = new UiRect(rect.XMin + solid.X * sx, rect.YMax - (solid.Y + solid.Height) * sy, solid.Width * sx, solid.Height * sy);
         }
 
         UiRect bounds = CanvasBounds(rect, toCanvas);
-        if (bounds.XMin > 0f || bounds.XMax < CanvasMapping.ReferenceWidth || bounds.YMin >= bounds.YMax)
+        float x0 = MathF.Max(bounds.XMin, 0f), y0 = MathF.Max(bounds.YMin, 0f);
+        float x1 = MathF.Min(bounds.XMax, CanvasMapping.ReferenceWidth), y1 = MathF.Min(bounds.YMax, CanvasMapping.ReferenceHeight);
+        if (x1 <= x0 || y1 <= y0)
         {
             return false;
         }
 
-        top = bounds.YMax >= CanvasMapping.ReferenceHeight ? CanvasMapping.ReferenceHeight - MathF.Max(bounds.YMin, 0f) : 0f;
-        bottom = bounds.YMin <= 0f ? MathF.Min(bounds.YMax, CanvasMapping.ReferenceHeight) : 0f;
-        return top > 0f || bottom > 0f;
+        covered = new UiRect(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    private void KeepCover(Image image, float area)
+    {
+        if (area < LeastCoverShare * CanvasMapping.ReferenceWidth * CanvasMapping.ReferenceHeight)
+        {
+            return;
+        }
+
+        int slot = _drawnCovers.Count;
+        if (slot == MostCovers)
+        {
+            slot = 0;
+            for (int i = 1; i < MostCovers; i++)
+            {
+                slot = _drawnAreas[i] < _drawnAreas[slot] ? i : slot;
+            }
+
+            if (_drawnAreas[slot] >= area)
+            {
+                return;
+            }
+
+            _drawnCovers[slot] = image;
+        }
+        else
+        {
+            _drawnCovers.Add(image);
+        }
+
+        _drawnAreas[slot] = area;
     }
 
     /// <summary>The topmost graphic under a canvas point (y up) that takes pointer hits, or null.</summary>
@@ -342,10 +419,9 @@ public sealed class UiSystem : IEngineHook
             try
             {
                 graphic.Populate(_batch, new UiDrawArgs(rect, toCanvas * canvasToPixels, groups.Alpha, backend));
-                if (graphic is Image image && _drawnBands.Count < MostBands && _batch.Clip is null &&
-                    Band(image, rect, toCanvas, groups.Alpha, out _, out _))
+                if (graphic is Image image && _batch.Clip is null && Covers(image, rect, toCanvas, groups.Alpha, out UiRect covered))
                 {
-                    _drawnBands.Add(image);
+                    KeepCover(image, covered.Width * covered.Height);
                 }
             }
             catch (Exception e)

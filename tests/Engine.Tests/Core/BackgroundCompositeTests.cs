@@ -20,10 +20,13 @@ public sealed class BackgroundCompositeTests
     private static Texture2D Vignette() => TestVignette.Create(W, H, 30f, 40f, 30, 40);
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void The_one_pass_shows_the_overlay_blended_over_the_background_and_writes_each_pixel_once(bool flipX, bool flipY)
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    // A hole (what the interface covers) across the shaded lower left and the plain middle.
+    [InlineData(true, false, true)]
+    public void The_one_pass_shows_the_overlay_blended_over_the_background_and_writes_each_pixel_once(bool flipX, bool flipY, bool holed)
     {
+        var hole = holed ? new RectInt(3, 140, 70, 45) : default;
         // The sprite fills the 108 x 192 pixel view at two pixels a texel, y up on it as a camera's view is.
         var sprite = Sprite.Create(Vignette(), pixelsPerUnit: 1f);
         var view = new RectInt(0, 0, 2 * W, 2 * H);
@@ -31,7 +34,7 @@ public sealed class BackgroundCompositeTests
         var backend = new CapturingBackend();
         var context = new DrawContext(backend);
         var composite = new BackgroundComposite();
-        Assert.True(composite.TryDraw(context, sprite, Shade, flipX, flipY, model, Field, view));
+        Assert.True(composite.TryDraw(context, sprite, Shade, flipX, flipY, model, Field, view, hole));
         context.Flush();
 
         Texture2D baked = composite.Baked!;
@@ -43,7 +46,13 @@ public sealed class BackgroundCompositeTests
             {
                 var centre = new Vector2(px + 0.5f, py + 0.5f);
                 var hits = backend.Covering(centre).ToList();
-                Assert.True(hits.Count == 1, $"pixel ({px}, {py}) is written {hits.Count} times");
+                bool inHole = px >= hole.X && px < hole.X + hole.Width && py >= hole.Y && py < hole.Y + hole.Height;
+                Assert.True(hits.Count == (inHole ? 0 : 1), $"pixel ({px}, {py}) is written {hits.Count} times");
+                if (inHole)
+                {
+                    continue;
+                }
+
                 (Triangle t, Vector3 weights) = hits[0];
                 Color drawn;
                 if (t.Texture is null)
@@ -68,6 +77,9 @@ public sealed class BackgroundCompositeTests
         Assert.InRange(worst, 0, 2);
         // Most of the middle is the plain colour, as no texture is needed there.
         Assert.InRange(plain, view.Width * view.Height / 5, view.Width * view.Height);
+        // The hole cuts the shaded rects too, not only the plain ones.
+        Assert.True(!holed || backend.Triangles.Any(t => t.Texture is not null &&
+            new[] { t.A, t.B, t.C }.Any(v => v.Position.X == hole.X + hole.Width || v.Position.Y == hole.Y)));
     }
 
     [Fact]

@@ -10,9 +10,9 @@ internal sealed class UiScene : IDisposable
     /// <summary>Tests that run a host share the process-wide current runtime, so they run one at a time.</summary>
     public const string Collection = "UI runtime";
 
-    public UiScene()
+    public UiScene(HeadlessHostOptions? options = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(options);
     }
 
     public HeadlessHost Host { get; }

@@ -40,7 +40,8 @@ public static class GameOverWindow
         GameObject card = WindowParts.Placed(Card, root.Transform, PanelTop + PanelHeight / 2f, new Vector2(PanelWidth, PanelHeight));
         Transform cardTransform = card.Transform;
         GameObject panel = WindowParts.Placed("ResultPanel", cardTransform, PanelHeight / 2f, new Vector2(PanelWidth, PanelHeight));
-        WindowParts.RoundedPanel(panel, new Vector2(PanelWidth, PanelHeight), 56f, 6f);
+        // Opaque: over the dimmed board a touch of see-through would hardly show, and nothing under it is drawn.
+        WindowParts.RoundedPanel(panel, new Vector2(PanelWidth, PanelHeight), 56f, 6f, alpha: 1f);
         elements.Add(panel.AddComponent<Engine.UI.CanvasGroup>());
 
         GameObject stage = WindowParts.Placed(FinishedStage, cardTransform, 80f, new Vector2(TextWidth, 130f));

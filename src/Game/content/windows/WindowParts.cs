@@ -108,9 +108,10 @@ internal static class WindowParts
 
     /// <summary>
     /// A rounded panel with a thin light edge, painted to fit the rect's size the first time it shows (most
-    /// windows stay closed for a long while after start-up).
+    /// windows stay closed for a long while after start-up). At <paramref name="alpha"/> 1 it hides the world
+    /// under its inside, which is then not drawn at all.
     /// </summary>
-    public static Image RoundedPanel(GameObject obj, Vector2 size, float radius, float edge)
+    public static Image RoundedPanel(GameObject obj, Vector2 size, float radius, float edge, float alpha = PanelAlpha)
     {
         int width = Math.Max(1, (int)MathF.Ceiling(size.X / PanelUnitsPerTexel));
         int height = Math.Max(1, (int)MathF.Ceiling(size.Y / PanelUnitsPerTexel));
@@ -121,8 +122,8 @@ internal static class WindowParts
             painter.RoundedRectangle(0f, 0f, width, height, r, PanelEdge);
             painter.RoundedRectangle(e, e, width - 2f * e, height - 2f * e, r - e, PanelFill);
         }, obj.Name);
-        // The sprite carries the colours; the image only makes the whole panel a touch see-through.
-        var image = Panel(obj, Ink.WithAlpha(PanelAlpha));
+        // The sprite carries the colours; the image only makes the whole panel a touch see-through, or not.
+        var image = Panel(obj, Ink.WithAlpha(alpha));
         image.Sprite = Sprite.Create(texture);
         return image;
     }

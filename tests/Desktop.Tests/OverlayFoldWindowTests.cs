@@ -1,0 +1,77 @@
+namespace Quorvel.Desktop.Tests;
+
+/// <summary>
+/// The window backend folds a see-through colour laid over the whole window into what was drawn under it instead
+/// of blending it over every pixel. In the real window, through the real rasteriser, the toolkit's visual scene
+/// under two stacked overlays (textured, untextured, blended and opaque runs, a label drawn over them) must come
+/// out as it does with the overlays blended as given, up to rounding.
+/// </summary>
+public sealed class OverlayFoldWindowTests : IDisposable
+{
+    private const string Program = "Quorvel.Visual.Scene.dll";
+    private const string Folded = "overlays folded in the last frame: ";
+
+    // Blending rounds to whole levels at every step, and folding rounds at other steps: a level or two apart,
+    // where a colour offset left out or applied twice is 7 levels or more.
+    private const int Levels = 3;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvel-overlay-fold-" + Guid.NewGuid().ToString("N"));
+
+    public OverlayFoldWindowTests()
+    {
+        Directory.CreateDirectory(_folder);
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [SkippableFact]
+    public void Overlays_folded_into_what_they_cover_show_the_pixels_of_the_overlays_blended_as_given()
+    {
+        DesktopProgram.RequireDisplay();
+        var (folds, folded) = Shot("folded.png", "--overlays", "2");
+        var (none, given) = Shot("given.png", "--overlays", "2", "--overlays-as-given");
+
+        Assert.Equal(2, folds);
+        Assert.Equal(0, none);
+        Assert.Equal((given.Width, given.Height), (folded.Width, folded.Height));
+        var differing = new List<string>();
+        for (int y = 0; y < given.Height; y++)
+        {
+            for (int x = 0; x < given.Width; x++)
+            {
+                uint a = given.Pixel(x, y), b = folded.Pixel(x, y);
+                if (Apart(a, b) > Levels)
+                {
+                    differing.Add($"({x},{y}) {a:X8} blended, {b:X8} folded");
+                }
+            }
+        }
+
+        Assert.True(differing.Count == 0, $"{differing.Count} pixels differ by more than {Levels} levels, e.g. " + string.Join("; ", differing.Take(5)));
+    }
+
+    // The largest difference of red, green and blue (the pixel is R, G, B, A from the low byte up).
+    private static int Apart(uint a, uint b)
+    {
+        int most = 0;
+        for (int shift = 0; shift < 24; shift += 8)
+        {
+            most = Math.Max(most, Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)));
+        }
+
+        return most;
+    }
+
+    private (int Folded, PngImage Image) Shot(string name, params string[] more)
+    {
+        string shot = Path.Combine(_folder, name);
+        var result = DesktopProgram.Run(Program, new[] { "--frames", "120", "--screenshot", shot }.Concat(more));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        string? line = result.StandardOutput.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(Folded, StringComparison.Ordinal));
+        Assert.True(line is not null, "the scene did not say how many overlays it folded\n" + result.StandardOutput);
+        return (int.Parse(line[Folded.Length..], System.Globalization.CultureInfo.InvariantCulture), PngImage.Read(File.ReadAllBytes(shot)));
+    }
+}
