@@ -109,10 +109,6 @@ public static class HostComposition
         // The game's code compiles beside the loading, not in the middle of the first stage.
         _ = CodeWarmup.Start(CodeWarmup.OwnAssemblies(typeof(HostComposition).Assembly));
 
-        // Injection finds out what each class takes by reflection, once per class: here on a worker, beside the
-        // composition and the loading screen, so the core scene's injection finds it done.
-        _ = Task.Run(() => Quorvel.Injection.Container.Prepare(CodeWarmup.OwnAssemblies(typeof(HostComposition).Assembly)));
-
         // What is live in this run: the desktop's own services over the window's fonts and picture decoder.
         GameStartup game;
         try

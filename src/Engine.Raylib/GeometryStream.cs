@@ -31,6 +31,8 @@ internal struct GpuBatch
     public bool Opaque;
     /// <summary>Untextured and every triangle of one colour: its colour needs no interpolating across the triangle.</summary>
     public bool SolidTriangles;
+    /// <summary>Disc quads: each pixel's coverage of its disc's polygon is decided by the disc shader.</summary>
+    public bool Discs;
     public bool Clipped;
     public RectInt Clip;
     /// <summary>
@@ -240,6 +242,7 @@ internal sealed class GeometryStream
     {
         ResetVertices();
         MergedFans = 0;
+        ShaderDiscs = 0;
         _clipped = false;
         _clip = default;
     }
@@ -253,6 +256,8 @@ internal sealed class GeometryStream
         UploadedIndices = 0;
         _batchCount = 0;
         _base = 0;
+        ShapeTexels = 0;
+        UploadedShapeTexels = 0;
         ForgetPrevious();
         // One untextured stretch from the start (alternating from there).
         _kindStarts[0] = 0;
@@ -382,12 +387,35 @@ internal sealed class GeometryStream
         int indexCount = IndexCount;
         int baseVertex = _base;
         float area = 0f;
+        // Disc quads go to the disc shader, so they and the triangles around them make runs of their own.
+        bool discs = false;
         for (int i = 0; i < count; i += 3)
         {
+            int rim = 0;
+            bool toShader = false;
+            Matrix3x2 toCircle = default;
             if (texture == 0 && MergeConvexFans && i + 6 <= count && bits[i].Equals(bits[i + 3]) && bits[i + 2].Equals(bits[i + 4]))
             {
-                int rim = ConvexFanAt(vertices, bits, i, count);
-                if (rim > 0)
+                rim = ConvexFanAt(vertices, bits, i, count);
+                toShader = rim > 0 && _discRaster && FitsDiscShader(vertices, i, rim, out toCircle);
+            }
+
+            if (toShader != discs)
+            {
+                Append(firstIndex, indexCount - firstIndex, texture, opaque, solid, discs);
+                firstIndex = indexCount;
+                opaque = solid = true;
+                discs = toShader;
+            }
+
+            if (rim > 0)
+            {
+                if (toShader)
+                {
+                    AddDisc(vertices, i, rim, toCircle, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
+                    ShaderDiscs++;
+                }
+                else
                 {
                     int first = vertexCount;
                     for (int k = 0; k < rim; k++)
@@ -395,32 +423,16 @@ internal sealed class GeometryStream
                         Unsafe.Add(ref store, vertexCount++) = ToGpu(vertices[i + 3 * k + 1], flipY);
                     }
 
-                    int from = indexCount;
                     Triangulate(ref index, ref indexCount, first - baseVertex, rim);
-                    // Wholly inside the target and the clip: the polygon's own area, else each triangle's clipped.
-                    float polygon = PolygonAreaInside(vertices, i, rim);
-                    if (polygon >= 0f)
-                    {
-                        area += polygon;
-                    }
-                    else
-                    {
-                        for (int t = from; t < indexCount; t += 3)
-                        {
-                            area += CoveredArea(
-                                StoredPosition(baseVertex + Unsafe.Add(ref index, t)),
-                                StoredPosition(baseVertex + Unsafe.Add(ref index, t + 1)),
-                                StoredPosition(baseVertex + Unsafe.Add(ref index, t + 2)));
-                        }
-                    }
-
-                    opaque &= vertices[i].Color.A >= 1f;
                     MergedFans++;
-                    // The polygon's diagonals are not the next triangle's edges.
-                    p0 = p1 = p2 = -1;
-                    i += 3 * (rim - 1);
-                    continue;
                 }
+
+                area += FanArea(vertices, i, rim);
+                opaque &= vertices[i].Color.A >= 1f;
+                // The polygon's diagonals (or the quad's) are not the next triangle's edges.
+                p0 = p1 = p2 = -1;
+                i += 3 * (rim - 1);
+                continue;
             }
 
             area += CoveredArea(vertices[i].Position, vertices[i + 1].Position, vertices[i + 2].Position);
@@ -469,7 +481,7 @@ internal sealed class GeometryStream
         _prevBits0 = b0;
         _prevBits1 = b1;
         _prevBits2 = b2;
-        Append(firstIndex, indexCount - firstIndex, texture, opaque, solid);
+        Append(firstIndex, indexCount - firstIndex, texture, opaque, solid, discs);
     }
 
     /// <summary>
@@ -484,8 +496,11 @@ internal sealed class GeometryStream
     /// </summary>
     public const float ConvexMargin = 1f / 16f;
 
-    /// <summary>The area of the fan's rim polygon from <paramref name="at"/>, or -1 when it reaches out of the target or the clip.</summary>
-    private float PolygonAreaInside(ReadOnlySpan<Vertex2D> vertices, int at, int rim)
+    /// <summary>
+    /// The pixels the fan from <paramref name="at"/> covers within the target and the clip: its rim polygon's own
+    /// area when it lies wholly inside, else each of its triangles clipped.
+    /// </summary>
+    private float FanArea(ReadOnlySpan<Vertex2D> vertices, int at, int rim)
     {
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         float twice = 0f;
@@ -500,14 +515,18 @@ internal sealed class GeometryStream
         }
 
         (float x0, float y0, float x1, float y1) = CountedBounds();
+        if (minX >= x0 && maxX <= x1 && minY >= y0 && maxY <= y1)
+        {
+            return MathF.Abs(twice) * 0.5f;
+        }
 
-        return minX >= x0 && maxX <= x1 && minY >= y0 && maxY <= y1 ? MathF.Abs(twice) * 0.5f : -1f;
-    }
+        float area = 0f;
+        for (int k = 0; k < rim; k++)
+        {
+            area += CoveredArea(vertices[at].Position, vertices[at + 3 * k + 1].Position, vertices[at + 3 * k + 2].Position);
+        }
 
-    private Vector2 StoredPosition(int vertex)
-    {
-        ref GpuVertex v = ref _vertices[vertex];
-        return new Vector2(v.X, v.Y);
+        return area;
     }
 
     /// <summary>
@@ -582,6 +601,249 @@ internal sealed class GeometryStream
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
+    private static long FloorDiv(long a, long b) => a >= 0 ? a / b : -((-a + b - 1) / b);
+
+    /// <summary>
+    /// Whether a pixel centre exactly on an edge going <paramref name="dx"/>, <paramref name="dy"/> (in 1/256 pixel,
+    /// rows down, the polygon turning positively) is covered: the window rasteriser's tie rule, edges going up
+    /// and edges going left along a row take their centres.
+    /// </summary>
+    internal static bool TakesTies(long dx, long dy) => dy < 0 || (dy == 0 && dx < 0);
+
+    /// <summary>Texels (four floats each) in a row of the shape texture that disc records are written to.</summary>
+    public const int ShapeTexelsPerRow = 1024;
+
+    /// <summary>Rows of the shape texture: room for a few thousand discs a frame; more are drawn as polygons.</summary>
+    public const int ShapeRows = 64;
+
+    /// <summary>
+    /// The widest a disc may span (pixels, either way) to go to the disc shader: its edge tests are exact in
+    /// 32-bit integers up to 128 pixels of 1/256-pixel steps. Wider discs are few and pay little per pixel.
+    /// </summary>
+    public const int MaxShaderDiscSpan = 120;
+
+    private readonly float[] _shapes = new float[4 * ShapeTexelsPerRow * ShapeRows];
+    private bool _discRaster;
+    private float _rasterWidth;
+    private float _rasterHeight;
+    private int _tableCorners;
+    private Vector2[] _spokes = [];
+    private float _spokeTolerance;
+
+    /// <summary>Texels of disc records written since the store started over.</summary>
+    public int ShapeTexels { get; private set; }
+
+    /// <summary>The first shape texel not yet handed to the GPU.</summary>
+    public int UploadedShapeTexels { get; set; }
+
+    /// <summary>The disc records, four floats a texel, row after row of <see cref="ShapeTexelsPerRow"/>.</summary>
+    public ReadOnlySpan<float> Shapes => new(_shapes, 0, 4 * ShapeTexels);
+
+    /// <summary>Discs sent as quads for the disc shader since the frame started.</summary>
+    public int ShaderDiscs { get; private set; }
+
+    /// <summary>
+    /// Whether discs that fit go to the disc shader; set with the window's size in pixels (rows from the top, as
+    /// the rasteriser walks them). Off (null) for render targets and without a window: discs go as polygons.
+    /// </summary>
+    public void SetDiscRaster((int Width, int Height)? window)
+    {
+        _discRaster = window is { } size && size.Width > 0 && size.Height > 0;
+        _rasterWidth = window?.Width ?? 0;
+        _rasterHeight = window?.Height ?? 0;
+    }
+
+    /// <summary>
+    /// Whether the convex fan from <paramref name="at"/> can go to the disc shader: small enough for its exact
+    /// edge tests, room for its record, and a rim whose corners stand round the hub at nearly even angles once
+    /// the disc is mapped back to a circle, so a pixel's angle finds its edge to within one either side.
+    /// </summary>
+    private bool FitsDiscShader(ReadOnlySpan<Vertex2D> vertices, int at, int rim, out Matrix3x2 toCircle)
+    {
+        toCircle = default;
+        if (ShapeTexels + 2 + rim > ShapeTexelsPerRow * ShapeRows)
+        {
+            return false;
+        }
+
+        (float minX, float minY, float maxX, float maxY) = RimBounds(vertices, at, rim);
+        // Only wholly inside the window: where a triangle crosses its edge the rasteriser cuts it there first,
+        // and the cut's new corners are its own to place.
+        if (!(MathF.Ceiling(maxX) - MathF.Floor(minX) <= MaxShaderDiscSpan && MathF.Ceiling(maxY) - MathF.Floor(minY) <= MaxShaderDiscSpan &&
+            minX >= 0f && minY >= 0f && maxX <= _rasterWidth && maxY <= _rasterHeight))
+        {
+            return false;
+        }
+
+        if (!ToCircle(vertices, at, rim, out toCircle))
+        {
+            return false;
+        }
+
+        // Snapping moves a corner up to 1/256 pixel and the shader's angle is off by up to 0.004: both must stay
+        // well inside what the quarter-segment tolerance leaves of half a segment.
+        float snapped = MathF.Sqrt(toCircle.M11 * toCircle.M11 + toCircle.M12 * toCircle.M12 + toCircle.M21 * toCircle.M21 + toCircle.M22 * toCircle.M22) / 256f;
+        if (!(rim <= 256 && 0.004f + snapped <= 0.5f * 3f * MathF.PI / (4f * rim)))
+        {
+            return false;
+        }
+
+        UseSpokes(rim);
+        Vector2 hub = vertices[at].Position;
+        for (int k = 0; k < rim; k++)
+        {
+            Vector2 q = Vector2.TransformNormal(vertices[at + 3 * k + 1].Position - hub, toCircle);
+            Vector2 spoke = _spokes[k];
+            float along = Vector2.Dot(q, spoke);
+            if (!(along > 0f) || !(MathF.Abs(Cross(spoke, q)) <= _spokeTolerance * along))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static (float MinX, float MinY, float MaxX, float MaxY) RimBounds(ReadOnlySpan<Vertex2D> vertices, int at, int rim)
+    {
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        for (int k = 0; k < rim; k++)
+        {
+            Vector2 p = vertices[at + 3 * k + 1].Position;
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+
+        return (minX, minY, maxX, maxY);
+    }
+
+    /// <summary>
+    /// The linear map that takes the fan's rim (about its hub) back to a unit circle with corner k at angle
+    /// 2πk/n: its first corner on the x axis, the second axis found from the corner a quarter turn on.
+    /// </summary>
+    private static bool ToCircle(ReadOnlySpan<Vertex2D> vertices, int at, int rim, out Matrix3x2 toCircle)
+    {
+        Vector2 hub = vertices[at].Position;
+        Vector2 ax = vertices[at + 1].Position - hub;
+        int quarter = Math.Max(1, rim / 4);
+        double angle = Math.Tau * quarter / rim;
+        Vector2 ay = (vertices[at + 3 * quarter + 1].Position - hub - ax * (float)Math.Cos(angle)) / (float)Math.Sin(angle);
+        var fromCircle = new Matrix3x2(ax.X, ax.Y, ay.X, ay.Y, 0f, 0f);
+        return Matrix3x2.Invert(fromCircle, out toCircle) && float.IsFinite(toCircle.M11 + toCircle.M12 + toCircle.M21 + toCircle.M22);
+    }
+
+    private void UseSpokes(int rim)
+    {
+        if (_tableCorners == rim)
+        {
+            return;
+        }
+
+        _tableCorners = rim;
+        _spokes = new Vector2[rim];
+        for (int k = 0; k < rim; k++)
+        {
+            double angle = Math.Tau * k / rim;
+            _spokes[k] = new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle));
+        }
+
+        // A quarter of a segment either way, well inside the half a segment the shader's neighbour edges allow.
+        _spokeTolerance = (float)Math.Tan(Math.PI / (4 * rim));
+    }
+
+    /// <summary>
+    /// Where the rasteriser puts a window coordinate: through the vertex shader's orthographic map and the
+    /// viewport back to pixels, then to 1/256-pixel steps counted from pixel centres.
+    /// </summary>
+    internal static int Snap(float v, float scale, float offset, float half, float halfSign)
+    {
+        float clip = v * scale + offset;
+        float window = clip * (halfSign * half) + half;
+        return (int)MathF.Round((window - 0.5f) * 256f, MidpointRounding.ToEven);
+    }
+
+    /// <summary>
+    /// A disc as one quad over the pixels round its polygon, with a record in the shape texture: the hub, the
+    /// map back to a circle and each edge's corners in the rasteriser's 1/256-pixel steps, listed so the polygon
+    /// turns positively in window rows (the shader's edge tests and tie rule rely on that order).
+    /// </summary>
+    private void AddDisc(ReadOnlySpan<Vertex2D> vertices, int at, int rim, Matrix3x2 toCircle, ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex)
+    {
+        Vector2 hub = vertices[at].Position;
+        float sx = 2f / _rasterWidth, sy = -2f / _rasterHeight, hx = _rasterWidth * 0.5f, hy = _rasterHeight * 0.5f;
+        // At most 256 corners reach the disc shader.
+        Span<int> xs = stackalloc int[rim];
+        Span<int> ys = stackalloc int[rim];
+        (float minX, float minY, float maxX, float maxY) = RimBounds(vertices, at, rim);
+        long twice = 0;
+        for (int k = 0; k < rim; k++)
+        {
+            Vector2 p = vertices[at + 3 * k + 1].Position;
+            xs[k] = Snap(p.X, sx, -1f, hx, 1f);
+            ys[k] = Snap(p.Y, sy, 1f, hy, -1f);
+        }
+
+        for (int k = 0; k < rim; k++)
+        {
+            int next = k + 1 == rim ? 0 : k + 1;
+            twice += (long)xs[k] * ys[next] - (long)xs[next] * ys[k];
+        }
+
+        // Listed backwards, corner k' is corner n - k'; mirroring the circle keeps corner k' at angle 2πk'/n.
+        bool backwards = twice < 0;
+        if (backwards)
+        {
+            toCircle.M12 = -toCircle.M12;
+            toCircle.M22 = -toCircle.M22;
+        }
+
+        // Each edge's test, A·i + B·j >= T over the pixel (i, j) counted from the quad's corner, comes out of the
+        // rasteriser's exact one (corners in 1/256 pixel, the sample at the pixel's centre) with the tie rule
+        // folded into T; every term stays a whole number below 2^24, so the shader's floats are exact.
+        int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
+        int record = ShapeTexels;
+        Span<float> data = _shapes.AsSpan(4 * record, 4 * (2 + rim));
+        data[0] = hub.X;
+        data[1] = hub.Y;
+        data[2] = ox;
+        data[3] = oy;
+        data[4] = toCircle.M11;
+        data[5] = toCircle.M21;
+        data[6] = toCircle.M12;
+        data[7] = toCircle.M22;
+        for (int k = 0; k < rim; k++)
+        {
+            int from = backwards ? (rim - k) % rim : k;
+            int to = backwards ? rim - k - 1 : (k + 1) % rim;
+            long dx = xs[to] - xs[from], dy = ys[to] - ys[from];
+            long relX = xs[from] - 256L * ox, relY = ys[from] - 256L * oy;
+            long wholeX = FloorDiv(relX, 256), wholeY = FloorDiv(relY, 256);
+            long part = dx * (relY - 256 * wholeY) - dy * (relX - 256 * wholeX);
+            long partWhole = FloorDiv(part, 256);
+            bool onPixels = part == 256 * partWhole;
+            long threshold = dx * wholeY - dy * wholeX + partWhole + (onPixels && TakesTies(dx, dy) ? 0 : 1);
+            Span<float> edge = data.Slice(8 + 4 * k, 4);
+            edge[0] = -dy;
+            edge[1] = dx;
+            edge[2] = threshold;
+            edge[3] = 0f;
+        }
+
+        ShapeTexels = record + 2 + rim;
+        uint rgba = PackCached(vertices[at].Color);
+        float x0 = MathF.Floor(minX), y0 = MathF.Floor(minY), x1 = MathF.Ceiling(maxX), y1 = MathF.Ceiling(maxY);
+        int first = vertexCount;
+        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = x0, Y = y0, U = record, V = rim, Rgba = rgba };
+        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = x1, Y = y0, U = record, V = rim, Rgba = rgba };
+        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = x1, Y = y1, U = record, V = rim, Rgba = rgba };
+        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = x0, Y = y1, U = record, V = rim, Rgba = rgba };
+        int i0 = first - baseVertex;
+        Triangle(ref index, ref indexCount, i0, i0 + 1, i0 + 2);
+        Triangle(ref index, ref indexCount, i0, i0 + 2, i0 + 3);
+    }
+
     /// <summary>
     /// A convex polygon of <paramref name="rim"/> corners stored in order from <paramref name="first"/> (relative to
     /// the base), as rim - 2 triangles each listed in the polygon's own turning: a large triangle in the middle, then
@@ -630,7 +892,7 @@ internal sealed class GeometryStream
         }
 
         ref readonly GpuBatch run = ref _batches[0];
-        if (run.Texture != 0 || run.IndexCount < 6)
+        if (run.Texture != 0 || run.Discs || run.IndexCount < 6)
         {
             return false;
         }
@@ -793,8 +1055,13 @@ internal sealed class GeometryStream
         return _lastRgba;
     }
 
-    private void Append(int firstIndex, int count, uint texture, bool opaque, bool solid)
+    private void Append(int firstIndex, int count, uint texture, bool opaque, bool solid, bool discs = false)
     {
+        if (count == 0)
+        {
+            return;
+        }
+
         if (_batchCount > 0)
         {
             ref GpuBatch last = ref _batches[_batchCount - 1];
@@ -802,7 +1069,7 @@ internal sealed class GeometryStream
             // Likewise one-colour triangles may join a run whose colours are interpolated.
             if (last.FirstIndex + last.IndexCount == firstIndex && last.Base == _base && last.Texture == texture &&
                 last.Clipped == _clipped && (!_clipped || last.Clip == _clip) && (last.Opaque == opaque || !last.Opaque) &&
-                (last.SolidTriangles == solid || !last.SolidTriangles) && last.Offset == Vector3.Zero)
+                (last.SolidTriangles == solid || !last.SolidTriangles) && last.Discs == discs && last.Offset == Vector3.Zero)
             {
                 last.IndexCount += count;
                 return;
@@ -821,7 +1088,8 @@ internal sealed class GeometryStream
             IndexCount = count,
             Texture = texture,
             Opaque = opaque,
-            SolidTriangles = solid,
+            SolidTriangles = solid && !discs,
+            Discs = discs,
             Clipped = _clipped,
             Clip = _clip,
         };

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Quorvel.Injection;
 
 /// <summary>
@@ -19,22 +17,8 @@ public sealed class Container
 
     public bool IsInstalling { get; private set; }
 
-    /// <summary>
-    /// Works out by reflection what injecting each class of the assemblies takes (its constructor, its [Inject]
-    /// members), as the first injection of each would; a host runs it on a worker while it loads, so the scenes'
-    /// injection finds it done. Returns how many classes were prepared.
-    /// </summary>
-    public static int Prepare(IEnumerable<Assembly> assemblies)
-    {
-        ArgumentNullException.ThrowIfNull(assemblies);
-        int prepared = 0;
-        foreach (Assembly assembly in assemblies)
-        {
-            prepared += TypeInjectionInfo.Prepare(assembly);
-        }
-
-        return prepared;
-    }
+    /// <summary>Takes every class's injector from reflection even where one was generated (to compare the two).</summary>
+    internal bool ReflectOnly { get; init; }
 
     public BindingBuilder Bind<TContract>() => Bind(typeof(TContract));
 
@@ -227,7 +211,7 @@ public sealed class Container
     public void Inject(object instance)
     {
         ArgumentNullException.ThrowIfNull(instance);
-        InjectMembers(instance, TypeInjectionInfo.For(instance.GetType()));
+        InjectMembers(instance, InfoFor(instance.GetType()));
     }
 
     /// <summary>Creates a plain class through its constructor and injects it.</summary>
@@ -235,11 +219,14 @@ public sealed class Container
 
     public object Instantiate(Type concreteType)
     {
-        var info = TypeInjectionInfo.For(concreteType);
+        var info = InfoFor(concreteType);
         var instance = Construct(concreteType, info);
         InjectMembers(instance, info);
         return instance;
     }
+
+    private TypeInjectionInfo InfoFor(Type type) =>
+        ReflectOnly ? TypeInjectionInfo.ForReflection(type) : TypeInjectionInfo.For(type);
 
     internal void ChangeId(Binding binding, object id) => binding.Id = id;
 
@@ -436,7 +423,7 @@ public sealed class Container
             return single;
         }
 
-        var info = TypeInjectionInfo.For(binding.ConcreteType);
+        var info = InfoFor(binding.ConcreteType);
         single = Construct(binding.ConcreteType, info);
         _singletons.Add(binding.ConcreteType, single);
         InjectMembers(single, info);
@@ -453,14 +440,14 @@ public sealed class Container
 
         try
         {
-            var (constructor, slots) = info.GetConstructor();
+            var (construct, slots) = info.GetConstructor();
             var arguments = new object?[slots.Length];
             for (var i = 0; i < slots.Length; i++)
             {
                 arguments[i] = ResolveSlot(slots[i], concreteType, null);
             }
 
-            return constructor.Invoke(BindingFlags.DoNotWrapExceptions, null, arguments, null);
+            return construct(arguments);
         }
         finally
         {
@@ -480,14 +467,7 @@ public sealed class Container
                 continue;
             }
 
-            if (member.Field != null)
-            {
-                member.Field.SetValue(instance, value);
-            }
-            else
-            {
-                member.Property!.SetValue(instance, value);
-            }
+            member.Set!(instance, value);
         }
 
         foreach (var member in info.Methods)
@@ -498,7 +478,7 @@ public sealed class Container
                 arguments[i] = ResolveSlot(member.Slots[i], type, instance);
             }
 
-            member.Method!.Invoke(instance, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+            member.Call!(instance, arguments);
         }
     }
 

@@ -1,33 +1,30 @@
-using System.Reflection;
-
 namespace Quorvel.Injection;
 
-/// <summary>An [Inject] field or property, or an [Inject] method with its parameters.</summary>
+/// <summary>An [Inject] field or property (one slot and a setter), or an [Inject] method with its parameters.</summary>
 internal sealed class InjectableMember
 {
-    public InjectableMember(FieldInfo field, InjectableSlot slot)
+    private InjectableMember(string name, InjectableSlot[] slots, Action<object, object?>? set,
+        Action<object, object?[]>? call)
     {
-        Field = field;
-        Slots = [slot];
-    }
-
-    public InjectableMember(PropertyInfo property, InjectableSlot slot)
-    {
-        Property = property;
-        Slots = [slot];
-    }
-
-    public InjectableMember(MethodInfo method, InjectableSlot[] slots)
-    {
-        Method = method;
+        Name = name;
         Slots = slots;
+        Set = set;
+        Call = call;
     }
 
-    public FieldInfo? Field { get; }
-
-    public PropertyInfo? Property { get; }
-
-    public MethodInfo? Method { get; }
+    public string Name { get; }
 
     public InjectableSlot[] Slots { get; }
+
+    /// <summary>Sets a field or property to a resolved value.</summary>
+    public Action<object, object?>? Set { get; }
+
+    /// <summary>Calls a method with its resolved arguments.</summary>
+    public Action<object, object?[]>? Call { get; }
+
+    public static InjectableMember Settable(InjectableSlot slot, Action<object, object?> set) =>
+        new(slot.MemberName, [slot], set, null);
+
+    public static InjectableMember Method(string name, InjectableSlot[] slots, Action<object, object?[]> call) =>
+        new(name, slots, null, call);
 }

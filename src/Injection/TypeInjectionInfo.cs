@@ -3,25 +3,31 @@ using System.Reflection;
 
 namespace Quorvel.Injection;
 
-/// <summary>What injecting a type takes, found by reflection once per type and kept.</summary>
+/// <summary>
+/// What injecting a type takes: its constructor and its [Inject] members with how to set or call each. Taken from
+/// the injector generated for the type at build time, or found by reflection for a type without one; kept per type.
+/// </summary>
 internal sealed class TypeInjectionInfo
 {
     private const BindingFlags DeclaredInstance =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly ConcurrentDictionary<Type, TypeInjectionInfo> Cache = new();
+    private static readonly ConcurrentDictionary<Type, TypeInjectionInfo> ReflectedCache = new();
 
     private readonly Type _type;
-    private readonly ConstructorInfo? _constructor;
+    private readonly Func<object?[], object>? _construct;
     private readonly InjectableSlot[] _constructorSlots;
 
-    private TypeInjectionInfo(Type type)
+    internal TypeInjectionInfo(Type type, Func<object?[], object>? construct, InjectableSlot[] constructorSlots,
+        InjectableMember[] fields, InjectableMember[] methods, bool generated)
     {
         _type = type;
-        _constructor = ChooseConstructor(type);
-        _constructorSlots = _constructor == null ? [] : ToSlots(_constructor.GetParameters(), "constructor parameter {0}");
-        Fields = FindFieldsAndProperties(type);
-        Methods = FindMethods(type);
+        _construct = construct;
+        _constructorSlots = constructorSlots;
+        Fields = fields;
+        Methods = methods;
+        IsGenerated = generated;
     }
 
     /// <summary>Fields and properties, base class first: they are all set before any method runs.</summary>
@@ -30,49 +36,45 @@ internal sealed class TypeInjectionInfo
     /// <summary>Injection methods, base class first, in declaration order.</summary>
     public InjectableMember[] Methods { get; }
 
-    public static TypeInjectionInfo For(Type type) => Cache.GetOrAdd(type, static t => new TypeInjectionInfo(t));
+    public bool IsGenerated { get; }
 
-    /// <summary>Works out every concrete class of <paramref name="assembly"/> that injection may meet.</summary>
-    public static int Prepare(Assembly assembly)
+    /// <summary>The constructor's parameters; empty for a type that cannot be constructed.</summary>
+    public InjectableSlot[] ConstructorSlots => _constructorSlots;
+
+    public static TypeInjectionInfo For(Type type) => Cache.GetOrAdd(type, static t =>
     {
-        Type[] types;
-        try
+        var generated = Injectors.Find(t);
+        if (generated != null)
         {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            types = e.Types.Where(t => t is not null).ToArray()!;
+            return generated().Build();
         }
 
-        int prepared = 0;
-        foreach (Type type in types)
+        var info = Reflect(t);
+        Injectors.NoteReflected(t);
+        return info;
+    });
+
+    /// <summary>The reflection path even where an injector was generated (to compare the two).</summary>
+    public static TypeInjectionInfo ForReflection(Type type) => ReflectedCache.GetOrAdd(type, static t => Reflect(t));
+
+    public (Func<object?[], object> Construct, InjectableSlot[] Slots) GetConstructor()
+    {
+        if (_construct == null)
         {
-            if (type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters && !type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
-            {
-                try
-                {
-                    For(type);
-                    prepared++;
-                }
-                catch (InjectionException)
-                {
-                    // A type that cannot be injected says so when something asks for it.
-                }
-            }
+            throw InjectionErrors.NoConstructor(_type);
         }
 
-        return prepared;
+        return (_construct, _constructorSlots);
     }
 
-    public (ConstructorInfo Constructor, InjectableSlot[] Slots) GetConstructor()
+    private static TypeInjectionInfo Reflect(Type type)
     {
-        if (_constructor == null)
-        {
-            throw new InjectionException($"Cannot instantiate '{TypeNames.Of(_type)}': it has no usable constructor.");
-        }
-
-        return (_constructor, _constructorSlots);
+        var constructor = ChooseConstructor(type);
+        var slots = constructor == null ? [] : ToSlots(constructor.GetParameters(), "constructor parameter {0}");
+        Func<object?[], object>? construct = constructor == null
+            ? null
+            : arguments => constructor.Invoke(BindingFlags.DoNotWrapExceptions, null, arguments, null);
+        return new TypeInjectionInfo(type, construct, slots, FindFieldsAndProperties(type), FindMethods(type), false);
     }
 
     private static ConstructorInfo? ChooseConstructor(Type type)
@@ -134,20 +136,23 @@ internal sealed class TypeInjectionInfo
                 switch (member)
                 {
                     case FieldInfo field:
-                        members.Add(new InjectableMember(field,
+                        members.Add(InjectableMember.Settable(
                             new InjectableSlot(field.FieldType, attribute.Id, attribute.Optional, field.Name, "field {0}",
-                                false, null)));
+                                false, null),
+                            field.SetValue));
                         break;
                     case PropertyInfo property:
                         if (property.GetSetMethod(true) == null)
                         {
-                            throw new InjectionException(
-                                $"Cannot inject property '{property.Name}' of '{TypeNames.Of(type)}': it has no setter.");
+                            throw InjectionErrors.NoSetter(type, property.Name);
                         }
 
-                        members.Add(new InjectableMember(property,
+                        members.Add(InjectableMember.Settable(
                             new InjectableSlot(property.PropertyType, attribute.Id, attribute.Optional, property.Name,
-                                "property {0}", false, null)));
+                                "property {0}", false, null),
+                            // A setter's own exception comes out as it is, like an injection method's.
+                            (target, value) => property.SetValue(target, value, BindingFlags.DoNotWrapExceptions, null,
+                                null, null)));
                         break;
                 }
             }
@@ -170,12 +175,12 @@ internal sealed class TypeInjectionInfo
 
                 if (method.IsGenericMethodDefinition)
                 {
-                    throw new InjectionException(
-                        $"Cannot inject method '{method.Name}' of '{TypeNames.Of(type)}': generic methods cannot be injected.");
+                    throw InjectionErrors.GenericMethod(type, method.Name);
                 }
 
-                members.Add(new InjectableMember(method,
-                    ToSlots(method.GetParameters(), "parameter {0} of method '" + method.Name + "'")));
+                members.Add(InjectableMember.Method(method.Name,
+                    ToSlots(method.GetParameters(), "parameter {0} of method '" + method.Name + "'"),
+                    (target, arguments) => method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, arguments, null)));
             }
         }
 

@@ -22,8 +22,8 @@ public sealed class ResultOcclusionWindowTests : IDisposable
         var (leftOut, occluded) = Shot("occluded.png", "on");
         var (none, whole) = Shot("whole.png", "off");
 
-        Assert.True(leftOut.Pixels > 50_000 && leftOut.Renderers > 0,
-            $"the panel hid {leftOut.Pixels} background pixels and {leftOut.Renderers} renderers, so the comparison shows nothing");
+        Assert.True(leftOut.Pixels > 50_000 && leftOut.Shapes > 0,
+            $"the panel hid {leftOut.Pixels} background pixels and {leftOut.Shapes} shapes, so the comparison shows nothing");
         Assert.Equal((0, 0), none);
         Assert.Equal((whole.Width, whole.Height), (occluded.Width, occluded.Height));
         var differing = new List<string>();
@@ -54,7 +54,7 @@ public sealed class ResultOcclusionWindowTests : IDisposable
     }
 
     // The lost result of the largest board, settled, with the occlusion on or off.
-    private ((int Pixels, int Renderers), PngImage) Shot(string name, string occlusion)
+    private ((int Pixels, int Shapes), PngImage) Shot(string name, string occlusion)
     {
         string shot = Path.Combine(_folder, name);
         var result = DesktopProgram.Run(Program,
@@ -62,10 +62,10 @@ public sealed class ResultOcclusionWindowTests : IDisposable
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
         string? line = result.StandardOutput.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(LeftOut, StringComparison.Ordinal));
         Assert.True(line is not null, "the scene did not say what it left out\n" + result.StandardOutput);
-        // "N background pixels, M renderers"
+        // "N background pixels, M shapes"
         string[] words = line[LeftOut.Length..].Split(' ');
         int pixels = int.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture);
-        int renderers = int.Parse(words[3], System.Globalization.CultureInfo.InvariantCulture);
-        return ((pixels, renderers), PngImage.Read(File.ReadAllBytes(shot)));
+        int shapes = int.Parse(words[3], System.Globalization.CultureInfo.InvariantCulture);
+        return ((pixels, shapes), PngImage.Read(File.ReadAllBytes(shot)));
     }
 }

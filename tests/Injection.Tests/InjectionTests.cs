@@ -28,25 +28,6 @@ public sealed class InjectionTests
         Assert.Equal(["init field=True tagged=True log=0"], receiver.Calls);
     }
 
-    // A host works out every class ahead, on a worker beside its loading: the classes then inject as before, and
-    // one that cannot be injected is passed over there and still says why when something injects it.
-    [Fact]
-    public async Task ClassesPreparedAheadOnAWorkerInjectAsBeforeAndABrokenOneStillSaysWhy()
-    {
-        int prepared = await Task.Run(() => Container.Prepare([typeof(MemberReceiver).Assembly]));
-        Assert.True(prepared >= 10, $"{prepared} classes prepared");
-
-        var container = CreateContainer(out var plain, out var tagged);
-        var receiver = new MemberReceiver();
-        container.Inject(receiver);
-        Assert.Same(plain, receiver.Field);
-        Assert.Same(tagged, receiver.Tagged);
-        Assert.Equal(["init field=True tagged=True log=0"], receiver.Calls);
-
-        var e = Assert.Throws<InjectionException>(() => container.Inject(new ReadOnlyReceiver()));
-        Assert.Contains("no setter", e.Message, StringComparison.Ordinal);
-    }
-
     [Fact]
     public void BaseClassMembersAreInjectedBeforeTheDerivedClassMethods()
     {

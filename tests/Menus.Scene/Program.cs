@@ -411,7 +411,7 @@ internal sealed class PieceReport : Behaviour
         }
 
         Quorvel.Engine.Rendering.CameraRenderPass cameras = Runtime.Current!.Cameras;
-        Console.WriteLine($"left out under the interface in the last frame: {cameras.OccludedPixels} background pixels, {cameras.OccludedRenderers} renderers");
+        Console.WriteLine($"left out under the interface in the last frame: {cameras.OccludedPixels} background pixels, {cameras.OccludedShapes} shapes");
     }
 }
 

@@ -12,6 +12,12 @@ public sealed class SceneContext : Behaviour
     private readonly List<IInstaller> _assetInstallers = new();
     private readonly List<Component> _injectFirst = new();
 
+    static SceneContext()
+    {
+        // The game's classes all have injectors written at build time; one worked out by reflection is worth a line.
+        Injectors.Reflected += type => Log.Debug($"Injection: '{type.FullName}' has no generated injector; worked out by reflection.");
+    }
+
     public Container Container { get; } = new();
 
     public bool IsInstalled { get; private set; }

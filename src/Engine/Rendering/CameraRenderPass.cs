@@ -26,15 +26,15 @@ public sealed class CameraRenderPass : IEngineHook
     /// <summary>
     /// Whether window cameras leave out what the interface covers opaquely (on unless turned off, to compare the
     /// pictures): the rows of bands across the canvas' edges, and under a rect covered elsewhere the background's
-    /// pixels and the renderers drawn wholly inside it.
+    /// pixels and the shapes drawn wholly inside it.
     /// </summary>
     public bool Occlusion { get; set; } = true;
 
     /// <summary>Pixels of the background the window cameras left out under the interface's rect in the last frame.</summary>
     public int OccludedPixels { get; private set; }
 
-    /// <summary>Renderers the window cameras left out, wholly under the interface's rect, in the last frame.</summary>
-    public int OccludedRenderers { get; private set; }
+    /// <summary>Shapes the window cameras left out, wholly under the interface's rect, in the last frame.</summary>
+    public int OccludedShapes { get; private set; }
 
     public Camera GetCamera(int index) => _cameras[index];
 
@@ -128,7 +128,7 @@ public sealed class CameraRenderPass : IEngineHook
         }
 
         OccludedPixels = 0;
-        OccludedRenderers = 0;
+        OccludedShapes = 0;
         foreach (Camera camera in _ordered)
         {
             if (camera.TargetTexture is null)
@@ -179,7 +179,8 @@ public sealed class CameraRenderPass : IEngineHook
             OccludedPixels += hole.Width * hole.Height;
         }
 
-        bool hides = hole.Width > 0 && hole.Height > 0;
+        long hiddenBefore = context.ShapesHidden;
+        context.Hidden = hole;
         context.View = camera.ViewMatrix;
         Collect(camera.CullingMask, composited);
         foreach (Renderer renderer in _renderers)
@@ -188,16 +189,7 @@ public sealed class CameraRenderPass : IEngineHook
             context.SetSource(renderer);
             try
             {
-                if (hides)
-                {
-                    context.BeginShape();
-                }
-
                 renderer.Draw(context);
-                if (hides && context.EndShape(hole))
-                {
-                    OccludedRenderers++;
-                }
             }
             catch (Exception e)
             {
@@ -206,6 +198,8 @@ public sealed class CameraRenderPass : IEngineHook
         }
 
         _renderers.Clear();
+        context.Hidden = default;
+        OccludedShapes += (int)(context.ShapesHidden - hiddenBefore);
         context.Flush();
         context.SetSource(null);
         if (camera.TargetTexture is not null)

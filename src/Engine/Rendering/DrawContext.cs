@@ -25,9 +25,10 @@ public sealed class DrawContext
 
     private readonly IDrawSourceSink? _sources;
 
-    // The shape in progress (BeginShape): where its vertices start in the batch, and whether any left it already.
-    private int _shapeStart = -1;
-    private bool _shapeSent;
+    // Target pixels covered opaquely by what is drawn later, as floats; none when empty.
+    private RectInt _hidden;
+    private bool _hiding;
+    private float _hiddenX0, _hiddenY0, _hiddenX1, _hiddenY1;
 
     public DrawContext(IRenderBackend backend)
     {
@@ -73,15 +74,18 @@ public sealed class DrawContext
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color, ITextureHandle? texture)
     {
         Reserve(3, texture);
+        int start = _count;
         _vertices[_count++] = new Vertex2D(ToTarget(a), uvA, color);
         _vertices[_count++] = new Vertex2D(ToTarget(b), uvB, color);
         _vertices[_count++] = new Vertex2D(ToTarget(c), uvC, color);
+        HideIfCovered(start);
     }
 
     /// <summary>A quad p0-p1-p2-p3 (in order around its edge) as two triangles.</summary>
     public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, ITextureHandle? texture)
     {
         Reserve(6, texture);
+        int start = _count;
         Vertex2D v0 = new(ToTarget(p0), uv0, color);
         Vertex2D v2 = new(ToTarget(p2), uv2, color);
         _vertices[_count++] = v0;
@@ -90,6 +94,7 @@ public sealed class DrawContext
         _vertices[_count++] = v0;
         _vertices[_count++] = v2;
         _vertices[_count++] = new Vertex2D(ToTarget(p3), uv3, color);
+        HideIfCovered(start);
     }
 
     /// <summary>An axis-aligned rectangle in local units, textured with uvMin..uvMax when a texture is given.</summary>
@@ -203,6 +208,7 @@ public sealed class DrawContext
         }
 
         Reserve(18, texture);
+        int start = _count;
         Span<Vector2> corners = stackalloc Vector2[8]
         {
             new(k, -half), new(half, -k), new(half, k), new(k, half), new(-k, half), new(-half, k), new(-half, -k), new(-k, -half),
@@ -223,6 +229,8 @@ public sealed class DrawContext
             _vertices[_count++] = next;
             previous = next;
         }
+
+        HideIfCovered(start);
     }
 
     /// <summary>A convex polygon as a fan around its first point.</summary>
@@ -243,6 +251,7 @@ public sealed class DrawContext
 
         segments = Segments(radius, segments);
         Reserve(segments * 3, null);
+        int start = _count;
         // Worked in target pixels: the centre and two radius axes are mapped once, the rim by a rotation
         // recurrence (one sine and cosine per circle, not per segment), closed exactly on its first point.
         Vector2 c = ToTarget(center);
@@ -260,6 +269,8 @@ public sealed class DrawContext
             _vertices[_count++] = next;
             previous = next;
         }
+
+        HideIfCovered(start);
     }
 
     public void AddRing(Vector2 center, float outerRadius, float innerRadius, Color color, int segments = 0)
@@ -272,6 +283,7 @@ public sealed class DrawContext
 
         segments = Segments(outerRadius, segments);
         Reserve(segments * 6, null);
+        int start = _count;
         Vector2 c = ToTarget(center);
         Vector2 ax = Vector2.TransformNormal(new Vector2(1f, 0f), _model);
         Vector2 ay = Vector2.TransformNormal(new Vector2(0f, 1f), _model);
@@ -306,6 +318,8 @@ public sealed class DrawContext
             outerPrev = outerNext;
             innerPrev = innerNext;
         }
+
+        HideIfCovered(start);
     }
 
     /// <summary>
@@ -341,7 +355,6 @@ public sealed class DrawContext
             return;
         }
 
-        _shapeSent = true;
         for (int i = 0; i < text.Length; i++)
         {
             int codepoint = ReadCodepoint(text, ref i);
@@ -391,39 +404,44 @@ public sealed class DrawContext
         return _measuredAny;
     }
 
-    /// <summary>Starts a shape that <see cref="EndShape"/> can take back while none of it has reached the backend.</summary>
-    public void BeginShape()
+    /// <summary>
+    /// Target pixels that something drawn later in the pass's target covers with opaque pixels (empty: none): a
+    /// shape added while it is set whose every vertex lies within it is dropped, as nothing of it would show.
+    /// </summary>
+    public RectInt Hidden
     {
-        _shapeStart = _count;
-        _shapeSent = false;
+        get => _hidden;
+        set
+        {
+            _hidden = value;
+            _hiding = value.Width > 0 && value.Height > 0;
+            (_hiddenX0, _hiddenY0) = (value.X, value.Y);
+            (_hiddenX1, _hiddenY1) = (value.X + value.Width, value.Y + value.Height);
+        }
     }
 
-    /// <summary>
-    /// Ends the shape begun last: when every vertex added since lies within <paramref name="hidden"/> (target
-    /// pixels that something drawn later covers opaquely) and none has been sent yet, the shape is dropped.
-    /// True when it was dropped.
-    /// </summary>
-    public bool EndShape(RectInt hidden)
+    /// <summary>Shapes dropped under <see cref="Hidden"/> since the context was made.</summary>
+    public long ShapesHidden { get; private set; }
+
+    // Drops the shape whose vertices start at <paramref name="start"/> when it lies wholly under the hidden rect.
+    private void HideIfCovered(int start)
     {
-        int start = _shapeStart;
-        _shapeStart = -1;
-        if (start < 0 || _shapeSent || _count == start || hidden.Width <= 0 || hidden.Height <= 0)
+        if (!_hiding || _measuring)
         {
-            return false;
+            return;
         }
 
-        float x0 = hidden.X, y0 = hidden.Y, x1 = hidden.X + hidden.Width, y1 = hidden.Y + hidden.Height;
         for (int i = start; i < _count; i++)
         {
             Vector2 p = _vertices[i].Position;
-            if (!(p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1))
+            if (!(p.X >= _hiddenX0 && p.X <= _hiddenX1 && p.Y >= _hiddenY0 && p.Y <= _hiddenY1))
             {
-                return false;
+                return;
             }
         }
 
         _count = start;
-        return true;
+        ShapesHidden++;
     }
 
     /// <summary>Names what draws from now on, for a backend that tells its fill apart by source (see <see cref="IDrawSourceSink"/>).</summary>
@@ -462,12 +480,6 @@ public sealed class DrawContext
 
         Backend.DrawTriangles(new ReadOnlySpan<Vertex2D>(_vertices, 0, _count), _texture);
         TrianglesSubmitted += _count / 3;
-        if (_shapeStart >= 0)
-        {
-            _shapeSent |= _count > _shapeStart;
-            _shapeStart = 0;
-        }
-
         _count = 0;
     }
 

@@ -13,16 +13,18 @@ namespace Quorvel.Engine.Tests.UI;
 [Collection(UiScene.Collection)]
 public sealed class CoveredRectTests
 {
-    // A rect in window pixels, whatever the camera.
-    private sealed class PixelRect : Renderer
+    // Rects in window pixels, whatever the camera.
+    private sealed class PixelRects : Renderer
     {
-        public Vector2 Min { get; set; }
-        public Vector2 Max { get; set; }
+        public (Vector2 Min, Vector2 Max)[] Rects { get; set; } = [];
 
         public override void Draw(DrawContext context)
         {
             context.Model = Matrix3x2.Identity;
-            context.AddRect(Min, Max, Color.White);
+            foreach ((Vector2 min, Vector2 max) in Rects)
+            {
+                context.AddRect(min, max, Color.White);
+            }
         }
     }
 
@@ -34,14 +36,12 @@ public sealed class CoveredRectTests
         return UiScene.Box(parent, "Panel", 300, 800, 400, 300);
     }
 
+    // A rect wholly inside the panel, and a renderer with one rect across its right edge and one inside it.
     private static void Probes()
     {
-        foreach ((string name, float x) in new[] { ("inside", 400f), ("half inside", 600f) })
-        {
-            PixelRect probe = new GameObject(name).AddComponent<PixelRect>();
-            probe.Min = new Vector2(x, 900);
-            probe.Max = new Vector2(x + 200, 1000);
-        }
+        new GameObject("inside").AddComponent<PixelRects>().Rects = [(new(400, 900), new(600, 1000))];
+        new GameObject("half inside").AddComponent<PixelRects>().Rects =
+            [(new(600, 900), new(800, 1000)), (new(320, 1050), new(500, 1100))];
     }
 
     // 40 x 30 texels, opaque but for 4 x 4 texels cut from each corner; alpha 254 everywhere when not quite opaque.
@@ -62,15 +62,16 @@ public sealed class CoveredRectTests
     }
 
     [Theory]
-    [InlineData("opaque", 400 * 300, 1)]
-    // Texels next to a cut corner blend with it; the largest rect clear of them is columns 5..34, all rows.
+    [InlineData("opaque", 400 * 300, 2)]
+    // Texels next to a cut corner blend with it; the largest rect clear of them is columns 5..34, all rows (window
+    // x 350..650), so the rect from x 320 is drawn.
     [InlineData("corners cut", 300 * 300, 1)]
     [InlineData("see-through colour", 0, 0)]
     [InlineData("texels a touch see-through", 0, 0)]
     [InlineData("in a fading group", 0, 0)]
     [InlineData("turned", 0, 0)]
     [InlineData("under a mask", 0, 0)]
-    public void Only_a_sure_cover_hides_the_background_and_what_lies_wholly_under_it(string case_, int hiddenPixels, int hiddenRenderers)
+    public void Only_a_sure_cover_hides_the_background_and_what_lies_wholly_under_it(string case_, int hiddenPixels, int hiddenShapes)
     {
         using var scene = new UiScene();
         GameObject panel = Panel(scene, out GameObject canvas);
@@ -88,7 +89,7 @@ public sealed class CoveredRectTests
 
         scene.Host.RunFrames(2);
         CameraRenderPass cameras = scene.Runtime.Cameras;
-        Assert.Equal((hiddenPixels, hiddenRenderers), (cameras.OccludedPixels, cameras.OccludedRenderers));
+        Assert.Equal((hiddenPixels, hiddenShapes), (cameras.OccludedPixels, cameras.OccludedShapes));
     }
 
     [Fact]
@@ -100,18 +101,18 @@ public sealed class CoveredRectTests
         panel.AddComponent<Image>().Color = Color.White;
         CanvasGroup group = panel.AddComponent<CanvasGroup>();
         CameraRenderPass cameras = scene.Runtime.Cameras;
-        (int, int) Hidden() => (cameras.OccludedPixels, cameras.OccludedRenderers);
+        (int, int) Hidden() => (cameras.OccludedPixels, cameras.OccludedShapes);
 
         scene.Host.Step();
         Assert.Equal((0, 0), Hidden());
         scene.Host.Step();
-        Assert.Equal((400 * 300, 1), Hidden());
+        Assert.Equal((400 * 300, 2), Hidden());
 
         group.Alpha = 0.9f;
         scene.Host.Step();
         Assert.Equal((0, 0), Hidden());
 
-        // Moved off the inner probe: the background is left out where it is now, and the probe is drawn.
+        // Moved off the probes: the background is left out where the panel is now, and the probes are drawn.
         group.Alpha = 1f;
         scene.Host.RunFrames(2);
         panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(300, 300);

@@ -1,0 +1,8 @@
+namespace Quorvel.Injection.Tests.Fixtures;
+
+public enum Slot
+{
+    First,
+    Second,
+    Third,
+}
