@@ -117,17 +117,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         uniform mat4 mvp;
         uniform sampler2D shapes;
         flat out vec4 fragColor;
-        flat out vec4 place;
-        flat out vec4 toCircle;
-        flat out int edges;
-        flat out float corners;
+        flat out vec4 info;
+        out vec2 circle;
         void main()
         {
             int record = int(vertexTexCoord.x);
-            place = texelFetch(shapes, ivec2(record & 1023, record >> 10), 0);
-            toCircle = texelFetch(shapes, ivec2((record + 1) & 1023, (record + 1) >> 10), 0);
-            edges = record + 2;
-            corners = vertexTexCoord.y;
+            vec4 head = texelFetch(shapes, ivec2(record & 1023, record >> 10), 0);
+            vec4 map = texelFetch(shapes, ivec2((record + 1) & 1023, (record + 1) >> 10), 0);
+            vec2 p = vertexPosition - head.xy;
+            // Where the corner lies on the circle the shape maps back to: a linear map, so it interpolates exactly.
+            circle = vec2(dot(map.xy, p), dot(map.zw, p));
+            // The pixel edge tests count from, the first edge's texel and the corner count.
+            info = vec4(head.zw, float(record + 2), vertexTexCoord.y);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
         }
@@ -141,17 +142,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     private const string ShapeFragmentPrelude = """
         #version 330
         flat in vec4 fragColor;
-        flat in vec4 place;
-        flat in vec4 toCircle;
-        flat in int edges;
-        flat in float corners;
+        flat in vec4 info;
+        in vec2 circle;
         uniform sampler2D shapes;
         uniform float targetHeight;
         out vec4 finalColor;
 
         vec3 edgeAt(int k)
         {
-            int t = edges + k;
+            int t = int(info.z) + k;
             return texelFetch(shapes, ivec2(t & 1023, t >> 10), 0).xyz;
         }
 
@@ -171,14 +170,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     private const string ShapeFragmentStart = """
         void main()
         {
-            vec2 window = vec2(gl_FragCoord.x, targetHeight - gl_FragCoord.y);
-            vec2 p = window - place.xy;
-            vec2 q = vec2(dot(toCircle.xy, p), dot(toCircle.zw, p));
-            float at = turns(q) * corners;
-            int n = int(corners);
+            float at = turns(circle) * info.w;
+            int n = int(info.w);
             int first = at < 0.5 ? n - 1 : min(int(at - 0.5), n - 1);
             int second = first + 1 == n ? 0 : first + 1;
-            vec2 pixel = window - 0.5 - place.zw;
+            vec2 pixel = vec2(gl_FragCoord.x - 0.5, targetHeight - 0.5 - gl_FragCoord.y) - info.xy;
             vec3 one = edgeAt(first);
             vec3 two = edgeAt(second);
 
