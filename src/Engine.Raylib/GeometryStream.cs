@@ -680,9 +680,6 @@ internal sealed class GeometryStream
     private bool _discRaster;
     private float _rasterWidth;
     private float _rasterHeight;
-    private int _tableCorners;
-    private Vector2[] _spokes = [];
-    private float _spokeTolerance;
 
     /// <summary>Texels of disc and ring records written since the store started over.</summary>
     public int ShapeTexels { get; private set; }
@@ -786,41 +783,26 @@ internal sealed class GeometryStream
             return false;
         }
 
-        UseSpokes(rim);
+        // The even angles by a rotation in double precision: nothing to keep per corner count, nothing allocated.
+        double step = Math.Tau / rim, stepCos = Math.Cos(step), stepSin = Math.Sin(step), cos = 1.0, sin = 0.0;
+        float tolerance = (float)Math.Tan(Math.PI / (4 * rim));
         for (int k = 0; k < rim; k++)
         {
             Vector2 q = Vector2.TransformNormal(corners[k] - hub, toCircle);
-            Vector2 spoke = _spokes[k];
+            var spoke = new Vector2((float)cos, (float)sin);
             float along = Vector2.Dot(q, spoke);
-            if (!(along > 0f) || !(MathF.Abs(Cross(spoke, q)) <= _spokeTolerance * along))
+            if (!(along > 0f) || !(MathF.Abs(Cross(spoke, q)) <= tolerance * along))
             {
                 return false;
             }
+
+            (cos, sin) = (cos * stepCos - sin * stepSin, cos * stepSin + sin * stepCos);
         }
 
         return true;
     }
 
     private static float MapNorm(Matrix3x2 m) => MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M21 * m.M21 + m.M22 * m.M22);
-
-    private void UseSpokes(int rim)
-    {
-        if (_tableCorners == rim)
-        {
-            return;
-        }
-
-        _tableCorners = rim;
-        _spokes = new Vector2[rim];
-        for (int k = 0; k < rim; k++)
-        {
-            double angle = Math.Tau * k / rim;
-            _spokes[k] = new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle));
-        }
-
-        // A quarter of a segment either way, well inside the half a segment the shader's neighbour edges allow.
-        _spokeTolerance = (float)Math.Tan(Math.PI / (4 * rim));
-    }
 
     /// <summary>
     /// Where the rasteriser puts a window coordinate: through the vertex shader's orthographic map and the

@@ -337,6 +337,34 @@ public sealed class GeometryStreamTests
         }
     }
 
+    [Fact]
+    public void Discs_and_rings_of_changing_segment_counts_go_to_their_shaders_without_allocating()
+    {
+        // A ring sized by its radius changes its segment count as it grows: every count must cost nothing after the first frame.
+        var shapes = new List<Vertex2D[]>();
+        for (int n = 12; n <= 128; n += 13)
+        {
+            shapes.Add(AxisFan(new(100.3f, 100.3f), new(55f, 0f), new(0f, 55f), n, Red));
+            shapes.Add(RingStrip(new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 120f, 110f, n, Red));
+        }
+
+        var stream = new GeometryStream(1 << 16);
+        stream.SetDiscRaster((RasterWidth, RasterHeight));
+        for (int frame = 0; frame < 3; frame++)
+        {
+            stream.Reset();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (Vertex2D[] shape in shapes)
+            {
+                stream.AddTriangles(shape, 0, false);
+            }
+
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal((shapes.Count / 2, shapes.Count / 2), (stream.ShaderDiscs, stream.ShaderRings));
+            Assert.True(frame == 0 || allocated == 0, $"frame {frame}: {allocated} bytes allocated");
+        }
+    }
+
     // A ring the way DrawContext lays one out: per segment inner-outer-outer' and inner-outer'-inner'.
     private static Vertex2D[] RingStrip(Vector2 centre, Vector2 ax, Vector2 ay, float outer, float inner, int segments, Color color)
     {
