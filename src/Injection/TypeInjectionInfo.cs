@@ -41,6 +41,8 @@ internal sealed class TypeInjectionInfo
 
     public bool IsGenerated { get; }
 
+    public Type Type => _type;
+
     /// <summary>The constructor's parameters; empty for a type that cannot be constructed.</summary>
     public InjectableSlot[] ConstructorSlots
     {
@@ -70,6 +72,22 @@ internal sealed class TypeInjectionInfo
         Injectors.NoteReflected(t);
         return info;
     });
+
+    /// <summary>Builds a generated injector ahead and keeps it; false for a class that cannot be injected.</summary>
+    public static bool Prepare(Func<GeneratedInjector> describe)
+    {
+        try
+        {
+            var info = describe().Build();
+            Cache.TryAdd(info.Type, info);
+            return true;
+        }
+        catch (InjectionException)
+        {
+            // A class that cannot be injected says so when something asks for it.
+            return false;
+        }
+    }
 
     /// <summary>The reflection path even where an injector was generated (to compare the two).</summary>
     public static TypeInjectionInfo ForReflection(Type type) => ReflectedCache.GetOrAdd(type, static t => Reflect(t));
