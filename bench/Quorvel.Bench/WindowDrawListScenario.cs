@@ -174,31 +174,38 @@ public sealed class WindowDrawListScenario : ILoopScenario
     }
 
     /// <summary>
-    /// Reads back one frame of each: the engine's discs drawn as polygons against the same frame drawn as the fans
-    /// it is given (the two must match exactly), and the engine's frame against bare Raylib-cs's straight one
-    /// (their shapes' corners are worked out apart, so edge pixels may fall either way).
+    /// Reads back one frame of each: the engine's frame as it draws it (discs and rings by their shaders) and with
+    /// its discs as polygons, each against the same frame drawn as the triangles it is given (all three must match exactly), and
+    /// the engine's frame against bare Raylib-cs's straight one (their shapes' corners are worked out apart, so
+    /// edge pixels may fall either way).
     /// </summary>
     private static string ComparePixels(Runtime runtime, RaylibRenderBackend render, Shape[] discs, Shape[] rings, Vector2[] labels, Rl.Font font)
     {
-        byte[] merged = EngineFramePixels(runtime, render, merge: true);
-        byte[] fans = EngineFramePixels(runtime, render, merge: false);
+        byte[] engine = EngineFramePixels(runtime, render, merge: true, shader: true);
+        int byShader = render.ShaderDiscsLastFrame, byRingShader = render.ShaderRingsLastFrame;
+        byte[] polygons = EngineFramePixels(runtime, render, merge: true, shader: false);
+        byte[] fans = EngineFramePixels(runtime, render, merge: false, shader: false);
         byte[] bare = [];
         BareFrame(discs, rings, labels, font, straight: true, beforeSwap: () => bare = ScreenPixels());
-        var (polygonPixels, polygonChannel) = Differences(merged, fans);
-        var (barePixels, bareChannel) = Differences(merged, bare);
-        int all = merged.Length / 4;
+        var (shaderPixels, shaderChannel) = Differences(engine, fans);
+        var (polygonPixels, polygonChannel) = Differences(polygons, fans);
+        var (barePixels, bareChannel) = Differences(engine, bare);
+        int all = engine.Length / 4;
         return string.Create(CultureInfo.InvariantCulture,
-            $"  pixels: discs as polygons against as fans differ in {polygonPixels} of {all} (largest channel difference {polygonChannel}); " +
+            $"  pixels: the engine's frame ({byShader} discs by the disc shader, {byRingShader} rings by the ring shader) against the shapes as given differ in {shaderPixels} of {all} (largest channel difference {shaderChannel}); " +
+            $"discs as polygons against as fans {polygonPixels} (largest {polygonChannel}); " +
             $"engine against raylib straight into the window differ in {barePixels} ({100.0 * barePixels / all:F2} %, largest channel difference {bareChannel})");
     }
 
-    private static byte[] EngineFramePixels(Runtime runtime, RaylibRenderBackend render, bool merge)
+    private static byte[] EngineFramePixels(Runtime runtime, RaylibRenderBackend render, bool merge, bool shader)
     {
         render.MergeConvexFans = merge;
+        render.DiscShader = shader;
         runtime.RunFrame(1f / 60f);
         byte[] pixels = ScreenPixels();
         render.Present();
         render.MergeConvexFans = true;
+        render.DiscShader = true;
         return pixels;
     }
 

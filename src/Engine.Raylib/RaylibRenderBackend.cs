@@ -15,9 +15,10 @@ namespace Quorvel.Engine.Raylib;
 /// the same texture, clip and blend state. Untextured geometry uses a shader without a texture fetch (and, where
 /// every triangle has one colour, without interpolating it), and opaque runs (untextured, or on a texture without
 /// a see-through texel) skip blending, which is most of a software rasteriser's time per pixel. The window is not cleared where a camera's background covers all of it.
-/// A disc (a closed fan of one colour round a convex rim) goes out as its polygon's triangles without the hub:
-/// the same pixels from two triangles fewer, and fewer slivers meeting in the middle, where a software
-/// rasteriser pays for every triangle it sets up.
+/// A disc (a closed fan of one colour round a convex rim) goes out as one quad whose pixels the disc shader keeps
+/// exactly where the rasteriser would have covered the disc's polygon, when it lies in the window and is small
+/// enough for the shader's exact tests; else as its polygon's triangles without the hub. Either way the pixels
+/// are the fan's, from far fewer triangles, and a software rasteriser pays for every triangle it sets up.
 /// </para>
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink, IDisposable
@@ -106,6 +107,107 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         }
         """;
 
+    // A disc's quad or a ring's piece: the corners carry the shape's record in the shape texture (its first texel and its corner
+    // count), which holds the hub, the quad's corner pixel, the map back to a circle, then one edge a texel.
+    private const string ShapeVertexShader = """
+        #version 330
+        layout(location = 0) in vec2 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform sampler2D shapes;
+        flat out vec4 fragColor;
+        flat out vec4 place;
+        flat out vec4 toCircle;
+        flat out int edges;
+        flat out float corners;
+        void main()
+        {
+            int record = int(vertexTexCoord.x);
+            place = texelFetch(shapes, ivec2(record & 1023, record >> 10), 0);
+            toCircle = texelFetch(shapes, ivec2((record + 1) & 1023, (record + 1) >> 10), 0);
+            edges = record + 2;
+            corners = vertexTexCoord.y;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+        }
+        """;
+
+    // What the disc and ring shaders share: the record's head from the vertex shader, one edge test a texel, and
+    // the pixel's angle round the hub on the circle the shape maps back to, which puts it within half a segment
+    // of its true edge, so that edge is one of two neighbours; a convex polygon holds the pixel exactly when both
+    // of those edges do. Each edge test is the rasteriser's own (corners in 1/256 pixel, its tie rule folded in)
+    // as whole numbers below 2^24, which floats hold exactly.
+    private const string ShapeFragmentPrelude = """
+        #version 330
+        flat in vec4 fragColor;
+        flat in vec4 place;
+        flat in vec4 toCircle;
+        flat in int edges;
+        flat in float corners;
+        uniform sampler2D shapes;
+        uniform float targetHeight;
+        out vec4 finalColor;
+
+        vec3 edgeAt(int k)
+        {
+            int t = edges + k;
+            return texelFetch(shapes, ivec2(t & 1023, t >> 10), 0).xyz;
+        }
+
+        // The angle of q in turns, [0, 1], to within 0.0006 of a turn.
+        float turns(vec2 q)
+        {
+            vec2 a = abs(q);
+            float t = min(a.x, a.y) / max(max(a.x, a.y), 1e-30);
+            float r = t * (0.125 + 0.04345 * (1.0 - t));
+            r = a.y > a.x ? 0.25 - r : r;
+            r = q.x < 0.0 ? 0.5 - r : r;
+            return q.y < 0.0 ? 1.0 - r : r;
+        }
+
+        """;
+
+    private const string ShapeFragmentStart = """
+        void main()
+        {
+            vec2 window = vec2(gl_FragCoord.x, targetHeight - gl_FragCoord.y);
+            vec2 p = window - place.xy;
+            vec2 q = vec2(dot(toCircle.xy, p), dot(toCircle.zw, p));
+            float at = turns(q) * corners;
+            int n = int(corners);
+            int first = at < 0.5 ? n - 1 : min(int(at - 0.5), n - 1);
+            int second = first + 1 == n ? 0 : first + 1;
+            vec2 pixel = window - 0.5 - place.zw;
+            vec3 one = edgeAt(first);
+            vec3 two = edgeAt(second);
+
+        """;
+
+    // Keeps a pixel when its centre lies inside the disc's polygon as the rasteriser decides for a triangle.
+    private const string DiscFragmentShader = ShapeFragmentPrelude + ShapeFragmentStart + """
+            if (dot(one.xy, pixel) < one.z || dot(two.xy, pixel) < two.z)
+            {
+                discard;
+            }
+
+            finalColor = fragColor;
+        }
+        """;
+
+    // Keeps a pixel inside the ring's outer polygon and outside its inner one (its edges follow the outer's).
+    private const string RingFragmentShader = ShapeFragmentPrelude + ShapeFragmentStart + """
+            vec3 three = edgeAt(n + first);
+            vec3 four = edgeAt(n + second);
+            if (dot(one.xy, pixel) < one.z || dot(two.xy, pixel) < two.z || (dot(three.xy, pixel) >= three.z && dot(four.xy, pixel) >= four.z))
+            {
+                discard;
+            }
+
+            finalColor = fragColor;
+        }
+        """;
+
     private readonly GeometryStream _stream = new(InitialVertexCapacity);
     private FlushSchedule _flushes;
     private RaylibFont? _defaultFont;
@@ -134,6 +236,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     private bool _windowPartlyDrawn;
     private int _foldedOverlays;
     private int _flatMvp;
+    private ShapeProgram _disc;
+    private ShapeProgram _ring;
+    private uint _shapeTexture;
+    private bool _discsReady;
 
     public int TargetWidth => _target?.Texture.Width ?? Rl.Raylib.GetRenderWidth();
     public int TargetHeight => _target?.Texture.Height ?? Rl.Raylib.GetRenderHeight();
@@ -179,6 +285,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
 
     /// <summary>Discs (closed one-colour fans round a convex rim) sent as their polygons in the last frame.</summary>
     public int MergedFansLastFrame { get; private set; }
+
+    /// <summary>
+    /// Whether discs that fit (up to <see cref="GeometryStream.MaxShaderDiscSpan"/> pixels across, drawn into the
+    /// window) go out as one quad each whose pixels the disc shader keeps exactly where the polygon's triangles
+    /// would have covered them, and rings as a few quads round their band for the ring shader, which keeps
+    /// exactly the pixels their strips would have covered. On by default; off only to compare.
+    /// </summary>
+    public bool DiscShader { get; set; } = true;
+
+    /// <summary>Discs drawn as quads for the disc shader in the last frame.</summary>
+    public int ShaderDiscsLastFrame { get; private set; }
+
+    /// <summary>Rings (closed one-colour strips between two convex rims) drawn as pieces for the ring shader in the last frame.</summary>
+    public int ShaderRingsLastFrame { get; private set; }
 
     /// <summary>When set, the frame's filled pixels are also summed by what drew them (a diagnostic; null: off).</summary>
     public FillBreakdown? Breakdown { get; set; }
@@ -288,6 +408,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         _target = null;
         _stream.Reset();
         _stream.SetFillBounds(TargetWidth, TargetHeight);
+        _stream.SetDiscRaster(DiscShader && _discsReady ? (TargetWidth, TargetHeight) : null);
         _flushes = default;
         // The engine sends triangles in either winding; none may be culled.
         Rl.Rlgl.DisableBackfaceCulling();
@@ -331,6 +452,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
 
         _target = next;
         _stream.SetFillBounds(TargetWidth, TargetHeight);
+        // Render targets keep their rows the other way up in the rasteriser: their discs go as polygons.
+        _stream.SetDiscRaster(next is null && DiscShader && _discsReady ? (TargetWidth, TargetHeight) : null);
         if (next is not null)
         {
             Rl.Raylib.BeginTextureMode(next.Native);
@@ -452,6 +575,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         VerticesLastFrame = _stream.VertexCount;
         CornersLastFrame = _stream.IndexCount;
         MergedFansLastFrame = _stream.MergedFans;
+        ShaderDiscsLastFrame = _stream.ShaderDiscs;
+        ShaderRingsLastFrame = _stream.ShaderRings;
         FoldedOverlaysLastFrame = _foldedOverlays;
         _foldedOverlays = 0;
         FilledPixelsLastFrame = _stream.FilledPixels;
@@ -549,6 +674,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
             Rl.Raylib.UnloadShader(_textured);
             Rl.Raylib.UnloadShader(_flat);
             Rl.Raylib.UnloadShader(_solid);
+            UnloadShapeShaders();
+
             _gpuReady = false;
         }
     }
@@ -585,9 +712,83 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         _flatMvp = Rl.Raylib.GetShaderLocation(_flat, "mvp");
         _solid = LoadShader(SolidVertexShader, SolidFragmentShader, "solid");
         _solidMvp = Rl.Raylib.GetShaderLocation(_solid, "mvp");
+        LoadShapeShaders();
         _vao = Rl.Rlgl.LoadVertexArray();
         CreateVertexBuffer(_stream.Capacity);
         _gpuReady = true;
+    }
+
+    // Without the shape shaders (or their float texture) discs still go out as their polygons and rings as
+    // their triangles: the same pixels, slower.
+    private void LoadShapeShaders()
+    {
+        _disc = ShapeProgram.Load(DiscFragmentShader);
+        _ring = ShapeProgram.Load(RingFragmentShader);
+        _shapeTexture = Rl.Rlgl.LoadTexture(null, GeometryStream.ShapeTexelsPerRow, GeometryStream.ShapeRows, Rl.PixelFormat.UncompressedR32G32B32A32, 1);
+        _discsReady = _disc.Valid && _ring.Valid && _shapeTexture != 0;
+        if (!_discsReady)
+        {
+            Log.Warning("The GPU driver could not build the disc and ring shaders or their float texture; discs and rings are drawn as triangles.");
+            UnloadShapeShaders();
+        }
+    }
+
+    private void UnloadShapeShaders()
+    {
+        _disc.Unload();
+        _ring.Unload();
+        if (_shapeTexture != 0)
+        {
+            Rl.Rlgl.UnloadTexture(_shapeTexture);
+            _shapeTexture = 0;
+        }
+
+        _discsReady = false;
+    }
+
+    /// <summary>A disc or ring shader and where its uniforms are.</summary>
+    private struct ShapeProgram
+    {
+        public Rl.Shader Shader;
+        public int Mvp;
+        public int Shapes;
+        public int Height;
+        public bool Valid;
+
+        public static ShapeProgram Load(string fragment)
+        {
+            Rl.Shader shader = Rl.Raylib.LoadShaderFromMemory(ShapeVertexShader, fragment);
+            if (!Rl.Raylib.IsShaderValid(shader) || shader.Id == Rl.Rlgl.GetShaderIdDefault())
+            {
+                return default;
+            }
+
+            return new ShapeProgram
+            {
+                Shader = shader,
+                Mvp = Rl.Raylib.GetShaderLocation(shader, "mvp"),
+                Shapes = Rl.Raylib.GetShaderLocation(shader, "shapes"),
+                Height = Rl.Raylib.GetShaderLocation(shader, "targetHeight"),
+                Valid = true,
+            };
+        }
+
+        public void Unload()
+        {
+            if (Valid)
+            {
+                Rl.Raylib.UnloadShader(Shader);
+                Valid = false;
+            }
+        }
+
+        public readonly void Use(Matrix4x4 mvp, float targetHeight)
+        {
+            Rl.Rlgl.SetUniformMatrix(Mvp, mvp);
+            int slot = 0;
+            Rl.Rlgl.SetUniform(Shapes, &slot, (int)Rl.ShaderUniformDataType.Int, 1);
+            Rl.Rlgl.SetUniform(Height, &targetHeight, (int)Rl.ShaderUniformDataType.Float, 1);
+        }
     }
 
     private static Rl.Shader LoadShader(string vertex, string fragment, string name)
@@ -685,6 +886,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
             _stream.UploadedIndices = indices.Length;
         }
 
+        UploadShapes();
         Matrix4x4 mvp = Ortho(TargetWidth, TargetHeight);
         int targetHeight = TargetHeight;
         Rl.Rlgl.ActiveTextureSlot(0);
@@ -697,12 +899,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         foreach (ref readonly GpuBatch batch in _stream.Batches)
         {
             bool textured = batch.Texture != 0;
-            uint wanted = textured ? _textured.Id : batch.SolidTriangles ? _solid.Id : _flat.Id;
+            uint wanted = batch.Shape switch
+            {
+                ShapeRun.Discs => _disc.Shader.Id,
+                ShapeRun.Rings => _ring.Shader.Id,
+                _ => textured ? _textured.Id : batch.SolidTriangles ? _solid.Id : _flat.Id,
+            };
             if (wanted != shader)
             {
                 shader = wanted;
                 Rl.Rlgl.EnableShader(shader);
-                Rl.Rlgl.SetUniformMatrix(textured ? _texturedMvp : batch.SolidTriangles ? _solidMvp : _flatMvp, mvp);
+                if (batch.Shape != ShapeRun.Triangles)
+                {
+                    (batch.Shape == ShapeRun.Discs ? _disc : _ring).Use(mvp, targetHeight);
+                }
+                else
+                {
+                    Rl.Rlgl.SetUniformMatrix(textured ? _texturedMvp : batch.SolidTriangles ? _solidMvp : _flatMvp, mvp);
+                }
+
                 if (textured)
                 {
                     int slot = 0;
@@ -716,9 +931,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
                 Rl.Rlgl.SetUniform(_texturedOffset, &offset, (int)Rl.ShaderUniformDataType.Vec3, 1);
             }
 
-            if (textured && batch.Texture != boundTexture)
+            uint sampled = batch.Shape != ShapeRun.Triangles ? _shapeTexture : batch.Texture;
+            if (sampled != 0 && sampled != boundTexture)
             {
-                boundTexture = batch.Texture;
+                boundTexture = sampled;
                 Rl.Rlgl.EnableTexture(boundTexture);
             }
 
@@ -794,6 +1010,27 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         }
 
         _stream.ClearBatches();
+    }
+
+    /// <summary>Hands the disc records written since the last upload to the shape texture, whole rows at a time.</summary>
+    private void UploadShapes()
+    {
+        int from = _stream.UploadedShapeTexels, to = _stream.ShapeTexels;
+        if (to <= from)
+        {
+            return;
+        }
+
+        int firstRow = from / GeometryStream.ShapeTexelsPerRow, lastRow = (to - 1) / GeometryStream.ShapeTexelsPerRow;
+        // The store holds whole rows; the last one's tail past the records is whatever it held, and no disc reads it.
+        ReadOnlySpan<float> rows = _stream.Shapes;
+        int start = 4 * firstRow * GeometryStream.ShapeTexelsPerRow;
+        fixed (float* data = &System.Runtime.InteropServices.MemoryMarshal.GetReference(rows.Slice(start)))
+        {
+            Rl.Rlgl.UpdateTexture(_shapeTexture, 0, firstRow, GeometryStream.ShapeTexelsPerRow, lastRow - firstRow + 1, Rl.PixelFormat.UncompressedR32G32B32A32, data);
+        }
+
+        _stream.UploadedShapeTexels = to;
     }
 
     /// <summary>Target pixels (y down) to clip space, in Raylib's matrix layout (translation in the fourth column).</summary>

@@ -22,6 +22,10 @@ internal sealed class InjectorWriter
                                   | SymbolDisplayMiscellaneousOptions.UseSpecialTypes
                                   | SymbolDisplayMiscellaneousOptions.ExpandValueTuple);
 
+    // Each generated method runs once or a few times per class: where it is not compiled ahead of time, compiling it
+    // quickly matters more than fast code.
+    private const string Once = "[MethodImpl(MethodImplOptions.NoOptimization)]";
+
     // A span or other by-ref-like value cannot travel boxed, so a call that takes one fails, as it does by reflection.
     private const string ByRefLike =
         "throw new global::System.NotSupportedException(\"A by-ref-like argument cannot be passed boxed.\")";
@@ -34,6 +38,7 @@ internal sealed class InjectorWriter
     private readonly Dictionary<ISymbol, string> _accessors = new(SymbolEqualityComparer.Default);
     private INamedTypeSymbol? _inject;
     private int _accessorCount;
+    private int _entryCount;
 
     public InjectorWriter(Compilation compilation, CancellationToken cancel)
     {
@@ -55,14 +60,19 @@ internal sealed class InjectorWriter
         Collect(_compilation.Assembly.GlobalNamespace, classes);
         classes.Sort((a, b) => string.CompareOrdinal(MetadataName(a), MetadataName(b)));
 
-        var registrations = new StringBuilder();
+        var cases = new StringBuilder();
+        var methods = new StringBuilder();
         foreach (var type in classes)
         {
             _cancel.ThrowIfCancellationRequested();
-            var entry = Entry(type);
+            var method = "I" + _entryCount.ToString(CultureInfo.InvariantCulture);
+            var entry = Entry(type, method);
             if (entry != null)
             {
-                registrations.Append(entry);
+                _entryCount++;
+                cases.Append("                case ").Append(Literal(MetadataName(type))).Append(": return ").Append(method)
+                    .AppendLine(";");
+                methods.AppendLine().Append(entry);
             }
         }
 
@@ -73,15 +83,26 @@ internal sealed class InjectorWriter
         source.AppendLine("namespace Quorvel.Injection.Generated");
         source.AppendLine("{");
         source.AppendLine("    using Injector = global::Quorvel.Injection.GeneratedInjector;");
+        source.AppendLine("    using MethodImpl = global::System.Runtime.CompilerServices.MethodImplAttribute;");
+        source.AppendLine("    using MethodImplOptions = global::System.Runtime.CompilerServices.MethodImplOptions;");
         source.AppendLine();
         source.AppendLine("    /// <summary>The injectors of this assembly's classes, added when the assembly starts.</summary>");
         source.AppendLine("    internal static class ModuleInjectors");
         source.AppendLine("    {");
         source.AppendLine("        [global::System.Runtime.CompilerServices.ModuleInitializer]");
-        source.AppendLine("        internal static void Add()");
+        source.AppendLine("        internal static void Add() => global::Quorvel.Injection.Injectors.Add(typeof(ModuleInjectors).Module, Find);");
+        source.AppendLine();
+        source.AppendLine("        // By full name, so that no class is loaded before something injects it.");
+        source.AppendLine("        " + Once);
+        source.AppendLine("        private static global::System.Func<Injector> Find(string name)");
         source.AppendLine("        {");
-        source.Append(registrations);
+        source.AppendLine("            switch (name)");
+        source.AppendLine("            {");
+        source.Append(cases);
+        source.AppendLine("                default: return null;");
+        source.AppendLine("            }");
         source.AppendLine("        }");
+        source.Append(methods);
         source.AppendLine("    }");
         if (_plainAccess.Length > 0)
         {
@@ -129,7 +150,7 @@ internal sealed class InjectorWriter
         }
     }
 
-    private string? Entry(INamedTypeSymbol type)
+    private string? Entry(INamedTypeSymbol type, string methodName)
     {
         var name = Name(type);
         if (type.IsFileLocal || !_compilation.IsSymbolAccessibleWithin(type, _compilation.Assembly))
@@ -151,7 +172,7 @@ internal sealed class InjectorWriter
 
         var levels = Hierarchy(type);
         var code = new StringBuilder();
-        code.Append("            global::Quorvel.Injection.Injectors.Add(typeof(").Append(name).Append("), static () => ");
+        code.Append("        ").AppendLine(Once).Append("        private static Injector ").Append(methodName).Append("() => ");
 
         // The same errors as reflection, in the same order: a setter-less property first, then a generic method.
         foreach (var level in levels)
@@ -161,7 +182,7 @@ internal sealed class InjectorWriter
                 if (property.SetMethod == null)
                 {
                     return code.Append("throw ").Append(Builder).Append(".NoSetter(typeof(").Append(name).Append("), ")
-                        .Append(Literal(property.MetadataName)).AppendLine("));").ToString();
+                        .Append(Literal(property.MetadataName)).AppendLine(");").ToString();
                 }
             }
         }
@@ -173,7 +194,7 @@ internal sealed class InjectorWriter
                 if (method.IsGenericMethod)
                 {
                     return code.Append("throw ").Append(Builder).Append(".GenericMethod(typeof(").Append(name).Append("), ")
-                        .Append(Literal(method.MetadataName)).AppendLine("));").ToString();
+                        .Append(Literal(method.MetadataName)).AppendLine(");").ToString();
                 }
             }
         }
@@ -207,7 +228,7 @@ internal sealed class InjectorWriter
             return Skip(type, why);
         }
 
-        return code.AppendLine(");").ToString();
+        return code.AppendLine(";").ToString();
     }
 
     private string? Skip(INamedTypeSymbol type, string why)
@@ -246,7 +267,7 @@ internal sealed class InjectorWriter
             call = "Access." + accessor;
         }
 
-        code.Append("\n                .Constructor(static a => ")
+        code.Append("\n                .Constructor(").Append(Once).Append(" static (a) => ")
             .Append(parameters.Any(p => p.Type.IsRefLikeType) ? ByRefLike : call + "(" + Arguments(parameters) + ")");
         AppendParameters(code, parameters);
         code.Append(')');
@@ -311,7 +332,7 @@ internal sealed class InjectorWriter
         var attribute = InjectOf(member)!;
         code.Append("\n                .").Append(kind).Append('(').Append(Literal(member.MetadataName)).Append(", typeof(")
             .Append(Name(memberType)).Append("), ").Append(IdOf(attribute)).Append(", ").Append(OptionalOf(attribute))
-            .Append(", static (o, v) => ").Append(set).Append(')');
+            .Append(", ").Append(Once).Append(" static (o, v) => ").Append(set).Append(')');
         return IdProblem(attribute, member.Name);
     }
 
@@ -353,7 +374,7 @@ internal sealed class InjectorWriter
             call = access.Call(level, accessor) + "(" + target + (parameters.Length == 0 ? "" : ", ") + Arguments(parameters) + ")";
         }
 
-        code.Append("\n                .Method(").Append(Literal(method.MetadataName)).Append(", static (o, a) => ")
+        code.Append("\n                .Method(").Append(Literal(method.MetadataName)).Append(", ").Append(Once).Append(" static (o, a) => ")
             .Append(parameters.Any(p => p.Type.IsRefLikeType) ? ByRefLike : call);
         AppendParameters(code, parameters);
         code.Append(')');

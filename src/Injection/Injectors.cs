@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Quorvel.Injection;
@@ -10,7 +11,7 @@ namespace Quorvel.Injection;
 /// </summary>
 public static class Injectors
 {
-    private static readonly ConcurrentDictionary<Type, Func<GeneratedInjector>> Generated = new();
+    private static readonly ConcurrentDictionary<Module, Func<string, Func<GeneratedInjector>?>> Modules = new();
     private static readonly ConcurrentDictionary<Type, byte> ReflectedTypes = new();
 
     /// <summary>Told once per class that had to be worked out by reflection.</summary>
@@ -19,12 +20,15 @@ public static class Injectors
     /// <summary>How many classes were worked out by reflection in this process.</summary>
     public static int ReflectedCount => ReflectedTypes.Count;
 
-    /// <summary>Adds the generated injector of <paramref name="type"/> (generated module initializers call this).</summary>
-    public static void Add(Type type, Func<GeneratedInjector> describe)
+    /// <summary>
+    /// Adds the generated injectors of a module: <paramref name="find"/> gives a class's injector by its full name
+    /// (generated module initializers call this).
+    /// </summary>
+    public static void Add(Module module, Func<string, Func<GeneratedInjector>?> find)
     {
-        ArgumentNullException.ThrowIfNull(type);
-        ArgumentNullException.ThrowIfNull(describe);
-        Generated[type] = describe;
+        ArgumentNullException.ThrowIfNull(module);
+        ArgumentNullException.ThrowIfNull(find);
+        Modules[module] = find;
     }
 
     /// <summary>True when <paramref name="type"/> has an injector generated at build time.</summary>
@@ -77,15 +81,18 @@ public static class Injectors
 
     internal static Func<GeneratedInjector>? Find(Type type)
     {
-        if (Generated.TryGetValue(type, out var describe))
+        if (!Modules.TryGetValue(type.Module, out var find))
         {
-            return describe;
+            // A type's assembly adds its injectors when its module starts, and a type can be in hand before that;
+            // this waits for a start under way on another thread and costs nothing once the module has started.
+            RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
+            if (!Modules.TryGetValue(type.Module, out find))
+            {
+                return null;
+            }
         }
 
-        // A type's assembly adds its injectors when its module starts, and a type can be in hand before that; this
-        // waits for a start under way on another thread and costs nothing once the module has started.
-        RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
-        return Generated.TryGetValue(type, out describe) ? describe : null;
+        return type.FullName is { } name ? find(name) : null;
     }
 
     internal static void NoteReflected(Type type)

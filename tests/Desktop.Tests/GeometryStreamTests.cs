@@ -255,6 +255,256 @@ public sealed class GeometryStreamTests
             (int)Math.Round((Math.Atan2(d.Y, d.X) + 2 * Math.PI) % (2 * Math.PI) / (2 * Math.PI / segments)) % segments;
     }
 
+    // Window pixels the disc shader's tests below run in.
+    private const int RasterWidth = 540, RasterHeight = 960;
+
+    [Fact]
+    public void A_disc_for_the_disc_shader_keeps_exactly_the_pixels_the_rasteriser_gives_its_fan()
+    {
+        var cases = new (string Name, Vector2 Centre, Vector2 Ax, Vector2 Ay, int Segments)[]
+        {
+            ("off the grid", new(50.3f, 49.7f), new(20f, 0f), new(0f, 20f), 36),
+            ("on pixel centres, turning the other way", new(40.5f, 60.5f), new(17f, 0f), new(0f, -17f), 36),
+            ("a diamond with corners on pixel centres", new(30.5f, 30.5f), new(12f, 0f), new(0f, 12f), 4),
+            ("a square with edges through pixel centres", new(30.5f, 30.5f), new(8f, 8f), new(-8f, 8f), 4),
+            ("an octagon on pixel corners", new(64f, 64f), new(21f, 0f), new(0f, 21f), 8),
+            ("seven sides, small", new(10.2f, 11.9f), new(3.1f, 0.4f), new(-0.4f, 3.1f), 7),
+            ("turned and squashed", new(70.4f, 40.8f), new(24f, 9f), new(-6f, 16f), 36),
+            ("as wide as it may be", new(200.1f, 300.2f), new(59.5f, 0f), new(0f, 59.5f), 128),
+        };
+
+        foreach (var (name, centre, ax, ay, segments) in cases)
+        {
+            Vertex2D[] fan = AxisFan(centre, ax, ay, segments, Red);
+            var stream = new GeometryStream(4096);
+            stream.SetDiscRaster((RasterWidth, RasterHeight));
+            stream.AddTriangles(fan, 0, false);
+
+            Assert.True(stream.ShaderDiscs == 1, name);
+            GpuBatch run = Assert.Single(stream.Batches.ToArray());
+            Assert.True(run.Shape == ShapeRun.Discs && run.Opaque && run.IndexCount == 6, name);
+            List<GpuVertex> quad = Corners(stream);
+            var kept = ShaderCoverage(stream, quad);
+            var rasterised = FanCoverage(fan);
+            Assert.True(rasterised.Count > 0, name);
+            Assert.True(rasterised.Values.All(n => n == 1), $"{name}: the reference covers a pixel twice");
+            var missing = rasterised.Keys.Except(kept).ToList();
+            var extra = kept.Except(rasterised.Keys).ToList();
+            Assert.True(missing.Count == 0 && extra.Count == 0,
+                $"{name}: {missing.Count} pixels left out, e.g. {string.Join(" ", missing.Take(4))}; {extra.Count} too many, e.g. {string.Join(" ", extra.Take(4))}");
+            // The quad reaches every pixel the disc covers, and its fill counts the disc's own area.
+            Assert.All(rasterised.Keys, p => Assert.True(p.X >= quad.Min(v => v.X) && p.X < quad.Max(v => v.X) && p.Y >= quad.Min(v => v.Y) && p.Y < quad.Max(v => v.Y), name));
+            var asGiven = new GeometryStream(4096) { MergeConvexFans = false };
+            asGiven.AddTriangles(fan, 0, false);
+            Assert.Equal(asGiven.FilledPixels, stream.FilledPixels, 1);
+        }
+    }
+
+    [Fact]
+    public void A_ring_for_the_ring_shader_keeps_exactly_the_pixels_the_rasteriser_gives_its_strip()
+    {
+        var cases = new (string Name, Vector2 Centre, Vector2 Ax, Vector2 Ay, float Outer, float Inner, int Segments)[]
+        {
+            ("thin, off the grid", new(150.3f, 200.7f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64),
+            ("on pixel centres, turning the other way", new(100.5f, 100.5f), new(1f, 0f), new(0f, -1f), 40f, 30f, 16),
+            ("thick, turned and squashed", new(200.2f, 150.9f), new(1.2f, 0.3f), new(-0.2f, 0.8f), 90f, 60f, 48),
+            ("wide", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 243f, 128),
+        };
+
+        foreach (var (name, centre, ax, ay, outer, inner, segments) in cases)
+        {
+            Vertex2D[] strip = RingStrip(centre, ax, ay, outer, inner, segments, Red);
+            var stream = new GeometryStream(8192);
+            stream.SetDiscRaster((RasterWidth, RasterHeight));
+            stream.AddTriangles(strip, 0, false);
+
+            Assert.True(stream.ShaderRings == 1, name);
+            GpuBatch run = Assert.Single(stream.Batches.ToArray());
+            Assert.True(run.Shape == ShapeRun.Rings && run.IndexCount == 6 * GeometryStream.RingPieces, name);
+            List<GpuVertex> pieces = Corners(stream);
+            var reached = TriangleCoverage(pieces.Select(v => new Vector2(v.X, v.Y)).ToArray());
+            Assert.True(reached.Values.All(n => n == 1), $"{name}: the pieces overlap");
+            var kept = ShaderCoverage(stream, (int)pieces[0].U, (int)pieces[0].V, reached.Keys, ring: true);
+            var rasterised = TriangleCoverage(strip.Select(v => v.Position).ToArray());
+            Assert.True(rasterised.Values.All(n => n == 1), $"{name}: the reference covers a pixel twice");
+            var missing = rasterised.Keys.Except(kept).ToList();
+            var extra = kept.Except(rasterised.Keys).ToList();
+            Assert.True(missing.Count == 0 && extra.Count == 0,
+                $"{name}: {missing.Count} pixels left out, e.g. {string.Join(" ", missing.Take(4))}; {extra.Count} too many, e.g. {string.Join(" ", extra.Take(4))}");
+            var asGiven = new GeometryStream(8192) { MergeConvexFans = false };
+            asGiven.AddTriangles(strip, 0, false);
+            Assert.Equal(asGiven.FilledPixels, stream.FilledPixels, 1);
+        }
+    }
+
+    // A ring the way DrawContext lays one out: per segment inner-outer-outer' and inner-outer'-inner'.
+    private static Vertex2D[] RingStrip(Vector2 centre, Vector2 ax, Vector2 ay, float outer, float inner, int segments, Color color)
+    {
+        var list = new List<Vertex2D>();
+        Vertex2D At(float radius, int i) => new(centre + radius * (ax * MathF.Cos(i % segments * MathF.Tau / segments) + ay * MathF.Sin(i % segments * MathF.Tau / segments)), Vector2.Zero, color);
+        for (int i = 0; i < segments; i++)
+        {
+            list.AddRange(new[] { At(inner, i), At(outer, i), At(outer, i + 1), At(inner, i), At(outer, i + 1), At(inner, i + 1) });
+        }
+
+        return list.ToArray();
+    }
+
+    [Fact]
+    public void Discs_the_shader_cannot_take_go_as_polygons_and_runs_keep_their_order()
+    {
+        var cases = new (string Name, Vertex2D[] Fan, bool Raster)[]
+        {
+            ("wider than the shader's exact range", AxisFan(new(300.3f, 300.3f), new(61f, 0f), new(0f, 61f), 36, Red), true),
+            ("cut by the window's edge", AxisFan(new(5.3f, 300.3f), new(20f, 0f), new(0f, 20f), 36, Red), true),
+            ("corners far from even angles", Uneven(), true),
+            ("into a render target", AxisFan(new(50.3f, 50.3f), new(20f, 0f), new(0f, 20f), 36, Red), false),
+        };
+
+        foreach (var (name, fan, raster) in cases)
+        {
+            var stream = new GeometryStream(4096);
+            stream.SetDiscRaster(raster ? (RasterWidth, RasterHeight) : null);
+            stream.AddTriangles(fan, 0, false);
+            Assert.True(stream.ShaderDiscs == 0 && stream.MergedFans == 1, name);
+        }
+
+        // In one call: a triangle, two discs, a gradient fan: three runs in that order, the discs' own in the middle.
+        var mixed = new GeometryStream(4096);
+        mixed.SetDiscRaster((RasterWidth, RasterHeight));
+        Vertex2D[] disc = AxisFan(new(50.3f, 50.3f), new(20f, 0f), new(0f, 20f), 36, Red);
+        Vertex2D[] gradient = Fan(new Vector2(150.3f, 50.3f), 20f, 12, Red, hub: Glass);
+        mixed.AddTriangles([.. Fan(new Vector2(10f, 10f), 5f, 12, Red, hub: Glass)[..3], .. disc, .. disc, .. gradient], 0, false);
+        Assert.Equal(new[] { (3, false), (12, true), (36, false) }, mixed.Batches.ToArray().Select(b => (b.IndexCount, b.Shape == ShapeRun.Discs)));
+        Assert.Equal(2, mixed.ShaderDiscs);
+
+        static Vertex2D[] Uneven()
+        {
+            Vertex2D[] fan = AxisFan(new(100.3f, 100.3f), new(30f, 0f), new(0f, 30f), 12, Red);
+            // One rim corner slid a third of a segment along the rim: still convex, no longer evenly spaced.
+            Vector2 moved = new Vector2(100.3f, 100.3f) + 30f * new Vector2(MathF.Cos(MathF.Tau * 4.33f / 12), MathF.Sin(MathF.Tau * 4.33f / 12));
+            for (int i = 0; i < fan.Length; i++)
+            {
+                if (fan[i].Position == fan[3 * 4 + 1].Position && i % 3 != 0)
+                {
+                    fan[i].Position = moved;
+                }
+            }
+
+            return fan;
+        }
+    }
+
+    // A disc the way DrawContext lays one out, its rim at centre + ax cos + ay sin.
+    private static Vertex2D[] AxisFan(Vector2 centre, Vector2 ax, Vector2 ay, int segments, Color color)
+    {
+        var list = new List<Vertex2D>();
+        Vector2 Rim(int i) => centre + ax * MathF.Cos(i * MathF.Tau / segments) + ay * MathF.Sin(i * MathF.Tau / segments);
+        for (int i = 1; i <= segments; i++)
+        {
+            list.Add(new Vertex2D(centre, Vector2.Zero, color));
+            list.Add(new Vertex2D(Rim(i - 1), Vector2.Zero, color));
+            list.Add(new Vertex2D(i == segments ? Rim(0) : Rim(i), Vector2.Zero, color));
+        }
+
+        return list.ToArray();
+    }
+
+    // The pixels of the quad the disc shader keeps, worked as it works them.
+    private static HashSet<(int X, int Y)> ShaderCoverage(GeometryStream stream, List<GpuVertex> quad)
+    {
+        var candidates = new List<(int, int)>();
+        for (int y = (int)quad.Min(v => v.Y); y < (int)quad.Max(v => v.Y); y++)
+        {
+            for (int x = (int)quad.Min(v => v.X); x < (int)quad.Max(v => v.X); x++)
+            {
+                candidates.Add((x, y));
+            }
+        }
+
+        return ShaderCoverage(stream, (int)quad[0].U, (int)quad[0].V, candidates, ring: false);
+    }
+
+    // Of the candidate pixels, those the disc shader (or the ring shader) keeps: the angle names two edges, both must
+    // hold (and for a ring, not both of the inner rim's).
+    private static HashSet<(int X, int Y)> ShaderCoverage(GeometryStream stream, int record, int corners, IEnumerable<(int X, int Y)> candidates, bool ring)
+    {
+        float[] shapes = stream.Shapes.ToArray();
+        float Texel(int t, int c) => shapes[4 * t + c];
+        var kept = new HashSet<(int, int)>();
+        foreach ((int x, int y) in candidates)
+        {
+            float px = x + 0.5f - Texel(record, 0), py = y + 0.5f - Texel(record, 1);
+            float qx = Texel(record + 1, 0) * px + Texel(record + 1, 1) * py, qy = Texel(record + 1, 2) * px + Texel(record + 1, 3) * py;
+            float at = Turns(qx, qy) * corners;
+            int first = at < 0.5f ? corners - 1 : Math.Min((int)(at - 0.5f), corners - 1);
+            int second = first + 1 == corners ? 0 : first + 1;
+            float i = x - Texel(record, 2), j = y - Texel(record, 3);
+            bool Holds(int k) => Texel(record + 2 + k, 0) * i + Texel(record + 2 + k, 1) * j >= Texel(record + 2 + k, 2);
+            if (Holds(first) && Holds(second) && !(ring && Holds(corners + first) && Holds(corners + second)))
+            {
+                kept.Add((x, y));
+            }
+        }
+
+        return kept;
+    }
+
+    private static float Turns(float x, float y)
+    {
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        float t = MathF.Min(ax, ay) / MathF.Max(MathF.Max(ax, ay), 1e-30f);
+        float r = t * (0.125f + 0.04345f * (1f - t));
+        r = ay > ax ? 0.25f - r : r;
+        r = x < 0f ? 0.5f - r : r;
+        return y < 0f ? 1f - r : r;
+    }
+
+    // How many of the fan's triangles cover each pixel, as the window rasteriser decides: corners snapped to
+    // 1/256 pixel, exact edge functions at pixel centres, ties by its rule.
+    private static Dictionary<(int X, int Y), int> FanCoverage(Vertex2D[] fan) => TriangleCoverage(fan.Select(v => v.Position).ToArray());
+
+    private static Dictionary<(int X, int Y), int> TriangleCoverage(Vector2[] fan)
+    {
+        var covered = new Dictionary<(int, int), int>();
+        for (int t = 0; t < fan.Length; t += 3)
+        {
+            var c = new (long X, long Y)[3];
+            for (int k = 0; k < 3; k++)
+            {
+                c[k] = (GeometryStream.Snap(fan[t + k].X, 2f / RasterWidth, -1f, RasterWidth / 2f, 1f),
+                    GeometryStream.Snap(fan[t + k].Y, -2f / RasterHeight, 1f, RasterHeight / 2f, -1f));
+            }
+
+            if ((c[1].X - c[0].X) * (c[2].Y - c[0].Y) - (c[1].Y - c[0].Y) * (c[2].X - c[0].X) < 0)
+            {
+                (c[1], c[2]) = (c[2], c[1]);
+            }
+
+            for (long y = c.Min(p => p.Y) / 256 - 1; y <= c.Max(p => p.Y) / 256 + 1; y++)
+            {
+                for (long x = c.Min(p => p.X) / 256 - 1; x <= c.Max(p => p.X) / 256 + 1; x++)
+                {
+                    bool inside = true;
+                    for (int k = 0; k < 3 && inside; k++)
+                    {
+                        (long ax, long ay) = c[k];
+                        (long bx, long by) = c[(k + 1) % 3];
+                        long e = (bx - ax) * (256 * y - ay) - (by - ay) * (256 * x - ax);
+                        inside = e > 0 || (e == 0 && GeometryStream.TakesTies(bx - ax, by - ay));
+                    }
+
+                    if (inside)
+                    {
+                        covered[((int)x, (int)y)] = covered.GetValueOrDefault(((int)x, (int)y)) + 1;
+                    }
+                }
+            }
+        }
+
+        return covered;
+    }
+
     [Fact]
     public void A_corner_is_shared_only_under_the_same_flip()
     {

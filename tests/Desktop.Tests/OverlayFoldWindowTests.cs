@@ -3,12 +3,12 @@ namespace Quorvel.Desktop.Tests;
 /// <summary>
 /// The window backend folds a see-through colour laid over the whole window into what was drawn under it instead
 /// of blending it over every pixel. In the real window, through the real rasteriser, the toolkit's visual scene
-/// under two stacked overlays (textured, untextured, blended and opaque runs, a label drawn over them) must come
-/// out as it does with the overlays blended as given, up to rounding.
+/// under two stacked overlays (textured, untextured, blended and opaque runs, the window's clear showing through,
+/// a label drawn over them) and the game's result screen under its dim must come out as they do with the overlays
+/// blended as given, up to rounding.
 /// </summary>
 public sealed class OverlayFoldWindowTests : IDisposable
 {
-    private const string Program = "Quorvel.Visual.Scene.dll";
     private const string Folded = "overlays folded in the last frame: ";
 
     // Blending rounds to whole levels at every step, and folding rounds at other steps: a level or two apart,
@@ -31,11 +31,28 @@ public sealed class OverlayFoldWindowTests : IDisposable
     public void Overlays_folded_into_what_they_cover_show_the_pixels_of_the_overlays_blended_as_given()
     {
         DesktopProgram.RequireDisplay();
-        var (folds, folded) = Shot("folded.png", "--overlays", "2");
-        var (none, given) = Shot("given.png", "--overlays", "2", "--overlays-as-given");
+        var (folds, folded) = Shot("Quorvel.Visual.Scene.dll", "folded.png", "--frames", "120", "--overlays", "2");
+        var (none, given) = Shot("Quorvel.Visual.Scene.dll", "given.png", "--frames", "120", "--overlays", "2", "--overlays-as-given");
 
-        Assert.Equal(2, folds);
+        Assert.Equal((2, 0), (folds, none));
+        AssertAlike(given, folded);
+    }
+
+    [SkippableFact]
+    public void The_result_screen_with_its_dim_folded_shows_the_pixels_of_the_dim_blended()
+    {
+        DesktopProgram.RequireDisplay();
+        string[] lost = ["--show", "lost", "--stage", "20", "--frames", "180"];
+        var (folds, folded) = Shot("Quorvel.Menus.Scene.dll", "result-folded.png", [.. lost, "--fold", "on"]);
+        var (none, given) = Shot("Quorvel.Menus.Scene.dll", "result-given.png", [.. lost, "--fold", "off"]);
+
+        Assert.True(folds > 0, "the result screen folded no overlay, so the comparison shows nothing");
         Assert.Equal(0, none);
+        AssertAlike(given, folded);
+    }
+
+    private static void AssertAlike(PngImage given, PngImage folded)
+    {
         Assert.Equal((given.Width, given.Height), (folded.Width, folded.Height));
         var differing = new List<string>();
         for (int y = 0; y < given.Height; y++)
@@ -65,10 +82,10 @@ public sealed class OverlayFoldWindowTests : IDisposable
         return most;
     }
 
-    private (int Folded, PngImage Image) Shot(string name, params string[] more)
+    private (int Folded, PngImage Image) Shot(string program, string name, params string[] arguments)
     {
         string shot = Path.Combine(_folder, name);
-        var result = DesktopProgram.Run(Program, new[] { "--frames", "120", "--screenshot", shot }.Concat(more));
+        var result = DesktopProgram.Run(program, arguments.Concat(["--screenshot", shot]), timeoutSeconds: 120);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
         string? line = result.StandardOutput.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(Folded, StringComparison.Ordinal));
         Assert.True(line is not null, "the scene did not say how many overlays it folded\n" + result.StandardOutput);

@@ -128,10 +128,16 @@ public sealed class GeneratedInjectorTests
             Assert.NotNull(container.Instantiate<Unnamed>().Log);
             _ = container.Instantiate<WideReceiver>();
 
-            Assert.True(Injectors.ReflectedCount >= before + 1);
+            // A framework class cannot carry [Inject]: filling one looks at nothing; making one needs its constructor.
+            container.Inject(new List<Slot>());
+            Assert.Throws<InjectionException>(() => container.Instantiate<List<Slot>>()); // its richest takes an int
+            container.Inject(new Stack<Slot>());
+
+            Assert.True(Injectors.ReflectedCount >= before + 2);
             lock (told)
             {
-                Assert.Equal([typeof(Unnamed)], told.Where(t => t == typeof(Unnamed) || t == typeof(WideReceiver)));
+                Assert.Equal([typeof(Unnamed), typeof(List<Slot>)],
+                    told.Where(t => t == typeof(Unnamed) || t == typeof(WideReceiver) || t.Namespace == typeof(List<>).Namespace));
             }
         }
         finally

@@ -13,8 +13,9 @@ using static Quorvel.Common.LocalizationService;
 // at a stage and a window size. usage: Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|skins|revive]
 // [--language en|zhs|zht|ja|ko|ru|de|...] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]
 // [--occlusion on|off] (off: the world is drawn whole under the interface, to compare the pictures)
+// [--fold on|off] (off: a see-through colour over the whole window is blended over it as given, to compare)
 // --show layout plays menu, stage start, a won and a lost result and prints what the layout check finds.
-const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|skins|revive|languages|layout] [--language CODE] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE] [--occlusion on|off]";
+const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|skins|revive|languages|layout] [--language CODE] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE] [--occlusion on|off] [--fold on|off]";
 bool fullscreen = false;
 string show = "menu";
 Language language = Language.en_US;
@@ -23,6 +24,7 @@ int scheme = -1;
 int width = 540, height = 960, frames = 150;
 string? screenshot = null;
 bool occlusion = true;
+bool fold = true;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     string value = args[i + 1];
@@ -35,6 +37,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--frames": frames = int.Parse(value, CultureInfo.InvariantCulture); break;
         case "--screenshot": screenshot = value; break;
         case "--occlusion" when value is "on" or "off": occlusion = value == "on"; break;
+        case "--fold" when value is "on" or "off": fold = value == "on"; break;
         case "--size" when value == "fullscreen":
             fullscreen = true;
             break;
@@ -77,6 +80,7 @@ try
     }
 
     host.Runtime.Cameras.Occlusion = occlusion;
+    host.Render.FoldOverlays = fold;
     GameStartup? game = null;
     using var started = game = GameStartup.Start(GameComposition.Desktop(host.Runtime, new GameCompositionOptions
     {
@@ -129,6 +133,7 @@ try
     });
     int code = host.Run();
     Console.WriteLine("brought up at frame " + Director.BroughtAt);
+    Console.WriteLine("overlays folded in the last frame: " + host.Render.FoldedOverlaysLastFrame.ToString(CultureInfo.InvariantCulture));
     return code;
 }
 finally

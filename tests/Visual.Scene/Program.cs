@@ -4,11 +4,13 @@ using Quorvel.Engine.Fonts;
 using Quorvel.Engine.Raylib;
 using Quorvel.Visual.Scene;
 
-// The window test's scene, never shipped with the game: --frames N --screenshot FILE [--fans-as-given] [--overlays N]
-// [--overlays-as-given].
+// The window test's scene, never shipped with the game: --frames N --screenshot FILE [--fans-as-given] [--polygons]
+// [--disc-field] [--overlays N] [--overlays-as-given].
 int? frames = null;
 string? screenshot = null;
 bool fansAsGiven = false;
+bool polygons = false;
+bool discField = false;
 bool overlaysAsGiven = false;
 int overlays = 0;
 for (int i = 0; i < args.Length; i++)
@@ -37,10 +39,20 @@ for (int i = 0; i < args.Length; i++)
         // Discs drawn as the fans the engine hands over, to compare with their polygons.
         fansAsGiven = true;
     }
+    else if (args[i] == "--polygons")
+    {
+        // Discs drawn as their polygons' triangles rather than by the disc shader.
+        polygons = true;
+    }
+    else if (args[i] == "--disc-field")
+    {
+        // A still field of discs of every size and turn instead of the toolkit's screen.
+        discField = true;
+    }
     else
     {
         Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE] [--fans-as-given] [--overlays N] [--overlays-as-given]");
+        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE] [--fans-as-given] [--polygons] [--disc-field] [--overlays N] [--overlays-as-given]");
         return 2;
     }
 }
@@ -59,15 +71,19 @@ try
     }
 
     host.Render.MergeConvexFans = !fansAsGiven;
+    host.Render.DiscShader = !polygons;
     host.Render.FoldOverlays = !overlaysAsGiven;
     using var fonts = new FontLibrary(host.Render, new FontConfigLocator(), VisualScene.Texts, cacheFolder: Path.Combine(data, "fonts"));
     host.Runtime.Fonts = fonts;
     var scene = new VisualScene(fonts) { Overlays = overlays };
     host.Runtime.Scenes.Register(VisualScene.Name, 0, scene.Build);
-    _ = host.Runtime.Scenes.LoadAsync(VisualScene.Name, LoadSceneMode.Single);
+    host.Runtime.Scenes.Register(DiscField.Name, 1, DiscField.Build);
+    _ = host.Runtime.Scenes.LoadAsync(discField ? DiscField.Name : VisualScene.Name, LoadSceneMode.Single);
     int code = host.Run();
     Console.WriteLine("scripts shown: " + string.Join(",", scene.ShownScripts));
     Console.WriteLine("discs drawn as polygons in the last frame: " + host.Render.MergedFansLastFrame.ToString(CultureInfo.InvariantCulture));
+    Console.WriteLine("discs drawn by the disc shader in the last frame: " + host.Render.ShaderDiscsLastFrame.ToString(CultureInfo.InvariantCulture));
+    Console.WriteLine("rings drawn by the ring shader in the last frame: " + host.Render.ShaderRingsLastFrame.ToString(CultureInfo.InvariantCulture));
     Console.WriteLine("overlays folded in the last frame: " + host.Render.FoldedOverlaysLastFrame.ToString(CultureInfo.InvariantCulture));
     return code;
 }
