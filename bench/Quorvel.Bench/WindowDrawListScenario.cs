@@ -174,15 +174,15 @@ public sealed class WindowDrawListScenario : ILoopScenario
     }
 
     /// <summary>
-    /// Reads back one frame of each: the engine's frame as it draws it (discs by the disc shader) and with its discs
-    /// as polygons, each against the same frame drawn as the fans it is given (all three must match exactly), and
+    /// Reads back one frame of each: the engine's frame as it draws it (discs and rings by their shaders) and with
+    /// its discs as polygons, each against the same frame drawn as the triangles it is given (all three must match exactly), and
     /// the engine's frame against bare Raylib-cs's straight one (their shapes' corners are worked out apart, so
     /// edge pixels may fall either way).
     /// </summary>
     private static string ComparePixels(Runtime runtime, RaylibRenderBackend render, Shape[] discs, Shape[] rings, Vector2[] labels, Rl.Font font)
     {
         byte[] engine = EngineFramePixels(runtime, render, merge: true, shader: true);
-        int byShader = render.ShaderDiscsLastFrame;
+        int byShader = render.ShaderDiscsLastFrame, byRingShader = render.ShaderRingsLastFrame;
         byte[] polygons = EngineFramePixels(runtime, render, merge: true, shader: false);
         byte[] fans = EngineFramePixels(runtime, render, merge: false, shader: false);
         byte[] bare = [];
@@ -192,7 +192,7 @@ public sealed class WindowDrawListScenario : ILoopScenario
         var (barePixels, bareChannel) = Differences(engine, bare);
         int all = engine.Length / 4;
         return string.Create(CultureInfo.InvariantCulture,
-            $"  pixels: the engine's frame ({byShader} discs by the disc shader) against the discs as fans differ in {shaderPixels} of {all} (largest channel difference {shaderChannel}); " +
+            $"  pixels: the engine's frame ({byShader} discs by the disc shader, {byRingShader} rings by the ring shader) against the shapes as given differ in {shaderPixels} of {all} (largest channel difference {shaderChannel}); " +
             $"discs as polygons against as fans {polygonPixels} (largest {polygonChannel}); " +
             $"engine against raylib straight into the window differ in {barePixels} ({100.0 * barePixels / all:F2} %, largest channel difference {bareChannel})");
     }

@@ -18,6 +18,16 @@ internal struct GpuVertex
     public uint Rgba;
 }
 
+/// <summary>What a run's triangles are: plain triangles, or quads whose pixels a shape shader decides.</summary>
+internal enum ShapeRun : byte
+{
+    Triangles,
+    /// <summary>One quad a disc: the disc shader keeps the pixels inside its polygon.</summary>
+    Discs,
+    /// <summary>Quads round a ring's band: the ring shader keeps the pixels inside its outer rim and outside its inner one.</summary>
+    Rings,
+}
+
 /// <summary>A run of indexed triangles drawn with one texture, one clip and one blend state.</summary>
 internal struct GpuBatch
 {
@@ -31,8 +41,8 @@ internal struct GpuBatch
     public bool Opaque;
     /// <summary>Untextured and every triangle of one colour: its colour needs no interpolating across the triangle.</summary>
     public bool SolidTriangles;
-    /// <summary>Disc quads: each pixel's coverage of its disc's polygon is decided by the disc shader.</summary>
-    public bool Discs;
+    /// <summary>Plain triangles, or disc quads or ring pieces whose pixels their shader keeps.</summary>
+    public ShapeRun Shape;
     public bool Clipped;
     public RectInt Clip;
     /// <summary>
@@ -243,6 +253,7 @@ internal sealed class GeometryStream
         ResetVertices();
         MergedFans = 0;
         ShaderDiscs = 0;
+        ShaderRings = 0;
         _clipped = false;
         _clip = default;
     }
@@ -387,30 +398,55 @@ internal sealed class GeometryStream
         int indexCount = IndexCount;
         int baseVertex = _base;
         float area = 0f;
-        // Disc quads go to the disc shader, so they and the triangles around them make runs of their own.
-        bool discs = false;
+        // Disc quads and ring pieces go to their shaders, so they and the triangles around them make runs of their own.
+        ShapeRun run = ShapeRun.Triangles;
         for (int i = 0; i < count; i += 3)
         {
-            int rim = 0;
-            bool toShader = false;
+            int rim = 0, segments = 0;
+            ShapeRun wanted = ShapeRun.Triangles;
             Matrix3x2 toCircle = default;
+            Vector2 centre = default;
+            float inner = 0f, outer = 0f;
             if (texture == 0 && MergeConvexFans && i + 6 <= count && bits[i].Equals(bits[i + 3]) && bits[i + 2].Equals(bits[i + 4]))
             {
                 rim = ConvexFanAt(vertices, bits, i, count);
-                toShader = rim > 0 && _discRaster && FitsDiscShader(vertices, i, rim, out toCircle);
+                if (rim > 0)
+                {
+                    wanted = _discRaster && FitsDiscShader(vertices, i, rim, out toCircle) ? ShapeRun.Discs : ShapeRun.Triangles;
+                }
+                else if (_discRaster && (segments = RingAt(bits, i, count)) > 0 && !FitsRingShader(vertices, i, segments, out centre, out toCircle, out inner, out outer))
+                {
+                    segments = 0;
+                }
+
+                if (segments > 0)
+                {
+                    wanted = ShapeRun.Rings;
+                }
             }
 
-            if (toShader != discs)
+            if (wanted != run)
             {
-                Append(firstIndex, indexCount - firstIndex, texture, opaque, solid, discs);
+                Append(firstIndex, indexCount - firstIndex, texture, opaque, solid, run);
                 firstIndex = indexCount;
                 opaque = solid = true;
-                discs = toShader;
+                run = wanted;
+            }
+
+            if (segments > 0)
+            {
+                AddRing(vertices, i, segments, centre, toCircle, inner, outer, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
+                area += RingArea(vertices, i, segments);
+                opaque &= vertices[i].Color.A >= 1f;
+                ShaderRings++;
+                p0 = p1 = p2 = -1;
+                i += 6 * segments - 3;
+                continue;
             }
 
             if (rim > 0)
             {
-                if (toShader)
+                if (run == ShapeRun.Discs)
                 {
                     AddDisc(vertices, i, rim, toCircle, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
                     ShaderDiscs++;
@@ -481,7 +517,19 @@ internal sealed class GeometryStream
         _prevBits0 = b0;
         _prevBits1 = b1;
         _prevBits2 = b2;
-        Append(firstIndex, indexCount - firstIndex, texture, opaque, solid, discs);
+        Append(firstIndex, indexCount - firstIndex, texture, opaque, solid, run);
+    }
+
+    /// <summary>The pixels the ring from <paramref name="at"/> covers within the target and the clip: each of its triangles clipped.</summary>
+    private float RingArea(ReadOnlySpan<Vertex2D> vertices, int at, int segments)
+    {
+        float area = 0f;
+        for (int t = at; t < at + 6 * segments; t += 3)
+        {
+            area += CoveredArea(vertices[t].Position, vertices[t + 1].Position, vertices[t + 2].Position);
+        }
+
+        return area;
     }
 
     /// <summary>
@@ -610,17 +658,23 @@ internal sealed class GeometryStream
     /// </summary>
     internal static bool TakesTies(long dx, long dy) => dy < 0 || (dy == 0 && dx < 0);
 
-    /// <summary>Texels (four floats each) in a row of the shape texture that disc records are written to.</summary>
+    /// <summary>Texels (four floats each) in a row of the shape texture that disc and ring records are written to.</summary>
     public const int ShapeTexelsPerRow = 1024;
 
     /// <summary>Rows of the shape texture: room for a few thousand discs a frame; more are drawn as polygons.</summary>
     public const int ShapeRows = 64;
 
     /// <summary>
-    /// The widest a disc may span (pixels, either way) to go to the disc shader: its edge tests are exact in
-    /// 32-bit integers up to 128 pixels of 1/256-pixel steps. Wider discs are few and pay little per pixel.
+    /// The widest a disc may span (pixels, either way) to go to the disc shader, well inside the reach of its
+    /// exact edge tests. Wider discs are few and pay little per pixel.
     /// </summary>
     public const int MaxShaderDiscSpan = 120;
+
+    /// <summary>The widest a ring may span to go to the ring shader: its edges are short, so its tests stay exact further out.</summary>
+    public const int MaxShaderRingSpan = 512;
+
+    /// <summary>Pieces a ring's band is covered by for the ring shader: each a quad around a sixteenth of the band.</summary>
+    public const int RingPieces = 16;
 
     private readonly float[] _shapes = new float[4 * ShapeTexelsPerRow * ShapeRows];
     private bool _discRaster;
@@ -630,27 +684,40 @@ internal sealed class GeometryStream
     private Vector2[] _spokes = [];
     private float _spokeTolerance;
 
-    /// <summary>Texels of disc records written since the store started over.</summary>
+    /// <summary>Texels of disc and ring records written since the store started over.</summary>
     public int ShapeTexels { get; private set; }
 
     /// <summary>The first shape texel not yet handed to the GPU.</summary>
     public int UploadedShapeTexels { get; set; }
 
-    /// <summary>The disc records, four floats a texel, row after row of <see cref="ShapeTexelsPerRow"/>.</summary>
+    /// <summary>The disc and ring records, four floats a texel, row after row of <see cref="ShapeTexelsPerRow"/>.</summary>
     public ReadOnlySpan<float> Shapes => new(_shapes, 0, 4 * ShapeTexels);
 
     /// <summary>Discs sent as quads for the disc shader since the frame started.</summary>
     public int ShaderDiscs { get; private set; }
 
+    /// <summary>Rings sent as pieces for the ring shader since the frame started.</summary>
+    public int ShaderRings { get; private set; }
+
     /// <summary>
-    /// Whether discs that fit go to the disc shader; set with the window's size in pixels (rows from the top, as
-    /// the rasteriser walks them). Off (null) for render targets and without a window: discs go as polygons.
+    /// Whether discs and rings that fit go to their shaders; set with the window's size in pixels (rows from the
+    /// top, as the rasteriser walks them). Off (null) for render targets and without a window.
     /// </summary>
     public void SetDiscRaster((int Width, int Height)? window)
     {
         _discRaster = window is { } size && size.Width > 0 && size.Height > 0;
         _rasterWidth = window?.Width ?? 0;
         _rasterHeight = window?.Height ?? 0;
+    }
+
+    /// <summary>Corner k of a polygon stored among other corners: the position of vertex first + stride × k.</summary>
+    private readonly ref struct Rim(ReadOnlySpan<Vertex2D> vertices, int first, int stride, int count)
+    {
+        private readonly ReadOnlySpan<Vertex2D> _vertices = vertices;
+
+        public int Count { get; } = count;
+
+        public Vector2 this[int k] => _vertices[first + stride * k].Position;
     }
 
     /// <summary>
@@ -661,38 +728,68 @@ internal sealed class GeometryStream
     private bool FitsDiscShader(ReadOnlySpan<Vertex2D> vertices, int at, int rim, out Matrix3x2 toCircle)
     {
         toCircle = default;
-        if (ShapeTexels + 2 + rim > ShapeTexelsPerRow * ShapeRows)
+        var corners = new Rim(vertices, at + 1, 3, rim);
+        Vector2 hub = vertices[at].Position;
+        return ShapeTexels + 2 + rim <= ShapeTexelsPerRow * ShapeRows && InWindow(corners, MaxShaderDiscSpan) &&
+            ToCircle(hub, corners, out toCircle) && EvenAngles(hub, corners, toCircle);
+    }
+
+    // Only wholly inside the window: where a triangle crosses its edge the rasteriser cuts it there first, and
+    // the cut's new corners are its own to place.
+    private bool InWindow(Rim corners, int span)
+    {
+        (float minX, float minY, float maxX, float maxY) = Bounds(corners);
+        return MathF.Ceiling(maxX) - MathF.Floor(minX) <= span && MathF.Ceiling(maxY) - MathF.Floor(minY) <= span &&
+            minX >= 0f && minY >= 0f && maxX <= _rasterWidth && maxY <= _rasterHeight;
+    }
+
+    private static (float MinX, float MinY, float MaxX, float MaxY) Bounds(Rim corners)
+    {
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        for (int k = 0; k < corners.Count; k++)
         {
-            return false;
+            Vector2 p = corners[k];
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
         }
 
-        (float minX, float minY, float maxX, float maxY) = RimBounds(vertices, at, rim);
-        // Only wholly inside the window: where a triangle crosses its edge the rasteriser cuts it there first,
-        // and the cut's new corners are its own to place.
-        if (!(MathF.Ceiling(maxX) - MathF.Floor(minX) <= MaxShaderDiscSpan && MathF.Ceiling(maxY) - MathF.Floor(minY) <= MaxShaderDiscSpan &&
-            minX >= 0f && minY >= 0f && maxX <= _rasterWidth && maxY <= _rasterHeight))
-        {
-            return false;
-        }
+        return (minX, minY, maxX, maxY);
+    }
 
-        if (!ToCircle(vertices, at, rim, out toCircle))
-        {
-            return false;
-        }
+    /// <summary>
+    /// The linear map that takes the rim (about its hub) back to a unit circle with corner k at angle 2πk/n: its
+    /// first corner on the x axis, the second axis found from the corner a quarter turn on.
+    /// </summary>
+    private static bool ToCircle(Vector2 hub, Rim corners, out Matrix3x2 toCircle)
+    {
+        int rim = corners.Count;
+        Vector2 ax = corners[0] - hub;
+        int quarter = Math.Max(1, rim / 4);
+        double angle = Math.Tau * quarter / rim;
+        Vector2 ay = (corners[quarter] - hub - ax * (float)Math.Cos(angle)) / (float)Math.Sin(angle);
+        var fromCircle = new Matrix3x2(ax.X, ax.Y, ay.X, ay.Y, 0f, 0f);
+        return Matrix3x2.Invert(fromCircle, out toCircle) && float.IsFinite(toCircle.M11 + toCircle.M12 + toCircle.M21 + toCircle.M22);
+    }
 
-        // Snapping moves a corner up to 1/256 pixel and the shader's angle is off by up to 0.004: both must stay
-        // well inside what the quarter-segment tolerance leaves of half a segment.
-        float snapped = MathF.Sqrt(toCircle.M11 * toCircle.M11 + toCircle.M12 * toCircle.M12 + toCircle.M21 * toCircle.M21 + toCircle.M22 * toCircle.M22) / 256f;
-        if (!(rim <= 256 && 0.004f + snapped <= 0.5f * 3f * MathF.PI / (4f * rim)))
+    /// <summary>
+    /// Whether every corner stands within a quarter segment of its even angle on the circle the map leads to, with
+    /// room left for snapping (up to 1/256 pixel) and the shader's angle (off by up to 0.004): the shader's two
+    /// edges then always include the pixel's own.
+    /// </summary>
+    private bool EvenAngles(Vector2 hub, Rim corners, Matrix3x2 toCircle)
+    {
+        int rim = corners.Count;
+        if (!(rim <= 256 && 0.004f + MapNorm(toCircle) / 256f <= 0.5f * 3f * MathF.PI / (4f * rim)))
         {
             return false;
         }
 
         UseSpokes(rim);
-        Vector2 hub = vertices[at].Position;
         for (int k = 0; k < rim; k++)
         {
-            Vector2 q = Vector2.TransformNormal(vertices[at + 3 * k + 1].Position - hub, toCircle);
+            Vector2 q = Vector2.TransformNormal(corners[k] - hub, toCircle);
             Vector2 spoke = _spokes[k];
             float along = Vector2.Dot(q, spoke);
             if (!(along > 0f) || !(MathF.Abs(Cross(spoke, q)) <= _spokeTolerance * along))
@@ -704,35 +801,7 @@ internal sealed class GeometryStream
         return true;
     }
 
-    private static (float MinX, float MinY, float MaxX, float MaxY) RimBounds(ReadOnlySpan<Vertex2D> vertices, int at, int rim)
-    {
-        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        for (int k = 0; k < rim; k++)
-        {
-            Vector2 p = vertices[at + 3 * k + 1].Position;
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-
-        return (minX, minY, maxX, maxY);
-    }
-
-    /// <summary>
-    /// The linear map that takes the fan's rim (about its hub) back to a unit circle with corner k at angle
-    /// 2πk/n: its first corner on the x axis, the second axis found from the corner a quarter turn on.
-    /// </summary>
-    private static bool ToCircle(ReadOnlySpan<Vertex2D> vertices, int at, int rim, out Matrix3x2 toCircle)
-    {
-        Vector2 hub = vertices[at].Position;
-        Vector2 ax = vertices[at + 1].Position - hub;
-        int quarter = Math.Max(1, rim / 4);
-        double angle = Math.Tau * quarter / rim;
-        Vector2 ay = (vertices[at + 3 * quarter + 1].Position - hub - ax * (float)Math.Cos(angle)) / (float)Math.Sin(angle);
-        var fromCircle = new Matrix3x2(ax.X, ax.Y, ay.X, ay.Y, 0f, 0f);
-        return Matrix3x2.Invert(fromCircle, out toCircle) && float.IsFinite(toCircle.M11 + toCircle.M12 + toCircle.M21 + toCircle.M22);
-    }
+    private static float MapNorm(Matrix3x2 m) => MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M21 * m.M21 + m.M22 * m.M22);
 
     private void UseSpokes(int rim)
     {
@@ -764,55 +833,36 @@ internal sealed class GeometryStream
         return (int)MathF.Round((window - 0.5f) * 256f, MidpointRounding.ToEven);
     }
 
-    /// <summary>
-    /// A disc as one quad over the pixels round its polygon, with a record in the shape texture: the hub, the
-    /// map back to a circle and each edge's corners in the rasteriser's 1/256-pixel steps, listed so the polygon
-    /// turns positively in window rows (the shader's edge tests and tie rule rely on that order).
-    /// </summary>
-    private void AddDisc(ReadOnlySpan<Vertex2D> vertices, int at, int rim, Matrix3x2 toCircle, ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex)
+    /// <summary>The rim's corners where the rasteriser puts them; true when they turn negatively in window rows.</summary>
+    private bool SnapCorners(Rim corners, Span<int> xs, Span<int> ys)
     {
-        Vector2 hub = vertices[at].Position;
         float sx = 2f / _rasterWidth, sy = -2f / _rasterHeight, hx = _rasterWidth * 0.5f, hy = _rasterHeight * 0.5f;
-        // At most 256 corners reach the disc shader.
-        Span<int> xs = stackalloc int[rim];
-        Span<int> ys = stackalloc int[rim];
-        (float minX, float minY, float maxX, float maxY) = RimBounds(vertices, at, rim);
-        long twice = 0;
-        for (int k = 0; k < rim; k++)
+        for (int k = 0; k < corners.Count; k++)
         {
-            Vector2 p = vertices[at + 3 * k + 1].Position;
+            Vector2 p = corners[k];
             xs[k] = Snap(p.X, sx, -1f, hx, 1f);
             ys[k] = Snap(p.Y, sy, 1f, hy, -1f);
         }
 
-        for (int k = 0; k < rim; k++)
+        long twice = 0;
+        for (int k = 0; k < corners.Count; k++)
         {
-            int next = k + 1 == rim ? 0 : k + 1;
+            int next = k + 1 == corners.Count ? 0 : k + 1;
             twice += (long)xs[k] * ys[next] - (long)xs[next] * ys[k];
         }
 
-        // Listed backwards, corner k' is corner n - k'; mirroring the circle keeps corner k' at angle 2πk'/n.
-        bool backwards = twice < 0;
-        if (backwards)
-        {
-            toCircle.M12 = -toCircle.M12;
-            toCircle.M22 = -toCircle.M22;
-        }
+        return twice < 0;
+    }
 
-        // Each edge's test, A·i + B·j >= T over the pixel (i, j) counted from the quad's corner, comes out of the
-        // rasteriser's exact one (corners in 1/256 pixel, the sample at the pixel's centre) with the tie rule
-        // folded into T; every term stays a whole number below 2^24, so the shader's floats are exact.
-        int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
-        int record = ShapeTexels;
-        Span<float> data = _shapes.AsSpan(4 * record, 4 * (2 + rim));
-        data[0] = hub.X;
-        data[1] = hub.Y;
-        data[2] = ox;
-        data[3] = oy;
-        data[4] = toCircle.M11;
-        data[5] = toCircle.M21;
-        data[6] = toCircle.M12;
-        data[7] = toCircle.M22;
+    /// <summary>
+    /// Each edge's test, A·i + B·j >= T over the pixel (i, j) counted from (<paramref name="ox"/>, <paramref name="oy"/>),
+    /// from the rasteriser's exact one (corners in 1/256 pixel, the sample at the pixel's centre) with the tie rule
+    /// folded into T; every term is a whole number below 2^24, so the shader's floats are exact. Listed so the
+    /// polygon turns positively: backwards, edge k runs from corner n - k to corner n - k - 1.
+    /// </summary>
+    private static void WriteEdges(Span<float> data, ReadOnlySpan<int> xs, ReadOnlySpan<int> ys, bool backwards, int ox, int oy)
+    {
+        int rim = xs.Length;
         for (int k = 0; k < rim; k++)
         {
             int from = backwards ? (rim - k) % rim : k;
@@ -824,24 +874,217 @@ internal sealed class GeometryStream
             long partWhole = FloorDiv(part, 256);
             bool onPixels = part == 256 * partWhole;
             long threshold = dx * wholeY - dy * wholeX + partWhole + (onPixels && TakesTies(dx, dy) ? 0 : 1);
-            Span<float> edge = data.Slice(8 + 4 * k, 4);
+            Span<float> edge = data.Slice(4 * k, 4);
             edge[0] = -dy;
             edge[1] = dx;
             edge[2] = threshold;
             edge[3] = 0f;
         }
+    }
 
-        ShapeTexels = record + 2 + rim;
-        uint rgba = PackCached(vertices[at].Color);
-        float x0 = MathF.Floor(minX), y0 = MathF.Floor(minY), x1 = MathF.Ceiling(maxX), y1 = MathF.Ceiling(maxY);
+    /// <summary>The record's head: the hub, the corner pixel edges count from and the map back to a circle (mirrored when listed backwards).</summary>
+    private static void WriteHead(Span<float> data, Vector2 hub, int ox, int oy, Matrix3x2 toCircle, bool backwards)
+    {
+        float mirror = backwards ? -1f : 1f;
+        data[0] = hub.X;
+        data[1] = hub.Y;
+        data[2] = ox;
+        data[3] = oy;
+        data[4] = toCircle.M11;
+        data[5] = toCircle.M21;
+        data[6] = mirror * toCircle.M12;
+        data[7] = mirror * toCircle.M22;
+    }
+
+    private void AddQuadCorners(ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex,
+        Vector2 a, Vector2 b, Vector2 c, Vector2 d, int record, int corners, uint rgba)
+    {
         int first = vertexCount;
-        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = x0, Y = y0, U = record, V = rim, Rgba = rgba };
-        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = x1, Y = y0, U = record, V = rim, Rgba = rgba };
-        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = x1, Y = y1, U = record, V = rim, Rgba = rgba };
-        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = x0, Y = y1, U = record, V = rim, Rgba = rgba };
+        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = a.X, Y = a.Y, U = record, V = corners, Rgba = rgba };
+        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = b.X, Y = b.Y, U = record, V = corners, Rgba = rgba };
+        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = c.X, Y = c.Y, U = record, V = corners, Rgba = rgba };
+        Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = d.X, Y = d.Y, U = record, V = corners, Rgba = rgba };
         int i0 = first - baseVertex;
         Triangle(ref index, ref indexCount, i0, i0 + 1, i0 + 2);
         Triangle(ref index, ref indexCount, i0, i0 + 2, i0 + 3);
+    }
+
+    /// <summary>
+    /// A disc as one quad over the pixels round its polygon, with a record in the shape texture: its head, then
+    /// one edge test a texel.
+    /// </summary>
+    private void AddDisc(ReadOnlySpan<Vertex2D> vertices, int at, int rim, Matrix3x2 toCircle, ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex)
+    {
+        var corners = new Rim(vertices, at + 1, 3, rim);
+        // At most 256 corners reach the disc shader.
+        Span<int> xs = stackalloc int[rim];
+        Span<int> ys = stackalloc int[rim];
+        bool backwards = SnapCorners(corners, xs, ys);
+        (float minX, float minY, float maxX, float maxY) = Bounds(corners);
+        int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
+        int record = ShapeTexels;
+        Span<float> data = _shapes.AsSpan(4 * record, 4 * (2 + rim));
+        WriteHead(data, vertices[at].Position, ox, oy, toCircle, backwards);
+        WriteEdges(data.Slice(8), xs, ys, backwards, ox, oy);
+        ShapeTexels = record + 2 + rim;
+        float x1 = MathF.Ceiling(maxX), y1 = MathF.Ceiling(maxY);
+        AddQuadCorners(ref store, ref index, ref vertexCount, ref indexCount, baseVertex,
+            new Vector2(ox, oy), new Vector2(x1, oy), new Vector2(x1, y1), new Vector2(ox, y1), record, rim, PackCached(vertices[at].Color));
+    }
+
+    /// <summary>
+    /// The number of segments when the triangles from <paramref name="at"/> on start with a closed ring of one
+    /// colour laid out as two triangles a segment, (inner k, outer k, outer k+1) and (inner k, outer k+1, inner k+1),
+    /// corners shared bit for bit and the last segment ending on the first corners; else 0.
+    /// </summary>
+    private static int RingAt(ReadOnlySpan<CornerBits> bits, int at, int count)
+    {
+        ref readonly CornerBits inner = ref bits[at];
+        ref readonly CornerBits outer = ref bits[at + 1];
+        int segments = 0;
+        for (int j = at; j + 6 <= count; j += 6)
+        {
+            if (!bits[j + 3].Equals(bits[j]) || !bits[j + 4].Equals(bits[j + 2]) || !inner.SameColour(bits[j + 1]) ||
+                !inner.SameColour(bits[j + 2]) || !inner.SameColour(bits[j + 5]) || (j > at && (!bits[j].Equals(bits[j - 1]) || !bits[j + 1].Equals(bits[j - 2]))))
+            {
+                return 0;
+            }
+
+            segments++;
+            if (bits[j + 2].Equals(outer) && bits[j + 5].Equals(inner))
+            {
+                return segments >= 3 ? segments : 0;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// Whether the ring from <paramref name="at"/> can go to the ring shader: both its rims strictly convex round
+    /// its centre at nearly even angles (the same ones), the inner rim well inside the outer, the whole ring in
+    /// the window and room for its record.
+    /// </summary>
+    private bool FitsRingShader(ReadOnlySpan<Vertex2D> vertices, int at, int segments, out Vector2 centre, out Matrix3x2 toCircle, out float inner, out float outer)
+    {
+        var outerRim = new Rim(vertices, at + 1, 6, segments);
+        var innerRim = new Rim(vertices, at, 6, segments);
+        centre = default;
+        toCircle = default;
+        inner = outer = 0f;
+        if (ShapeTexels + 2 + 2 * segments > ShapeTexelsPerRow * ShapeRows || !InWindow(outerRim, MaxShaderRingSpan))
+        {
+            return false;
+        }
+
+        for (int k = 0; k < segments; k++)
+        {
+            centre += outerRim[k];
+        }
+
+        centre /= segments;
+        if (!ToCircle(centre, outerRim, out toCircle) || !EvenAngles(centre, outerRim, toCircle) || !EvenAngles(centre, innerRim, toCircle) ||
+            !Convex(outerRim, toCircle) || !Convex(innerRim, toCircle))
+        {
+            return false;
+        }
+
+        // On the circle the ring maps back to: how far out the inner rim reaches, how near the outer rim's edges come.
+        float innerReach = 0f, outerNear = float.PositiveInfinity, innerNear = float.PositiveInfinity;
+        for (int k = 0; k < segments; k++)
+        {
+            int next = k + 1 == segments ? 0 : k + 1;
+            Vector2 i0 = Vector2.TransformNormal(innerRim[k] - centre, toCircle), i1 = Vector2.TransformNormal(innerRim[next] - centre, toCircle);
+            Vector2 o0 = Vector2.TransformNormal(outerRim[k] - centre, toCircle), o1 = Vector2.TransformNormal(outerRim[next] - centre, toCircle);
+            innerReach = MathF.Max(innerReach, i0.Length());
+            innerNear = MathF.Min(innerNear, MathF.Abs(Cross(i0, i1)) / (i1 - i0).Length());
+            outerNear = MathF.Min(outerNear, MathF.Abs(Cross(o0, o1)) / (o1 - o0).Length());
+            outer = MathF.Max(outer, o0.Length());
+        }
+
+        // Beyond snapping (twice its reach on the circle, and a little for rounding) every band pixel lies between these.
+        float margin = 2f * MapNorm(toCircle) / 256f + 1e-4f * outer;
+        inner = innerNear - margin;
+        outer += margin;
+        return innerReach + margin < outerNear && inner > 0f;
+    }
+
+    // Strictly convex in one turning, with every corner standing clearly out of its neighbours' chord.
+    private static bool Convex(Rim corners, Matrix3x2 toCircle)
+    {
+        float sign = MathF.Sign(toCircle.M11 * toCircle.M22 - toCircle.M12 * toCircle.M21);
+        int rim = corners.Count;
+        for (int k = 0; k < rim; k++)
+        {
+            Vector2 previous = corners[k == 0 ? rim - 1 : k - 1], here = corners[k], next = corners[k + 1 == rim ? 0 : k + 1];
+            Vector2 chord = next - previous;
+            float bend = sign * Cross(here - previous, next - here);
+            if (!(bend > 0f) || bend * bend <= ConvexMargin * ConvexMargin * chord.LengthSquared())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// A ring as <see cref="RingPieces"/> quads round its band, each between two rays from the centre (shared
+    /// corner for corner with its neighbours, so each pixel is drawn once) and two chords that keep every band
+    /// pixel of its wedge inside; its record holds the head, the outer rim's edge tests, then the inner rim's.
+    /// </summary>
+    private void AddRing(ReadOnlySpan<Vertex2D> vertices, int at, int segments, Vector2 centre, Matrix3x2 toCircle, float inner, float outer,
+        ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex)
+    {
+        var outerRim = new Rim(vertices, at + 1, 6, segments);
+        var innerRim = new Rim(vertices, at, 6, segments);
+        Span<int> xs = stackalloc int[segments];
+        Span<int> ys = stackalloc int[segments];
+        Span<int> innerXs = stackalloc int[segments];
+        Span<int> innerYs = stackalloc int[segments];
+        bool backwards = SnapCorners(outerRim, xs, ys);
+        SnapCorners(innerRim, innerXs, innerYs);
+        (float minX, float minY, _, _) = Bounds(outerRim);
+        int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
+        int record = ShapeTexels;
+        Span<float> data = _shapes.AsSpan(4 * record, 4 * (2 + 2 * segments));
+        WriteHead(data, centre, ox, oy, toCircle, backwards);
+        WriteEdges(data.Slice(8), xs, ys, backwards, ox, oy);
+        WriteEdges(data.Slice(8 + 4 * segments), innerXs, innerYs, backwards, ox, oy);
+        ShapeTexels = record + 2 + 2 * segments;
+        Matrix3x2.Invert(toCircle, out Matrix3x2 fromCircle);
+        uint rgba = PackCached(vertices[at].Color);
+        float far = outer / MathF.Cos(MathF.PI / RingPieces);
+        Vector2 firstNear = default, firstFar = default, near = default, farCorner = default;
+        for (int k = 0; k <= RingPieces; k++)
+        {
+            Vector2 nextNear, nextFar;
+            if (k == RingPieces)
+            {
+                nextNear = firstNear;
+                nextFar = firstFar;
+            }
+            else
+            {
+                float angle = MathF.Tau * k / RingPieces;
+                var ray = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                nextNear = centre + Vector2.TransformNormal(ray * inner, fromCircle);
+                nextFar = centre + Vector2.TransformNormal(ray * far, fromCircle);
+                if (k == 0)
+                {
+                    firstNear = nextNear;
+                    firstFar = nextFar;
+                }
+            }
+
+            if (k > 0)
+            {
+                AddQuadCorners(ref store, ref index, ref vertexCount, ref indexCount, baseVertex, near, farCorner, nextFar, nextNear, record, segments, rgba);
+            }
+
+            near = nextNear;
+            farCorner = nextFar;
+        }
     }
 
     /// <summary>
@@ -892,7 +1135,7 @@ internal sealed class GeometryStream
         }
 
         ref readonly GpuBatch run = ref _batches[0];
-        if (run.Texture != 0 || run.Discs || run.IndexCount < 6)
+        if (run.Texture != 0 || run.Shape != ShapeRun.Triangles || run.IndexCount < 6)
         {
             return false;
         }
@@ -1055,7 +1298,7 @@ internal sealed class GeometryStream
         return _lastRgba;
     }
 
-    private void Append(int firstIndex, int count, uint texture, bool opaque, bool solid, bool discs = false)
+    private void Append(int firstIndex, int count, uint texture, bool opaque, bool solid, ShapeRun shape = ShapeRun.Triangles)
     {
         if (count == 0)
         {
@@ -1069,7 +1312,7 @@ internal sealed class GeometryStream
             // Likewise one-colour triangles may join a run whose colours are interpolated.
             if (last.FirstIndex + last.IndexCount == firstIndex && last.Base == _base && last.Texture == texture &&
                 last.Clipped == _clipped && (!_clipped || last.Clip == _clip) && (last.Opaque == opaque || !last.Opaque) &&
-                (last.SolidTriangles == solid || !last.SolidTriangles) && last.Discs == discs && last.Offset == Vector3.Zero)
+                (last.SolidTriangles == solid || !last.SolidTriangles) && last.Shape == shape && last.Offset == Vector3.Zero)
             {
                 last.IndexCount += count;
                 return;
@@ -1088,8 +1331,8 @@ internal sealed class GeometryStream
             IndexCount = count,
             Texture = texture,
             Opaque = opaque,
-            SolidTriangles = solid && !discs,
-            Discs = discs,
+            SolidTriangles = solid && shape == ShapeRun.Triangles,
+            Shape = shape,
             Clipped = _clipped,
             Clip = _clip,
         };

@@ -107,9 +107,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         }
         """;
 
-    // A disc's quad: the corners carry the disc's record in the shape texture (its first texel and its corner
+    // A disc's quad or a ring's piece: the corners carry the shape's record in the shape texture (its first texel and its corner
     // count), which holds the hub, the quad's corner pixel, the map back to a circle, then one edge a texel.
-    private const string DiscVertexShader = """
+    private const string ShapeVertexShader = """
         #version 330
         layout(location = 0) in vec2 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -133,12 +133,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         }
         """;
 
-    // Keeps a pixel when its centre lies inside the disc's polygon as the rasteriser decides for a triangle.
-    // The pixel's angle round the hub (on the circle the disc maps back to) puts it within half a segment of its
-    // true edge, so that edge is one of two neighbours, and a convex polygon holds the pixel exactly when both
-    // do. Each edge test is the rasteriser's own (corners in 1/256 pixel, its tie rule folded in) as whole
-    // numbers below 2^24, which floats hold exactly.
-    private const string DiscFragmentShader = """
+    // What the disc and ring shaders share: the record's head from the vertex shader, one edge test a texel, and
+    // the pixel's angle round the hub on the circle the shape maps back to, which puts it within half a segment
+    // of its true edge, so that edge is one of two neighbours; a convex polygon holds the pixel exactly when both
+    // of those edges do. Each edge test is the rasteriser's own (corners in 1/256 pixel, its tie rule folded in)
+    // as whole numbers below 2^24, which floats hold exactly.
+    private const string ShapeFragmentPrelude = """
         #version 330
         flat in vec4 fragColor;
         flat in vec4 place;
@@ -166,6 +166,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
             return q.y < 0.0 ? 1.0 - r : r;
         }
 
+        """;
+
+    private const string ShapeFragmentStart = """
         void main()
         {
             vec2 window = vec2(gl_FragCoord.x, targetHeight - gl_FragCoord.y);
@@ -174,10 +177,29 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
             float at = turns(q) * corners;
             int n = int(corners);
             int first = at < 0.5 ? n - 1 : min(int(at - 0.5), n - 1);
+            int second = first + 1 == n ? 0 : first + 1;
             vec2 pixel = window - 0.5 - place.zw;
             vec3 one = edgeAt(first);
-            vec3 two = edgeAt(first + 1 == n ? 0 : first + 1);
+            vec3 two = edgeAt(second);
+
+        """;
+
+    // Keeps a pixel when its centre lies inside the disc's polygon as the rasteriser decides for a triangle.
+    private const string DiscFragmentShader = ShapeFragmentPrelude + ShapeFragmentStart + """
             if (dot(one.xy, pixel) < one.z || dot(two.xy, pixel) < two.z)
+            {
+                discard;
+            }
+
+            finalColor = fragColor;
+        }
+        """;
+
+    // Keeps a pixel inside the ring's outer polygon and outside its inner one (its edges follow the outer's).
+    private const string RingFragmentShader = ShapeFragmentPrelude + ShapeFragmentStart + """
+            vec3 three = edgeAt(n + first);
+            vec3 four = edgeAt(n + second);
+            if (dot(one.xy, pixel) < one.z || dot(two.xy, pixel) < two.z || (dot(three.xy, pixel) >= three.z && dot(four.xy, pixel) >= four.z))
             {
                 discard;
             }
@@ -214,10 +236,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     private bool _windowPartlyDrawn;
     private int _foldedOverlays;
     private int _flatMvp;
-    private Rl.Shader _disc;
-    private int _discMvp;
-    private int _discShapes;
-    private int _discHeight;
+    private ShapeProgram _disc;
+    private ShapeProgram _ring;
     private uint _shapeTexture;
     private bool _discsReady;
 
@@ -269,12 +289,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     /// <summary>
     /// Whether discs that fit (up to <see cref="GeometryStream.MaxShaderDiscSpan"/> pixels across, drawn into the
     /// window) go out as one quad each whose pixels the disc shader keeps exactly where the polygon's triangles
-    /// would have covered them. On by default; off only to compare.
+    /// would have covered them, and rings as a few quads round their band for the ring shader, which keeps
+    /// exactly the pixels their strips would have covered. On by default; off only to compare.
     /// </summary>
     public bool DiscShader { get; set; } = true;
 
     /// <summary>Discs drawn as quads for the disc shader in the last frame.</summary>
     public int ShaderDiscsLastFrame { get; private set; }
+
+    /// <summary>Rings (closed one-colour strips between two convex rims) drawn as pieces for the ring shader in the last frame.</summary>
+    public int ShaderRingsLastFrame { get; private set; }
 
     /// <summary>When set, the frame's filled pixels are also summed by what drew them (a diagnostic; null: off).</summary>
     public FillBreakdown? Breakdown { get; set; }
@@ -552,6 +576,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         CornersLastFrame = _stream.IndexCount;
         MergedFansLastFrame = _stream.MergedFans;
         ShaderDiscsLastFrame = _stream.ShaderDiscs;
+        ShaderRingsLastFrame = _stream.ShaderRings;
         FoldedOverlaysLastFrame = _foldedOverlays;
         _foldedOverlays = 0;
         FilledPixelsLastFrame = _stream.FilledPixels;
@@ -649,12 +674,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
             Rl.Raylib.UnloadShader(_textured);
             Rl.Raylib.UnloadShader(_flat);
             Rl.Raylib.UnloadShader(_solid);
-            if (_discsReady)
-            {
-                Rl.Raylib.UnloadShader(_disc);
-                Rl.Rlgl.UnloadTexture(_shapeTexture);
-                _discsReady = false;
-            }
+            UnloadShapeShaders();
 
             _gpuReady = false;
         }
@@ -692,35 +712,83 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         _flatMvp = Rl.Raylib.GetShaderLocation(_flat, "mvp");
         _solid = LoadShader(SolidVertexShader, SolidFragmentShader, "solid");
         _solidMvp = Rl.Raylib.GetShaderLocation(_solid, "mvp");
-        LoadDiscShader();
+        LoadShapeShaders();
         _vao = Rl.Rlgl.LoadVertexArray();
         CreateVertexBuffer(_stream.Capacity);
         _gpuReady = true;
     }
 
-    // Without the disc shader (or its float texture) discs still go out as their polygons: the same pixels, slower.
-    private void LoadDiscShader()
+    // Without the shape shaders (or their float texture) discs still go out as their polygons and rings as
+    // their triangles: the same pixels, slower.
+    private void LoadShapeShaders()
     {
-        Rl.Shader shader = Rl.Raylib.LoadShaderFromMemory(DiscVertexShader, DiscFragmentShader);
-        if (!Rl.Raylib.IsShaderValid(shader) || shader.Id == Rl.Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("The GPU driver could not build the disc shader; discs are drawn as polygons.");
-            return;
-        }
-
+        _disc = ShapeProgram.Load(DiscFragmentShader);
+        _ring = ShapeProgram.Load(RingFragmentShader);
         _shapeTexture = Rl.Rlgl.LoadTexture(null, GeometryStream.ShapeTexelsPerRow, GeometryStream.ShapeRows, Rl.PixelFormat.UncompressedR32G32B32A32, 1);
-        if (_shapeTexture == 0)
+        _discsReady = _disc.Valid && _ring.Valid && _shapeTexture != 0;
+        if (!_discsReady)
         {
-            Rl.Raylib.UnloadShader(shader);
-            Log.Warning("The GPU driver refused the float texture disc shapes are kept in; discs are drawn as polygons.");
-            return;
+            Log.Warning("The GPU driver could not build the disc and ring shaders or their float texture; discs and rings are drawn as triangles.");
+            UnloadShapeShaders();
+        }
+    }
+
+    private void UnloadShapeShaders()
+    {
+        _disc.Unload();
+        _ring.Unload();
+        if (_shapeTexture != 0)
+        {
+            Rl.Rlgl.UnloadTexture(_shapeTexture);
+            _shapeTexture = 0;
         }
 
-        _disc = shader;
-        _discMvp = Rl.Raylib.GetShaderLocation(_disc, "mvp");
-        _discShapes = Rl.Raylib.GetShaderLocation(_disc, "shapes");
-        _discHeight = Rl.Raylib.GetShaderLocation(_disc, "targetHeight");
-        _discsReady = true;
+        _discsReady = false;
+    }
+
+    /// <summary>A disc or ring shader and where its uniforms are.</summary>
+    private struct ShapeProgram
+    {
+        public Rl.Shader Shader;
+        public int Mvp;
+        public int Shapes;
+        public int Height;
+        public bool Valid;
+
+        public static ShapeProgram Load(string fragment)
+        {
+            Rl.Shader shader = Rl.Raylib.LoadShaderFromMemory(ShapeVertexShader, fragment);
+            if (!Rl.Raylib.IsShaderValid(shader) || shader.Id == Rl.Rlgl.GetShaderIdDefault())
+            {
+                return default;
+            }
+
+            return new ShapeProgram
+            {
+                Shader = shader,
+                Mvp = Rl.Raylib.GetShaderLocation(shader, "mvp"),
+                Shapes = Rl.Raylib.GetShaderLocation(shader, "shapes"),
+                Height = Rl.Raylib.GetShaderLocation(shader, "targetHeight"),
+                Valid = true,
+            };
+        }
+
+        public void Unload()
+        {
+            if (Valid)
+            {
+                Rl.Raylib.UnloadShader(Shader);
+                Valid = false;
+            }
+        }
+
+        public readonly void Use(Matrix4x4 mvp, float targetHeight)
+        {
+            Rl.Rlgl.SetUniformMatrix(Mvp, mvp);
+            int slot = 0;
+            Rl.Rlgl.SetUniform(Shapes, &slot, (int)Rl.ShaderUniformDataType.Int, 1);
+            Rl.Rlgl.SetUniform(Height, &targetHeight, (int)Rl.ShaderUniformDataType.Float, 1);
+        }
     }
 
     private static Rl.Shader LoadShader(string vertex, string fragment, string name)
@@ -831,14 +899,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         foreach (ref readonly GpuBatch batch in _stream.Batches)
         {
             bool textured = batch.Texture != 0;
-            uint wanted = batch.Discs ? _disc.Id : textured ? _textured.Id : batch.SolidTriangles ? _solid.Id : _flat.Id;
+            uint wanted = batch.Shape switch
+            {
+                ShapeRun.Discs => _disc.Shader.Id,
+                ShapeRun.Rings => _ring.Shader.Id,
+                _ => textured ? _textured.Id : batch.SolidTriangles ? _solid.Id : _flat.Id,
+            };
             if (wanted != shader)
             {
                 shader = wanted;
                 Rl.Rlgl.EnableShader(shader);
-                if (batch.Discs)
+                if (batch.Shape != ShapeRun.Triangles)
                 {
-                    SetDiscUniforms(mvp);
+                    (batch.Shape == ShapeRun.Discs ? _disc : _ring).Use(mvp, targetHeight);
                 }
                 else
                 {
@@ -858,7 +931,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
                 Rl.Rlgl.SetUniform(_texturedOffset, &offset, (int)Rl.ShaderUniformDataType.Vec3, 1);
             }
 
-            uint sampled = batch.Discs ? _shapeTexture : batch.Texture;
+            uint sampled = batch.Shape != ShapeRun.Triangles ? _shapeTexture : batch.Texture;
             if (sampled != 0 && sampled != boundTexture)
             {
                 boundTexture = sampled;
@@ -958,15 +1031,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         }
 
         _stream.UploadedShapeTexels = to;
-    }
-
-    private void SetDiscUniforms(Matrix4x4 mvp)
-    {
-        Rl.Rlgl.SetUniformMatrix(_discMvp, mvp);
-        int slot = 0;
-        Rl.Rlgl.SetUniform(_discShapes, &slot, (int)Rl.ShaderUniformDataType.Int, 1);
-        float height = TargetHeight;
-        Rl.Rlgl.SetUniform(_discHeight, &height, (int)Rl.ShaderUniformDataType.Float, 1);
     }
 
     /// <summary>Target pixels (y down) to clip space, in Raylib's matrix layout (translation in the fourth column).</summary>

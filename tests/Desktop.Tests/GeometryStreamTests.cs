@@ -282,7 +282,7 @@ public sealed class GeometryStreamTests
 
             Assert.True(stream.ShaderDiscs == 1, name);
             GpuBatch run = Assert.Single(stream.Batches.ToArray());
-            Assert.True(run.Discs && run.Opaque && run.IndexCount == 6, name);
+            Assert.True(run.Shape == ShapeRun.Discs && run.Opaque && run.IndexCount == 6, name);
             List<GpuVertex> quad = Corners(stream);
             var kept = ShaderCoverage(stream, quad);
             var rasterised = FanCoverage(fan);
@@ -298,6 +298,56 @@ public sealed class GeometryStreamTests
             asGiven.AddTriangles(fan, 0, false);
             Assert.Equal(asGiven.FilledPixels, stream.FilledPixels, 1);
         }
+    }
+
+    [Fact]
+    public void A_ring_for_the_ring_shader_keeps_exactly_the_pixels_the_rasteriser_gives_its_strip()
+    {
+        var cases = new (string Name, Vector2 Centre, Vector2 Ax, Vector2 Ay, float Outer, float Inner, int Segments)[]
+        {
+            ("thin, off the grid", new(150.3f, 200.7f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64),
+            ("on pixel centres, turning the other way", new(100.5f, 100.5f), new(1f, 0f), new(0f, -1f), 40f, 30f, 16),
+            ("thick, turned and squashed", new(200.2f, 150.9f), new(1.2f, 0.3f), new(-0.2f, 0.8f), 90f, 60f, 48),
+            ("wide", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 243f, 128),
+        };
+
+        foreach (var (name, centre, ax, ay, outer, inner, segments) in cases)
+        {
+            Vertex2D[] strip = RingStrip(centre, ax, ay, outer, inner, segments, Red);
+            var stream = new GeometryStream(8192);
+            stream.SetDiscRaster((RasterWidth, RasterHeight));
+            stream.AddTriangles(strip, 0, false);
+
+            Assert.True(stream.ShaderRings == 1, name);
+            GpuBatch run = Assert.Single(stream.Batches.ToArray());
+            Assert.True(run.Shape == ShapeRun.Rings && run.IndexCount == 6 * GeometryStream.RingPieces, name);
+            List<GpuVertex> pieces = Corners(stream);
+            var reached = TriangleCoverage(pieces.Select(v => new Vector2(v.X, v.Y)).ToArray());
+            Assert.True(reached.Values.All(n => n == 1), $"{name}: the pieces overlap");
+            var kept = ShaderCoverage(stream, (int)pieces[0].U, (int)pieces[0].V, reached.Keys, ring: true);
+            var rasterised = TriangleCoverage(strip.Select(v => v.Position).ToArray());
+            Assert.True(rasterised.Values.All(n => n == 1), $"{name}: the reference covers a pixel twice");
+            var missing = rasterised.Keys.Except(kept).ToList();
+            var extra = kept.Except(rasterised.Keys).ToList();
+            Assert.True(missing.Count == 0 && extra.Count == 0,
+                $"{name}: {missing.Count} pixels left out, e.g. {string.Join(" ", missing.Take(4))}; {extra.Count} too many, e.g. {string.Join(" ", extra.Take(4))}");
+            var asGiven = new GeometryStream(8192) { MergeConvexFans = false };
+            asGiven.AddTriangles(strip, 0, false);
+            Assert.Equal(asGiven.FilledPixels, stream.FilledPixels, 1);
+        }
+    }
+
+    // A ring the way DrawContext lays one out: per segment inner-outer-outer' and inner-outer'-inner'.
+    private static Vertex2D[] RingStrip(Vector2 centre, Vector2 ax, Vector2 ay, float outer, float inner, int segments, Color color)
+    {
+        var list = new List<Vertex2D>();
+        Vertex2D At(float radius, int i) => new(centre + radius * (ax * MathF.Cos(i % segments * MathF.Tau / segments) + ay * MathF.Sin(i % segments * MathF.Tau / segments)), Vector2.Zero, color);
+        for (int i = 0; i < segments; i++)
+        {
+            list.AddRange(new[] { At(inner, i), At(outer, i), At(outer, i + 1), At(inner, i), At(outer, i + 1), At(inner, i + 1) });
+        }
+
+        return list.ToArray();
     }
 
     [Fact]
@@ -325,7 +375,7 @@ public sealed class GeometryStreamTests
         Vertex2D[] disc = AxisFan(new(50.3f, 50.3f), new(20f, 0f), new(0f, 20f), 36, Red);
         Vertex2D[] gradient = Fan(new Vector2(150.3f, 50.3f), 20f, 12, Red, hub: Glass);
         mixed.AddTriangles([.. Fan(new Vector2(10f, 10f), 5f, 12, Red, hub: Glass)[..3], .. disc, .. disc, .. gradient], 0, false);
-        Assert.Equal(new[] { (3, false), (12, true), (36, false) }, mixed.Batches.ToArray().Select(b => (b.IndexCount, b.Discs)));
+        Assert.Equal(new[] { (3, false), (12, true), (36, false) }, mixed.Batches.ToArray().Select(b => (b.IndexCount, b.Shape == ShapeRun.Discs)));
         Assert.Equal(2, mixed.ShaderDiscs);
 
         static Vertex2D[] Uneven()
@@ -360,27 +410,40 @@ public sealed class GeometryStreamTests
         return list.ToArray();
     }
 
-    // The pixels the disc shader keeps, worked as it works them: the angle names two edges, both must hold.
+    // The pixels of the quad the disc shader keeps, worked as it works them.
     private static HashSet<(int X, int Y)> ShaderCoverage(GeometryStream stream, List<GpuVertex> quad)
     {
-        float[] shapes = stream.Shapes.ToArray();
-        int record = (int)quad[0].U, corners = (int)quad[0].V;
-        float Texel(int t, int c) => shapes[4 * t + c];
-        var kept = new HashSet<(int, int)>();
+        var candidates = new List<(int, int)>();
         for (int y = (int)quad.Min(v => v.Y); y < (int)quad.Max(v => v.Y); y++)
         {
             for (int x = (int)quad.Min(v => v.X); x < (int)quad.Max(v => v.X); x++)
             {
-                float px = x + 0.5f - Texel(record, 0), py = y + 0.5f - Texel(record, 1);
-                float qx = Texel(record + 1, 0) * px + Texel(record + 1, 1) * py, qy = Texel(record + 1, 2) * px + Texel(record + 1, 3) * py;
-                float at = Turns(qx, qy) * corners;
-                int first = at < 0.5f ? corners - 1 : Math.Min((int)(at - 0.5f), corners - 1);
-                float i = x - Texel(record, 2), j = y - Texel(record, 3);
-                bool Holds(int k) => Texel(record + 2 + k, 0) * i + Texel(record + 2 + k, 1) * j >= Texel(record + 2 + k, 2);
-                if (Holds(first) && Holds(first + 1 == corners ? 0 : first + 1))
-                {
-                    kept.Add((x, y));
-                }
+                candidates.Add((x, y));
+            }
+        }
+
+        return ShaderCoverage(stream, (int)quad[0].U, (int)quad[0].V, candidates, ring: false);
+    }
+
+    // Of the candidate pixels, those the disc shader (or the ring shader) keeps: the angle names two edges, both must
+    // hold (and for a ring, not both of the inner rim's).
+    private static HashSet<(int X, int Y)> ShaderCoverage(GeometryStream stream, int record, int corners, IEnumerable<(int X, int Y)> candidates, bool ring)
+    {
+        float[] shapes = stream.Shapes.ToArray();
+        float Texel(int t, int c) => shapes[4 * t + c];
+        var kept = new HashSet<(int, int)>();
+        foreach ((int x, int y) in candidates)
+        {
+            float px = x + 0.5f - Texel(record, 0), py = y + 0.5f - Texel(record, 1);
+            float qx = Texel(record + 1, 0) * px + Texel(record + 1, 1) * py, qy = Texel(record + 1, 2) * px + Texel(record + 1, 3) * py;
+            float at = Turns(qx, qy) * corners;
+            int first = at < 0.5f ? corners - 1 : Math.Min((int)(at - 0.5f), corners - 1);
+            int second = first + 1 == corners ? 0 : first + 1;
+            float i = x - Texel(record, 2), j = y - Texel(record, 3);
+            bool Holds(int k) => Texel(record + 2 + k, 0) * i + Texel(record + 2 + k, 1) * j >= Texel(record + 2 + k, 2);
+            if (Holds(first) && Holds(second) && !(ring && Holds(corners + first) && Holds(corners + second)))
+            {
+                kept.Add((x, y));
             }
         }
 
@@ -399,7 +462,9 @@ public sealed class GeometryStreamTests
 
     // How many of the fan's triangles cover each pixel, as the window rasteriser decides: corners snapped to
     // 1/256 pixel, exact edge functions at pixel centres, ties by its rule.
-    private static Dictionary<(int X, int Y), int> FanCoverage(Vertex2D[] fan)
+    private static Dictionary<(int X, int Y), int> FanCoverage(Vertex2D[] fan) => TriangleCoverage(fan.Select(v => v.Position).ToArray());
+
+    private static Dictionary<(int X, int Y), int> TriangleCoverage(Vector2[] fan)
     {
         var covered = new Dictionary<(int, int), int>();
         for (int t = 0; t < fan.Length; t += 3)
@@ -407,8 +472,8 @@ public sealed class GeometryStreamTests
             var c = new (long X, long Y)[3];
             for (int k = 0; k < 3; k++)
             {
-                c[k] = (GeometryStream.Snap(fan[t + k].Position.X, 2f / RasterWidth, -1f, RasterWidth / 2f, 1f),
-                    GeometryStream.Snap(fan[t + k].Position.Y, -2f / RasterHeight, 1f, RasterHeight / 2f, -1f));
+                c[k] = (GeometryStream.Snap(fan[t + k].X, 2f / RasterWidth, -1f, RasterWidth / 2f, 1f),
+                    GeometryStream.Snap(fan[t + k].Y, -2f / RasterHeight, 1f, RasterHeight / 2f, -1f));
             }
 
             if ((c[1].X - c[0].X) * (c[2].Y - c[0].Y) - (c[1].Y - c[0].Y) * (c[2].X - c[0].X) < 0)

@@ -6,7 +6,7 @@ using EngineScene = Quorvel.Engine.Scene;
 namespace Quorvel.Visual.Scene;
 
 /// <summary>
-/// A still field of one-colour discs for comparing how the window backend draws them: every size from a few
+/// A still field of one-colour discs and rings for comparing how the window backend draws them: every size from a few
 /// pixels to past the widest the disc shader takes, 4 to 128 segments, turned, squashed, see-through over each
 /// other, cut by the window's edges, and many with edges running exactly through pixel centres (diamonds and
 /// squares whose corners sit on pixel centres), where only the rasteriser's tie rule decides a pixel.
@@ -67,14 +67,31 @@ public static class DiscField
             Disc(scene, new Vector2(40.3f + 62f * k, 935.6f), 12f + k, 36, Colour(1f), turn: 11f * k, squash: new Vector2(1f + 0.15f * k, 1f - 0.07f * k));
         }
 
+        // Rings of every size and thickness, over the discs and each other, some with corners on pixel centres.
+        for (int k = 0; k < 9; k++)
+        {
+            Ring(scene, new Vector2(60.5f + 52f * k, 560.5f + 7.3f * (k % 3)), 6f + 9f * k, 2f + 1.5f * k, k % 2 == 0 ? 64 : 4 * (k + 3), Colour(k % 3 == 1 ? 0.5f : 1f));
+        }
+
+        Ring(scene, new Vector2(270.3f, 480.6f), 250f, 7f, 128, Colour(1f));
+        Ring(scene, new Vector2(150.7f, 400.2f), 90f, 30f, 48, Colour(0.7f), turn: 17f, squash: new Vector2(1.3f, 0.8f));
+        Ring(scene, new Vector2(520.4f, 700.2f), 40f, 7f, 64, Colour(1f));
+
         Disc(scene, new Vector2(-5.2f, 300.4f), 20f, 36, Colour(1f));
         Disc(scene, new Vector2(538.6f, 420.1f), 14f, 24, Colour(1f));
         Disc(scene, new Vector2(300.3f, -6.7f), 25f, 36, Colour(0.6f));
         Disc(scene, new Vector2(120.8f, 962.2f), 9f, 12, Colour(1f));
     }
 
+    private static void Ring(EngineScene scene, Vector2 at, float radius, float thickness, int segments, Color color, float turn = 0f, Vector2? squash = null)
+    {
+        ShapeRenderer shape = Disc(scene, at, radius, segments, color, turn, squash);
+        shape.Shape = ShapeKind.Ring;
+        shape.Thickness = thickness / PixelsPerUnit;
+    }
+
     // A disc of `radius` pixels at window pixel `at` (y down), turned by `turn` degrees and squashed along its own axes.
-    private static void Disc(EngineScene scene, Vector2 at, float radius, int segments, Color color, float turn = 0f, Vector2? squash = null)
+    private static ShapeRenderer Disc(EngineScene scene, Vector2 at, float radius, int segments, Color color, float turn = 0f, Vector2? squash = null)
     {
         var go = new GameObject("Disc", scene);
         go.Transform.Position = new Vector3((at.X - 270f) / PixelsPerUnit, (480f - at.Y) / PixelsPerUnit, 0f);
@@ -86,5 +103,6 @@ public static class DiscField
         shape.Radius = radius / PixelsPerUnit;
         shape.Segments = segments;
         shape.Color = color;
+        return shape;
     }
 }

@@ -89,6 +89,7 @@ try
     Console.WriteLine("scripts shown: " + string.Join(",", scene.ShownScripts));
     Console.WriteLine("discs drawn as polygons in the last frame: " + host.Render.MergedFansLastFrame.ToString(CultureInfo.InvariantCulture));
     Console.WriteLine("discs drawn by the disc shader in the last frame: " + host.Render.ShaderDiscsLastFrame.ToString(CultureInfo.InvariantCulture));
+    Console.WriteLine("rings drawn by the ring shader in the last frame: " + host.Render.ShaderRingsLastFrame.ToString(CultureInfo.InvariantCulture));
     Console.WriteLine("overlays folded in the last frame: " + host.Render.FoldedOverlaysLastFrame.ToString(CultureInfo.InvariantCulture));
     return code;
 }
