@@ -109,6 +109,10 @@ public static class HostComposition
         // The game's code compiles beside the loading, not in the middle of the first stage.
         _ = CodeWarmup.Start(CodeWarmup.OwnAssemblies(typeof(HostComposition).Assembly));
 
+        // The injectors written at build time are built on a worker beside the composition and the loading screen
+        // (loading their classes), so the core scene's injection finds them ready.
+        _ = Task.Run(() => Quorvel.Injection.Injectors.Prepare(CodeWarmup.OwnAssemblies(typeof(HostComposition).Assembly)));
+
         // What is live in this run: the desktop's own services over the window's fonts and picture decoder.
         GameStartup game;
         try

@@ -61,6 +61,7 @@ internal sealed class InjectorWriter
         classes.Sort((a, b) => string.CompareOrdinal(MetadataName(a), MetadataName(b)));
 
         var cases = new StringBuilder();
+        var names = new StringBuilder();
         var methods = new StringBuilder();
         foreach (var type in classes)
         {
@@ -72,6 +73,7 @@ internal sealed class InjectorWriter
                 _entryCount++;
                 cases.Append("                case ").Append(Literal(MetadataName(type))).Append(": return ").Append(method)
                     .AppendLine(";");
+                names.Append("                ").Append(Literal(MetadataName(type))).AppendLine(",");
                 methods.AppendLine().Append(entry);
             }
         }
@@ -90,7 +92,13 @@ internal sealed class InjectorWriter
         source.AppendLine("    internal static class ModuleInjectors");
         source.AppendLine("    {");
         source.AppendLine("        [global::System.Runtime.CompilerServices.ModuleInitializer]");
-        source.AppendLine("        internal static void Add() => global::Quorvel.Injection.Injectors.Add(typeof(ModuleInjectors).Module, Find);");
+        source.AppendLine("        internal static void Add() => global::Quorvel.Injection.Injectors.Add(typeof(ModuleInjectors).Module, Find, Names);");
+        source.AppendLine();
+        source.AppendLine("        " + Once);
+        source.AppendLine("        private static string[] Names() => new string[]");
+        source.AppendLine("            {");
+        source.Append(names);
+        source.AppendLine("            };");
         source.AppendLine();
         source.AppendLine("        // By full name, so that no class is loaded before something injects it.");
         source.AppendLine("        " + Once);

@@ -12,6 +12,7 @@ namespace Quorvel.Injection;
 public static class Injectors
 {
     private static readonly ConcurrentDictionary<Module, Func<string, Func<GeneratedInjector>?>> Modules = new();
+    private static readonly ConcurrentDictionary<Module, Func<string[]>> ModuleNames = new();
     private static readonly ConcurrentDictionary<Type, byte> ReflectedTypes = new();
 
     /// <summary>Told once per class that had to be worked out by reflection.</summary>
@@ -21,14 +22,45 @@ public static class Injectors
     public static int ReflectedCount => ReflectedTypes.Count;
 
     /// <summary>
-    /// Adds the generated injectors of a module: <paramref name="find"/> gives a class's injector by its full name
-    /// (generated module initializers call this).
+    /// Adds the generated injectors of a module: <paramref name="find"/> gives a class's injector by its full name,
+    /// <paramref name="names"/> lists those names (generated module initializers call this).
     /// </summary>
-    public static void Add(Module module, Func<string, Func<GeneratedInjector>?> find)
+    public static void Add(Module module, Func<string, Func<GeneratedInjector>?> find, Func<string[]> names)
     {
         ArgumentNullException.ThrowIfNull(module);
         ArgumentNullException.ThrowIfNull(find);
+        ArgumentNullException.ThrowIfNull(names);
+        ModuleNames[module] = names;
         Modules[module] = find;
+    }
+
+    /// <summary>
+    /// Builds every generated injector of the assemblies ahead (loading their classes), as each one's first injection
+    /// would; a host runs it on a worker while it loads. Nothing is reflected. Returns how many were built.
+    /// </summary>
+    public static int Prepare(IEnumerable<Assembly> assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        int prepared = 0;
+        foreach (var assembly in assemblies)
+        {
+            var module = assembly.ManifestModule;
+            RuntimeHelpers.RunModuleConstructor(module.ModuleHandle);
+            if (!ModuleNames.TryGetValue(module, out var names) || !Modules.TryGetValue(module, out var find))
+            {
+                continue;
+            }
+
+            foreach (var name in names())
+            {
+                if (find(name) is { } describe && TypeInjectionInfo.Prepare(describe))
+                {
+                    prepared++;
+                }
+            }
+        }
+
+        return prepared;
     }
 
     /// <summary>True when <paramref name="type"/> has an injector generated at build time.</summary>

@@ -15,9 +15,12 @@ internal sealed class TypeInjectionInfo
     private static readonly ConcurrentDictionary<Type, TypeInjectionInfo> Cache = new();
     private static readonly ConcurrentDictionary<Type, TypeInjectionInfo> ReflectedCache = new();
 
+    private static readonly ConcurrentDictionary<Assembly, bool> SeesInject = new();
+
     private readonly Type _type;
-    private readonly Func<object?[], object>? _construct;
-    private readonly InjectableSlot[] _constructorSlots;
+    private Func<object?[], object>? _construct;
+    private InjectableSlot[] _constructorSlots;
+    private volatile bool _constructorLater;
 
     internal TypeInjectionInfo(Type type, Func<object?[], object>? construct, InjectableSlot[] constructorSlots,
         InjectableMember[] fields, InjectableMember[] methods, bool generated)
@@ -38,8 +41,17 @@ internal sealed class TypeInjectionInfo
 
     public bool IsGenerated { get; }
 
+    public Type Type => _type;
+
     /// <summary>The constructor's parameters; empty for a type that cannot be constructed.</summary>
-    public InjectableSlot[] ConstructorSlots => _constructorSlots;
+    public InjectableSlot[] ConstructorSlots
+    {
+        get
+        {
+            ReflectConstructorIfLeft();
+            return _constructorSlots;
+        }
+    }
 
     public static TypeInjectionInfo For(Type type) => Cache.GetOrAdd(type, static t =>
     {
@@ -49,16 +61,40 @@ internal sealed class TypeInjectionInfo
             return generated().Build();
         }
 
+        if (!CanBeMarked(t))
+        {
+            // Nothing in its classes can carry [Inject] (a framework list bound as an instance): filling one has
+            // nothing to do, and only making one needs its constructor, which is looked up then.
+            return new TypeInjectionInfo(t, null, [], [], [], false) { _constructorLater = true };
+        }
+
         var info = Reflect(t);
         Injectors.NoteReflected(t);
         return info;
     });
+
+    /// <summary>Builds a generated injector ahead and keeps it; false for a class that cannot be injected.</summary>
+    public static bool Prepare(Func<GeneratedInjector> describe)
+    {
+        try
+        {
+            var info = describe().Build();
+            Cache.TryAdd(info.Type, info);
+            return true;
+        }
+        catch (InjectionException)
+        {
+            // A class that cannot be injected says so when something asks for it.
+            return false;
+        }
+    }
 
     /// <summary>The reflection path even where an injector was generated (to compare the two).</summary>
     public static TypeInjectionInfo ForReflection(Type type) => ReflectedCache.GetOrAdd(type, static t => Reflect(t));
 
     public (Func<object?[], object> Construct, InjectableSlot[] Slots) GetConstructor()
     {
+        ReflectConstructorIfLeft();
         if (_construct == null)
         {
             throw InjectionErrors.NoConstructor(_type);
@@ -69,12 +105,54 @@ internal sealed class TypeInjectionInfo
 
     private static TypeInjectionInfo Reflect(Type type)
     {
-        var constructor = ChooseConstructor(type);
-        var slots = constructor == null ? [] : ToSlots(constructor.GetParameters(), "constructor parameter {0}");
-        Func<object?[], object>? construct = constructor == null
-            ? null
-            : arguments => constructor.Invoke(BindingFlags.DoNotWrapExceptions, null, arguments, null);
+        var (construct, slots) = ReflectConstructor(type);
         return new TypeInjectionInfo(type, construct, slots, FindFieldsAndProperties(type), FindMethods(type), false);
+    }
+
+    private static (Func<object?[], object>? Construct, InjectableSlot[] Slots) ReflectConstructor(Type type)
+    {
+        var constructor = ChooseConstructor(type);
+        if (constructor == null)
+        {
+            return (null, []);
+        }
+
+        return (arguments => constructor.Invoke(BindingFlags.DoNotWrapExceptions, null, arguments, null),
+            ToSlots(constructor.GetParameters(), "constructor parameter {0}"));
+    }
+
+    private void ReflectConstructorIfLeft()
+    {
+        if (!_constructorLater)
+        {
+            return;
+        }
+
+        lock (this)
+        {
+            if (_constructorLater)
+            {
+                (_construct, _constructorSlots) = ReflectConstructor(_type);
+                _constructorLater = false;
+                Injectors.NoteReflected(_type);
+            }
+        }
+    }
+
+    /// <summary>Whether any class of <paramref name="type"/>'s hierarchy is in an assembly that sees [Inject].</summary>
+    private static bool CanBeMarked(Type type)
+    {
+        for (var level = type; level != null && level != typeof(object); level = level.BaseType)
+        {
+            if (SeesInject.GetOrAdd(level.Assembly, static assembly =>
+                    assembly == typeof(InjectAttribute).Assembly
+                    || assembly.GetReferencedAssemblies().Any(r => r.Name == typeof(InjectAttribute).Assembly.GetName().Name)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static ConstructorInfo? ChooseConstructor(Type type)

@@ -27,14 +27,19 @@ public sealed class OverlayFoldWindowTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    [SkippableFact]
-    public void Overlays_folded_into_what_they_cover_show_the_pixels_of_the_overlays_blended_as_given()
+    // With a texture uploaded again under the overlays, part of the window has gone to the GPU before them, so
+    // they are drawn as given.
+    [SkippableTheory]
+    [InlineData("", 2)]
+    [InlineData("--repaint-under", 0)]
+    public void Overlays_folded_into_what_they_cover_show_the_pixels_of_the_overlays_blended_as_given(string more, int expected)
     {
         DesktopProgram.RequireDisplay();
-        var (folds, folded) = Shot("Quorvel.Visual.Scene.dll", "folded.png", "--frames", "120", "--overlays", "2");
-        var (none, given) = Shot("Quorvel.Visual.Scene.dll", "given.png", "--frames", "120", "--overlays", "2", "--overlays-as-given");
+        string[] scene = ["--frames", "120", "--overlays", "2", .. more.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+        var (folds, folded) = Shot("Quorvel.Visual.Scene.dll", "folded.png", scene);
+        var (none, given) = Shot("Quorvel.Visual.Scene.dll", "given.png", [.. scene, "--overlays-as-given"]);
 
-        Assert.Equal((2, 0), (folds, none));
+        Assert.Equal((expected, 0), (folds, none));
         AssertAlike(given, folded);
     }
 

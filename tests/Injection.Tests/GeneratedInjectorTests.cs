@@ -98,6 +98,43 @@ public sealed class GeneratedInjectorTests
         Assert.Equal(Injectors.Describe(type, byReflection: true), Injectors.Describe(type));
     }
 
+    // A host builds every generated injector on a worker beside its loading: classes then inject as before, and one
+    // that cannot be injected is passed over there and still says why when something injects it. Nothing is reflected.
+    [Fact]
+    public async Task Injectors_built_ahead_on_a_worker_inject_as_before_and_a_broken_class_still_says_why()
+    {
+        var reflected = new List<Type>();
+        void Listen(Type type)
+        {
+            lock (reflected)
+            {
+                reflected.Add(type);
+            }
+        }
+
+        Injectors.Reflected += Listen;
+        int prepared;
+        try
+        {
+            prepared = await Task.Run(() => Injectors.Prepare([typeof(WideReceiver).Assembly]));
+        }
+        finally
+        {
+            Injectors.Reflected -= Listen;
+        }
+
+        Assert.True(prepared >= 10, prepared + " prepared");
+        lock (reflected)
+        {
+            Assert.DoesNotContain(reflected, t => t.Assembly == typeof(WideReceiver).Assembly);
+        }
+
+        var receiver = (WideReceiver)Bound(false, []).Instantiate(typeof(WideReceiver));
+        Assert.Contains("ctor(log, OtherService)", receiver.Calls);
+        var e = Assert.Throws<InjectionException>(() => new Container().Inject(new ReadOnlyReceiver()));
+        Assert.Contains("no setter", e.Message, StringComparison.Ordinal);
+    }
+
     // Outside code cannot name this class, so it gets no injector and is worked out by reflection, which is told.
     private sealed class Unnamed
     {
@@ -128,10 +165,16 @@ public sealed class GeneratedInjectorTests
             Assert.NotNull(container.Instantiate<Unnamed>().Log);
             _ = container.Instantiate<WideReceiver>();
 
-            Assert.True(Injectors.ReflectedCount >= before + 1);
+            // A framework class cannot carry [Inject]: filling one looks at nothing; making one needs its constructor.
+            container.Inject(new List<Slot>());
+            Assert.Throws<InjectionException>(() => container.Instantiate<List<Slot>>()); // its richest takes an int
+            container.Inject(new Stack<Slot>());
+
+            Assert.True(Injectors.ReflectedCount >= before + 2);
             lock (told)
             {
-                Assert.Equal([typeof(Unnamed)], told.Where(t => t == typeof(Unnamed) || t == typeof(WideReceiver)));
+                Assert.Equal([typeof(Unnamed), typeof(List<Slot>)],
+                    told.Where(t => t == typeof(Unnamed) || t == typeof(WideReceiver) || t.Namespace == typeof(List<>).Namespace));
             }
         }
         finally

@@ -5,13 +5,14 @@ using Quorvel.Engine.Raylib;
 using Quorvel.Visual.Scene;
 
 // The window test's scene, never shipped with the game: --frames N --screenshot FILE [--fans-as-given] [--polygons]
-// [--disc-field] [--overlays N] [--overlays-as-given].
+// [--disc-field] [--overlays N] [--overlays-as-given] [--repaint-under].
 int? frames = null;
 string? screenshot = null;
 bool fansAsGiven = false;
 bool polygons = false;
 bool discField = false;
 bool overlaysAsGiven = false;
+bool repaintUnder = false;
 int overlays = 0;
 for (int i = 0; i < args.Length; i++)
 {
@@ -28,6 +29,11 @@ for (int i = 0; i < args.Length; i++)
     {
         overlays = o;
         i++;
+    }
+    else if (args[i] == "--repaint-under")
+    {
+        // A texture uploaded again while the window is drawn, under the overlays: part of the frame goes out early.
+        repaintUnder = true;
     }
     else if (args[i] == "--overlays-as-given")
     {
@@ -52,7 +58,7 @@ for (int i = 0; i < args.Length; i++)
     else
     {
         Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE] [--fans-as-given] [--polygons] [--disc-field] [--overlays N] [--overlays-as-given]");
+        Console.Error.WriteLine("usage: Quorvel.Visual.Scene [--frames N] [--screenshot FILE] [--fans-as-given] [--polygons] [--disc-field] [--overlays N] [--overlays-as-given] [--repaint-under]");
         return 2;
     }
 }
@@ -75,7 +81,7 @@ try
     host.Render.FoldOverlays = !overlaysAsGiven;
     using var fonts = new FontLibrary(host.Render, new FontConfigLocator(), VisualScene.Texts, cacheFolder: Path.Combine(data, "fonts"));
     host.Runtime.Fonts = fonts;
-    var scene = new VisualScene(fonts) { Overlays = overlays };
+    var scene = new VisualScene(fonts) { Overlays = overlays, RepaintUnder = repaintUnder };
     host.Runtime.Scenes.Register(VisualScene.Name, 0, scene.Build);
     host.Runtime.Scenes.Register(DiscField.Name, 1, DiscField.Build);
     _ = host.Runtime.Scenes.LoadAsync(discField ? DiscField.Name : VisualScene.Name, LoadSceneMode.Single);

@@ -39,9 +39,11 @@ public static class VisualLayout
     public static readonly CanvasBox Burst = new("particle burst", 340, 1200, 400, 400);
     public static readonly CanvasBox Trail = new("trail", 80, 1640, 920, 160);
 
-    // Only with overlays: a fully opaque painted tile beside the burst, a label over the overlays.
+    // Only with overlays: a fully opaque painted tile beside the burst, a label over the overlays, a tile under
+    // them repainted every frame.
     public static readonly CanvasBox OpaqueTile = new("opaque tile", 800, 1240, 200, 100);
     public static readonly CanvasBox OverLabel = new("over label", 80, 1810, 400, 100);
+    public static readonly CanvasBox RepaintedTile = new("repainted tile", 600, 1810, 100, 100);
 
     public static readonly Color[] OverlayColors = [new(0.05f, 0.06f, 0.12f, 0.55f), new(0.45f, 0.2f, 0.1f, 0.3f)];
 

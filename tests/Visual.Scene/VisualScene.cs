@@ -30,6 +30,9 @@ public sealed class VisualScene
     /// </summary>
     public int Overlays { get; set; }
 
+    /// <summary>Whether an image under the overlays shows a texture uploaded again every frame.</summary>
+    public bool RepaintUnder { get; set; }
+
     /// <summary>Scripts whose lines were shown because a system font covers them.</summary>
     public List<string> ShownScripts { get; } = new();
 
@@ -54,6 +57,7 @@ public sealed class VisualScene
         {
             BuildOverlays(scene);
         }
+
     }
 
     private void BuildOverlays(EngineScene scene)
@@ -66,6 +70,16 @@ public sealed class VisualScene
 
         var canvas = new GameObject("Overlays", scene);
         canvas.AddComponent<Canvas>().SortingOrder = 10;
+        if (RepaintUnder)
+        {
+            var pixels = new PixelBuffer(8, 8);
+            new Painter(pixels).Rectangle(0f, 0f, 8f, 8f, new Color(0.2f, 0.8f, 0.9f));
+            Texture2D texture = pixels.ToTexture("repainted");
+            GameObject tile = Box(canvas, VisualLayout.RepaintedTile);
+            tile.AddComponent<RawImage>().Texture = texture;
+            tile.AddComponent<Repainter>().Texture = texture;
+        }
+
         for (int i = 0; i < Overlays; i++)
         {
             var dim = new GameObject("Dim " + i, canvas.Transform);

@@ -23,7 +23,7 @@ public sealed class UiSystem : IEngineHook
     // Images that covered part of the canvas opaquely as the last frame drew them, and those of this frame.
     // Smaller covers save too little to be checked every frame; past the most kept, the largest win.
     private const int MostCovers = 8;
-    private const float LeastCoverShare = 0.02f;
+    private const float LeastCoverArea = 0.02f * CanvasMapping.ReferenceWidth * CanvasMapping.ReferenceHeight;
     private List<Image> _covers = new(MostCovers);
     private List<Image> _drawnCovers = new(MostCovers);
     private readonly float[] _drawnAreas = new float[MostCovers];
@@ -184,15 +184,22 @@ public sealed class UiSystem : IEngineHook
 
         if (image.Sprite is { } sprite)
         {
+            // Small images are not worth reading the texels of (nor is a texture painted anew every frame).
+            UiRect whole = CanvasBounds(rect, toCanvas);
+            if (whole.Width * whole.Height < LeastCoverArea)
+            {
+                return false;
+            }
+
             // Texel rows run down from the rect's top edge; the sprite is stretched over the whole rect.
             RectInt solid = sprite.Opaque;
-            RectInt whole = sprite.Rect;
+            RectInt texels = sprite.Rect;
             if (solid.Width <= 0 || solid.Height <= 0)
             {
                 return false;
             }
 
-            float sx = rect.Width / whole.Width, sy = rect.Height / whole.Height;
+            float sx = rect.Width / texels.Width, sy = rect.Height / texels.Height;
             rect = new UiRect(rect.XMin + solid.X * sx, rect.YMax - (solid.Y + solid.Height) * sy, solid.Width * sx, solid.Height * sy);
         }
 
@@ -210,7 +217,7 @@ public sealed class UiSystem : IEngineHook
 
     private void KeepCover(Image image, float area)
     {
-        if (area < LeastCoverShare * CanvasMapping.ReferenceWidth * CanvasMapping.ReferenceHeight)
+        if (area < LeastCoverArea)
         {
             return;
         }
