@@ -727,7 +727,7 @@ internal sealed class GeometryStream
         toCircle = default;
         var corners = new Rim(vertices, at + 1, 3, rim);
         Vector2 hub = vertices[at].Position;
-        return ShapeTexels + 2 + rim <= ShapeTexelsPerRow * ShapeRows && InWindow(corners, MaxShaderDiscSpan) &&
+        return RecordAt(DiscRecord(rim)) >= 0 && InWindow(corners, MaxShaderDiscSpan) &&
             ToCircle(hub, corners, out toCircle) && EvenAngles(hub, corners, toCircle);
     }
 
@@ -862,20 +862,46 @@ internal sealed class GeometryStream
             edge[2] = threshold;
             edge[3] = 0f;
         }
+
+        // The first two edges again after the last: the shader's second edge never wraps round.
+        data.Slice(0, 8).CopyTo(data.Slice(4 * rim, 8));
     }
 
-    /// <summary>The record's head: the hub, the corner pixel edges count from and the map back to a circle (mirrored when listed backwards).</summary>
-    private static void WriteHead(Span<float> data, Vector2 hub, int ox, int oy, Matrix3x2 toCircle, bool backwards)
+    /// <summary>
+    /// The record's head: the hub, the corner pixel edges count from and the map back to a circle (mirrored when
+    /// listed backwards), turned back half a segment so that a pixel's whole number of segments round names the
+    /// first of its two edges.
+    /// </summary>
+    private static void WriteHead(Span<float> data, Vector2 hub, int ox, int oy, Matrix3x2 toCircle, bool backwards, int corners)
     {
         float mirror = backwards ? -1f : 1f;
+        float cos = (float)Math.Cos(Math.PI / corners), sin = (float)Math.Sin(Math.PI / corners);
+        float x0 = toCircle.M11, x1 = toCircle.M21, y0 = mirror * toCircle.M12, y1 = mirror * toCircle.M22;
         data[0] = hub.X;
         data[1] = hub.Y;
         data[2] = ox;
         data[3] = oy;
-        data[4] = toCircle.M11;
-        data[5] = toCircle.M21;
-        data[6] = mirror * toCircle.M12;
-        data[7] = mirror * toCircle.M22;
+        data[4] = cos * x0 + sin * y0;
+        data[5] = cos * x1 + sin * y1;
+        data[6] = cos * y0 - sin * x0;
+        data[7] = cos * y1 - sin * x1;
+    }
+
+    // A disc's record: its head, then its edges with the first two again; a ring's: its head, then both rims' edges so.
+    private static int DiscRecord(int corners) => 2 + corners + 2;
+
+    private static int RingRecord(int segments) => 2 + 2 * (segments + 2);
+
+    /// <summary>Where a record of <paramref name="texels"/> goes, all in one row of the shape texture; -1 when the texture is full.</summary>
+    private int RecordAt(int texels)
+    {
+        int at = ShapeTexels;
+        if (at % ShapeTexelsPerRow + texels > ShapeTexelsPerRow)
+        {
+            at += ShapeTexelsPerRow - at % ShapeTexelsPerRow;
+        }
+
+        return at + texels <= ShapeTexelsPerRow * ShapeRows ? at : -1;
     }
 
     private void AddQuadCorners(ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex,
@@ -904,11 +930,11 @@ internal sealed class GeometryStream
         bool backwards = SnapCorners(corners, xs, ys);
         (float minX, float minY, float maxX, float maxY) = Bounds(corners);
         int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
-        int record = ShapeTexels;
-        Span<float> data = _shapes.AsSpan(4 * record, 4 * (2 + rim));
-        WriteHead(data, vertices[at].Position, ox, oy, toCircle, backwards);
+        int record = RecordAt(DiscRecord(rim));
+        Span<float> data = _shapes.AsSpan(4 * record, 4 * DiscRecord(rim));
+        WriteHead(data, vertices[at].Position, ox, oy, toCircle, backwards, rim);
         WriteEdges(data.Slice(8), xs, ys, backwards, ox, oy);
-        ShapeTexels = record + 2 + rim;
+        ShapeTexels = record + DiscRecord(rim);
         float x1 = MathF.Ceiling(maxX), y1 = MathF.Ceiling(maxY);
         AddQuadCorners(ref store, ref index, ref vertexCount, ref indexCount, baseVertex,
             new Vector2(ox, oy), new Vector2(x1, oy), new Vector2(x1, y1), new Vector2(ox, y1), record, rim, PackCached(vertices[at].Color));
@@ -954,7 +980,7 @@ internal sealed class GeometryStream
         centre = default;
         toCircle = default;
         inner = outer = 0f;
-        if (ShapeTexels + 2 + 2 * segments > ShapeTexelsPerRow * ShapeRows || !InWindow(outerRim, MaxShaderRingSpan))
+        if (RecordAt(RingRecord(segments)) < 0 || !InWindow(outerRim, MaxShaderRingSpan))
         {
             return false;
         }
@@ -1028,12 +1054,12 @@ internal sealed class GeometryStream
         SnapCorners(innerRim, innerXs, innerYs);
         (float minX, float minY, _, _) = Bounds(outerRim);
         int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
-        int record = ShapeTexels;
-        Span<float> data = _shapes.AsSpan(4 * record, 4 * (2 + 2 * segments));
-        WriteHead(data, centre, ox, oy, toCircle, backwards);
+        int record = RecordAt(RingRecord(segments));
+        Span<float> data = _shapes.AsSpan(4 * record, 4 * RingRecord(segments));
+        WriteHead(data, centre, ox, oy, toCircle, backwards, segments);
         WriteEdges(data.Slice(8), xs, ys, backwards, ox, oy);
-        WriteEdges(data.Slice(8 + 4 * segments), innerXs, innerYs, backwards, ox, oy);
-        ShapeTexels = record + 2 + 2 * segments;
+        WriteEdges(data.Slice(8 + 4 * (segments + 2)), innerXs, innerYs, backwards, ox, oy);
+        ShapeTexels = record + RingRecord(segments);
         Matrix3x2.Invert(toCircle, out Matrix3x2 fromCircle);
         uint rgba = PackCached(vertices[at].Color);
         float far = outer / MathF.Cos(MathF.PI / RingPieces);
