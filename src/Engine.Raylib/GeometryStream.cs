@@ -840,7 +840,9 @@ internal sealed class GeometryStream
     /// Each edge's test, A·i + B·j >= T over the pixel (i, j) counted from (<paramref name="ox"/>, <paramref name="oy"/>),
     /// from the rasteriser's exact one (corners in 1/256 pixel, the sample at the pixel's centre) with the tie rule
     /// folded into T; every term is a whole number below 2^24, so the shader's floats are exact. Listed so the
-    /// polygon turns positively: backwards, edge k runs from corner n - k to corner n - k - 1.
+    /// polygon turns positively: backwards, edge k runs from corner n - k to corner n - k - 1. Texel k holds edges
+    /// k and k + 1 (round to the first after the last, and once more after that), each as A and B in 16 bits of one
+    /// word and T in the next: one fetch a pixel gives both edges it needs.
     /// </summary>
     private static void WriteEdges(Span<float> data, ReadOnlySpan<int> xs, ReadOnlySpan<int> ys, bool backwards, int ox, int oy)
     {
@@ -849,22 +851,27 @@ internal sealed class GeometryStream
         {
             int from = backwards ? (rim - k) % rim : k;
             int to = backwards ? rim - k - 1 : (k + 1) % rim;
-            long dx = xs[to] - xs[from], dy = ys[to] - ys[from];
+            int dx = xs[to] - xs[from], dy = ys[to] - ys[from];
             long relX = xs[from] - 256L * ox, relY = ys[from] - 256L * oy;
             long wholeX = FloorDiv(relX, 256), wholeY = FloorDiv(relY, 256);
             long part = dx * (relY - 256 * wholeY) - dy * (relX - 256 * wholeX);
             long partWhole = FloorDiv(part, 256);
             bool onPixels = part == 256 * partWhole;
             long threshold = dx * wholeY - dy * wholeX + partWhole + (onPixels && TakesTies(dx, dy) ? 0 : 1);
-            Span<float> edge = data.Slice(4 * k, 4);
-            edge[0] = -dy;
-            edge[1] = dx;
-            edge[2] = threshold;
-            edge[3] = 0f;
+            float coefficients = BitConverter.Int32BitsToSingle((ushort)(short)-dy | ((ushort)(short)dx << 16));
+            float limit = BitConverter.Int32BitsToSingle((int)threshold);
+            data[4 * k] = coefficients;
+            data[4 * k + 1] = limit;
         }
 
-        // The first two edges again after the last: the shader's second edge never wraps round.
-        data.Slice(0, 8).CopyTo(data.Slice(4 * rim, 8));
+        for (int k = 0; k < rim; k++)
+        {
+            int next = k + 1 == rim ? 0 : k + 1;
+            data[4 * k + 2] = data[4 * next];
+            data[4 * k + 3] = data[4 * next + 1];
+        }
+
+        data.Slice(0, 4).CopyTo(data.Slice(4 * rim, 4));
     }
 
     /// <summary>
@@ -887,10 +894,25 @@ internal sealed class GeometryStream
         data[7] = cos * y1 - sin * x1;
     }
 
-    // A disc's record: its head, then its edges with the first two again; a ring's: its head, then both rims' edges so.
-    private static int DiscRecord(int corners) => 2 + corners + 2;
+    // A disc's record: its head, then its edges in pairs with the first pair again; a ring's: its head, then both rims' edges so.
+    private static int DiscRecord(int corners) => 2 + corners + 1;
 
-    private static int RingRecord(int segments) => 2 + 2 * (segments + 2);
+    private static int RingRecord(int segments) => 2 + 2 * (segments + 1);
+
+    // Whether every edge's run across and down fits the 16 bits it is stored in (1/256 pixel steps, a little spare for snapping).
+    private static bool ShortEdges(Rim corners)
+    {
+        for (int k = 0; k < corners.Count; k++)
+        {
+            Vector2 d = corners[k + 1 == corners.Count ? 0 : k + 1] - corners[k];
+            if (!(MathF.Abs(d.X) <= 127f && MathF.Abs(d.Y) <= 127f))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>Where a record of <paramref name="texels"/> goes, all in one row of the shape texture; -1 when the texture is full.</summary>
     private int RecordAt(int texels)
@@ -980,7 +1002,7 @@ internal sealed class GeometryStream
         centre = default;
         toCircle = default;
         inner = outer = 0f;
-        if (RecordAt(RingRecord(segments)) < 0 || !InWindow(outerRim, MaxShaderRingSpan))
+        if (RecordAt(RingRecord(segments)) < 0 || !InWindow(outerRim, MaxShaderRingSpan) || !ShortEdges(outerRim) || !ShortEdges(innerRim))
         {
             return false;
         }
@@ -1058,7 +1080,7 @@ internal sealed class GeometryStream
         Span<float> data = _shapes.AsSpan(4 * record, 4 * RingRecord(segments));
         WriteHead(data, centre, ox, oy, toCircle, backwards, segments);
         WriteEdges(data.Slice(8), xs, ys, backwards, ox, oy);
-        WriteEdges(data.Slice(8 + 4 * (segments + 2)), innerXs, innerYs, backwards, ox, oy);
+        WriteEdges(data.Slice(8 + 4 * (segments + 1)), innerXs, innerYs, backwards, ox, oy);
         ShapeTexels = record + RingRecord(segments);
         Matrix3x2.Invert(toCircle, out Matrix3x2 fromCircle);
         uint rgba = PackCached(vertices[at].Color);

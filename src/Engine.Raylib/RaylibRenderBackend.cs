@@ -133,7 +133,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
             // What takes a pixel's window position to the pixel edge tests count from (y runs down), and the corner count.
             info = vec4(-0.5 - head.z, targetHeight - 0.5 - head.w, vertexTexCoord.y, 0.0);
             // The first edge's texel, and how far on the inner rim's edges start.
-            edges = ivec3(at.x + 2, at.y, int(vertexTexCoord.y) + 2);
+            edges = ivec3(at.x + 2, at.y, int(vertexTexCoord.y) + 1);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
         }
@@ -153,9 +153,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         uniform sampler2D shapes;
         out vec4 finalColor;
 
-        vec3 edgeAt(int k)
+        // Edges k and k + 1: A and B in a word's two halves, T in the next word.
+        ivec4 edgesAt(int k)
         {
-            return texelFetch(shapes, ivec2(edges.x + k, edges.y), 0).xyz;
+            return floatBitsToInt(texelFetch(shapes, ivec2(edges.x + k, edges.y), 0));
+        }
+
+        bool holds(ivec2 edge, vec2 pixel)
+        {
+            return float((edge.x << 16) >> 16) * pixel.x + float(edge.x >> 16) * pixel.y >= float(edge.y);
         }
 
         // The angle of q in turns, [0, 1], to within 0.0006 of a turn.
@@ -176,14 +182,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         {
             int first = int(turns(circle) * info.z);
             vec2 pixel = vec2(gl_FragCoord.x, -gl_FragCoord.y) + info.xy;
-            vec3 one = edgeAt(first);
-            vec3 two = edgeAt(first + 1);
+            ivec4 outer = edgesAt(first);
 
         """;
 
     // Keeps a pixel when its centre lies inside the disc's polygon as the rasteriser decides for a triangle.
     private const string DiscFragmentShader = ShapeFragmentPrelude + ShapeFragmentStart + """
-            if (dot(one.xy, pixel) < one.z || dot(two.xy, pixel) < two.z)
+            if (!holds(outer.xy, pixel) || !holds(outer.zw, pixel))
             {
                 discard;
             }
@@ -194,9 +199,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
 
     // Keeps a pixel inside the ring's outer polygon and outside its inner one (its edges follow the outer's).
     private const string RingFragmentShader = ShapeFragmentPrelude + ShapeFragmentStart + """
-            vec3 three = edgeAt(edges.z + first);
-            vec3 four = edgeAt(edges.z + first + 1);
-            if (dot(one.xy, pixel) < one.z || dot(two.xy, pixel) < two.z || (dot(three.xy, pixel) >= three.z && dot(four.xy, pixel) >= four.z))
+            ivec4 inner = edgesAt(edges.z + first);
+            if (!holds(outer.xy, pixel) || !holds(outer.zw, pixel) || (holds(inner.xy, pixel) && holds(inner.zw, pixel)))
             {
                 discard;
             }

@@ -466,9 +466,16 @@ public sealed class GeometryStreamTests
             float qx = Texel(record + 1, 0) * px + Texel(record + 1, 1) * py, qy = Texel(record + 1, 2) * px + Texel(record + 1, 3) * py;
             int first = (int)(Turns(qx, qy) * corners);
             float i = x - Texel(record, 2), j = y - Texel(record, 3);
-            bool Holds(int k) => Texel(record + 2 + k, 0) * i + Texel(record + 2 + k, 1) * j >= Texel(record + 2 + k, 2);
-            int inner = corners + 2;
-            if (Holds(first) && Holds(first + 1) && !(ring && Holds(inner + first) && Holds(inner + first + 1)))
+            // Texel k holds edges k and k + 1, each as A and B in the halves of one word and T in the next.
+            bool Holds(int texel, int half)
+            {
+                int ab = BitConverter.SingleToInt32Bits(Texel(record + 2 + texel, 2 * half));
+                int t = BitConverter.SingleToInt32Bits(Texel(record + 2 + texel, 2 * half + 1));
+                return (float)(short)ab * i + (float)(ab >> 16) * j >= (float)t;
+            }
+
+            int inner = corners + 1;
+            if (Holds(first, 0) && Holds(first, 1) && !(ring && Holds(inner + first, 0) && Holds(inner + first, 1)))
             {
                 kept.Add((x, y));
             }
