@@ -47,7 +47,7 @@ public sealed class OverlayFoldWindowTests : IDisposable
     public void The_result_screen_with_its_dim_folded_shows_the_pixels_of_the_dim_blended()
     {
         DesktopProgram.RequireDisplay();
-        string[] lost = ["--show", "lost", "--stage", "20", "--frames", "180"];
+        string[] lost = ["--show", "lost", "--stage", "20", "--frames", "600", "--after", "98"];
         var (folds, folded) = Shot("Quorvel.Menus.Scene.dll", "result-folded.png", [.. lost, "--fold", "on"]);
         var (none, given) = Shot("Quorvel.Menus.Scene.dll", "result-given.png", [.. lost, "--fold", "off"]);
 

@@ -58,7 +58,7 @@ public sealed class ResultOcclusionWindowTests : IDisposable
     {
         string shot = Path.Combine(_folder, name);
         var result = DesktopProgram.Run(Program,
-            ["--show", "lost", "--stage", "20", "--frames", "180", "--screenshot", shot, "--occlusion", occlusion], timeoutSeconds: 120);
+            ["--show", "lost", "--stage", "20", "--frames", "600", "--after", "98", "--screenshot", shot, "--occlusion", occlusion], timeoutSeconds: 120);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
         string? line = result.StandardOutput.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(LeftOut, StringComparison.Ordinal));
         Assert.True(line is not null, "the scene did not say what it left out\n" + result.StandardOutput);
