@@ -26,31 +26,8 @@ public sealed class ResultOcclusionWindowTests : IDisposable
             $"the panel hid {leftOut.Pixels} background pixels and {leftOut.Shapes} shapes, so the comparison shows nothing");
         Assert.Equal((0, 0), none);
         Assert.Equal((whole.Width, whole.Height), (occluded.Width, occluded.Height));
-        var differing = new List<string>();
-        for (int y = 0; y < whole.Height; y++)
-        {
-            for (int x = 0; x < whole.Width; x++)
-            {
-                uint a = whole.Pixel(x, y), b = occluded.Pixel(x, y);
-                if (Distance(a, b) > 2)
-                {
-                    differing.Add($"({x},{y}) {a:X8} drawn whole, {b:X8} left out");
-                }
-            }
-        }
-
+        List<string> differing = whole.PixelsApart(occluded, 2, "drawn whole", "left out");
         Assert.True(differing.Count == 0, $"{differing.Count} pixels differ, e.g. " + string.Join("; ", differing.Take(5)));
-    }
-
-    private static int Distance(uint a, uint b)
-    {
-        int worst = 0;
-        for (int shift = 0; shift < 24; shift += 8)
-        {
-            worst = Math.Max(worst, Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)));
-        }
-
-        return worst;
     }
 
     // The lost result of the largest board, settled, with the occlusion on or off.
