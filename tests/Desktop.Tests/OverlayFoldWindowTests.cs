@@ -47,7 +47,7 @@ public sealed class OverlayFoldWindowTests : IDisposable
     public void The_result_screen_with_its_dim_folded_shows_the_pixels_of_the_dim_blended()
     {
         DesktopProgram.RequireDisplay();
-        string[] lost = ["--show", "lost", "--stage", "20", "--frames", "180"];
+        string[] lost = ["--show", "lost", "--stage", "20", "--frames", "600", "--after", "98"];
         var (folds, folded) = Shot("Quorvel.Menus.Scene.dll", "result-folded.png", [.. lost, "--fold", "on"]);
         var (none, given) = Shot("Quorvel.Menus.Scene.dll", "result-given.png", [.. lost, "--fold", "off"]);
 
@@ -59,32 +59,8 @@ public sealed class OverlayFoldWindowTests : IDisposable
     private static void AssertAlike(PngImage given, PngImage folded)
     {
         Assert.Equal((given.Width, given.Height), (folded.Width, folded.Height));
-        var differing = new List<string>();
-        for (int y = 0; y < given.Height; y++)
-        {
-            for (int x = 0; x < given.Width; x++)
-            {
-                uint a = given.Pixel(x, y), b = folded.Pixel(x, y);
-                if (Apart(a, b) > Levels)
-                {
-                    differing.Add($"({x},{y}) {a:X8} blended, {b:X8} folded");
-                }
-            }
-        }
-
+        List<string> differing = given.PixelsApart(folded, Levels, "blended", "folded");
         Assert.True(differing.Count == 0, $"{differing.Count} pixels differ by more than {Levels} levels, e.g. " + string.Join("; ", differing.Take(5)));
-    }
-
-    // The largest difference of red, green and blue (the pixel is R, G, B, A from the low byte up).
-    private static int Apart(uint a, uint b)
-    {
-        int most = 0;
-        for (int shift = 0; shift < 24; shift += 8)
-        {
-            most = Math.Max(most, Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)));
-        }
-
-        return most;
     }
 
     private (int Folded, PngImage Image) Shot(string program, string name, params string[] arguments)

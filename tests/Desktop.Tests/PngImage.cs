@@ -21,6 +21,45 @@ internal sealed class PngImage
 
     public uint Pixel(int x, int y) => BinaryPrimitives.ReadUInt32LittleEndian(Rgba.AsSpan((y * Width + x) * 4, 4));
 
+    /// <summary>
+    /// The pixels where <paramref name="other"/> (of the same size) is more than <paramref name="levels"/> apart
+    /// in red, green or blue, each as "(x,y) this-pixel thisName, other-pixel otherName".
+    /// </summary>
+    public List<string> PixelsApart(PngImage other, int levels, string thisName, string otherName)
+    {
+        if ((other.Width, other.Height) != (Width, Height))
+        {
+            throw new ArgumentException($"{other.Width}x{other.Height} against {Width}x{Height}", nameof(other));
+        }
+
+        var apart = new List<string>();
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                uint a = Pixel(x, y), b = other.Pixel(x, y);
+                if (ChannelDistance(a, b) > levels)
+                {
+                    apart.Add($"({x},{y}) {a:X8} {thisName}, {b:X8} {otherName}");
+                }
+            }
+        }
+
+        return apart;
+    }
+
+    // The largest difference of red, green and blue (the pixel is R, G, B, A from the low byte up).
+    private static int ChannelDistance(uint a, uint b)
+    {
+        int most = 0;
+        for (int shift = 0; shift < 24; shift += 8)
+        {
+            most = Math.Max(most, Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)));
+        }
+
+        return most;
+    }
+
     public static PngImage Read(byte[] file)
     {
         if (file.Length < Signature.Length || !file.AsSpan(0, Signature.Length).SequenceEqual(Signature))

@@ -26,31 +26,8 @@ public sealed class ResultOcclusionWindowTests : IDisposable
             $"the panel hid {leftOut.Pixels} background pixels and {leftOut.Shapes} shapes, so the comparison shows nothing");
         Assert.Equal((0, 0), none);
         Assert.Equal((whole.Width, whole.Height), (occluded.Width, occluded.Height));
-        var differing = new List<string>();
-        for (int y = 0; y < whole.Height; y++)
-        {
-            for (int x = 0; x < whole.Width; x++)
-            {
-                uint a = whole.Pixel(x, y), b = occluded.Pixel(x, y);
-                if (Distance(a, b) > 2)
-                {
-                    differing.Add($"({x},{y}) {a:X8} drawn whole, {b:X8} left out");
-                }
-            }
-        }
-
+        List<string> differing = whole.PixelsApart(occluded, 2, "drawn whole", "left out");
         Assert.True(differing.Count == 0, $"{differing.Count} pixels differ, e.g. " + string.Join("; ", differing.Take(5)));
-    }
-
-    private static int Distance(uint a, uint b)
-    {
-        int worst = 0;
-        for (int shift = 0; shift < 24; shift += 8)
-        {
-            worst = Math.Max(worst, Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)));
-        }
-
-        return worst;
     }
 
     // The lost result of the largest board, settled, with the occlusion on or off.
@@ -58,7 +35,7 @@ public sealed class ResultOcclusionWindowTests : IDisposable
     {
         string shot = Path.Combine(_folder, name);
         var result = DesktopProgram.Run(Program,
-            ["--show", "lost", "--stage", "20", "--frames", "180", "--screenshot", shot, "--occlusion", occlusion], timeoutSeconds: 120);
+            ["--show", "lost", "--stage", "20", "--frames", "600", "--after", "98", "--screenshot", shot, "--occlusion", occlusion], timeoutSeconds: 120);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
         string? line = result.StandardOutput.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(LeftOut, StringComparison.Ordinal));
         Assert.True(line is not null, "the scene did not say what it left out\n" + result.StandardOutput);

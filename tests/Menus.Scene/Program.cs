@@ -14,8 +14,10 @@ using static Quorvel.Common.LocalizationService;
 // [--language en|zhs|zht|ja|ko|ru|de|...] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE]
 // [--occlusion on|off] (off: the world is drawn whole under the interface, to compare the pictures)
 // [--fold on|off] (off: a see-through colour over the whole window is blended over it as given, to compare)
+// [--after N] (the picture N frames after the screen is brought up, however many frames loading took)
+// Every frame advances the game by 1/60 s, so two runs show the same picture however busy the machine is.
 // --show layout plays menu, stage start, a won and a lost result and prints what the layout check finds.
-const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|skins|revive|languages|layout] [--language CODE] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE] [--occlusion on|off] [--fold on|off]";
+const string Usage = "Quorvel.Menus.Scene [--show menu|gameplay|won|lost|promo|purchase|options|skins|revive|languages|layout] [--language CODE] [--stage N] [--scheme N] [--size WxH|fullscreen] [--frames N] [--screenshot FILE] [--occlusion on|off] [--fold on|off] [--after N]";
 bool fullscreen = false;
 string show = "menu";
 Language language = Language.en_US;
@@ -25,6 +27,7 @@ int width = 540, height = 960, frames = 150;
 string? screenshot = null;
 bool occlusion = true;
 bool fold = true;
+int? after = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     string value = args[i + 1];
@@ -38,6 +41,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--screenshot": screenshot = value; break;
         case "--occlusion" when value is "on" or "off": occlusion = value == "on"; break;
         case "--fold" when value is "on" or "off": fold = value == "on"; break;
+        case "--after": after = int.Parse(value, CultureInfo.InvariantCulture); break;
         case "--size" when value == "fullscreen":
             fullscreen = true;
             break;
@@ -70,7 +74,7 @@ try
     var options = new RaylibHostOptions
     {
         Title = "Quorvel screens check", Frames = frames, ScreenshotPath = screenshot, DataDirectory = data,
-        WindowWidth = width, WindowHeight = height, Fullscreen = fullscreen,
+        WindowWidth = width, WindowHeight = height, Fullscreen = fullscreen, FixedDeltaTime = 1f / 60f,
     };
     using var host = RaylibHost.TryOpen(options, out string? error);
     if (host is null)
@@ -107,6 +111,7 @@ try
             }
 
             var director = new GameObject("ScreensDirector").AddComponent<Director>();
+            director.QuitAfter = after;
             director.Action = () =>
             {
                 if (scheme >= 0)
@@ -399,7 +404,7 @@ internal sealed class PieceReport : Behaviour
 
     protected override void Update()
     {
-        if (Time.FrameCount != AtFrame)
+        if (Time.FrameCount != (Director.EndsAt is { } end ? end - 2 : AtFrame))
         {
             return;
         }
@@ -423,14 +428,30 @@ internal sealed class Director : Behaviour
 
     public static int BroughtAt { get; private set; }
 
+    /// <summary>The frame the run ends in when it ends a number of frames after the screen came up.</summary>
+    public static int? EndsAt { get; private set; }
+
     public Action? Action { get; set; }
+
+    /// <summary>Frames the screen stays up before the run ends (and its picture is taken); null: the run's frames.</summary>
+    public int? QuitAfter { get; set; }
 
     protected override void Update()
     {
-        if (++_frames == WaitFrames && Action is not null)
+        ++_frames;
+        if (_frames == WaitFrames && Action is not null)
         {
             Action();
             BroughtAt = Time.FrameCount;
+            if (QuitAfter is { } frames)
+            {
+                EndsAt = BroughtAt + frames;
+            }
+        }
+
+        if (QuitAfter is { } n && _frames == WaitFrames + n)
+        {
+            Application.Quit();
         }
     }
 }

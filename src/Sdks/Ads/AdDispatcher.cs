@@ -8,8 +8,9 @@ namespace Quorvel.Sdks.Ads;
 /// </summary>
 public sealed class AdDispatcher : IEngineHook
 {
-    private readonly List<Entry> _pending = new();
-    private readonly List<Entry> _due = new();
+    // Room for the loads and plays of every ad at once, so posting in play does not grow the lists.
+    private readonly List<Entry> _pending = new(16);
+    private readonly List<Entry> _due = new(16);
     private double _now;
 
     public AdDispatcher(Runtime runtime)

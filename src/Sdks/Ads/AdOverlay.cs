@@ -53,7 +53,7 @@ public sealed class AdOverlay : IEngineHook
         if (_play is not null)
         {
             // One ad at a time: a second one fails at once.
-            _dispatcher.Post(() => play.VideoError());
+            _dispatcher.Post(play.VideoErrorAnswer);
             return;
         }
 
@@ -64,7 +64,7 @@ public sealed class AdOverlay : IEngineHook
         _kind!.Value = play.IsRewarded ? "Advertisement - watch to the end for your reward" : "Advertisement";
         _root!.SetActive(true);
         Refresh();
-        _dispatcher.Post(play.Shown);
+        _dispatcher.Post(play.ShownAnswer);
     }
 
     /// <summary>Closes the ad as the player would: after the countdown a normal close, before it an early one.</summary>
@@ -78,8 +78,8 @@ public sealed class AdOverlay : IEngineHook
 
         _play = null;
         _root?.SetActive(false);
-        bool completed = _completed;
-        _dispatcher.Post(() => play.Closed(completed));
+        play.WasCompleted = _completed;
+        _dispatcher.Post(play.ClosedAnswer);
     }
 
     public void Run(Runtime runtime)
@@ -104,7 +104,7 @@ public sealed class AdOverlay : IEngineHook
                 _remaining = 0f;
                 _completed = true;
                 Play play = _play;
-                _dispatcher.Post(play.Completed);
+                _dispatcher.Post(play.CompletedAnswer);
             }
         }
 
@@ -116,7 +116,7 @@ public sealed class AdOverlay : IEngineHook
         else if (clicked && _remaining > 0f)
         {
             Play play = _play;
-            _dispatcher.Post(play.BarClicked);
+            _dispatcher.Post(play.BarClickedAnswer);
         }
     }
 
@@ -212,7 +212,27 @@ public sealed class AdOverlay : IEngineHook
         {
             _reward = reward;
             _fullScreen = fullScreen;
+
+            // Made with the play, so its answers post nothing new while it is on screen and when it closes.
+            ShownAnswer = Shown;
+            BarClickedAnswer = BarClicked;
+            CompletedAnswer = Completed;
+            ClosedAnswer = () => Closed(WasCompleted);
+            VideoErrorAnswer = VideoError;
         }
+
+        internal Action ShownAnswer { get; }
+
+        internal Action BarClickedAnswer { get; }
+
+        internal Action CompletedAnswer { get; }
+
+        internal Action ClosedAnswer { get; }
+
+        internal Action VideoErrorAnswer { get; }
+
+        // Whether it was watched to the end, as it stood when the player closed it.
+        internal bool WasCompleted { get; set; }
 
         public bool IsRewarded => _reward is not null;
 

@@ -12,6 +12,7 @@ public sealed class DesktopAdNetwork : IAdNetwork, IAdLoader, IAdPresenter
 
     private readonly DesktopAdOptions _options;
     private readonly System.Random _fill;
+    private readonly Stack<PendingLoad> _spareLoads = new();
 
     public DesktopAdNetwork(Runtime runtime, DesktopAdOptions options)
     {
@@ -27,41 +28,83 @@ public sealed class DesktopAdNetwork : IAdNetwork, IAdLoader, IAdPresenter
 
     public IAdLoader CreateAdLoader() => this;
 
-    public void LoadRewardVideoAd(AdRequest request, IRewardVideoAdListener listener)
-    {
-        bool fill = Draw();
-        Dispatcher.PostAfter(_options.LoadDelaySeconds, () =>
-        {
-            if (!fill)
-            {
-                listener.OnError(NoFillCode, "no fill");
-                return;
-            }
+    public void LoadRewardVideoAd(AdRequest request, IRewardVideoAdListener listener) =>
+        Post(request, listener, null);
 
-            listener.OnRewardVideoAdLoad(new RewardVideoAd(request, false, this));
-            listener.OnRewardVideoCached();
-        });
-    }
-
-    public void LoadFullScreenVideoAd(AdRequest request, IFullScreenVideoAdListener listener)
-    {
-        bool fill = Draw();
-        Dispatcher.PostAfter(_options.LoadDelaySeconds, () =>
-        {
-            if (!fill)
-            {
-                listener.OnError(NoFillCode, "no fill");
-                return;
-            }
-
-            listener.OnFullScreenVideoAdLoad(new FullScreenVideoAd(request, false, this));
-            listener.OnFullScreenVideoCached();
-        });
-    }
+    public void LoadFullScreenVideoAd(AdRequest request, IFullScreenVideoAdListener listener) =>
+        Post(request, null, listener);
 
     void IAdPresenter.Present(RewardVideoAd ad) => Overlay.Show(new AdOverlay.Play(ad, null));
 
     void IAdPresenter.Present(FullScreenVideoAd ad) => Overlay.Show(new AdOverlay.Play(null, ad));
 
+    private void Post(AdRequest request, IRewardVideoAdListener? reward, IFullScreenVideoAdListener? fullScreen)
+    {
+        PendingLoad load = _spareLoads.Count > 0 ? _spareLoads.Pop() : new PendingLoad(this);
+        load.Request = request;
+        load.Reward = reward;
+        load.FullScreen = fullScreen;
+        load.Fill = Draw();
+        Dispatcher.PostAfter(_options.LoadDelaySeconds, load.Answer);
+    }
+
     private bool Draw() => _options.FillRate >= 1f || _fill.NextDouble() < _options.FillRate;
+
+    /// <summary>One load waiting for its answer; kept for the next load once answered.</summary>
+    private sealed class PendingLoad
+    {
+        private readonly DesktopAdNetwork _network;
+
+        public PendingLoad(DesktopAdNetwork network)
+        {
+            _network = network;
+            Answer = Run;
+        }
+
+        public Action Answer { get; }
+
+        public AdRequest? Request { get; set; }
+
+        public IRewardVideoAdListener? Reward { get; set; }
+
+        public IFullScreenVideoAdListener? FullScreen { get; set; }
+
+        public bool Fill { get; set; }
+
+        // Back with the spares before the listener hears, so the listener may load again at once.
+        private void Run()
+        {
+            AdRequest request = Request!;
+            IRewardVideoAdListener? reward = Reward;
+            IFullScreenVideoAdListener? fullScreen = FullScreen;
+            bool fill = Fill;
+            Request = null;
+            Reward = null;
+            FullScreen = null;
+            _network._spareLoads.Push(this);
+
+            if (reward is not null)
+            {
+                if (!fill)
+                {
+                    reward.OnError(NoFillCode, "no fill");
+                    return;
+                }
+
+                reward.OnRewardVideoAdLoad(new RewardVideoAd(request, false, _network));
+                reward.OnRewardVideoCached();
+            }
+            else if (fullScreen is not null)
+            {
+                if (!fill)
+                {
+                    fullScreen.OnError(NoFillCode, "no fill");
+                    return;
+                }
+
+                fullScreen.OnFullScreenVideoAdLoad(new FullScreenVideoAd(request, false, _network));
+                fullScreen.OnFullScreenVideoCached();
+            }
+        }
+    }
 }

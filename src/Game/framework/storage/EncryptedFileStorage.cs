@@ -115,7 +115,18 @@ public sealed class EncryptedFileStorage : StorageBase
         _ints.Add(key);
     }
 
-    public override void SetLong(string key, long value) => _storage[key] = value;
+    // A long already stored is overwritten in its own box (every reader unboxes it), so a time stamped again and
+    // again (the last login, at every pause) makes no object.
+    public override void SetLong(string key, long value)
+    {
+        if (_storage.TryGetValue(key, out object? stored) && stored is long)
+        {
+            System.Runtime.CompilerServices.Unsafe.Unbox<long>(stored) = value;
+            return;
+        }
+
+        _storage[key] = value;
+    }
 
     public override void SetFloat(string key, float value) => _storage[key] = value;
 

@@ -23,7 +23,7 @@ public sealed partial class UnionProvider
             Log.Info("OnFullScreenAdLoad");
             _unionProvider._fullScreenLoading = false;
             ad.SetFullScreenVideoAdInteractionListener(new FullScreenAdInteractionListener(_unionProvider));
-            ad.SetDownloadListener(new AppDownloadListener());
+            ad.SetDownloadListener(_unionProvider._downloadListener);
             _unionProvider.fullScreenVideoAd = ad;
         }
 
@@ -31,7 +31,7 @@ public sealed partial class UnionProvider
         {
             Log.Info("OnExpressFullScreenAdLoad");
             ad.SetFullScreenVideoAdInteractionListener(new FullScreenAdInteractionListener(_unionProvider));
-            ad.SetDownloadListener(new AppDownloadListener());
+            ad.SetDownloadListener(_unionProvider._downloadListener);
             _unionProvider.expressFullScreenVideoAd = ad;
         }
 

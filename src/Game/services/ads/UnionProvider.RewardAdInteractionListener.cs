@@ -105,7 +105,7 @@ public sealed partial class UnionProvider
         }
 
         public void OnRewardVerify(bool rewardVerify, int rewardAmount, string rewardName) =>
-            Log.Info("verify:" + (rewardVerify ? "True" : "False") + " amount:" + rewardAmount + " name:" + rewardName);
+            Log.Info(_unionProvider.VerifyLine(rewardVerify, rewardAmount, rewardName));
 
         private void Uncover()
         {

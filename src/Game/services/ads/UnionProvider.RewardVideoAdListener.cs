@@ -28,7 +28,7 @@ public sealed partial class UnionProvider
             Log.Info("OnRewardVideoAdLoad");
             _unionProvider.SetLoading(_revive, false);
             ad.SetRewardAdInteractionListener(new RewardAdInteractionListener(_unionProvider));
-            ad.SetDownloadListener(new AppDownloadListener());
+            ad.SetDownloadListener(_unionProvider._downloadListener);
             if (_revive)
             {
                 _unionProvider.rewardVideoAd = ad;
@@ -45,7 +45,7 @@ public sealed partial class UnionProvider
         {
             Log.Info("OnExpressRewardVideoAdLoad");
             ad.SetRewardAdInteractionListener(new RewardAdInteractionListener(_unionProvider));
-            ad.SetDownloadListener(new AppDownloadListener());
+            ad.SetDownloadListener(_unionProvider._downloadListener);
             if (_revive)
             {
                 _unionProvider.expressRewardVideoAd = ad;

@@ -52,6 +52,28 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
     private bool _fullScreenLoading;
     private MetaEntity? _stageResultListener;
 
+    // What a load is made of, made once: the answers of a load (they hold no state of their own), each ad unit's
+    // request and its log line, and the one download listener every ad shares.
+    private readonly RewardVideoAdListener _reviveLoadListener;
+    private readonly RewardVideoAdListener _skinLoadListener;
+    private readonly FullScreenVideoAdListener _fullScreenLoadListener;
+    private readonly AppDownloadListener _downloadListener = new();
+    private readonly Dictionary<string, AdRequest> _rewardRequests = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AdRequest> _fullScreenRequests = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Placement, string Id), string> _rewardLoadLines = new();
+    private readonly Dictionary<string, string> _fullScreenLoadLines = new(StringComparer.Ordinal);
+    private string? _verifyLine;
+    private bool _verifyLineVerified;
+    private int _verifyLineAmount;
+    private string? _verifyLineName;
+
+    public UnionProvider()
+    {
+        _reviveLoadListener = new RewardVideoAdListener(this, revive: true);
+        _skinLoadListener = new RewardVideoAdListener(this, revive: false);
+        _fullScreenLoadListener = new FullScreenVideoAdListener(this);
+    }
+
     public int CurrSkinIndex
     {
         get => currSkinIndex;
@@ -202,9 +224,15 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         }
 
         string id = ids[revive ? CurrReviveIndex : CurrSkinIndex];
-        Log.Info("[UnionProvider] LoadRewardAd --------------->  " + placement + "    " + id);
+        if (!_rewardLoadLines.TryGetValue((placement, id), out string? line))
+        {
+            line = "[UnionProvider] LoadRewardAd --------------->  " + placement + "    " + id;
+            _rewardLoadLines[(placement, id)] = line;
+        }
+
+        Log.Info(line);
         SetLoading(revive, true);
-        AdLoader.LoadRewardVideoAd(RewardRequest(id), new RewardVideoAdListener(this, revive));
+        AdLoader.LoadRewardVideoAd(RewardRequest(id), revive ? _reviveLoadListener : _skinLoadListener);
     }
 
     public void LoadFullScreenVideoAd()
@@ -227,9 +255,15 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         }
 
         string id = interstitials[CurrInterstitialIndex];
-        Log.Info("[UnionProvider] LoadFullScreenVideoAd --------------->  " + id);
+        if (!_fullScreenLoadLines.TryGetValue(id, out string? line))
+        {
+            line = "[UnionProvider] LoadFullScreenVideoAd --------------->  " + id;
+            _fullScreenLoadLines[id] = line;
+        }
+
+        Log.Info(line);
         _fullScreenLoading = true;
-        AdLoader.LoadFullScreenVideoAd(FullScreenRequest(id), new FullScreenVideoAdListener(this));
+        AdLoader.LoadFullScreenVideoAd(FullScreenRequest(id), _fullScreenLoadListener);
     }
 
     protected override void Awake()
@@ -240,6 +274,7 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
             return;
         }
 
+        PrepareLoads();
         _currentPlacement = GobbledotAdPlacements.revive;
         LoadRewardAd();
         LoadFullScreenVideoAd();
@@ -297,6 +332,27 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
     // A purchase made this launch sets the flag; one made before is set from the store when the frame loop starts.
     private bool PaidForNoAds => _contexts is { meta.isPayingUser: true };
 
+    // Every revive and interstitial unit's request and log line, made at the start: the units take turns in
+    // play (after a revive, after a return to the foreground), and the first turn of each is then no new text.
+    private void PrepareLoads()
+    {
+        foreach (string id in revives)
+        {
+            RewardRequest(id);
+            if (!_rewardLoadLines.ContainsKey((GobbledotAdPlacements.revive, id)))
+            {
+                _rewardLoadLines[(GobbledotAdPlacements.revive, id)] =
+                    "[UnionProvider] LoadRewardAd --------------->  " + GobbledotAdPlacements.revive + "    " + id;
+            }
+        }
+
+        foreach (string id in interstitials)
+        {
+            FullScreenRequest(id);
+            _fullScreenLoadLines.TryAdd(id, "[UnionProvider] LoadFullScreenVideoAd --------------->  " + id);
+        }
+    }
+
     private static bool IsRevive(string placement) => placement == GobbledotAdPlacements.revive;
 
     private RewardVideoAd? SlotOf(string placement) => IsRevive(placement) ? rewardVideoAd : rewardVideoAdSkin;
@@ -313,7 +369,30 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         }
     }
 
-    private static AdRequest RewardRequest(string adUnitId) => new()
+    // A request is immutable: one per ad unit serves every load of it.
+    private AdRequest RewardRequest(string adUnitId)
+    {
+        if (!_rewardRequests.TryGetValue(adUnitId, out AdRequest? request))
+        {
+            request = NewRewardRequest(adUnitId);
+            _rewardRequests[adUnitId] = request;
+        }
+
+        return request;
+    }
+
+    private AdRequest FullScreenRequest(string adUnitId)
+    {
+        if (!_fullScreenRequests.TryGetValue(adUnitId, out AdRequest? request))
+        {
+            request = NewFullScreenRequest(adUnitId);
+            _fullScreenRequests[adUnitId] = request;
+        }
+
+        return request;
+    }
+
+    private static AdRequest NewRewardRequest(string adUnitId) => new()
     {
         AdUnitId = adUnitId,
         SupportDeepLink = true,
@@ -325,7 +404,7 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         UserId = "user123",
     };
 
-    private static AdRequest FullScreenRequest(string adUnitId) => new()
+    private static AdRequest NewFullScreenRequest(string adUnitId) => new()
     {
         AdUnitId = adUnitId,
         SupportDeepLink = true,
@@ -333,6 +412,20 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         ImageHeight = 1920,
         Orientation = AdOrientation.Vertical,
     };
+
+    // Every rewarded ad verifies the same reward: its line is made once and again only when the reward differs.
+    private string VerifyLine(bool verified, int amount, string name)
+    {
+        if (_verifyLine is null || _verifyLineVerified != verified || _verifyLineAmount != amount || !string.Equals(_verifyLineName, name, StringComparison.Ordinal))
+        {
+            _verifyLine = "verify:" + (verified ? "True" : "False") + " amount:" + amount + " name:" + name;
+            _verifyLineVerified = verified;
+            _verifyLineAmount = amount;
+            _verifyLineName = name;
+        }
+
+        return _verifyLine;
+    }
 
     /// <summary>Empties the slot of the current placement and moves its list on, after a play that ended.</summary>
     private void SpendCurrentRewarded()
