@@ -10,13 +10,13 @@ namespace Quorvel.Game.Tests.Simulation;
 /// What a player does mid-stage besides playing: switching to another window and back (the game pauses, saves,
 /// checks the login streak and reloads its ads when it is back), and a revive watched to the end on the desktop's
 /// house ad (its close, the reward, the next ad's load and its answer). Once each has happened in a launch, doing
-/// it again allocates nothing on the game's thread.
+/// it again allocates nothing on the game's thread, but for the files the focus loss's saves open and move.
 /// </summary>
 [Collection(AloneCollection.Name)]
 public sealed class FocusAndReviveAllocationTests
 {
     [Fact]
-    public void Losing_and_regaining_focus_in_a_running_stage_again_allocates_nothing()
+    public void Losing_and_regaining_focus_in_a_running_stage_again_allocates_nothing_but_the_save_files()
     {
         using var sim = Launch();
         Assert.True(sim.StartStage());
@@ -26,8 +26,12 @@ public sealed class FocusAndReviveAllocationTests
         FocusChange(sim);
         sim.RunFrames(180);
         Assert.Equal(GameState.Gameplay, sim.State);
-        string second = FocusChange(sim);
-        string third = FocusChange(sim);
+
+        // The focus loss saves twice (for the pause, then for the login it counts), each written at once in
+        // two crash-safe files: opening and moving those files is all its frame may allocate.
+        long save = SaveBytes(sim);
+        string second = FocusChange(sim, 2 * save);
+        string third = FocusChange(sim, 2 * save);
 
         Assert.True(second.Length == 0, $"second focus change: bytes in frames {second}");
         Assert.True(third.Length == 0, $"third focus change: bytes in frames {third}");
@@ -71,19 +75,60 @@ public sealed class FocusAndReviveAllocationTests
         return GameSimulation.Create(new SimulationOptions { Record = false, AdNetwork = DesktopAds });
     }
 
+    [Fact]
+    public void Stamping_a_stored_time_again_makes_no_object_and_the_newest_is_saved()
+    {
+        using var folder = new TempFolder();
+        EncryptedFileStorage storage = StorageTestKit.Open(folder.Path);
+        storage.SetDate(LoginService.LastLoginKey, new DateTime(2026, 12, 31, 23, 59, 0));
+        storage.SetLong("other", 5L);
+        var later = new DateTime(2027, 1, 1, 0, 1, 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        storage.SetDate(LoginService.LastLoginKey, later);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        storage.SaveImmiediate();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(later, storage.GetDate(LoginService.LastLoginKey));
+        Assert.Equal(5L, storage.GetLong("other"));
+        EncryptedFileStorage reread = StorageTestKit.Open(folder.Path);
+        Assert.Equal(later, reread.GetDate(LoginService.LastLoginKey));
+        Assert.Equal(5L, reread.GetLong("other"));
+    }
+
     private static DesktopAdNetwork DesktopAds(Engine.Runtime runtime) =>
         new(runtime, new DesktopAdOptions { LoadDelaySeconds = 0.5f, AdSeconds = 0.5f, Seed = 1 });
 
     // Loses focus for a few frames, gets it back and plays on two seconds (the reloaded ads' answers among
     // them); the frames that allocated, as "frame:bytes".
-    private static string FocusChange(GameSimulation sim)
+    private static string FocusChange(GameSimulation sim, long saves = 0)
     {
         var allocating = new List<string>();
         sim.Host.RaiseWindowEvents(Engine.Input.WindowEvents.FocusLost);
-        Measure(sim, 5, allocating, 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sim.Host.Step();
+        long lost = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (lost > saves)
+        {
+            allocating.Add($"0:{lost} (its saves: at most {saves})");
+        }
+
+        Measure(sim, 4, allocating, 1);
         sim.Host.RaiseWindowEvents(Engine.Input.WindowEvents.FocusGained);
         Measure(sim, 120, allocating, 5);
         return string.Join(" ", allocating);
+    }
+
+    // What one save written at once allocates, the store as it is (warm), outside a frame.
+    private static long SaveBytes(GameSimulation sim)
+    {
+        sim.Storage.SaveImmiediate();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sim.Storage.SaveImmiediate();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes > 0);
+        return bytes;
     }
 
     private static string ReviveAndPlayOn(GameSimulation sim, DesktopAdNetwork network, UnionProvider provider)
