@@ -6,4 +6,9 @@ internal interface IAdPresenter
     void Present(RewardVideoAd ad);
 
     void Present(FullScreenVideoAd ad);
+
+    /// <summary>The game is done with <paramref name="ad"/>: a network may hand the same object out for a later load.</summary>
+    void Release(LoadedVideoAd ad)
+    {
+    }
 }

@@ -13,6 +13,8 @@ public sealed class DesktopAdNetwork : IAdNetwork, IAdLoader, IAdPresenter
     private readonly DesktopAdOptions _options;
     private readonly System.Random _fill;
     private readonly Stack<PendingLoad> _spareLoads = new();
+    private readonly Stack<RewardVideoAd> _spareRewarded = new();
+    private readonly Stack<FullScreenVideoAd> _spareFullScreen = new();
 
     public DesktopAdNetwork(Runtime runtime, DesktopAdOptions options)
     {
@@ -37,6 +39,42 @@ public sealed class DesktopAdNetwork : IAdNetwork, IAdLoader, IAdPresenter
     void IAdPresenter.Present(RewardVideoAd ad) => Overlay.Show(new AdOverlay.Play(ad, null));
 
     void IAdPresenter.Present(FullScreenVideoAd ad) => Overlay.Show(new AdOverlay.Play(null, ad));
+
+    // A given-back ad answers a later load of its kind instead of a new object.
+    void IAdPresenter.Release(LoadedVideoAd ad)
+    {
+        switch (ad)
+        {
+            case RewardVideoAd rewarded:
+                _spareRewarded.Push(rewarded);
+                break;
+            case FullScreenVideoAd fullScreen:
+                _spareFullScreen.Push(fullScreen);
+                break;
+        }
+    }
+
+    private RewardVideoAd NewRewarded(AdRequest request)
+    {
+        if (_spareRewarded.TryPop(out RewardVideoAd? ad))
+        {
+            ad.Renew(request, false);
+            return ad;
+        }
+
+        return new RewardVideoAd(request, false, this);
+    }
+
+    private FullScreenVideoAd NewFullScreen(AdRequest request)
+    {
+        if (_spareFullScreen.TryPop(out FullScreenVideoAd? ad))
+        {
+            ad.Renew(request, false);
+            return ad;
+        }
+
+        return new FullScreenVideoAd(request, false, this);
+    }
 
     private void Post(AdRequest request, IRewardVideoAdListener? reward, IFullScreenVideoAdListener? fullScreen)
     {
@@ -91,7 +129,7 @@ public sealed class DesktopAdNetwork : IAdNetwork, IAdLoader, IAdPresenter
                     return;
                 }
 
-                reward.OnRewardVideoAdLoad(new RewardVideoAd(request, false, _network));
+                reward.OnRewardVideoAdLoad(_network.NewRewarded(request));
                 reward.OnRewardVideoCached();
             }
             else if (fullScreen is not null)
@@ -102,7 +140,7 @@ public sealed class DesktopAdNetwork : IAdNetwork, IAdLoader, IAdPresenter
                     return;
                 }
 
-                fullScreen.OnFullScreenVideoAdLoad(new FullScreenVideoAd(request, false, _network));
+                fullScreen.OnFullScreenVideoAdLoad(_network.NewFullScreen(request));
                 fullScreen.OnFullScreenVideoCached();
             }
         }

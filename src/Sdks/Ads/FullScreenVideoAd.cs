@@ -8,6 +8,8 @@ public sealed class FullScreenVideoAd : LoadedVideoAd
     {
     }
 
+    internal void Renew(AdRequest request, bool express) => Reuse(request, express);
+
     public IFullScreenAdInteractionListener? InteractionListener { get; private set; }
 
     public void SetFullScreenVideoAdInteractionListener(IFullScreenAdInteractionListener listener) => InteractionListener = listener;

@@ -8,6 +8,8 @@ public sealed class RewardVideoAd : LoadedVideoAd
     {
     }
 
+    internal void Renew(AdRequest request, bool express) => Reuse(request, express);
+
     public IRewardAdInteractionListener? InteractionListener { get; private set; }
 
     public void SetRewardAdInteractionListener(IRewardAdInteractionListener listener) => InteractionListener = listener;

@@ -369,6 +369,14 @@ public sealed class GameSimulation : IDisposable
         return storage.HasKey(key) ? storage.GetInt(key) : null;
     }
 
+    /// <summary>The long value the save files in <paramref name="dataFolder"/> hold, read by a store of its own.</summary>
+    public static long? ReadSavedLong(string dataFolder, string key)
+    {
+        var storage = new EncryptedFileStorage(dataFolder, StorageSettings.LoadShipped());
+        storage.Init();
+        return storage.HasKey(key) ? storage.GetLong(key) : null;
+    }
+
     public void Dispose()
     {
         if (_disposed)

@@ -9,10 +9,8 @@ namespace Quorvel;
 /// <summary>
 /// Writes one save: splits the store into its local and cloud halves while writing both texts straight into
 /// reused buffers, scrambles them in place, and writes the two files either at once or on a background thread.
-/// A save written at once still has its files written by a pool thread while the caller waits for it: the
-/// handles and paths the file system makes are then not made on the game's thread.
 /// </summary>
-public sealed class EncryptedSaveWorker : IThreadPoolWorkItem
+public sealed class EncryptedSaveWorker
 {
     internal static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true };
 
@@ -31,12 +29,6 @@ public sealed class EncryptedSaveWorker : IThreadPoolWorkItem
     private volatile bool _isSuccess;
     private Thread? _thread;
 
-    // The blocking write handed to the pool, run in the caller's flow (its log lines go where the caller's go).
-    private readonly ManualResetEventSlim _written = new(false);
-    private ExecutionContext? _flow;
-    private readonly ContextCallback _writeInFlow;
-    private bool _writtenOk;
-
     public EncryptedSaveWorker(
         string localPath, string cloudPath, string keyText, string keyConstant, Action<string, string> replaceFile)
     {
@@ -47,7 +39,6 @@ public sealed class EncryptedSaveWorker : IThreadPoolWorkItem
         _keyText = keyText;
         _keyConstant = keyConstant;
         _replaceFile = replaceFile;
-        _writeInFlow = static state => ((EncryptedSaveWorker)state!).WriteForCaller();
     }
 
     /// <summary>The scrambled text last written to the cloud file.</summary>
@@ -66,7 +57,7 @@ public sealed class EncryptedSaveWorker : IThreadPoolWorkItem
         try
         {
             PrepareTexts(source);
-            _isSuccess = WriteAndWait();
+            _isSuccess = WriteBoth();
         }
         catch (Exception e)
         {
@@ -76,50 +67,6 @@ public sealed class EncryptedSaveWorker : IThreadPoolWorkItem
         finally
         {
             _isRunning = false;
-        }
-    }
-
-    // Both files are on disk (or their failure logged) when this returns, as if written here.
-    private bool WriteAndWait()
-    {
-        _written.Reset();
-        _writtenOk = false;
-        _flow = ExecutionContext.Capture();
-        if (!ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false))
-        {
-            return WriteBoth();
-        }
-
-        _written.Wait();
-        _flow = null;
-        return _writtenOk;
-    }
-
-    void IThreadPoolWorkItem.Execute()
-    {
-        if (_flow is null)
-        {
-            WriteForCaller();
-        }
-        else
-        {
-            ExecutionContext.Run(_flow, _writeInFlow, this);
-        }
-    }
-
-    private void WriteForCaller()
-    {
-        try
-        {
-            _writtenOk = WriteBoth();
-        }
-        catch (Exception e)
-        {
-            Log.Error("Saving failed while writing the save: " + e.Message);
-        }
-        finally
-        {
-            _written.Set();
         }
     }
 

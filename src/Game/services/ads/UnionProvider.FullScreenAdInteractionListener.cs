@@ -10,10 +10,26 @@ public sealed partial class UnionProvider
     private sealed class FullScreenAdInteractionListener : IFullScreenAdInteractionListener
     {
         private readonly UnionProvider _unionProvider;
+        private FullScreenVideoAd _ad;
         private bool _covering;
         private bool _answered;
 
-        public FullScreenAdInteractionListener(UnionProvider unionProvider) => _unionProvider = unionProvider;
+        public FullScreenAdInteractionListener(UnionProvider unionProvider, FullScreenVideoAd ad)
+        {
+            _unionProvider = unionProvider;
+            _ad = ad;
+        }
+
+        public UnionProvider Owner => _unionProvider;
+
+        /// <summary>Listens afresh, for the given-back ad the network made the answer to a new load.</summary>
+        public FullScreenAdInteractionListener Renew(FullScreenVideoAd ad)
+        {
+            Uncover();
+            _ad = ad;
+            _answered = false;
+            return this;
+        }
 
         /// <summary>The ad is about to show: the game holds still until it answers.</summary>
         public void Cover()
@@ -45,6 +61,7 @@ public sealed partial class UnionProvider
             }
 
             _unionProvider.LoadFullScreenVideoAd();
+            _unionProvider.GiveBackIfDropped(_ad);
         }
 
         public void OnVideoError()
@@ -62,6 +79,7 @@ public sealed partial class UnionProvider
             _unionProvider.fullScreenVideoAd = null;
             _unionProvider.expressFullScreenVideoAd = null;
             _unionProvider.LoadFullScreenVideoAd();
+            _unionProvider.GiveBackIfDropped(_ad);
         }
 
         private void Uncover()

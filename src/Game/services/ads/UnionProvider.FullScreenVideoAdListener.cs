@@ -22,7 +22,7 @@ public sealed partial class UnionProvider
         {
             Log.Info("OnFullScreenAdLoad");
             _unionProvider._fullScreenLoading = false;
-            ad.SetFullScreenVideoAdInteractionListener(new FullScreenAdInteractionListener(_unionProvider));
+            ad.SetFullScreenVideoAdInteractionListener(_unionProvider.ListenerFor(ad));
             ad.SetDownloadListener(_unionProvider._downloadListener);
             _unionProvider.fullScreenVideoAd = ad;
         }
@@ -30,7 +30,7 @@ public sealed partial class UnionProvider
         public void OnExpressFullScreenVideoAdLoad(FullScreenVideoAd ad)
         {
             Log.Info("OnExpressFullScreenAdLoad");
-            ad.SetFullScreenVideoAdInteractionListener(new FullScreenAdInteractionListener(_unionProvider));
+            ad.SetFullScreenVideoAdInteractionListener(_unionProvider.ListenerFor(ad));
             ad.SetDownloadListener(_unionProvider._downloadListener);
             _unionProvider.expressFullScreenVideoAd = ad;
         }

@@ -13,11 +13,28 @@ public sealed partial class UnionProvider
     private sealed class RewardAdInteractionListener : IRewardAdInteractionListener
     {
         private readonly UnionProvider _unionProvider;
+        private RewardVideoAd _ad;
         private bool _covering;
         private bool _completed;
         private bool _answered;
 
-        public RewardAdInteractionListener(UnionProvider unionProvider) => _unionProvider = unionProvider;
+        public RewardAdInteractionListener(UnionProvider unionProvider, RewardVideoAd ad)
+        {
+            _unionProvider = unionProvider;
+            _ad = ad;
+        }
+
+        public UnionProvider Owner => _unionProvider;
+
+        /// <summary>Listens afresh, for the given-back ad the network made the answer to a new load.</summary>
+        public RewardAdInteractionListener Renew(RewardVideoAd ad)
+        {
+            Uncover();
+            _ad = ad;
+            _completed = false;
+            _answered = false;
+            return this;
+        }
 
         /// <summary>The ad is about to show: the game holds still until it answers.</summary>
         public void Cover()
@@ -67,6 +84,7 @@ public sealed partial class UnionProvider
             }
 
             _unionProvider.LoadRewardAd();
+            _unionProvider.GiveBackIfDropped(_ad);
         }
 
         public void OnVideoComplete()
@@ -102,6 +120,7 @@ public sealed partial class UnionProvider
             }
 
             _unionProvider.LoadRewardAd();
+            _unionProvider.GiveBackIfDropped(_ad);
         }
 
         public void OnRewardVerify(bool rewardVerify, int rewardAmount, string rewardName) =>

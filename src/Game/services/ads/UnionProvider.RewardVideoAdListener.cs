@@ -27,7 +27,7 @@ public sealed partial class UnionProvider
         {
             Log.Info("OnRewardVideoAdLoad");
             _unionProvider.SetLoading(_revive, false);
-            ad.SetRewardAdInteractionListener(new RewardAdInteractionListener(_unionProvider));
+            ad.SetRewardAdInteractionListener(_unionProvider.ListenerFor(ad));
             ad.SetDownloadListener(_unionProvider._downloadListener);
             if (_revive)
             {
@@ -44,7 +44,7 @@ public sealed partial class UnionProvider
         public void OnExpressRewardVideoAdLoad(RewardVideoAd ad)
         {
             Log.Info("OnExpressRewardVideoAdLoad");
-            ad.SetRewardAdInteractionListener(new RewardAdInteractionListener(_unionProvider));
+            ad.SetRewardAdInteractionListener(_unionProvider.ListenerFor(ad));
             ad.SetDownloadListener(_unionProvider._downloadListener);
             if (_revive)
             {

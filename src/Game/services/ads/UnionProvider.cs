@@ -195,6 +195,7 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
 
     public void DisposeAds()
     {
+        GiveBackUnshown();
         rewardVideoAd = null;
         expressRewardVideoAd = null;
         fullScreenVideoAd = null;
@@ -297,6 +298,7 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
             _adsService.OnRewardedNotLoaded(_currentPlacement);
         }
 
+        GiveBackUnshown();
         rewardVideoAd = null;
         expressRewardVideoAd = null;
         fullScreenVideoAd = null;
@@ -412,6 +414,45 @@ public sealed partial class UnionProvider : AdProvider, IStageFinishedResultList
         ImageHeight = 1920,
         Orientation = AdOrientation.Vertical,
     };
+
+    // A given-back ad comes back as the answer to a later load with the listener it had: that listener is
+    // renewed for it rather than a new one made.
+    private RewardAdInteractionListener ListenerFor(RewardVideoAd ad) =>
+        ad.InteractionListener is RewardAdInteractionListener mine && mine.Owner == this
+            ? mine.Renew(ad)
+            : new RewardAdInteractionListener(this, ad);
+
+    private FullScreenAdInteractionListener ListenerFor(FullScreenVideoAd ad) =>
+        ad.InteractionListener is FullScreenAdInteractionListener mine && mine.Owner == this
+            ? mine.Renew(ad)
+            : new FullScreenAdInteractionListener(this, ad);
+
+    // The ads a return to the foreground drops. One on screen is not given back here: its play answers first.
+    private void GiveBackUnshown()
+    {
+        GiveBackIfUnshown(rewardVideoAd);
+        GiveBackIfUnshown(expressRewardVideoAd);
+        GiveBackIfUnshown(fullScreenVideoAd);
+        GiveBackIfUnshown(expressFullScreenVideoAd);
+    }
+
+    private static void GiveBackIfUnshown(LoadedVideoAd? ad)
+    {
+        if (ad is { WasShown: false })
+        {
+            ad.Release();
+        }
+    }
+
+    // A played ad is given back once its play has answered, unless a slot still holds it.
+    private void GiveBackIfDropped(LoadedVideoAd ad)
+    {
+        if (!ReferenceEquals(ad, rewardVideoAd) && !ReferenceEquals(ad, rewardVideoAdSkin) && !ReferenceEquals(ad, expressRewardVideoAd)
+            && !ReferenceEquals(ad, expressRewardVideoAdSkin) && !ReferenceEquals(ad, fullScreenVideoAd) && !ReferenceEquals(ad, expressFullScreenVideoAd))
+        {
+            ad.Release();
+        }
+    }
 
     // Every rewarded ad verifies the same reward: its line is made once and again only when the reward differs.
     private string VerifyLine(bool verified, int amount, string name)
