@@ -309,6 +309,7 @@ public sealed class GeometryStreamTests
             ("on pixel centres, turning the other way", new(100.5f, 100.5f), new(1f, 0f), new(0f, -1f), 40f, 30f, 16),
             ("thick, turned and squashed", new(200.2f, 150.9f), new(1.2f, 0.3f), new(-0.2f, 0.8f), 90f, 60f, 48),
             ("wide", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 243f, 128),
+            ("thick, with edges near the longest the shader stores", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 150f, 16),
         };
 
         foreach (var (name, centre, ax, ay, outer, inner, segments) in cases)
@@ -334,6 +335,24 @@ public sealed class GeometryStreamTests
             var asGiven = new GeometryStream(8192) { MergeConvexFans = false };
             asGiven.AddTriangles(strip, 0, false);
             Assert.Equal(asGiven.FilledPixels, stream.FilledPixels, 1);
+        }
+    }
+
+    [Fact]
+    public void Rings_the_shader_cannot_take_go_as_their_triangles()
+    {
+        var cases = new (string Name, Vertex2D[] Strip)[]
+        {
+            ("edges longer than the shader stores", RingStrip(new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 150f, 8, Red)),
+            ("cut by the window's edge", RingStrip(new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red)),
+        };
+
+        foreach (var (name, strip) in cases)
+        {
+            var stream = new GeometryStream(8192);
+            stream.SetDiscRaster((RasterWidth, RasterHeight));
+            stream.AddTriangles(strip, 0, false);
+            Assert.True(stream.ShaderRings == 0 && stream.IndexCount == strip.Length, name);
         }
     }
 
