@@ -400,9 +400,20 @@ internal sealed class GeometryStream
         float area = 0f;
         // Disc quads and ring pieces go to their shaders, so they and the triangles around them make runs of their own.
         ShapeRun run = ShapeRun.Triangles;
+        if (_discRaster && texture == 0 && _batchCount > 0)
+        {
+            // Shapes the shaders cannot take may carry on the run the last call ended with.
+            ref readonly GpuBatch last = ref _batches[_batchCount - 1];
+            if (last.FirstIndex + last.IndexCount == firstIndex && last.Base == _base && last.Clipped == _clipped && (!_clipped || last.Clip == _clip))
+            {
+                run = last.Shape;
+            }
+        }
+
         for (int i = 0; i < count; i += 3)
         {
-            int rim = 0, segments = 0;
+            int rim = 0, segments = 0, unfitRing = 0;
+            bool discFits = false;
             ShapeRun wanted = ShapeRun.Triangles;
             Matrix3x2 toCircle = default;
             Vector2 centre = default;
@@ -412,10 +423,15 @@ internal sealed class GeometryStream
                 rim = ConvexFanAt(vertices, bits, i, count);
                 if (rim > 0)
                 {
-                    wanted = _discRaster && FitsDiscShader(vertices, i, rim, out toCircle) ? ShapeRun.Discs : ShapeRun.Triangles;
+                    // A disc the shader cannot take between shapes it can stays in their run (drawn as given).
+                    discFits = _discRaster && FitsDiscShader(vertices, i, rim, out toCircle);
+                    wanted = discFits ? ShapeRun.Discs : run;
                 }
                 else if (_discRaster && (segments = RingAt(bits, i, count)) > 0 && !FitsRingShader(vertices, i, segments, out centre, out toCircle, out inner, out outer))
                 {
+                    // Likewise a ring the shader cannot take.
+                    unfitRing = run == ShapeRun.Triangles ? 0 : segments;
+                    wanted = run;
                     segments = 0;
                 }
 
@@ -433,6 +449,16 @@ internal sealed class GeometryStream
                 run = wanted;
             }
 
+            if (unfitRing > 0)
+            {
+                AddPassThroughRing(vertices, i, unfitRing, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
+                area += RingArea(vertices, i, unfitRing);
+                opaque &= vertices[i].Color.A >= 1f;
+                p0 = p1 = p2 = -1;
+                i += 6 * unfitRing - 3;
+                continue;
+            }
+
             if (segments > 0)
             {
                 AddRing(vertices, i, segments, centre, toCircle, inner, outer, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
@@ -446,7 +472,7 @@ internal sealed class GeometryStream
 
             if (rim > 0)
             {
-                if (run == ShapeRun.Discs)
+                if (discFits)
                 {
                     AddDisc(vertices, i, rim, toCircle, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
                     ShaderDiscs++;
@@ -457,6 +483,11 @@ internal sealed class GeometryStream
                     for (int k = 0; k < rim; k++)
                     {
                         Unsafe.Add(ref store, vertexCount++) = ToGpu(vertices[i + 3 * k + 1], flipY);
+                    }
+
+                    if (run != ShapeRun.Triangles)
+                    {
+                        PassThrough(ref store, first, vertexCount);
                     }
 
                     Triangulate(ref index, ref indexCount, first - baseVertex, rim);
@@ -914,10 +945,54 @@ internal sealed class GeometryStream
         return true;
     }
 
+    /// <summary>
+    /// The record at texel 0, which every shape run has: no map, edges that every pixel holds, inner edges that none
+    /// does. Geometry with record 0 and no corners (texture coordinates 0) is drawn by the shape shaders as given,
+    /// so a shape they cannot take need not break their run.
+    /// </summary>
+    private const int PassThroughTexels = 4;
+
+    private void WritePassThrough()
+    {
+        _shapes.AsSpan(0, 4 * PassThroughTexels).Clear();
+        _shapes[13] = _shapes[15] = BitConverter.Int32BitsToSingle(1);
+        ShapeTexels = PassThroughTexels;
+    }
+
+    private static void PassThrough(ref GpuVertex store, int from, int to)
+    {
+        for (int k = from; k < to; k++)
+        {
+            Unsafe.Add(ref store, k).U = 0f;
+            Unsafe.Add(ref store, k).V = 0f;
+        }
+    }
+
+    // A closed one-colour ring the ring shader cannot take, as its own triangles, in the shape run it came in.
+    private void AddPassThroughRing(ReadOnlySpan<Vertex2D> vertices, int at, int segments, ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex)
+    {
+        uint rgba = PackCached(vertices[at].Color);
+        int first = vertexCount;
+        for (int k = 0; k < segments; k++)
+        {
+            Vector2 near = vertices[at + 6 * k].Position, far = vertices[at + 6 * k + 1].Position;
+            Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = near.X, Y = near.Y, Rgba = rgba };
+            Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = far.X, Y = far.Y, Rgba = rgba };
+        }
+
+        int i0 = first - baseVertex;
+        for (int k = 0; k < segments; k++)
+        {
+            int near = i0 + 2 * k, next = k + 1 == segments ? i0 : near + 2;
+            Triangle(ref index, ref indexCount, near, near + 1, next + 1);
+            Triangle(ref index, ref indexCount, near, next + 1, next);
+        }
+    }
+
     /// <summary>Where a record of <paramref name="texels"/> goes, all in one row of the shape texture; -1 when the texture is full.</summary>
     private int RecordAt(int texels)
     {
-        int at = ShapeTexels;
+        int at = Math.Max(ShapeTexels, PassThroughTexels);
         if (at % ShapeTexelsPerRow + texels > ShapeTexelsPerRow)
         {
             at += ShapeTexelsPerRow - at % ShapeTexelsPerRow;
@@ -952,6 +1027,11 @@ internal sealed class GeometryStream
         bool backwards = SnapCorners(corners, xs, ys);
         (float minX, float minY, float maxX, float maxY) = Bounds(corners);
         int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
+        if (ShapeTexels == 0)
+        {
+            WritePassThrough();
+        }
+
         int record = RecordAt(DiscRecord(rim));
         Span<float> data = _shapes.AsSpan(4 * record, 4 * DiscRecord(rim));
         WriteHead(data, vertices[at].Position, ox, oy, toCircle, backwards, rim);
@@ -1076,6 +1156,11 @@ internal sealed class GeometryStream
         SnapCorners(innerRim, innerXs, innerYs);
         (float minX, float minY, _, _) = Bounds(outerRim);
         int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
+        if (ShapeTexels == 0)
+        {
+            WritePassThrough();
+        }
+
         int record = RecordAt(RingRecord(segments));
         Span<float> data = _shapes.AsSpan(4 * record, 4 * RingRecord(segments));
         WriteHead(data, centre, ox, oy, toCircle, backwards, segments);

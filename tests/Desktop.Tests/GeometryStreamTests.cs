@@ -357,6 +357,40 @@ public sealed class GeometryStreamTests
     }
 
     [Fact]
+    public void Shapes_the_shaders_cannot_take_among_those_they_can_stay_in_their_run_as_given()
+    {
+        Vertex2D[] disc = AxisFan(new(50.3f, 50.3f), new(20f, 0f), new(0f, 20f), 36, Red);
+        Vertex2D[] cutDisc = AxisFan(new(5.3f, 300.3f), new(20f, 0f), new(0f, 20f), 36, Red);
+        Vertex2D[] ring = RingStrip(new(150.3f, 200.7f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red);
+        Vertex2D[] cutRing = RingStrip(new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red);
+        var stream = new GeometryStream(8192);
+        stream.SetDiscRaster((RasterWidth, RasterHeight));
+        stream.AddTriangles([.. disc, .. cutDisc, .. disc], 0, false);
+        // The next call starts where the last left off: its first shape joins that run too.
+        stream.AddTriangles([.. cutDisc, .. ring, .. cutRing, .. ring], 0, false);
+
+        Assert.Equal(new[] { ShapeRun.Discs, ShapeRun.Rings }, stream.Batches.ToArray().Select(b => b.Shape));
+        Assert.Equal((2, 2), (stream.ShaderDiscs, stream.ShaderRings));
+        // Record 0 with no corners: the shape shaders keep every pixel, for discs and for rings.
+        List<GpuVertex> asGiven = stream.Vertices.ToArray().Where(v => v.U == 0f && v.V == 0f).ToList();
+        Assert.Equal(2 * 36 + 2 * 64, asGiven.Count);
+        var everyPixel = new List<(int, int)>();
+        for (int y = 0; y < 40; y++)
+        {
+            for (int x = 0; x < 40; x++)
+            {
+                everyPixel.Add((x, y));
+            }
+        }
+
+        Assert.Equal(everyPixel.Count, ShaderCoverage(stream, 0, 0, everyPixel, ring: false).Count);
+        Assert.Equal(everyPixel.Count, ShaderCoverage(stream, 0, 0, everyPixel, ring: true).Count);
+        // And they go as the triangles they came as: the same corners, the same number of triangles.
+        Assert.True(cutRing.Select(v => v.Position).ToHashSet().SetEquals(asGiven.Skip(2 * 36).Select(v => new Vector2(v.X, v.Y))));
+        Assert.Equal(2 * 6 + 2 * 3 * 34 + 2 * 6 * GeometryStream.RingPieces + 3 * 2 * 64, stream.IndexCount);
+    }
+
+    [Fact]
     public void Discs_and_rings_of_changing_segment_counts_go_to_their_shaders_without_allocating()
     {
         // A ring sized by its radius changes its segment count as it grows: every count must cost nothing after the first frame.
