@@ -360,7 +360,8 @@ public sealed class GeometryStreamTests
     public void Shapes_the_shaders_cannot_take_among_those_they_can_stay_in_their_run_as_given()
     {
         Vertex2D[] disc = AxisFan(new(50.3f, 50.3f), new(20f, 0f), new(0f, 20f), 36, Red);
-        Vertex2D[] cutDisc = AxisFan(new(5.3f, 300.3f), new(20f, 0f), new(0f, 20f), 36, Red);
+        // Untextured corners may carry texture coordinates of their own: those never reach the shaders.
+        Vertex2D[] cutDisc = AxisFan(new(5.3f, 300.3f), new(20f, 0f), new(0f, 20f), 36, Red).Select(v => new Vertex2D(v.Position, new Vector2(0.5f, 0.25f), v.Color)).ToArray();
         Vertex2D[] ring = RingStrip(new(150.3f, 200.7f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red);
         Vertex2D[] cutRing = RingStrip(new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red);
         var stream = new GeometryStream(8192);
@@ -385,9 +386,13 @@ public sealed class GeometryStreamTests
 
         Assert.Equal(everyPixel.Count, ShaderCoverage(stream, 0, 0, everyPixel, ring: false).Count);
         Assert.Equal(everyPixel.Count, ShaderCoverage(stream, 0, 0, everyPixel, ring: true).Count);
-        // And they go as the triangles they came as: the same corners, the same number of triangles.
-        Assert.True(cutRing.Select(v => v.Position).ToHashSet().SetEquals(asGiven.Skip(2 * 36).Select(v => new Vector2(v.X, v.Y))));
         Assert.Equal(2 * 6 + 2 * 3 * 34 + 2 * 6 * GeometryStream.RingPieces + 3 * 2 * 64, stream.IndexCount);
+        // And the ring goes as the triangles it came as: the same pixels, each once.
+        var alone = new GeometryStream(8192);
+        alone.SetDiscRaster((RasterWidth, RasterHeight));
+        alone.AddTriangles([.. ring, .. cutRing], 0, false);
+        Vector2[] drawn = alone.Indices.ToArray().Skip(6 * GeometryStream.RingPieces).Select(i => new Vector2(alone.Vertices[i].X, alone.Vertices[i].Y)).ToArray();
+        Assert.Equal(TriangleCoverage(cutRing.Select(v => v.Position).ToArray()).OrderBy(p => p.Key), TriangleCoverage(drawn).OrderBy(p => p.Key));
     }
 
     [Fact]
