@@ -8,7 +8,7 @@ namespace Quorvel.Game.Tests.Simulation;
 
 /// <summary>
 /// What a player does mid-stage besides playing: switching to another window and back (the game pauses, saves,
-/// checks the login streak and reloads its ads when it is back), and a revive watched to the end on the desktop's
+/// checks the login streak and reloads its ads when it is back; the player then taps Continue), and a revive watched to the end on the desktop's
 /// house ad (its close, the reward, the next ad's load and its answer). Once each has happened in a launch, doing
 /// it again allocates nothing on the game's thread, but for the files the focus loss's saves open and move.
 /// </summary>
@@ -116,7 +116,15 @@ public sealed class FocusAndReviveAllocationTests
 
         Measure(sim, 4, allocating, 1);
         sim.Host.RaiseWindowEvents(Engine.Input.WindowEvents.FocusGained);
-        Measure(sim, 120, allocating, 5);
+        Measure(sim, 60, allocating, 5);
+
+        // Back in the game it stays paused until the player taps Continue, then plays on.
+        Assert.True(sim.Contexts.game.isPaused);
+        sim.Press(sim.ScreenPointOf(Find(sim, PauseWindow.ResumeButton)!));
+        Measure(sim, 1, allocating, 65);
+        sim.Release();
+        Measure(sim, 120, allocating, 66);
+        Assert.False(sim.Contexts.game.isPaused);
         return string.Join(" ", allocating);
     }
 
