@@ -727,7 +727,7 @@ internal sealed class GeometryStream
         toCircle = default;
         var corners = new Rim(vertices, at + 1, 3, rim);
         Vector2 hub = vertices[at].Position;
-        return ShapeTexels + 2 + rim <= ShapeTexelsPerRow * ShapeRows && InWindow(corners, MaxShaderDiscSpan) &&
+        return RecordAt(DiscRecord(rim)) >= 0 && InWindow(corners, MaxShaderDiscSpan) &&
             ToCircle(hub, corners, out toCircle) && EvenAngles(hub, corners, toCircle);
     }
 
@@ -840,7 +840,9 @@ internal sealed class GeometryStream
     /// Each edge's test, A·i + B·j >= T over the pixel (i, j) counted from (<paramref name="ox"/>, <paramref name="oy"/>),
     /// from the rasteriser's exact one (corners in 1/256 pixel, the sample at the pixel's centre) with the tie rule
     /// folded into T; every term is a whole number below 2^24, so the shader's floats are exact. Listed so the
-    /// polygon turns positively: backwards, edge k runs from corner n - k to corner n - k - 1.
+    /// polygon turns positively: backwards, edge k runs from corner n - k to corner n - k - 1. Texel k holds edges
+    /// k and k + 1 (round to the first after the last, and once more after that), each as A and B in 16 bits of one
+    /// word and T in the next: one fetch a pixel gives both edges it needs.
     /// </summary>
     private static void WriteEdges(Span<float> data, ReadOnlySpan<int> xs, ReadOnlySpan<int> ys, bool backwards, int ox, int oy)
     {
@@ -849,33 +851,79 @@ internal sealed class GeometryStream
         {
             int from = backwards ? (rim - k) % rim : k;
             int to = backwards ? rim - k - 1 : (k + 1) % rim;
-            long dx = xs[to] - xs[from], dy = ys[to] - ys[from];
+            int dx = xs[to] - xs[from], dy = ys[to] - ys[from];
             long relX = xs[from] - 256L * ox, relY = ys[from] - 256L * oy;
             long wholeX = FloorDiv(relX, 256), wholeY = FloorDiv(relY, 256);
             long part = dx * (relY - 256 * wholeY) - dy * (relX - 256 * wholeX);
             long partWhole = FloorDiv(part, 256);
             bool onPixels = part == 256 * partWhole;
             long threshold = dx * wholeY - dy * wholeX + partWhole + (onPixels && TakesTies(dx, dy) ? 0 : 1);
-            Span<float> edge = data.Slice(4 * k, 4);
-            edge[0] = -dy;
-            edge[1] = dx;
-            edge[2] = threshold;
-            edge[3] = 0f;
+            float coefficients = BitConverter.Int32BitsToSingle((ushort)(short)-dy | ((ushort)(short)dx << 16));
+            float limit = BitConverter.Int32BitsToSingle((int)threshold);
+            data[4 * k] = coefficients;
+            data[4 * k + 1] = limit;
         }
+
+        for (int k = 0; k < rim; k++)
+        {
+            int next = k + 1 == rim ? 0 : k + 1;
+            data[4 * k + 2] = data[4 * next];
+            data[4 * k + 3] = data[4 * next + 1];
+        }
+
+        data.Slice(0, 4).CopyTo(data.Slice(4 * rim, 4));
     }
 
-    /// <summary>The record's head: the hub, the corner pixel edges count from and the map back to a circle (mirrored when listed backwards).</summary>
-    private static void WriteHead(Span<float> data, Vector2 hub, int ox, int oy, Matrix3x2 toCircle, bool backwards)
+    /// <summary>
+    /// The record's head: the hub, the corner pixel edges count from and the map back to a circle (mirrored when
+    /// listed backwards), turned back half a segment so that a pixel's whole number of segments round names the
+    /// first of its two edges.
+    /// </summary>
+    private static void WriteHead(Span<float> data, Vector2 hub, int ox, int oy, Matrix3x2 toCircle, bool backwards, int corners)
     {
         float mirror = backwards ? -1f : 1f;
+        float cos = (float)Math.Cos(Math.PI / corners), sin = (float)Math.Sin(Math.PI / corners);
+        float x0 = toCircle.M11, x1 = toCircle.M21, y0 = mirror * toCircle.M12, y1 = mirror * toCircle.M22;
         data[0] = hub.X;
         data[1] = hub.Y;
         data[2] = ox;
         data[3] = oy;
-        data[4] = toCircle.M11;
-        data[5] = toCircle.M21;
-        data[6] = mirror * toCircle.M12;
-        data[7] = mirror * toCircle.M22;
+        data[4] = cos * x0 + sin * y0;
+        data[5] = cos * x1 + sin * y1;
+        data[6] = cos * y0 - sin * x0;
+        data[7] = cos * y1 - sin * x1;
+    }
+
+    // A disc's record: its head, then its edges in pairs with the first pair again; a ring's: its head, then both rims' edges so.
+    private static int DiscRecord(int corners) => 2 + corners + 1;
+
+    private static int RingRecord(int segments) => 2 + 2 * (segments + 1);
+
+    // Whether every edge's run across and down fits the 16 bits it is stored in (1/256 pixel steps, a little spare for snapping).
+    private static bool ShortEdges(Rim corners)
+    {
+        for (int k = 0; k < corners.Count; k++)
+        {
+            Vector2 d = corners[k + 1 == corners.Count ? 0 : k + 1] - corners[k];
+            if (!(MathF.Abs(d.X) <= 127f && MathF.Abs(d.Y) <= 127f))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Where a record of <paramref name="texels"/> goes, all in one row of the shape texture; -1 when the texture is full.</summary>
+    private int RecordAt(int texels)
+    {
+        int at = ShapeTexels;
+        if (at % ShapeTexelsPerRow + texels > ShapeTexelsPerRow)
+        {
+            at += ShapeTexelsPerRow - at % ShapeTexelsPerRow;
+        }
+
+        return at + texels <= ShapeTexelsPerRow * ShapeRows ? at : -1;
     }
 
     private void AddQuadCorners(ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex,
@@ -904,11 +952,11 @@ internal sealed class GeometryStream
         bool backwards = SnapCorners(corners, xs, ys);
         (float minX, float minY, float maxX, float maxY) = Bounds(corners);
         int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
-        int record = ShapeTexels;
-        Span<float> data = _shapes.AsSpan(4 * record, 4 * (2 + rim));
-        WriteHead(data, vertices[at].Position, ox, oy, toCircle, backwards);
+        int record = RecordAt(DiscRecord(rim));
+        Span<float> data = _shapes.AsSpan(4 * record, 4 * DiscRecord(rim));
+        WriteHead(data, vertices[at].Position, ox, oy, toCircle, backwards, rim);
         WriteEdges(data.Slice(8), xs, ys, backwards, ox, oy);
-        ShapeTexels = record + 2 + rim;
+        ShapeTexels = record + DiscRecord(rim);
         float x1 = MathF.Ceiling(maxX), y1 = MathF.Ceiling(maxY);
         AddQuadCorners(ref store, ref index, ref vertexCount, ref indexCount, baseVertex,
             new Vector2(ox, oy), new Vector2(x1, oy), new Vector2(x1, y1), new Vector2(ox, y1), record, rim, PackCached(vertices[at].Color));
@@ -954,7 +1002,7 @@ internal sealed class GeometryStream
         centre = default;
         toCircle = default;
         inner = outer = 0f;
-        if (ShapeTexels + 2 + 2 * segments > ShapeTexelsPerRow * ShapeRows || !InWindow(outerRim, MaxShaderRingSpan))
+        if (RecordAt(RingRecord(segments)) < 0 || !InWindow(outerRim, MaxShaderRingSpan) || !ShortEdges(outerRim) || !ShortEdges(innerRim))
         {
             return false;
         }
@@ -1028,12 +1076,12 @@ internal sealed class GeometryStream
         SnapCorners(innerRim, innerXs, innerYs);
         (float minX, float minY, _, _) = Bounds(outerRim);
         int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
-        int record = ShapeTexels;
-        Span<float> data = _shapes.AsSpan(4 * record, 4 * (2 + 2 * segments));
-        WriteHead(data, centre, ox, oy, toCircle, backwards);
+        int record = RecordAt(RingRecord(segments));
+        Span<float> data = _shapes.AsSpan(4 * record, 4 * RingRecord(segments));
+        WriteHead(data, centre, ox, oy, toCircle, backwards, segments);
         WriteEdges(data.Slice(8), xs, ys, backwards, ox, oy);
-        WriteEdges(data.Slice(8 + 4 * segments), innerXs, innerYs, backwards, ox, oy);
-        ShapeTexels = record + 2 + 2 * segments;
+        WriteEdges(data.Slice(8 + 4 * (segments + 1)), innerXs, innerYs, backwards, ox, oy);
+        ShapeTexels = record + RingRecord(segments);
         Matrix3x2.Invert(toCircle, out Matrix3x2 fromCircle);
         uint rgba = PackCached(vertices[at].Color);
         float far = outer / MathF.Cos(MathF.PI / RingPieces);

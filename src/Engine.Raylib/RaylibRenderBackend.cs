@@ -108,7 +108,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         """;
 
     // A disc's quad or a ring's piece: the corners carry the shape's record in the shape texture (its first texel and its corner
-    // count), which holds the hub, the quad's corner pixel, the map back to a circle, then one edge a texel.
+    // count), which holds the hub, the quad's corner pixel, the map back to a circle, then one edge a texel, all in one row.
     private const string ShapeVertexShader = """
         #version 330
         layout(location = 0) in vec2 vertexPosition;
@@ -116,19 +116,24 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         layout(location = 3) in vec4 vertexColor;
         uniform mat4 mvp;
         uniform sampler2D shapes;
+        uniform float targetHeight;
         flat out vec4 fragColor;
         flat out vec4 info;
+        flat out ivec3 edges;
         out vec2 circle;
         void main()
         {
             int record = int(vertexTexCoord.x);
-            vec4 head = texelFetch(shapes, ivec2(record & 1023, record >> 10), 0);
-            vec4 map = texelFetch(shapes, ivec2((record + 1) & 1023, (record + 1) >> 10), 0);
+            ivec2 at = ivec2(record & 1023, record >> 10);
+            vec4 head = texelFetch(shapes, at, 0);
+            vec4 map = texelFetch(shapes, at + ivec2(1, 0), 0);
             vec2 p = vertexPosition - head.xy;
             // Where the corner lies on the circle the shape maps back to: a linear map, so it interpolates exactly.
             circle = vec2(dot(map.xy, p), dot(map.zw, p));
-            // The pixel edge tests count from, the first edge's texel and the corner count.
-            info = vec4(head.zw, float(record + 2), vertexTexCoord.y);
+            // What takes a pixel's window position to the pixel edge tests count from (y runs down), and the corner count.
+            info = vec4(-0.5 - head.z, targetHeight - 0.5 - head.w, vertexTexCoord.y, 0.0);
+            // The first edge's texel, and how far on the inner rim's edges start.
+            edges = ivec3(at.x + 2, at.y, int(vertexTexCoord.y) + 1);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
         }
@@ -143,15 +148,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         #version 330
         flat in vec4 fragColor;
         flat in vec4 info;
+        flat in ivec3 edges;
         in vec2 circle;
         uniform sampler2D shapes;
-        uniform float targetHeight;
         out vec4 finalColor;
 
-        vec3 edgeAt(int k)
+        // Edges k and k + 1: A and B in a word's two halves, T in the next word.
+        ivec4 edgesAt(int k)
         {
-            int t = int(info.z) + k;
-            return texelFetch(shapes, ivec2(t & 1023, t >> 10), 0).xyz;
+            return floatBitsToInt(texelFetch(shapes, ivec2(edges.x + k, edges.y), 0));
+        }
+
+        bool holds(ivec2 edge, vec2 pixel)
+        {
+            return float((edge.x << 16) >> 16) * pixel.x + float(edge.x >> 16) * pixel.y >= float(edge.y);
         }
 
         // The angle of q in turns, [0, 1], to within 0.0006 of a turn.
@@ -170,19 +180,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     private const string ShapeFragmentStart = """
         void main()
         {
-            float at = turns(circle) * info.w;
-            int n = int(info.w);
-            int first = at < 0.5 ? n - 1 : min(int(at - 0.5), n - 1);
-            int second = first + 1 == n ? 0 : first + 1;
-            vec2 pixel = vec2(gl_FragCoord.x - 0.5, targetHeight - 0.5 - gl_FragCoord.y) - info.xy;
-            vec3 one = edgeAt(first);
-            vec3 two = edgeAt(second);
+            int first = int(turns(circle) * info.z);
+            vec2 pixel = vec2(gl_FragCoord.x, -gl_FragCoord.y) + info.xy;
+            ivec4 outer = edgesAt(first);
 
         """;
 
     // Keeps a pixel when its centre lies inside the disc's polygon as the rasteriser decides for a triangle.
     private const string DiscFragmentShader = ShapeFragmentPrelude + ShapeFragmentStart + """
-            if (dot(one.xy, pixel) < one.z || dot(two.xy, pixel) < two.z)
+            if (!holds(outer.xy, pixel) || !holds(outer.zw, pixel))
             {
                 discard;
             }
@@ -193,9 +199,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
 
     // Keeps a pixel inside the ring's outer polygon and outside its inner one (its edges follow the outer's).
     private const string RingFragmentShader = ShapeFragmentPrelude + ShapeFragmentStart + """
-            vec3 three = edgeAt(n + first);
-            vec3 four = edgeAt(n + second);
-            if (dot(one.xy, pixel) < one.z || dot(two.xy, pixel) < two.z || (dot(three.xy, pixel) >= three.z && dot(four.xy, pixel) >= four.z))
+            ivec4 inner = edgesAt(edges.z + first);
+            if (!holds(outer.xy, pixel) || !holds(outer.zw, pixel) || (holds(inner.xy, pixel) && holds(inner.zw, pixel)))
             {
                 discard;
             }

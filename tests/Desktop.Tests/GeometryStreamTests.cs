@@ -464,12 +464,18 @@ public sealed class GeometryStreamTests
         {
             float px = x + 0.5f - Texel(record, 0), py = y + 0.5f - Texel(record, 1);
             float qx = Texel(record + 1, 0) * px + Texel(record + 1, 1) * py, qy = Texel(record + 1, 2) * px + Texel(record + 1, 3) * py;
-            float at = Turns(qx, qy) * corners;
-            int first = at < 0.5f ? corners - 1 : Math.Min((int)(at - 0.5f), corners - 1);
-            int second = first + 1 == corners ? 0 : first + 1;
+            int first = (int)(Turns(qx, qy) * corners);
             float i = x - Texel(record, 2), j = y - Texel(record, 3);
-            bool Holds(int k) => Texel(record + 2 + k, 0) * i + Texel(record + 2 + k, 1) * j >= Texel(record + 2 + k, 2);
-            if (Holds(first) && Holds(second) && !(ring && Holds(corners + first) && Holds(corners + second)))
+            // Texel k holds edges k and k + 1, each as A and B in the halves of one word and T in the next.
+            bool Holds(int texel, int half)
+            {
+                int ab = BitConverter.SingleToInt32Bits(Texel(record + 2 + texel, 2 * half));
+                int t = BitConverter.SingleToInt32Bits(Texel(record + 2 + texel, 2 * half + 1));
+                return (float)(short)ab * i + (float)(ab >> 16) * j >= (float)t;
+            }
+
+            int inner = corners + 1;
+            if (Holds(first, 0) && Holds(first, 1) && !(ring && Holds(inner + first, 0) && Holds(inner + first, 1)))
             {
                 kept.Add((x, y));
             }
