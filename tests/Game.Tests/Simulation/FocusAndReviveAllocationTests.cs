@@ -97,6 +97,30 @@ public sealed class FocusAndReviveAllocationTests
         Assert.Equal(5L, reread.GetLong("other"));
     }
 
+    [Fact]
+    public void The_first_save_of_a_launch_that_loaded_a_store_costs_no_more_than_the_next()
+    {
+        using var folder = new TempFolder();
+        EncryptedFileStorage earlier = StorageTestKit.Open(folder.Path);
+        for (int i = 0; i < 200; i++)
+        {
+            earlier.SetString("key" + i, new string('x', i % 40));
+        }
+
+        earlier.SaveImmiediate();
+
+        EncryptedFileStorage storage = StorageTestKit.Open(folder.Path);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        storage.SaveImmiediate();
+        long first = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        storage.SaveImmiediate();
+        long next = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(first <= next, $"first save {first} bytes, the next {next}");
+        Assert.Equal(File.ReadAllBytes(storage.CloudFilePath), System.Text.Encoding.ASCII.GetBytes(storage.SaveWorker.cloudStorageEncrypted!));
+    }
+
     private static DesktopAdNetwork DesktopAds(Engine.Runtime runtime) =>
         new(runtime, new DesktopAdOptions { LoadDelaySeconds = 0.5f, AdSeconds = 0.5f, Seed = 1 });
 
