@@ -12,9 +12,9 @@ public sealed class DesktopAdNetwork : IAdNetwork, IAdLoader, IAdPresenter
 
     private readonly DesktopAdOptions _options;
     private readonly System.Random _fill;
-    private readonly Stack<PendingLoad> _spareLoads = new();
-    private readonly Stack<RewardVideoAd> _spareRewarded = new();
-    private readonly Stack<FullScreenVideoAd> _spareFullScreen = new();
+    private readonly Stack<PendingLoad> _spareLoads = new(4);
+    private readonly Stack<RewardVideoAd> _spareRewarded = new(4);
+    private readonly Stack<FullScreenVideoAd> _spareFullScreen = new(4);
 
     public DesktopAdNetwork(Runtime runtime, DesktopAdOptions options)
     {

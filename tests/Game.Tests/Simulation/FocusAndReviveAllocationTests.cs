@@ -8,7 +8,7 @@ namespace Quorvel.Game.Tests.Simulation;
 
 /// <summary>
 /// What a player does mid-stage besides playing: switching to another window and back (the game pauses, saves,
-/// checks the login streak and reloads its ads when it is back), and a revive watched to the end on the desktop's
+/// checks the login streak and reloads its ads when it is back; the player then taps Continue), and a revive watched to the end on the desktop's
 /// house ad (its close, the reward, the next ad's load and its answer). Once each has happened in a launch, doing
 /// it again allocates nothing on the game's thread, but for the files the focus loss's saves open and move.
 /// </summary>
@@ -97,6 +97,30 @@ public sealed class FocusAndReviveAllocationTests
         Assert.Equal(5L, reread.GetLong("other"));
     }
 
+    [Fact]
+    public void The_first_save_of_a_launch_that_loaded_a_store_costs_no_more_than_the_next()
+    {
+        using var folder = new TempFolder();
+        EncryptedFileStorage earlier = StorageTestKit.Open(folder.Path);
+        for (int i = 0; i < 200; i++)
+        {
+            earlier.SetString("key" + i, new string('x', i % 40));
+        }
+
+        earlier.SaveImmiediate();
+
+        EncryptedFileStorage storage = StorageTestKit.Open(folder.Path);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        storage.SaveImmiediate();
+        long first = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        storage.SaveImmiediate();
+        long next = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(first <= next, $"first save {first} bytes, the next {next}");
+        Assert.Equal(File.ReadAllBytes(storage.CloudFilePath), System.Text.Encoding.ASCII.GetBytes(storage.SaveWorker.cloudStorageEncrypted!));
+    }
+
     private static DesktopAdNetwork DesktopAds(Engine.Runtime runtime) =>
         new(runtime, new DesktopAdOptions { LoadDelaySeconds = 0.5f, AdSeconds = 0.5f, Seed = 1 });
 
@@ -116,7 +140,15 @@ public sealed class FocusAndReviveAllocationTests
 
         Measure(sim, 4, allocating, 1);
         sim.Host.RaiseWindowEvents(Engine.Input.WindowEvents.FocusGained);
-        Measure(sim, 120, allocating, 5);
+        Measure(sim, 60, allocating, 5);
+
+        // Back in the game it stays paused until the player taps Continue, then plays on.
+        Assert.True(sim.Contexts.game.isPaused);
+        sim.Press(sim.ScreenPointOf(Find(sim, PauseWindow.ResumeButton)!));
+        Measure(sim, 1, allocating, 65);
+        sim.Release();
+        Measure(sim, 120, allocating, 66);
+        Assert.False(sim.Contexts.game.isPaused);
         return string.Join(" ", allocating);
     }
 

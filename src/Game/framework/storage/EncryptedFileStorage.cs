@@ -72,6 +72,7 @@ public sealed class EncryptedFileStorage : StorageBase
         CloudFilePath = Path.Combine(_dataFolder, cloudFileName);
         _saveWorker = new EncryptedSaveWorker(LocalFilePath, CloudFilePath, _keyText, _keyConstant, _replaceFile);
         Load(false);
+        _saveWorker.Reserve(CurrentSource);
     }
 
     public override void SetDontSync(string key) => _dontSyncKeys.Add(key);

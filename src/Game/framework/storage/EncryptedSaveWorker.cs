@@ -113,8 +113,48 @@ public sealed class EncryptedSaveWorker
         }
     }
 
+    /// <summary>
+    /// Sizes the buffers for a save of the store as it is, writing nothing, so the first save in play (at the
+    /// first pause) does not grow them.
+    /// </summary>
+    public void Reserve(in SaveSource source)
+    {
+        WaitForPendingWrite();
+        try
+        {
+            WriteTexts(source);
+            if (_lastCloud.Length < _cloud.Written.Length)
+            {
+                _lastCloud = new byte[_cloud.Written.Length * 2];
+            }
+        }
+        catch (Exception e)
+        {
+            // A store that cannot be written now fails, and says so, at its save.
+            Log.Warning("Sizing the save buffers failed: " + e.Message);
+        }
+        finally
+        {
+            _local.Reset();
+            _cloud.Reset();
+        }
+    }
+
     /// <summary>Both files' texts in one pass over the map, then scrambled in place.</summary>
     private void PrepareTexts(in SaveSource source)
+    {
+        WriteTexts(source);
+        var cloud = _cloud.Written;
+        if (_lastCloud.Length < cloud.Length)
+        {
+            _lastCloud = new byte[_cloud.Written.Length * 2];
+        }
+
+        cloud.CopyTo(_lastCloud);
+        _lastCloudLength = cloud.Length;
+    }
+
+    private void WriteTexts(in SaveSource source)
     {
         _local.Reset();
         _cloud.Reset();
@@ -143,15 +183,6 @@ public sealed class EncryptedSaveWorker
         Util.EffectiveKey(_keyText, _keyConstant, key);
         Util.XorInPlace(_local.Written, key);
         Util.XorInPlace(_cloud.Written, key);
-
-        var cloud = _cloud.Written;
-        if (_lastCloud.Length < cloud.Length)
-        {
-            _lastCloud = new byte[_cloud.Written.Length * 2];
-        }
-
-        cloud.CopyTo(_lastCloud);
-        _lastCloudLength = cloud.Length;
     }
 
     // Both files carry the full key lists.
