@@ -704,8 +704,8 @@ internal sealed class GeometryStream
     /// <summary>The widest a ring may span to go to the ring shader: its edges are short, so its tests stay exact further out.</summary>
     public const int MaxShaderRingSpan = 512;
 
-    /// <summary>Pieces a ring's band is covered by for the ring shader: each a quad around a sixteenth of the band.</summary>
-    public const int RingPieces = 16;
+    /// <summary>Pieces a ring's band is covered by for the ring shader: each a quad around an eighth of the band.</summary>
+    public const int RingPieces = 8;
 
     private readonly float[] _shapes = new float[4 * ShapeTexelsPerRow * ShapeRows];
     private bool _discRaster;
