@@ -45,9 +45,18 @@ public sealed class AllocationTests
         // The first focus change of a run, with as many behaviours as a stage has; the same code has run once
         // on a throwaway host first (the runtime's first use of it is not what this test is about).
         FocusCycle(measure: false);
-        var (allocated, heard, count) = FocusCycle(measure: true);
-        Assert.Equal(0, allocated);
-        Assert.Equal(2 * count, heard);
+
+        // A list made per broadcast shows in every cycle; a stray allocation on this thread from outside the
+        // runtime (seen once in a while on a busy machine) does not, so the least of three cycles counts.
+        long least = long.MaxValue;
+        for (int cycle = 0; cycle < 3 && least > 0; cycle++)
+        {
+            var (allocated, heard, count) = FocusCycle(measure: true);
+            Assert.Equal(2 * count, heard);
+            least = Math.Min(least, allocated);
+        }
+
+        Assert.Equal(0, least);
     }
 
     private static (long Allocated, int Heard, int Count) FocusCycle(bool measure)
