@@ -190,6 +190,20 @@ public sealed class StorageRoundTripTests
     }
 
     [Fact]
+    public void A_long_written_again_leaves_a_value_handed_in_as_an_object_as_it_was()
+    {
+        using var folder = new TempFolder();
+        var storage = Open(folder.Path);
+        object handedIn = 3L;
+        storage.SetObject("k", handedIn);
+        storage.SetLong("k", 7L);
+        storage.SetLong("own", 1L);
+        storage.SetLong("own", 2L);
+
+        Assert.Equal((3L, 7L, 2L), ((long)handedIn, storage.GetLong("k"), storage.GetLong("own")));
+    }
+
+    [Fact]
     public void Background_save_writes_both_files()
     {
         using var folder = new TempFolder();

@@ -120,7 +120,9 @@ public sealed class EncryptedFileStorage : StorageBase
     // again (the last login, at every pause) makes no object.
     public override void SetLong(string key, long value)
     {
-        if (_storage.TryGetValue(key, out object? stored) && stored is long)
+        // A long the store boxed itself (read from the file, or set here) is written over in its box; one handed
+        // in through SetObject may still be the caller's, so it gets a box of its own.
+        if (!_objects.Contains(key) && _storage.TryGetValue(key, out object? stored) && stored is long)
         {
             System.Runtime.CompilerServices.Unsafe.Unbox<long>(stored) = value;
             return;
