@@ -726,6 +726,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         _disc = ShapeProgram.Load(DiscFragmentShader);
         _ring = ShapeProgram.Load(RingFragmentShader);
         _shapeTexture = Rl.Rlgl.LoadTexture(null, GeometryStream.ShapeTexelsPerRow, GeometryStream.ShapeRows, Rl.PixelFormat.UncompressedR32G32B32A32, 1);
+        if (_shapeTexture != 0)
+        {
+            // The first call into the texture upload binds it (a few bytes of garbage): pay that here, not in the
+            // first frame of play that has a disc. Every frame's first upload writes this texel again.
+            float* zero = stackalloc float[4] { 0f, 0f, 0f, 0f };
+            Rl.Rlgl.UpdateTexture(_shapeTexture, 0, 0, 1, 1, Rl.PixelFormat.UncompressedR32G32B32A32, zero);
+        }
+
         _discsReady = _disc.Valid && _ring.Valid && _shapeTexture != 0;
         if (!_discsReady)
         {
