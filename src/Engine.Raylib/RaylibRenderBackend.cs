@@ -119,7 +119,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         uniform float targetHeight;
         flat out vec4 fragColor;
         flat out vec4 info;
-        flat out ivec3 edges;
         out vec2 circle;
         void main()
         {
@@ -130,10 +129,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
             vec2 p = vertexPosition - head.xy;
             // Where the corner lies on the circle the shape maps back to: a linear map, so it interpolates exactly.
             circle = vec2(dot(map.xy, p), dot(map.zw, p));
-            // What takes a pixel's window position to the pixel edge tests count from (y runs down), and the corner count.
-            info = vec4(-0.5 - head.z, targetHeight - 0.5 - head.w, vertexTexCoord.y, 0.0);
-            // The first edge's texel, and how far on the inner rim's edges start.
-            edges = ivec3(at.x + 2, at.y, int(vertexTexCoord.y) + 1);
+            // What takes a pixel's window position to the pixel edge tests count from (y runs down), the corner
+            // count, and the first edge's texel as a whole number (row * 1024 + column; a record never leaves its row).
+            // Fewer varyings make each quad cheaper to set up.
+            info = vec4(-0.5 - head.z, targetHeight - 0.5 - head.w, vertexTexCoord.y, float(record + 2));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
         }
@@ -148,15 +147,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
         #version 330
         flat in vec4 fragColor;
         flat in vec4 info;
-        flat in ivec3 edges;
         in vec2 circle;
         uniform sampler2D shapes;
         out vec4 finalColor;
 
-        // Edges k and k + 1: A and B in a word's two halves, T in the next word.
-        ivec4 edgesAt(int k)
+        // Edges k and k + 1 of the record whose first edge is at texel `at`: A and B in a word's two halves, T in the next word.
+        ivec4 edgesAt(ivec2 at, int k)
         {
-            return floatBitsToInt(texelFetch(shapes, ivec2(edges.x + k, edges.y), 0));
+            return floatBitsToInt(texelFetch(shapes, ivec2(at.x + k, at.y), 0));
         }
 
         bool holds(ivec2 edge, vec2 pixel)
@@ -180,9 +178,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
     private const string ShapeFragmentStart = """
         void main()
         {
+            int texel = int(info.w);
+            ivec2 at = ivec2(texel & 1023, texel >> 10);
             int first = int(turns(circle) * info.z);
             vec2 pixel = vec2(gl_FragCoord.x, -gl_FragCoord.y) + info.xy;
-            ivec4 outer = edgesAt(first);
+            ivec4 outer = edgesAt(at, first);
 
         """;
 
@@ -199,7 +199,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDrawSourceSink
 
     // Keeps a pixel inside the ring's outer polygon and outside its inner one (its edges follow the outer's).
     private const string RingFragmentShader = ShapeFragmentPrelude + ShapeFragmentStart + """
-            ivec4 inner = edgesAt(edges.z + first);
+            // The inner rim's edges follow the outer's pairs (corners + 1 texels).
+            ivec4 inner = edgesAt(at, int(info.z) + 1 + first);
             if (!holds(outer.xy, pixel) || !holds(outer.zw, pixel) || (holds(inner.xy, pixel) && holds(inner.zw, pixel)))
             {
                 discard;
