@@ -359,22 +359,24 @@ public sealed class GeometryStreamTests
     [Fact]
     public void A_ring_cut_by_the_window_s_edge_sends_its_pieces_wholly_inside_to_the_shader_and_the_rest_as_given()
     {
-        var cases = new (string Name, Vector2 Centre, Vector2 Ax, Vector2 Ay, float Outer, float Inner, int Segments, Color Colour, bool ByShader)[]
+        var cases = new (string Name, Vector2 Centre, Vector2 Ax, Vector2 Ay, float Outer, float Inner, int Segments, Color Colour, bool ByShader, float Wobble)[]
         {
-            ("across the left edge", new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red, true),
-            ("across the top edge, thick, turned and squashed", new(270.3f, 20.6f), new(1.2f, 0.3f), new(-0.2f, 0.8f), 90f, 60f, 48, Red, true),
-            ("across the right edge, segments no multiple of the pieces", new(520.4f, 700.2f), new(1f, 0f), new(0f, 1f), 40f, 33f, 36, Red, true),
-            ("across the bottom edge", new(200.7f, 950.2f), new(1f, 0f), new(0f, 1f), 120f, 110f, 128, Red, true),
-            ("round a corner, turned", new(-10.5f, -10.5f), new(0.9239f, 0.3827f), new(-0.3827f, 0.9239f), 200f, 190f, 128, Red, true),
-            ("by a corner, every piece's wedge crossing an edge", new(5.5f, 5.5f), new(1f, 0f), new(0f, 1f), 60f, 50f, 64, Red, false),
-            ("mostly outside", new(-60.2f, 400.3f), new(1f, 0f), new(0f, 1f), 100f, 90f, 64, Red, false),
-            ("see-through, across the left edge", new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Glass, false),
-            ("inside, but its pieces reach past the edge", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 243f, 128, Red, true),
+            ("across the left edge", new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red, true, 0f),
+            // Corners off their even angles by up to a tenth of a segment: the pieces' rays then miss the segments' edges.
+            ("across the bottom edge, its corners off their even angles", new(270.3f, 890.3f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red, true, 0.1f),
+            ("across the top edge, thick, turned and squashed", new(270.3f, 20.6f), new(1.2f, 0.3f), new(-0.2f, 0.8f), 90f, 60f, 48, Red, true, 0f),
+            ("across the right edge, segments no multiple of the pieces", new(520.4f, 700.2f), new(1f, 0f), new(0f, 1f), 40f, 33f, 36, Red, true, 0f),
+            ("across the bottom edge", new(200.7f, 950.2f), new(1f, 0f), new(0f, 1f), 120f, 110f, 128, Red, true, 0f),
+            ("round a corner, turned", new(-10.5f, -10.5f), new(0.9239f, 0.3827f), new(-0.3827f, 0.9239f), 200f, 190f, 128, Red, true, 0f),
+            ("by a corner, every piece's wedge crossing an edge", new(5.5f, 5.5f), new(1f, 0f), new(0f, 1f), 60f, 50f, 64, Red, false, 0f),
+            ("mostly outside", new(-60.2f, 400.3f), new(1f, 0f), new(0f, 1f), 100f, 90f, 64, Red, false, 0f),
+            ("see-through, across the left edge", new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Glass, false, 0f),
+            ("inside, but its pieces reach past the edge", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 243f, 128, Red, true, 0f),
         };
 
-        foreach (var (name, centre, ax, ay, outer, inner, segments, colour, byShader) in cases)
+        foreach (var (name, centre, ax, ay, outer, inner, segments, colour, byShader, wobble) in cases)
         {
-            Vertex2D[] strip = RingStrip(centre, ax, ay, outer, inner, segments, colour);
+            Vertex2D[] strip = RingStrip(centre, ax, ay, outer, inner, segments, colour, wobble);
             var stream = new GeometryStream(8192);
             stream.SetDiscRaster((RasterWidth, RasterHeight));
             stream.AddTriangles(strip, 0, false);
@@ -506,10 +508,12 @@ public sealed class GeometryStreamTests
     }
 
     // A ring the way DrawContext lays one out: per segment inner-outer-outer' and inner-outer'-inner'.
-    private static Vertex2D[] RingStrip(Vector2 centre, Vector2 ax, Vector2 ay, float outer, float inner, int segments, Color color)
+    // With a wobble, corner i stands off its even angle by up to that many segments (none at 0 and a quarter turn on).
+    private static Vertex2D[] RingStrip(Vector2 centre, Vector2 ax, Vector2 ay, float outer, float inner, int segments, Color color, float wobble = 0f)
     {
         var list = new List<Vertex2D>();
-        Vertex2D At(float radius, int i) => new(centre + radius * (ax * MathF.Cos(i % segments * MathF.Tau / segments) + ay * MathF.Sin(i % segments * MathF.Tau / segments)), Vector2.Zero, color);
+        float Angle(int i) => (i % segments + wobble * MathF.Sin(2f * MathF.Tau * (i % segments) / segments)) * MathF.Tau / segments;
+        Vertex2D At(float radius, int i) => new(centre + radius * (ax * MathF.Cos(Angle(i)) + ay * MathF.Sin(Angle(i))), Vector2.Zero, color);
         for (int i = 0; i < segments; i++)
         {
             list.AddRange(new[] { At(inner, i), At(outer, i), At(outer, i + 1), At(inner, i), At(outer, i + 1), At(inner, i + 1) });
