@@ -424,7 +424,7 @@ internal sealed class GeometryStream
 
         for (int i = 0; i < count; i += 3)
         {
-            int rim = 0, segments = 0, unfitRing = 0;
+            int rim = 0, segments = 0, unfitRing = 0, cutRing = 0, pieces = AllRingPieces;
             bool discFits = false;
             RimBox box = default;
             ShapeRun wanted = ShapeRun.Triangles;
@@ -441,12 +441,25 @@ internal sealed class GeometryStream
                     discFits = _discRaster && FitsDiscShader(vertices, i, rim, box, out toCircle);
                     wanted = discFits ? ShapeRun.Discs : run;
                 }
-                else if (_discRaster && (segments = RingAt(bits, i, count)) > 0 && !FitsRingShader(vertices, i, segments, out centre, out toCircle, out inner, out outer))
+                else if (_discRaster && (segments = RingAt(bits, i, count)) > 0)
                 {
-                    // Likewise a ring the shader cannot take.
-                    unfitRing = run == ShapeRun.Triangles ? 0 : segments;
-                    wanted = run;
-                    segments = 0;
+                    bool fits = FitsRingShader(vertices, i, segments, out centre, out toCircle, out inner, out outer);
+                    pieces = PlanRing(vertices, i, segments, fits, centre, toCircle, inner, outer, out int given);
+                    if (pieces == 0 && given == segments)
+                    {
+                        // Likewise a ring the shader cannot take.
+                        unfitRing = run == ShapeRun.Triangles ? 0 : segments;
+                        wanted = run;
+                        segments = 0;
+                    }
+                    else if (pieces != AllRingPieces)
+                    {
+                        // Cut by the window's edge: the pieces wholly inside go to the shader (in its run), the
+                        // segments beyond the edge are left out, and the rest go as given.
+                        cutRing = segments;
+                        wanted = pieces != 0 ? ShapeRun.Rings : run;
+                        segments = 0;
+                    }
                 }
 
                 if (segments > 0)
@@ -473,9 +486,25 @@ internal sealed class GeometryStream
                 continue;
             }
 
+            if (cutRing > 0)
+            {
+                if (pieces != 0)
+                {
+                    AddRing(vertices, i, cutRing, centre, toCircle, pieces, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
+                    ShaderRings++;
+                }
+
+                AddGivenSegments(vertices, i, cutRing, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
+                area += RingArea(vertices, i, cutRing);
+                opaque &= vertices[i].Color.A >= 1f;
+                p0 = p1 = p2 = -1;
+                i += 6 * cutRing - 3;
+                continue;
+            }
+
             if (segments > 0)
             {
-                AddRing(vertices, i, segments, centre, toCircle, inner, outer, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
+                AddRing(vertices, i, segments, centre, toCircle, AllRingPieces, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
                 area += RingArea(vertices, i, segments);
                 opaque &= vertices[i].Color.A >= 1f;
                 ShaderRings++;
@@ -741,7 +770,7 @@ internal sealed class GeometryStream
     /// <summary>Discs sent as quads for the disc shader since the frame started.</summary>
     public int ShaderDiscs { get; private set; }
 
-    /// <summary>Rings sent as pieces for the ring shader since the frame started.</summary>
+    /// <summary>Rings sent as pieces for the ring shader since the frame started, wholly or (cut by the window's edge) in part.</summary>
     public int ShaderRings { get; private set; }
 
     /// <summary>
@@ -784,8 +813,13 @@ internal sealed class GeometryStream
     private bool InWindow(Rim corners, int span)
     {
         (float minX, float minY, float maxX, float maxY) = Bounds(corners);
-        return MathF.Ceiling(maxX) - MathF.Floor(minX) <= span && MathF.Ceiling(maxY) - MathF.Floor(minY) <= span &&
-            minX >= 0f && minY >= 0f && maxX <= _rasterWidth && maxY <= _rasterHeight;
+        return SpansAtMost(corners, span) && minX >= 0f && minY >= 0f && maxX <= _rasterWidth && maxY <= _rasterHeight;
+    }
+
+    private static bool SpansAtMost(Rim corners, int span)
+    {
+        (float minX, float minY, float maxX, float maxY) = Bounds(corners);
+        return MathF.Ceiling(maxX) - MathF.Floor(minX) <= span && MathF.Ceiling(maxY) - MathF.Floor(minY) <= span;
     }
 
     private static (float MinX, float MinY, float MaxX, float MaxY) Bounds(Rim corners)
@@ -1161,9 +1195,10 @@ internal sealed class GeometryStream
     }
 
     /// <summary>
-    /// Whether the ring from <paramref name="at"/> can go to the ring shader: both its rims strictly convex round
-    /// its centre at nearly even angles (the same ones), the inner rim well inside the outer, the whole ring in
-    /// the window and room for its record.
+    /// Whether the ring from <paramref name="at"/> can go to the ring shader, wholly or in part: both its rims
+    /// strictly convex round its centre at nearly even angles (the same ones), the inner rim well inside the outer,
+    /// short edges, a span the exact tests reach and room for its record. Where it meets the window's edge is
+    /// <see cref="PlanRing"/>'s to decide.
     /// </summary>
     private bool FitsRingShader(ReadOnlySpan<Vertex2D> vertices, int at, int segments, out Vector2 centre, out Matrix3x2 toCircle, out float inner, out float outer)
     {
@@ -1172,7 +1207,7 @@ internal sealed class GeometryStream
         centre = default;
         toCircle = default;
         inner = outer = 0f;
-        if (RecordAt(RingRecord(segments)) < 0 || !InWindow(outerRim, MaxShaderRingSpan) || !ShortEdges(outerRim) || !ShortEdges(innerRim))
+        if (RecordAt(RingRecord(segments)) < 0 || !SpansAtMost(outerRim, MaxShaderRingSpan) || !ShortEdges(outerRim) || !ShortEdges(innerRim))
         {
             return false;
         }
@@ -1229,11 +1264,12 @@ internal sealed class GeometryStream
     }
 
     /// <summary>
-    /// A ring as <see cref="RingPieces"/> quads round its band, each between two rays from the centre (shared
-    /// corner for corner with its neighbours, so each pixel is drawn once) and two chords that keep every band
-    /// pixel of its wedge inside; its record holds the head, the outer rim's edge tests, then the inner rim's.
+    /// A ring as <see cref="RingPieces"/> quads round its band (those of <paramref name="pieces"/>, a bit each),
+    /// each between two rays from the centre (shared corner for corner with its neighbours, so each pixel is drawn
+    /// once) and two chords that keep every band pixel of its wedge inside; its record holds the head, the outer
+    /// rim's edge tests, then the inner rim's. The rays are those <see cref="PlanRing"/> found.
     /// </summary>
-    private void AddRing(ReadOnlySpan<Vertex2D> vertices, int at, int segments, Vector2 centre, Matrix3x2 toCircle, float inner, float outer,
+    private void AddRing(ReadOnlySpan<Vertex2D> vertices, int at, int segments, Vector2 centre, Matrix3x2 toCircle, int pieces,
         ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex)
     {
         var outerRim = new Rim(vertices, at + 1, 6, segments);
@@ -1257,41 +1293,201 @@ internal sealed class GeometryStream
         WriteEdges(data.Slice(8), xs, ys, backwards, ox, oy);
         WriteEdges(data.Slice(8 + 4 * (segments + 1)), innerXs, innerYs, backwards, ox, oy);
         ShapeTexels = record + RingRecord(segments);
-        Matrix3x2.Invert(toCircle, out Matrix3x2 fromCircle);
         uint rgba = PackCached(vertices[at].Color);
-        float far = outer / MathF.Cos(MathF.PI / RingPieces);
-        Vector2 firstNear = default, firstFar = default, near = default, farCorner = default;
-        for (int k = 0; k <= RingPieces; k++)
+        for (int k = 0; k < RingPieces; k++)
         {
-            Vector2 nextNear, nextFar;
-            if (k == RingPieces)
+            if ((pieces & (1 << k)) != 0)
             {
-                nextNear = firstNear;
-                nextFar = firstFar;
+                int next = k + 1 == RingPieces ? 0 : k + 1;
+                AddQuadCorners(ref store, ref index, ref vertexCount, ref indexCount, baseVertex,
+                    _rayNear[k], _rayFar[k], _rayFar[next], _rayNear[next], record, segments, rgba);
             }
-            else
-            {
-                float angle = MathF.Tau * k / RingPieces;
-                var ray = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                nextNear = centre + Vector2.TransformNormal(ray * inner, fromCircle);
-                nextFar = centre + Vector2.TransformNormal(ray * far, fromCircle);
-                if (k == 0)
-                {
-                    firstNear = nextNear;
-                    firstFar = nextFar;
-                }
-            }
-
-            if (k > 0)
-            {
-                AddQuadCorners(ref store, ref index, ref vertexCount, ref indexCount, baseVertex, near, farCorner, nextFar, nextNear, record, segments, rgba);
-            }
-
-            near = nextNear;
-            farCorner = nextFar;
         }
     }
 
+    /// <summary>Every piece of a ring, a bit each.</summary>
+    private const int AllRingPieces = (1 << RingPieces) - 1;
+
+    /// <summary>The most segments a ring cut by the window's edge is sorted segment by segment for; more go whole, as given.</summary>
+    private const int MaxCutSegments = 1024;
+
+    /// <summary>
+    /// How far inside the window's edges (pixels) a corner must stand for the rasteriser to leave it where it is:
+    /// well beyond what the vertex shader's map could round across the edge.
+    /// </summary>
+    private const float EdgeMargin = 1f / 16f;
+
+    private readonly Vector2[] _rayNear = new Vector2[RingPieces];
+    private readonly Vector2[] _rayFar = new Vector2[RingPieces];
+
+    // Per segment of the ring being planned: inside, outside, and whether a piece drawn as given may reach it.
+    private readonly byte[] _segmentKinds = new byte[MaxCutSegments];
+    private const byte SegmentInside = 1, SegmentOutside = 2, SegmentReachedAsGiven = 4;
+
+    // The segments (mod the count) piece p's quad may reach: those of its eighth of the turn and one more each side.
+    private static int FirstReached(int piece, int segments) => piece * segments / RingPieces - 1;
+
+    private static int LastReached(int piece, int segments) => ((piece + 1) * segments + RingPieces - 1) / RingPieces;
+
+    // Wholly beyond one of the window's edges: no pixel of the triangle can be in the window.
+    private bool Beyond(Vector2 a, Vector2 b, Vector2 c) =>
+        (a.X <= 0f && b.X <= 0f && c.X <= 0f) || (a.Y <= 0f && b.Y <= 0f && c.Y <= 0f) ||
+        (a.X >= _rasterWidth && b.X >= _rasterWidth && c.X >= _rasterWidth) || (a.Y >= _rasterHeight && b.Y >= _rasterHeight && c.Y >= _rasterHeight);
+
+    private bool InsideWindow(Vector2 p) =>
+        p.X >= EdgeMargin && p.Y >= EdgeMargin && p.X <= _rasterWidth - EdgeMargin && p.Y <= _rasterHeight - EdgeMargin;
+
+    /// <summary>
+    /// The ring's segments <see cref="PlanRing"/> gave, as their own two triangles each, corners shared along each
+    /// stretch of them; with record 0 (no corners), so that in a shape run the shape shaders draw them as given.
+    /// </summary>
+    private void AddGivenSegments(ReadOnlySpan<Vertex2D> vertices, int at, int segments, ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex)
+    {
+        ReadOnlySpan<byte> kinds = _segmentKinds.AsSpan(0, segments);
+        uint rgba = PackCached(vertices[at].Color);
+        int previous = -1;
+        for (int s = 0; s < segments; s++)
+        {
+            if ((kinds[s] & (SegmentOutside | SegmentReachedAsGiven)) != SegmentReachedAsGiven)
+            {
+                continue;
+            }
+
+            if (previous < 0)
+            {
+                // A stretch starts: its first inner and outer corners.
+                previous = vertexCount - baseVertex;
+                Vector2 near = vertices[at + 6 * s].Position, far = vertices[at + 6 * s + 1].Position;
+                Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = near.X, Y = near.Y, Rgba = rgba };
+                Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = far.X, Y = far.Y, Rgba = rgba };
+            }
+
+            // The segment's far end: outer k + 1 and inner k + 1. A triangle of it beyond an edge is left out.
+            Vector2 innerHere = vertices[at + 6 * s].Position, outerHere = vertices[at + 6 * s + 1].Position;
+            Vector2 outerNext = vertices[at + 6 * s + 2].Position, innerNext = vertices[at + 6 * s + 5].Position;
+            int next = vertexCount - baseVertex;
+            Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = innerNext.X, Y = innerNext.Y, Rgba = rgba };
+            Unsafe.Add(ref store, vertexCount++) = new GpuVertex { X = outerNext.X, Y = outerNext.Y, Rgba = rgba };
+            if (!Beyond(innerHere, outerHere, outerNext))
+            {
+                Triangle(ref index, ref indexCount, previous, previous + 1, next + 1);
+            }
+
+            if (!Beyond(innerHere, outerNext, innerNext))
+            {
+                Triangle(ref index, ref indexCount, previous, next + 1, next);
+            }
+
+            bool continues = s + 1 < segments && (kinds[s + 1] & (SegmentOutside | SegmentReachedAsGiven)) == SegmentReachedAsGiven;
+            previous = continues ? next : -1;
+        }
+    }
+
+    /// <summary>
+    /// Which of the ring's pieces go to the ring shader (a bit each; all of them for a ring whose pieces lie wholly
+    /// inside the window), and how many of its segments go as given (<see cref="AddGivenSegments"/> draws them).
+    /// Where a piece would be cut by the window's edge it could not be exact, so each segment is sorted: inside
+    /// (no corner near the edge: the rasteriser leaves its triangles whole), outside (all beyond one edge: it
+    /// draws nothing and is left out) or crossing. A piece goes to the shader when its quad is inside and every
+    /// segment it may reach is inside: its own, and the one past each of its ends, which its quad may touch by a
+    /// sliver (the rims' corners sit up to an eighth of a segment off their even angles). A segment goes as given
+    /// unless it is outside or every piece that may reach it goes to the shader, so next to a piece drawn as given
+    /// a shader piece's end segment is drawn twice, in the same colour: both given segments share their edge bit for
+    /// bit, where a piece's ray and a segment's edge need not, and no pixel between them is left out. Drawing twice
+    /// is the same only for an opaque ring, so a see-through one mixes no shader pieces with given segments.
+    /// </summary>
+    private int PlanRing(ReadOnlySpan<Vertex2D> vertices, int at, int segments, bool fits, Vector2 centre, Matrix3x2 toCircle, float inner, float outer, out int given)
+    {
+        given = segments;
+        int raysInside = 0;
+        if (fits)
+        {
+            Matrix3x2.Invert(toCircle, out Matrix3x2 fromCircle);
+            float far = outer / MathF.Cos(MathF.PI / RingPieces);
+            for (int k = 0; k < RingPieces; k++)
+            {
+                float angle = MathF.Tau * k / RingPieces;
+                var ray = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                _rayNear[k] = centre + Vector2.TransformNormal(ray * inner, fromCircle);
+                _rayFar[k] = centre + Vector2.TransformNormal(ray * far, fromCircle);
+                if (InsideWindow(_rayNear[k]) && InsideWindow(_rayFar[k]))
+                {
+                    raysInside |= 1 << k;
+                }
+            }
+
+            // The quads cover the band, so with all of them inside the whole ring is.
+            if (raysInside == AllRingPieces)
+            {
+                return AllRingPieces;
+            }
+        }
+
+        if (segments > MaxCutSegments)
+        {
+            return 0;
+        }
+
+        Span<byte> kinds = _segmentKinds.AsSpan(0, segments);
+        for (int s = 0; s < segments; s++)
+        {
+            Vector2 a = vertices[at + 6 * s].Position, b = vertices[at + 6 * s + 1].Position;
+            Vector2 c = vertices[at + 6 * s + 2].Position, d = vertices[at + 6 * s + 5].Position;
+            kinds[s] = InsideWindow(a) && InsideWindow(b) && InsideWindow(c) && InsideWindow(d) ? SegmentInside
+                : Beyond(a, b, c) && Beyond(a, c, d) ? SegmentOutside : (byte)0;
+        }
+
+        int pieces = 0;
+        if (fits && vertices[at].Color.A >= 1f)
+        {
+            for (int p = 0; p < RingPieces; p++)
+            {
+                int next = p + 1 == RingPieces ? 0 : p + 1;
+                if ((raysInside & (1 << p)) == 0 || (raysInside & (1 << next)) == 0)
+                {
+                    continue;
+                }
+
+                bool inside = true;
+                for (int k = FirstReached(p, segments), last = LastReached(p, segments); inside && k <= last; k++)
+                {
+                    inside = kinds[(k + segments) % segments] == SegmentInside;
+                }
+
+                pieces |= inside ? 1 << p : 0;
+            }
+        }
+
+        // A shader piece and the segments given in its place must not take more room than the segments it came as.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            for (int p = 0; p < RingPieces; p++)
+            {
+                if ((pieces & (1 << p)) == 0)
+                {
+                    for (int k = FirstReached(p, segments), last = LastReached(p, segments); k <= last; k++)
+                    {
+                        kinds[(k + segments) % segments] |= SegmentReachedAsGiven;
+                    }
+                }
+            }
+
+            given = 0;
+            for (int s = 0; s < segments; s++)
+            {
+                given += (kinds[s] & (SegmentOutside | SegmentReachedAsGiven)) == SegmentReachedAsGiven ? 1 : 0;
+            }
+
+            if (given + BitOperations.PopCount((uint)pieces) <= segments)
+            {
+                break;
+            }
+
+            pieces = 0;
+        }
+
+        return pieces;
+    }
     /// <summary>
     /// A convex polygon of <paramref name="rim"/> corners stored in order from <paramref name="first"/> (relative to
     /// the base), as rim - 2 triangles each listed in the polygon's own turning: a large triangle in the middle, then

@@ -28,7 +28,7 @@ public sealed class DiscPolygonWindowTests : IDisposable
 
     [SkippableTheory]
     [InlineData("visual scene", "", 1, 0)]
-    [InlineData("disc field", "--disc-field", 100, 8)]
+    [InlineData("disc field", "--disc-field", 100, 14)]
     public void Discs_and_rings_drawn_by_their_shaders_or_as_polygons_show_the_same_pixels_as_the_triangles_they_were_given(string name, string scene, int shaderDiscs, int shaderRings)
     {
         DesktopProgram.RequireDisplay();

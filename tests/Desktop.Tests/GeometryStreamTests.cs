@@ -308,8 +308,8 @@ public sealed class GeometryStreamTests
             ("thin, off the grid", new(150.3f, 200.7f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64),
             ("on pixel centres, turning the other way", new(100.5f, 100.5f), new(1f, 0f), new(0f, -1f), 40f, 30f, 16),
             ("thick, turned and squashed", new(200.2f, 150.9f), new(1.2f, 0.3f), new(-0.2f, 0.8f), 90f, 60f, 48),
-            ("wide", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 243f, 128),
-            ("thick, with edges near the longest the shader stores", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 150f, 16),
+            ("wide", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 245f, 238f, 128),
+            ("thick, with edges near the longest the shader stores", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 245f, 150f, 16),
         };
 
         foreach (var (name, centre, ax, ay, outer, inner, segments) in cases)
@@ -344,7 +344,7 @@ public sealed class GeometryStreamTests
         var cases = new (string Name, Vertex2D[] Strip)[]
         {
             ("edges longer than the shader stores", RingStrip(new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 150f, 8, Red)),
-            ("cut by the window's edge", RingStrip(new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red)),
+            ("taller than the shader's exact range", RingStrip(new(270.4f, 480.1f), new(0.8f, 0f), new(0f, 1.5f), 200f, 190f, 64, Red)),
         };
 
         foreach (var (name, strip) in cases)
@@ -357,13 +357,97 @@ public sealed class GeometryStreamTests
     }
 
     [Fact]
+    public void A_ring_cut_by_the_window_s_edge_sends_its_pieces_wholly_inside_to_the_shader_and_the_rest_as_given()
+    {
+        var cases = new (string Name, Vector2 Centre, Vector2 Ax, Vector2 Ay, float Outer, float Inner, int Segments, Color Colour, bool ByShader, float Wobble)[]
+        {
+            ("across the left edge", new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red, true, 0f),
+            // Corners off their even angles by up to a tenth of a segment: the pieces' rays then miss the segments' edges.
+            ("across the bottom edge, its corners off their even angles", new(270.3f, 890.3f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red, true, 0.1f),
+            ("across the top edge, thick, turned and squashed", new(270.3f, 20.6f), new(1.2f, 0.3f), new(-0.2f, 0.8f), 90f, 60f, 48, Red, true, 0f),
+            ("across the right edge, segments no multiple of the pieces", new(520.4f, 700.2f), new(1f, 0f), new(0f, 1f), 40f, 33f, 36, Red, true, 0f),
+            ("across the bottom edge", new(200.7f, 950.2f), new(1f, 0f), new(0f, 1f), 120f, 110f, 128, Red, true, 0f),
+            ("round a corner, turned", new(-10.5f, -10.5f), new(0.9239f, 0.3827f), new(-0.3827f, 0.9239f), 200f, 190f, 128, Red, true, 0f),
+            ("by a corner, every piece's wedge crossing an edge", new(5.5f, 5.5f), new(1f, 0f), new(0f, 1f), 60f, 50f, 64, Red, false, 0f),
+            ("mostly outside", new(-60.2f, 400.3f), new(1f, 0f), new(0f, 1f), 100f, 90f, 64, Red, false, 0f),
+            ("see-through, across the left edge", new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Glass, false, 0f),
+            ("inside, but its pieces reach past the edge", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 243f, 128, Red, true, 0f),
+        };
+
+        foreach (var (name, centre, ax, ay, outer, inner, segments, colour, byShader, wobble) in cases)
+        {
+            Vertex2D[] strip = RingStrip(centre, ax, ay, outer, inner, segments, colour, wobble);
+            var stream = new GeometryStream(8192);
+            stream.SetDiscRaster((RasterWidth, RasterHeight));
+            stream.AddTriangles(strip, 0, false);
+
+            List<GpuVertex> corners = Corners(stream);
+            var pieces = new List<Vector2>();
+            var given = new List<Vector2>();
+            int record = 0;
+            for (int t = 0; t < corners.Count; t += 3)
+            {
+                (corners[t].U == 0f ? given : pieces).AddRange(corners.Skip(t).Take(3).Select(v => new Vector2(v.X, v.Y)));
+                record = Math.Max(record, (int)corners[t].U);
+            }
+
+            Assert.True((stream.ShaderRings == 1, pieces.Count > 0) == (byShader, byShader), $"{name}: {pieces.Count / 6} pieces by the shader");
+            // The rasteriser draws the pieces whole.
+            Assert.True(pieces.All(InWindow), $"{name}: a piece reaches past the window's edge");
+            // Given triangles are the strip's own, none wholly beyond an edge, and every segment the edge cuts is among them.
+            var stripTriangles = Enumerable.Range(0, strip.Length / 3).Select(t => Key(strip[3 * t].Position, strip[3 * t + 1].Position, strip[3 * t + 2].Position)).ToHashSet();
+            var givenTriangles = Enumerable.Range(0, given.Count / 3).Select(t => Key(given[3 * t], given[3 * t + 1], given[3 * t + 2])).ToHashSet();
+            Assert.True(givenTriangles.IsSubsetOf(stripTriangles), $"{name}: a triangle sent as given is not one of the strip's");
+            Assert.True(given.Chunk(3).All(t => !Beyond(t)), $"{name}: a triangle beyond the window's edge is sent");
+            for (int s = 0; s < segments; s++)
+            {
+                Vector2[] segment = [.. strip.Skip(6 * s).Take(6).Select(v => v.Position)];
+                foreach (Vector2[] triangle in segment.Chunk(3).Where(t => !segment.All(InWindow) && !Beyond(t)))
+                {
+                    Assert.True(givenTriangles.Contains(Key(triangle[0], triangle[1], triangle[2])), $"{name}: segment {s}, which the window's edge cuts, is not sent as given");
+                }
+            }
+
+            // Together they keep exactly the strip's pixels in the window, the shader's only where the strip's triangles are whole.
+            var reference = TriangleCoverage(strip.Select(v => v.Position).ToArray()).Where(p => OnScreen(p.Key)).ToDictionary();
+            var asGiven = TriangleCoverage([.. given]).Where(p => OnScreen(p.Key)).ToDictionary();
+            var byPieces = pieces.Count == 0 ? [] : ShaderCoverage(stream, record, segments, TriangleCoverage([.. pieces]).Keys.Where(OnScreen), ring: true);
+            var kept = byPieces.Union(asGiven.Keys).ToHashSet();
+            var missing = reference.Keys.Except(kept).ToList();
+            var extra = kept.Except(reference.Keys).ToList();
+            Assert.True(reference.Count > 0 && missing.Count == 0 && extra.Count == 0,
+                $"{name}: {missing.Count} pixels left out, e.g. {string.Join(" ", missing.Take(4))}; {extra.Count} too many, e.g. {string.Join(" ", extra.Take(4))}");
+            var cutPixels = Enumerable.Range(0, segments).Select(s => strip.Skip(6 * s).Take(6).Select(v => v.Position).ToArray())
+                .Where(segment => !segment.All(InWindow)).SelectMany(segment => TriangleCoverage(segment).Keys).ToHashSet();
+            Assert.True(!byPieces.Overlaps(cutPixels), $"{name}: the shader keeps a pixel of a segment the window's edge cuts");
+            if (colour.A < 1f)
+            {
+                Assert.True(asGiven.Values.All(n => n == 1), $"{name}: a see-through pixel is drawn twice");
+            }
+
+            var asSent = new GeometryStream(8192) { MergeConvexFans = false };
+            asSent.AddTriangles(strip, 0, false);
+            Assert.Equal(asSent.FilledPixels, stream.FilledPixels, 1);
+        }
+
+        static bool InWindow(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X <= RasterWidth && p.Y <= RasterHeight;
+
+        static bool OnScreen((int X, int Y) p) => p.X >= 0 && p.Y >= 0 && p.X < RasterWidth && p.Y < RasterHeight;
+
+        static bool Beyond(Vector2[] t) =>
+            t.All(p => p.X <= 0f) || t.All(p => p.Y <= 0f) || t.All(p => p.X >= RasterWidth) || t.All(p => p.Y >= RasterHeight);
+
+        static string Key(Vector2 a, Vector2 b, Vector2 c) => $"{a.X:R},{a.Y:R} {b.X:R},{b.Y:R} {c.X:R},{c.Y:R}";
+    }
+
+    [Fact]
     public void Shapes_the_shaders_cannot_take_among_those_they_can_stay_in_their_run_as_given()
     {
         Vertex2D[] disc = AxisFan(new(50.3f, 50.3f), new(20f, 0f), new(0f, 20f), 36, Red);
         // Untextured corners may carry texture coordinates of their own: those never reach the shaders.
         Vertex2D[] cutDisc = AxisFan(new(5.3f, 300.3f), new(20f, 0f), new(0f, 20f), 36, Red).Select(v => new Vertex2D(v.Position, new Vector2(0.5f, 0.25f), v.Color)).ToArray();
         Vertex2D[] ring = RingStrip(new(150.3f, 200.7f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red);
-        Vertex2D[] cutRing = RingStrip(new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red);
+        Vertex2D[] cutRing = RingStrip(new(270.4f, 480.1f), new(0.8f, 0f), new(0f, 1.5f), 200f, 190f, 64, Red);
         var stream = new GeometryStream(8192);
         stream.SetDiscRaster((RasterWidth, RasterHeight));
         stream.AddTriangles([.. disc, .. cutDisc, .. disc], 0, false);
@@ -424,10 +508,12 @@ public sealed class GeometryStreamTests
     }
 
     // A ring the way DrawContext lays one out: per segment inner-outer-outer' and inner-outer'-inner'.
-    private static Vertex2D[] RingStrip(Vector2 centre, Vector2 ax, Vector2 ay, float outer, float inner, int segments, Color color)
+    // With a wobble, corner i stands off its even angle by up to that many segments (none at 0 and a quarter turn on).
+    private static Vertex2D[] RingStrip(Vector2 centre, Vector2 ax, Vector2 ay, float outer, float inner, int segments, Color color, float wobble = 0f)
     {
         var list = new List<Vertex2D>();
-        Vertex2D At(float radius, int i) => new(centre + radius * (ax * MathF.Cos(i % segments * MathF.Tau / segments) + ay * MathF.Sin(i % segments * MathF.Tau / segments)), Vector2.Zero, color);
+        float Angle(int i) => (i % segments + wobble * MathF.Sin(2f * MathF.Tau * (i % segments) / segments)) * MathF.Tau / segments;
+        Vertex2D At(float radius, int i) => new(centre + radius * (ax * MathF.Cos(Angle(i)) + ay * MathF.Sin(Angle(i))), Vector2.Zero, color);
         for (int i = 0; i < segments; i++)
         {
             list.AddRange(new[] { At(inner, i), At(outer, i), At(outer, i + 1), At(inner, i), At(outer, i + 1), At(inner, i + 1) });

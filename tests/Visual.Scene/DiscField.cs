@@ -81,6 +81,15 @@ public static class DiscField
         Disc(scene, new Vector2(538.6f, 420.1f), 14f, 24, Colour(1f));
         Disc(scene, new Vector2(300.3f, -6.7f), 25f, 36, Colour(0.6f));
         Disc(scene, new Vector2(120.8f, 962.2f), 9f, 12, Colour(1f));
+
+        // Rings across each edge and round the corners, where what the shader may take of them meets what goes as given.
+        Ring(scene, new Vector2(-20.3f, 200.4f), 70f, 8f, 64, Colour(1f));
+        Ring(scene, new Vector2(400.6f, 10.2f), 55f, 20f, 48, Colour(1f), turn: 10f);
+        Ring(scene, new Vector2(300.4f, 955.5f), 80f, 6f, 64, Colour(1f));
+        Ring(scene, new Vector2(530.5f, 5.5f), 45f, 10f, 64, Colour(0.5f));
+        Ring(scene, new Vector2(-90.2f, 780.7f), 110f, 12f, 128, Colour(1f));
+        Ring(scene, new Vector2(548.3f, 967.1f), 150f, 15f, 128, Colour(1f), turn: 22.5f);
+        Ring(scene, new Vector2(-8.5f, 440.5f), 40f, 40f / 3f, 36, Colour(0.6f), squash: new Vector2(1.2f, 0.9f));
     }
 
     private static void Ring(EngineScene scene, Vector2 at, float radius, float thickness, int segments, Color color, float turn = 0f, Vector2? squash = null)
