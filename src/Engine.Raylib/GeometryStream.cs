@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Engine.Raylib;
@@ -433,10 +434,9 @@ internal sealed class GeometryStream
             float inner = 0f, outer = 0f;
             if (texture == 0 && MergeConvexFans && i + 6 <= count && bits[i].Equals(bits[i + 3]) && bits[i + 2].Equals(bits[i + 4]))
             {
-                rim = ConvexFanAt(vertices, bits, i, count);
+                rim = ConvexFanAt(vertices, bits, i, count, out box);
                 if (rim > 0)
                 {
-                    box = Box(new Rim(vertices, i + 1, 3, rim));
                     // A disc the shader cannot take between shapes it can stays in their run (drawn as given).
                     discFits = _discRaster && FitsDiscShader(vertices, i, rim, box, out toCircle);
                     wanted = discFits ? ShapeRun.Discs : run;
@@ -658,8 +658,9 @@ internal sealed class GeometryStream
     /// convex, winds once and turns the way every one of its triangles does; else 0. Such a fan covers exactly its
     /// rim's polygon, each pixel once, so any triangulation of the polygon draws the same pixels in the same colour.
     /// </summary>
-    private static int ConvexFanAt(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<CornerBits> bits, int at, int count)
+    private static int ConvexFanAt(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<CornerBits> bits, int at, int count, out RimBox box)
     {
+        box = default;
         ref readonly CornerBits hub = ref bits[at];
         ref readonly CornerBits start = ref bits[at + 1];
         if (!hub.SameColour(start) || !hub.SameColour(bits[at + 2]))
@@ -693,12 +694,20 @@ internal sealed class GeometryStream
 
         float sign = MathF.Sign(turn);
         int crossings = 0;
-        // Each rim point read once: triangle k's last corner is triangle k + 1's second, bit for bit.
+        // Each rim point read once: triangle k's last corner is triangle k + 1's second, bit for bit. The rim's
+        // bounds and area come along.
         ReadOnlySpan<Vertex2D> fan = vertices.Slice(at, 3 * rim);
         Vector2 previous = fan[3 * rim - 2].Position, here = fan[1].Position;
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        float twice = 0f;
         for (int k = 0; k < rim; k++)
         {
             Vector2 next = fan[3 * k + 2].Position;
+            minX = MathF.Min(minX, here.X);
+            minY = MathF.Min(minY, here.Y);
+            maxX = MathF.Max(maxX, here.X);
+            maxY = MathF.Max(maxY, here.Y);
+            twice += here.X * next.Y - next.X * here.Y;
             // Every triangle turns the same way round the hub…
             if (!(sign * Cross(here - h, next - h) > 0f))
             {
@@ -723,6 +732,7 @@ internal sealed class GeometryStream
             here = next;
         }
 
+        box = new RimBox(minX, minY, maxX, maxY, twice);
         return crossings == 2 ? rim : 0;
     }
 
@@ -824,32 +834,21 @@ internal sealed class GeometryStream
 
     private static (float MinX, float MinY, float MaxX, float MaxY) Bounds(Rim corners)
     {
-        RimBox box = Box(corners);
-        return (box.MinX, box.MinY, box.MaxX, box.MaxY);
-    }
-
-    /// <summary>A polygon's bounds and twice its signed area (from the origin, corner by corner round the rim).</summary>
-    private readonly record struct RimBox(float MinX, float MinY, float MaxX, float MaxY, float Twice);
-
-    private static RimBox Box(Rim corners)
-    {
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        float twice = 0f;
-        int count = corners.Count;
-        Vector2 p = corners[0];
-        for (int k = 0; k < count; k++)
+        for (int k = 0; k < corners.Count; k++)
         {
-            Vector2 q = corners[k + 1 == count ? 0 : k + 1];
+            Vector2 p = corners[k];
             minX = MathF.Min(minX, p.X);
             minY = MathF.Min(minY, p.Y);
             maxX = MathF.Max(maxX, p.X);
             maxY = MathF.Max(maxY, p.Y);
-            twice += p.X * q.Y - q.X * p.Y;
-            p = q;
         }
 
-        return new RimBox(minX, minY, maxX, maxY, twice);
+        return (minX, minY, maxX, maxY);
     }
+
+    /// <summary>A fan's rim: its bounds and twice its signed area (from the origin, corner by corner round the rim).</summary>
+    private readonly record struct RimBox(float MinX, float MinY, float MaxX, float MaxY, float Twice);
 
     // A disc's bounds against the window, as InWindow has them.
     private bool FitsWindow(in RimBox box, int span) =>
@@ -1678,9 +1677,12 @@ internal sealed class GeometryStream
     {
         private readonly ulong _a, _b, _c, _d;
 
-        // Bitwise, so a NaN corner is never shared by accident of comparison rules.
+        // Bitwise, so a NaN corner is never shared by accident of comparison rules; one 32-byte compare where
+        // the processor has one.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool Equals(in CornerBits o) => ((_a ^ o._a) | (_b ^ o._b) | (_c ^ o._c) | (_d ^ o._d)) == 0;
+        public bool Equals(in CornerBits o) => Vector256.IsHardwareAccelerated
+            ? Vector256.LoadUnsafe(in _a) == Vector256.LoadUnsafe(in o._a)
+            : ((_a ^ o._a) | (_b ^ o._b) | (_c ^ o._c) | (_d ^ o._d)) == 0;
 
         // The colour is the vertex's last 16 bytes.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
