@@ -956,7 +956,8 @@ internal sealed class GeometryStream
 
     /// <summary>
     /// Where the rasteriser puts a window coordinate: through the vertex shader's orthographic map and the
-    /// viewport back to pixels, then to 1/256-pixel steps counted from pixel centres.
+    /// viewport back to pixels, then to 1/256-pixel steps counted from pixel centres (SnapCorners does the same
+    /// for x and y at once).
     /// </summary>
     internal static int Snap(float v, float scale, float offset, float half, float halfSign)
     {
@@ -969,6 +970,9 @@ internal sealed class GeometryStream
     private bool SnapCorners(Rim corners, Span<int> xs, Span<int> ys)
     {
         float sx = 2f / _rasterWidth, sy = -2f / _rasterHeight, hx = _rasterWidth * 0.5f, hy = _rasterHeight * 0.5f;
+        // Snap's steps for x and y side by side, each lane the same float operations in the same order.
+        Vector128<float> scale = Vector128.Create(sx, sy, 0f, 0f), offset = Vector128.Create(-1f, 1f, 0f, 0f);
+        Vector128<float> factor = Vector128.Create(1f * hx, -1f * hy, 0f, 0f), half = Vector128.Create(hx, hy, 0f, 0f);
         int count = corners.Count;
         xs = xs.Slice(0, count);
         ys = ys.Slice(0, count);
@@ -976,8 +980,9 @@ internal sealed class GeometryStream
         int x = 0, y = 0;
         for (int k = 0; k < count; k++)
         {
-            Vector2 p = corners[k];
-            int nextX = Snap(p.X, sx, -1f, hx, 1f), nextY = Snap(p.Y, sy, 1f, hy, -1f);
+            Vector128<float> window = (corners[k].AsVector128() * scale + offset) * factor + half;
+            Vector128<int> snapped = Vector128.ConvertToInt32(Vector128.Round((window - Vector128.Create(0.5f)) * 256f));
+            int nextX = snapped.GetElement(0), nextY = snapped.GetElement(1);
             xs[k] = nextX;
             ys[k] = nextY;
             // Whole numbers: the sum is exact in any order.
