@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Quorvel.Engine.Rendering;
 
@@ -257,15 +260,15 @@ public sealed class DrawContext
         Vector2 c = ToTarget(center);
         Vector2 ax = Vector2.TransformNormal(new Vector2(radius, 0f), _model);
         Vector2 ay = Vector2.TransformNormal(new Vector2(0f, radius), _model);
-        var hub = new Vertex2D(c, Vector2.Zero, color);
-        var first = new Vertex2D(c + ax, Vector2.Zero, color);
-        // Written through one span and the count set once: the loop keeps its state in registers.
-        Span<Vertex2D> fan = _vertices.AsSpan(start, 3 * segments);
-        Vertex2D previous = first;
+        // Each vertex is built in one 32-byte register (position, zero texture coordinates, colour) and stored
+        // whole, through one span, with the count set once: the loop keeps its state in registers.
+        Vector128<float> tint = Vector128.Create(color.R, color.G, color.B, color.A);
+        Vector256<float> hub = Corner(c, tint), first = Corner(c + ax, tint), previous = first;
+        Span<Vector256<float>> fan = MemoryMarshal.Cast<Vertex2D, Vector256<float>>(_vertices.AsSpan(start, 3 * segments));
         var rim = new CircleWalk(segments);
         for (int at = 0; at < fan.Length - 3; at += 3)
         {
-            var next = new Vertex2D(rim.Next(c, ax, ay), Vector2.Zero, color);
+            Vector256<float> next = Corner(rim.Next(c, ax, ay), tint);
             fan[at] = hub;
             fan[at + 1] = previous;
             fan[at + 2] = next;
@@ -278,6 +281,10 @@ public sealed class DrawContext
         _count = start + fan.Length;
         HideIfCovered(start);
     }
+
+    // A vertex at p with no texture coordinates, laid out as Vertex2D is.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Corner(Vector2 p, Vector128<float> tint) => Vector256.Create(Vector128.Create(p.X, p.Y, 0f, 0f), tint);
 
     public void AddRing(Vector2 center, float outerRadius, float innerRadius, Color color, int segments = 0)
     {
@@ -295,19 +302,20 @@ public sealed class DrawContext
         Vector2 ay = Vector2.TransformNormal(new Vector2(0f, 1f), _model);
         Vector2 outerAx = ax * outerRadius, outerAy = ay * outerRadius;
         Vector2 innerAx = ax * innerRadius, innerAy = ay * innerRadius;
-        var outerFirst = new Vertex2D(c + outerAx, Vector2.Zero, color);
-        var innerFirst = new Vertex2D(c + innerAx, Vector2.Zero, color);
-        Span<Vertex2D> strip = _vertices.AsSpan(start, 6 * segments);
-        Vertex2D outerPrev = outerFirst, innerPrev = innerFirst;
+        // Built and stored whole, as AddDisc does.
+        Vector128<float> tint = Vector128.Create(color.R, color.G, color.B, color.A);
+        Vector256<float> outerFirst = Corner(c + outerAx, tint), innerFirst = Corner(c + innerAx, tint);
+        Span<Vector256<float>> strip = MemoryMarshal.Cast<Vertex2D, Vector256<float>>(_vertices.AsSpan(start, 6 * segments));
+        Vector256<float> outerPrev = outerFirst, innerPrev = innerFirst;
         var rim = new CircleWalk(segments);
         for (int at = 0; at < strip.Length; at += 6)
         {
-            Vertex2D outerNext = outerFirst, innerNext = innerFirst;
+            Vector256<float> outerNext = outerFirst, innerNext = innerFirst;
             if (at + 6 < strip.Length)
             {
                 (float cos, float sin) = rim.Step();
-                outerNext = new Vertex2D(c + outerAx * cos + outerAy * sin, Vector2.Zero, color);
-                innerNext = new Vertex2D(c + innerAx * cos + innerAy * sin, Vector2.Zero, color);
+                outerNext = Corner(c + outerAx * cos + outerAy * sin, tint);
+                innerNext = Corner(c + innerAx * cos + innerAy * sin, tint);
             }
 
             // The quad inner-outer-outer-inner as two triangles sharing its diagonal, as AddQuad lays them.
