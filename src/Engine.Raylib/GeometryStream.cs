@@ -1253,7 +1253,7 @@ internal sealed class GeometryStream
     private readonly Vector2[] _rayNear = new Vector2[RingWedges];
     private readonly Vector2[] _rayFar = new Vector2[RingWedges];
 
-    // Per segment of the ring being planned: inside, outside, and whether a piece drawn as given may reach it.
+    // Per segment of the ring being planned: inside, outside, and whether a wedge drawn as given may reach it.
     private readonly byte[] _segmentKinds = new byte[MaxCutSegments];
     private const byte SegmentInside = 1, SegmentOutside = 2, SegmentReachedAsGiven = 4;
 
@@ -1437,6 +1437,7 @@ internal sealed class GeometryStream
         _rayFar[k] = centre + Vector2.TransformNormal(ray * far, fromCircle);
         return InsideWindow(_rayNear[k]) && InsideWindow(_rayFar[k]);
     }
+
     /// <summary>
     /// A convex polygon of <paramref name="rim"/> corners stored in order from <paramref name="first"/> (relative to
     /// the base), as rim - 2 triangles each listed in the polygon's own turning: a large triangle in the middle, then

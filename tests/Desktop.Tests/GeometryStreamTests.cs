@@ -466,12 +466,12 @@ public sealed class GeometryStreamTests
         // Untextured corners may carry texture coordinates of their own: those never reach the shaders.
         Vertex2D[] cutDisc = AxisFan(new(5.3f, 300.3f), new(20f, 0f), new(0f, 20f), 36, Red).Select(v => new Vertex2D(v.Position, new Vector2(0.5f, 0.25f), v.Color)).ToArray();
         Vertex2D[] ring = RingStrip(new(150.3f, 200.7f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red);
-        Vertex2D[] cutRing = RingStrip(new(270.4f, 480.1f), new(0.8f, 0f), new(0f, 1.5f), 200f, 190f, 64, Red);
+        Vertex2D[] tallRing = RingStrip(new(270.4f, 480.1f), new(0.8f, 0f), new(0f, 1.5f), 200f, 190f, 64, Red);
         var stream = new GeometryStream(8192);
         stream.SetDiscRaster((RasterWidth, RasterHeight));
         stream.AddTriangles([.. disc, .. cutDisc, .. disc], 0, false);
         // The next call starts where the last left off: its first shape joins that run too.
-        stream.AddTriangles([.. cutDisc, .. ring, .. cutRing, .. ring], 0, false);
+        stream.AddTriangles([.. cutDisc, .. ring, .. tallRing, .. ring], 0, false);
 
         Assert.Equal(new[] { ShapeRun.Discs, ShapeRun.Rings }, stream.Batches.ToArray().Select(b => b.Shape));
         Assert.Equal((2, 2), (stream.ShaderDiscs, stream.ShaderRings));
@@ -493,9 +493,9 @@ public sealed class GeometryStreamTests
         // And the ring goes as the triangles it came as: the same pixels, each once.
         var alone = new GeometryStream(8192);
         alone.SetDiscRaster((RasterWidth, RasterHeight));
-        alone.AddTriangles([.. ring, .. cutRing], 0, false);
+        alone.AddTriangles([.. ring, .. tallRing], 0, false);
         Vector2[] drawn = alone.Indices.ToArray().Skip(6 * GeometryStream.RingPieces).Select(i => new Vector2(alone.Vertices[i].X, alone.Vertices[i].Y)).ToArray();
-        Assert.Equal(TriangleCoverage(cutRing.Select(v => v.Position).ToArray()).OrderBy(p => p.Key), TriangleCoverage(drawn).OrderBy(p => p.Key));
+        Assert.Equal(TriangleCoverage(tallRing.Select(v => v.Position).ToArray()).OrderBy(p => p.Key), TriangleCoverage(drawn).OrderBy(p => p.Key));
     }
 
     [Fact]
