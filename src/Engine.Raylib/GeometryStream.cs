@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Engine.Raylib;
@@ -135,13 +136,19 @@ internal sealed class GeometryStream
     {
         _fillWidth = width;
         _fillHeight = height;
+        CountBounds();
     }
 
     private int _fillWidth = int.MaxValue / 2;
     private int _fillHeight = int.MaxValue / 2;
 
+    // What CountedBounds gives, kept from the last change of the target's size or the clip.
+    private float _countedX0, _countedY0, _countedX1 = int.MaxValue / 2, _countedY1 = int.MaxValue / 2;
+
     /// <summary>The part of the target the fill counter counts: the whole target, or its overlap with the clip.</summary>
-    private (float X0, float Y0, float X1, float Y1) CountedBounds()
+    private (float X0, float Y0, float X1, float Y1) CountedBounds() => (_countedX0, _countedY0, _countedX1, _countedY1);
+
+    private void CountBounds()
     {
         float x0 = 0f, y0 = 0f, x1 = _fillWidth, y1 = _fillHeight;
         if (_clipped)
@@ -152,7 +159,7 @@ internal sealed class GeometryStream
             y1 = MathF.Min(y1, _clip.Y + _clip.Height);
         }
 
-        return (x0, y0, x1, y1);
+        (_countedX0, _countedY0, _countedX1, _countedY1) = (x0, y0, x1, y1);
     }
 
     /// <summary>The area of triangle abc within the target and the clip.</summary>
@@ -169,7 +176,7 @@ internal sealed class GeometryStream
 
         if (minX >= x0 && maxX <= x1 && minY >= y0 && maxY <= y1)
         {
-            return MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) * 0.5f;
+            return TriangleArea(a, b, c);
         }
 
         // Partly outside: clip the triangle to the rectangle edge by edge.
@@ -210,6 +217,9 @@ internal sealed class GeometryStream
 
         return MathF.Abs(twice) * 0.5f;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float TriangleArea(Vector2 a, Vector2 b, Vector2 c) => MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) * 0.5f;
 
     private static float Inside(Vector2 p, int edge, float x0, float y0, float x1, float y1) => edge switch
     {
@@ -256,6 +266,7 @@ internal sealed class GeometryStream
         ShaderRings = 0;
         _clipped = false;
         _clip = default;
+        CountBounds();
     }
 
     /// <summary>Starts the store over within a frame, once what it held has been drawn; the clip stays.</summary>
@@ -363,6 +374,8 @@ internal sealed class GeometryStream
             _clipped = false;
             _clip = default;
         }
+
+        CountBounds();
     }
 
     /// <summary>Appends whole triangles (a trailing partial one is dropped); the caller has checked the room.</summary>
@@ -415,17 +428,18 @@ internal sealed class GeometryStream
             int rim = 0, segments = 0, unfitRing = 0, cutRing = 0;
             uint wedges = AllRingWedges;
             bool discFits = false;
+            RimBox box = default;
             ShapeRun wanted = ShapeRun.Triangles;
             Matrix3x2 toCircle = default;
             Vector2 centre = default;
             float inner = 0f, outer = 0f;
             if (texture == 0 && MergeConvexFans && i + 6 <= count && bits[i].Equals(bits[i + 3]) && bits[i + 2].Equals(bits[i + 4]))
             {
-                rim = ConvexFanAt(vertices, bits, i, count);
+                rim = ConvexFanAt(vertices, bits, i, count, out box);
                 if (rim > 0)
                 {
                     // A disc the shader cannot take between shapes it can stays in their run (drawn as given).
-                    discFits = _discRaster && FitsDiscShader(vertices, i, rim, out toCircle);
+                    discFits = _discRaster && FitsDiscShader(vertices, i, rim, box, out toCircle);
                     wanted = discFits ? ShapeRun.Discs : run;
                 }
                 else if (_discRaster && (segments = RingAt(bits, i, count)) > 0)
@@ -504,7 +518,7 @@ internal sealed class GeometryStream
             {
                 if (discFits)
                 {
-                    AddDisc(vertices, i, rim, toCircle, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
+                    AddDisc(vertices, i, rim, box, toCircle, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
                     ShaderDiscs++;
                 }
                 else
@@ -524,7 +538,7 @@ internal sealed class GeometryStream
                     MergedFans++;
                 }
 
-                area += FanArea(vertices, i, rim);
+                area += FanArea(vertices, i, rim, box);
                 opaque &= vertices[i].Color.A >= 1f;
                 // The polygon's diagonals (or the quad's) are not the next triangle's edges.
                 p0 = p1 = p2 = -1;
@@ -581,13 +595,26 @@ internal sealed class GeometryStream
         Append(firstIndex, indexCount - firstIndex, texture, opaque, solid, run);
     }
 
-    /// <summary>The pixels the ring from <paramref name="at"/> covers within the target and the clip: each of its triangles clipped.</summary>
+    /// <summary>
+    /// The pixels the ring from <paramref name="at"/> covers within the target and the clip: the sum of its
+    /// triangles' areas, each clipped unless the whole ring lies within.
+    /// </summary>
     private float RingArea(ReadOnlySpan<Vertex2D> vertices, int at, int segments)
     {
+        // Every corner of a ring is one of its rims' points (segment k's inner and outer first corners).
+        (float x0, float y0, float x1, float y1) = CountedBounds();
+        bool within = true;
+        for (int k = at; within && k < at + 6 * segments; k += 6)
+        {
+            Vector2 p = vertices[k].Position, q = vertices[k + 1].Position;
+            within = p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1 && q.X >= x0 && q.X <= x1 && q.Y >= y0 && q.Y <= y1;
+        }
+
         float area = 0f;
         for (int t = at; t < at + 6 * segments; t += 3)
         {
-            area += CoveredArea(vertices[t].Position, vertices[t + 1].Position, vertices[t + 2].Position);
+            Vector2 a = vertices[t].Position, b = vertices[t + 1].Position, c = vertices[t + 2].Position;
+            area += within ? TriangleArea(a, b, c) : CoveredArea(a, b, c);
         }
 
         return area;
@@ -609,24 +636,12 @@ internal sealed class GeometryStream
     /// The pixels the fan from <paramref name="at"/> covers within the target and the clip: its rim polygon's own
     /// area when it lies wholly inside, else each of its triangles clipped.
     /// </summary>
-    private float FanArea(ReadOnlySpan<Vertex2D> vertices, int at, int rim)
+    private float FanArea(ReadOnlySpan<Vertex2D> vertices, int at, int rim, in RimBox box)
     {
-        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        float twice = 0f;
-        for (int k = 0; k < rim; k++)
-        {
-            Vector2 p = vertices[at + 3 * k + 1].Position, q = vertices[at + 3 * k + 2].Position;
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
-            twice += p.X * q.Y - q.X * p.Y;
-        }
-
         (float x0, float y0, float x1, float y1) = CountedBounds();
-        if (minX >= x0 && maxX <= x1 && minY >= y0 && maxY <= y1)
+        if (box.MinX >= x0 && box.MaxX <= x1 && box.MinY >= y0 && box.MaxY <= y1)
         {
-            return MathF.Abs(twice) * 0.5f;
+            return MathF.Abs(box.Twice) * 0.5f;
         }
 
         float area = 0f;
@@ -644,8 +659,9 @@ internal sealed class GeometryStream
     /// convex, winds once and turns the way every one of its triangles does; else 0. Such a fan covers exactly its
     /// rim's polygon, each pixel once, so any triangulation of the polygon draws the same pixels in the same colour.
     /// </summary>
-    private static int ConvexFanAt(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<CornerBits> bits, int at, int count)
+    private static int ConvexFanAt(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<CornerBits> bits, int at, int count, out RimBox box)
     {
+        box = default;
         ref readonly CornerBits hub = ref bits[at];
         ref readonly CornerBits start = ref bits[at + 1];
         if (!hub.SameColour(start) || !hub.SameColour(bits[at + 2]))
@@ -679,11 +695,20 @@ internal sealed class GeometryStream
 
         float sign = MathF.Sign(turn);
         int crossings = 0;
+        // Each rim point read once: triangle k's last corner is triangle k + 1's second, bit for bit. The rim's
+        // bounds and area come along.
+        ReadOnlySpan<Vertex2D> fan = vertices.Slice(at, 3 * rim);
+        Vector2 previous = fan[3 * rim - 2].Position, here = fan[1].Position;
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        float twice = 0f;
         for (int k = 0; k < rim; k++)
         {
-            Vector2 previous = vertices[at + 3 * ((k + rim - 1) % rim) + 1].Position;
-            Vector2 here = vertices[at + 3 * k + 1].Position;
-            Vector2 next = vertices[at + 3 * k + 2].Position;
+            Vector2 next = fan[3 * k + 2].Position;
+            minX = MathF.Min(minX, here.X);
+            minY = MathF.Min(minY, here.Y);
+            maxX = MathF.Max(maxX, here.X);
+            maxY = MathF.Max(maxY, here.Y);
+            twice += here.X * next.Y - next.X * here.Y;
             // Every triangle turns the same way round the hub…
             if (!(sign * Cross(here - h, next - h) > 0f))
             {
@@ -703,14 +728,16 @@ internal sealed class GeometryStream
             {
                 crossings++;
             }
+
+            previous = here;
+            here = next;
         }
 
+        box = new RimBox(minX, minY, maxX, maxY, twice);
         return crossings == 2 ? rim : 0;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    private static long FloorDiv(long a, long b) => a >= 0 ? a / b : -((-a + b - 1) / b);
 
     /// <summary>
     /// Whether a pixel centre exactly on an edge going <paramref name="dx"/>, <paramref name="dy"/> (in 1/256 pixel,
@@ -783,12 +810,12 @@ internal sealed class GeometryStream
     /// edge tests, room for its record, and a rim whose corners stand round the hub at nearly even angles once
     /// the disc is mapped back to a circle, so a pixel's angle finds its edge to within one either side.
     /// </summary>
-    private bool FitsDiscShader(ReadOnlySpan<Vertex2D> vertices, int at, int rim, out Matrix3x2 toCircle)
+    private bool FitsDiscShader(ReadOnlySpan<Vertex2D> vertices, int at, int rim, in RimBox box, out Matrix3x2 toCircle)
     {
         toCircle = default;
         var corners = new Rim(vertices, at + 1, 3, rim);
         Vector2 hub = vertices[at].Position;
-        return RecordAt(DiscRecord(rim)) >= 0 && InWindow(corners, MaxShaderDiscSpan) &&
+        return RecordAt(DiscRecord(rim)) >= 0 && FitsWindow(box, MaxShaderDiscSpan) &&
             ToCircle(hub, corners, out toCircle) && EvenAngles(hub, corners, toCircle);
     }
 
@@ -821,17 +848,24 @@ internal sealed class GeometryStream
         return (minX, minY, maxX, maxY);
     }
 
+    /// <summary>A fan's rim: its bounds and twice its signed area (from the origin, corner by corner round the rim).</summary>
+    private readonly record struct RimBox(float MinX, float MinY, float MaxX, float MaxY, float Twice);
+
+    // A disc's bounds against the window, as InWindow has them.
+    private bool FitsWindow(in RimBox box, int span) =>
+        MathF.Ceiling(box.MaxX) - MathF.Floor(box.MinX) <= span && MathF.Ceiling(box.MaxY) - MathF.Floor(box.MinY) <= span &&
+        box.MinX >= 0f && box.MinY >= 0f && box.MaxX <= _rasterWidth && box.MaxY <= _rasterHeight;
+
     /// <summary>
     /// The linear map that takes the rim (about its hub) back to a unit circle with corner k at angle 2πk/n: its
     /// first corner on the x axis, the second axis found from the corner a quarter turn on.
     /// </summary>
-    private static bool ToCircle(Vector2 hub, Rim corners, out Matrix3x2 toCircle)
+    private bool ToCircle(Vector2 hub, Rim corners, out Matrix3x2 toCircle)
     {
         int rim = corners.Count;
         Vector2 ax = corners[0] - hub;
-        int quarter = Math.Max(1, rim / 4);
-        double angle = Math.Tau * quarter / rim;
-        Vector2 ay = (corners[quarter] - hub - ax * (float)Math.Cos(angle)) / (float)Math.Sin(angle);
+        Turns turns = TurnsOf(rim);
+        Vector2 ay = (corners[turns.Quarter] - hub - ax * turns.QuarterCos) / turns.QuarterSin;
         var fromCircle = new Matrix3x2(ax.X, ax.Y, ay.X, ay.Y, 0f, 0f);
         return Matrix3x2.Invert(fromCircle, out toCircle) && float.IsFinite(toCircle.M11 + toCircle.M12 + toCircle.M21 + toCircle.M22);
     }
@@ -841,38 +875,90 @@ internal sealed class GeometryStream
     /// room left for snapping (up to 1/256 pixel) and the shader's angle (off by up to 0.004): the shader's two
     /// edges then always include the pixel's own.
     /// </summary>
+    // Kept a call of its own: inlined into its callers it measured slower, by about a third of the whole stream's time.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool EvenAngles(Vector2 hub, Rim corners, Matrix3x2 toCircle)
     {
         int rim = corners.Count;
-        if (!(rim <= 256 && 0.004f + MapNorm(toCircle) / 256f <= 0.5f * 3f * MathF.PI / (4f * rim)))
+        if (!(rim <= MaxShapeCorners && 0.004f + MapNorm(toCircle) / 256f <= 0.5f * 3f * MathF.PI / (4f * rim)))
         {
             return false;
         }
 
-        // The even angles by a rotation in double precision: nothing to keep per corner count, nothing allocated.
-        double step = Math.Tau / rim, stepCos = Math.Cos(step), stepSin = Math.Sin(step), cos = 1.0, sin = 0.0;
-        float tolerance = (float)Math.Tan(Math.PI / (4 * rim));
-        for (int k = 0; k < rim; k++)
+        Turns turns = TurnsOf(rim);
+        ReadOnlySpan<Vector2> spokes = turns.Spokes.AsSpan(0, rim);
+        float tolerance = turns.Tolerance;
+        for (int k = 0; k < spokes.Length; k++)
         {
             Vector2 q = Vector2.TransformNormal(corners[k] - hub, toCircle);
-            var spoke = new Vector2((float)cos, (float)sin);
+            Vector2 spoke = spokes[k];
             float along = Vector2.Dot(q, spoke);
             if (!(along > 0f) || !(MathF.Abs(Cross(spoke, q)) <= tolerance * along))
             {
                 return false;
             }
-
-            (cos, sin) = (cos * stepCos - sin * stepSin, cos * stepSin + sin * stepCos);
         }
 
         return true;
+    }
+
+    /// <summary>The most corners a disc or ring rim may have for the shape shaders.</summary>
+    private const int MaxShapeCorners = 256;
+
+    /// <summary>
+    /// For one corner count: the even angles' directions and the sines and cosines the records need, worked out
+    /// once (the directions by a rotation in double precision, so the rim does not drift).
+    /// </summary>
+    private sealed class Turns
+    {
+        public int Corners;
+        public int Quarter;
+        public float QuarterCos, QuarterSin, HalfCos, HalfSin, Tolerance;
+        public readonly Vector2[] Spokes = new Vector2[MaxShapeCorners];
+
+        public void Set(int corners)
+        {
+            Corners = corners;
+            Quarter = Math.Max(1, corners / 4);
+            double quarter = Math.Tau * Quarter / corners;
+            (QuarterCos, QuarterSin) = ((float)Math.Cos(quarter), (float)Math.Sin(quarter));
+            (HalfCos, HalfSin) = ((float)Math.Cos(Math.PI / corners), (float)Math.Sin(Math.PI / corners));
+            Tolerance = (float)Math.Tan(Math.PI / (4 * corners));
+            double step = Math.Tau / corners, stepCos = Math.Cos(step), stepSin = Math.Sin(step), cos = 1.0, sin = 0.0;
+            for (int k = 0; k < Math.Min(corners, MaxShapeCorners); k++)
+            {
+                Spokes[k] = new Vector2((float)cos, (float)sin);
+                (cos, sin) = (cos * stepCos - sin * stepSin, cos * stepSin + sin * stepCos);
+            }
+        }
+    }
+
+    // The counts met most lately; made up front, so a ring whose count changes as it grows allocates nothing.
+    private readonly Turns[] _turns = [new(), new(), new(), new()];
+    private int _nextTurns;
+
+    private Turns TurnsOf(int corners)
+    {
+        foreach (Turns turns in _turns)
+        {
+            if (turns.Corners == corners)
+            {
+                return turns;
+            }
+        }
+
+        Turns replaced = _turns[_nextTurns];
+        _nextTurns = (_nextTurns + 1) % _turns.Length;
+        replaced.Set(corners);
+        return replaced;
     }
 
     private static float MapNorm(Matrix3x2 m) => MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M21 * m.M21 + m.M22 * m.M22);
 
     /// <summary>
     /// Where the rasteriser puts a window coordinate: through the vertex shader's orthographic map and the
-    /// viewport back to pixels, then to 1/256-pixel steps counted from pixel centres.
+    /// viewport back to pixels, then to 1/256-pixel steps counted from pixel centres (SnapCorners does the same
+    /// for x and y at once).
     /// </summary>
     internal static int Snap(float v, float scale, float offset, float half, float halfSign)
     {
@@ -885,20 +971,27 @@ internal sealed class GeometryStream
     private bool SnapCorners(Rim corners, Span<int> xs, Span<int> ys)
     {
         float sx = 2f / _rasterWidth, sy = -2f / _rasterHeight, hx = _rasterWidth * 0.5f, hy = _rasterHeight * 0.5f;
-        for (int k = 0; k < corners.Count; k++)
-        {
-            Vector2 p = corners[k];
-            xs[k] = Snap(p.X, sx, -1f, hx, 1f);
-            ys[k] = Snap(p.Y, sy, 1f, hy, -1f);
-        }
-
+        // Snap's steps for x and y side by side, each lane the same float operations in the same order.
+        Vector128<float> scale = Vector128.Create(sx, sy, 0f, 0f), offset = Vector128.Create(-1f, 1f, 0f, 0f);
+        Vector128<float> factor = Vector128.Create(1f * hx, -1f * hy, 0f, 0f), half = Vector128.Create(hx, hy, 0f, 0f);
+        int count = corners.Count;
+        xs = xs.Slice(0, count);
+        ys = ys.Slice(0, count);
         long twice = 0;
-        for (int k = 0; k < corners.Count; k++)
+        int x = 0, y = 0;
+        for (int k = 0; k < count; k++)
         {
-            int next = k + 1 == corners.Count ? 0 : k + 1;
-            twice += (long)xs[k] * ys[next] - (long)xs[next] * ys[k];
+            Vector128<float> window = (corners[k].AsVector128() * scale + offset) * factor + half;
+            Vector128<int> snapped = Vector128.ConvertToInt32(Vector128.Round((window - Vector128.Create(0.5f)) * 256f));
+            int nextX = snapped.GetElement(0), nextY = snapped.GetElement(1);
+            xs[k] = nextX;
+            ys[k] = nextY;
+            // Whole numbers: the sum is exact in any order.
+            twice += (long)x * nextY - (long)nextX * y;
+            (x, y) = (nextX, nextY);
         }
 
+        twice += (long)x * ys[0] - (long)xs[0] * y;
         return twice < 0;
     }
 
@@ -913,28 +1006,29 @@ internal sealed class GeometryStream
     private static void WriteEdges(Span<float> data, ReadOnlySpan<int> xs, ReadOnlySpan<int> ys, bool backwards, int ox, int oy)
     {
         int rim = xs.Length;
+        // Room for the rim's texels and the closing copy of the first.
+        ref float texel = ref MemoryMarshal.GetReference(data.Slice(0, 4 * rim + 4));
         for (int k = 0; k < rim; k++)
         {
-            int from = backwards ? (rim - k) % rim : k;
-            int to = backwards ? rim - k - 1 : (k + 1) % rim;
+            int from = backwards ? (k == 0 ? 0 : rim - k) : k;
+            int to = backwards ? rim - k - 1 : (k + 1 == rim ? 0 : k + 1);
             int dx = xs[to] - xs[from], dy = ys[to] - ys[from];
+            // Floor division by 256 is an arithmetic shift by 8 for every two's-complement value, and the
+            // remainder its low 8 bits: the same whole numbers FloorDiv gives, without a division.
             long relX = xs[from] - 256L * ox, relY = ys[from] - 256L * oy;
-            long wholeX = FloorDiv(relX, 256), wholeY = FloorDiv(relY, 256);
-            long part = dx * (relY - 256 * wholeY) - dy * (relX - 256 * wholeX);
-            long partWhole = FloorDiv(part, 256);
-            bool onPixels = part == 256 * partWhole;
+            long wholeX = relX >> 8, wholeY = relY >> 8;
+            long part = dx * (relY & 255) - dy * (relX & 255);
+            long partWhole = part >> 8;
+            bool onPixels = (part & 255) == 0;
             long threshold = dx * wholeY - dy * wholeX + partWhole + (onPixels && TakesTies(dx, dy) ? 0 : 1);
             float coefficients = BitConverter.Int32BitsToSingle((ushort)(short)-dy | ((ushort)(short)dx << 16));
             float limit = BitConverter.Int32BitsToSingle((int)threshold);
-            data[4 * k] = coefficients;
-            data[4 * k + 1] = limit;
-        }
-
-        for (int k = 0; k < rim; k++)
-        {
-            int next = k + 1 == rim ? 0 : k + 1;
-            data[4 * k + 2] = data[4 * next];
-            data[4 * k + 3] = data[4 * next + 1];
+            // Edge k starts texel k and ends texel k - 1 (the first edge ends the last texel).
+            Unsafe.Add(ref texel, 4 * k) = coefficients;
+            Unsafe.Add(ref texel, 4 * k + 1) = limit;
+            int before = k == 0 ? rim - 1 : k - 1;
+            Unsafe.Add(ref texel, 4 * before + 2) = coefficients;
+            Unsafe.Add(ref texel, 4 * before + 3) = limit;
         }
 
         data.Slice(0, 4).CopyTo(data.Slice(4 * rim, 4));
@@ -945,10 +1039,11 @@ internal sealed class GeometryStream
     /// listed backwards), turned back half a segment so that a pixel's whole number of segments round names the
     /// first of its two edges.
     /// </summary>
-    private static void WriteHead(Span<float> data, Vector2 hub, int ox, int oy, Matrix3x2 toCircle, bool backwards, int corners)
+    private void WriteHead(Span<float> data, Vector2 hub, int ox, int oy, Matrix3x2 toCircle, bool backwards, int corners)
     {
         float mirror = backwards ? -1f : 1f;
-        float cos = (float)Math.Cos(Math.PI / corners), sin = (float)Math.Sin(Math.PI / corners);
+        Turns turns = TurnsOf(corners);
+        float cos = turns.HalfCos, sin = turns.HalfSin;
         float x0 = toCircle.M11, x1 = toCircle.M21, y0 = mirror * toCircle.M12, y1 = mirror * toCircle.M22;
         data[0] = hub.X;
         data[1] = hub.Y;
@@ -1053,15 +1148,14 @@ internal sealed class GeometryStream
     /// A disc as one quad over the pixels round its polygon, with a record in the shape texture: its head, then
     /// one edge test a texel.
     /// </summary>
-    private void AddDisc(ReadOnlySpan<Vertex2D> vertices, int at, int rim, Matrix3x2 toCircle, ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex)
+    private void AddDisc(ReadOnlySpan<Vertex2D> vertices, int at, int rim, in RimBox box, Matrix3x2 toCircle, ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex)
     {
         var corners = new Rim(vertices, at + 1, 3, rim);
         // At most 256 corners reach the disc shader.
         Span<int> xs = stackalloc int[rim];
         Span<int> ys = stackalloc int[rim];
         bool backwards = SnapCorners(corners, xs, ys);
-        (float minX, float minY, float maxX, float maxY) = Bounds(corners);
-        int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
+        int ox = (int)MathF.Floor(box.MinX), oy = (int)MathF.Floor(box.MinY);
         if (ShapeTexels == 0)
         {
             WritePassThrough();
@@ -1072,7 +1166,7 @@ internal sealed class GeometryStream
         WriteHead(data, vertices[at].Position, ox, oy, toCircle, backwards, rim);
         WriteEdges(data.Slice(8), xs, ys, backwards, ox, oy);
         ShapeTexels = record + DiscRecord(rim);
-        float x1 = MathF.Ceiling(maxX), y1 = MathF.Ceiling(maxY);
+        float x1 = MathF.Ceiling(box.MaxX), y1 = MathF.Ceiling(box.MaxY);
         AddQuadCorners(ref store, ref index, ref vertexCount, ref indexCount, baseVertex,
             new Vector2(ox, oy), new Vector2(x1, oy), new Vector2(x1, y1), new Vector2(ox, y1), record, rim, PackCached(vertices[at].Color));
     }
@@ -1628,9 +1722,12 @@ internal sealed class GeometryStream
     {
         private readonly ulong _a, _b, _c, _d;
 
-        // Bitwise, so a NaN corner is never shared by accident of comparison rules.
+        // Bitwise, so a NaN corner is never shared by accident of comparison rules; one 32-byte compare where
+        // the processor has one.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool Equals(in CornerBits o) => ((_a ^ o._a) | (_b ^ o._b) | (_c ^ o._c) | (_d ^ o._d)) == 0;
+        public bool Equals(in CornerBits o) => Vector256.IsHardwareAccelerated
+            ? Vector256.LoadUnsafe(in _a) == Vector256.LoadUnsafe(in o._a)
+            : ((_a ^ o._a) | (_b ^ o._b) | (_c ^ o._c) | (_d ^ o._d)) == 0;
 
         // The colour is the vertex's last 16 bytes.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -259,17 +259,23 @@ public sealed class DrawContext
         Vector2 ay = Vector2.TransformNormal(new Vector2(0f, radius), _model);
         var hub = new Vertex2D(c, Vector2.Zero, color);
         var first = new Vertex2D(c + ax, Vector2.Zero, color);
+        // Written through one span and the count set once: the loop keeps its state in registers.
+        Span<Vertex2D> fan = _vertices.AsSpan(start, 3 * segments);
         Vertex2D previous = first;
         var rim = new CircleWalk(segments);
-        for (int i = 1; i <= segments; i++)
+        for (int at = 0; at < fan.Length - 3; at += 3)
         {
-            Vertex2D next = i == segments ? first : new Vertex2D(rim.Next(c, ax, ay), Vector2.Zero, color);
-            _vertices[_count++] = hub;
-            _vertices[_count++] = previous;
-            _vertices[_count++] = next;
+            var next = new Vertex2D(rim.Next(c, ax, ay), Vector2.Zero, color);
+            fan[at] = hub;
+            fan[at + 1] = previous;
+            fan[at + 2] = next;
             previous = next;
         }
 
+        fan[^3] = hub;
+        fan[^2] = previous;
+        fan[^1] = first;
+        _count = start + fan.Length;
         HideIfCovered(start);
     }
 
@@ -291,17 +297,13 @@ public sealed class DrawContext
         Vector2 innerAx = ax * innerRadius, innerAy = ay * innerRadius;
         var outerFirst = new Vertex2D(c + outerAx, Vector2.Zero, color);
         var innerFirst = new Vertex2D(c + innerAx, Vector2.Zero, color);
+        Span<Vertex2D> strip = _vertices.AsSpan(start, 6 * segments);
         Vertex2D outerPrev = outerFirst, innerPrev = innerFirst;
         var rim = new CircleWalk(segments);
-        for (int i = 1; i <= segments; i++)
+        for (int at = 0; at < strip.Length; at += 6)
         {
-            Vertex2D outerNext, innerNext;
-            if (i == segments)
-            {
-                outerNext = outerFirst;
-                innerNext = innerFirst;
-            }
-            else
+            Vertex2D outerNext = outerFirst, innerNext = innerFirst;
+            if (at + 6 < strip.Length)
             {
                 (float cos, float sin) = rim.Step();
                 outerNext = new Vertex2D(c + outerAx * cos + outerAy * sin, Vector2.Zero, color);
@@ -309,16 +311,17 @@ public sealed class DrawContext
             }
 
             // The quad inner-outer-outer-inner as two triangles sharing its diagonal, as AddQuad lays them.
-            _vertices[_count++] = innerPrev;
-            _vertices[_count++] = outerPrev;
-            _vertices[_count++] = outerNext;
-            _vertices[_count++] = innerPrev;
-            _vertices[_count++] = outerNext;
-            _vertices[_count++] = innerNext;
+            strip[at] = innerPrev;
+            strip[at + 1] = outerPrev;
+            strip[at + 2] = outerNext;
+            strip[at + 3] = innerPrev;
+            strip[at + 4] = outerNext;
+            strip[at + 5] = innerNext;
             outerPrev = outerNext;
             innerPrev = innerNext;
         }
 
+        _count = start + strip.Length;
         HideIfCovered(start);
     }
 
