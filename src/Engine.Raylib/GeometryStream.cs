@@ -425,7 +425,8 @@ internal sealed class GeometryStream
 
         for (int i = 0; i < count; i += 3)
         {
-            int rim = 0, segments = 0, unfitRing = 0, cutRing = 0, pieces = AllRingPieces;
+            int rim = 0, segments = 0, unfitRing = 0, cutRing = 0;
+            uint wedges = AllRingWedges;
             bool discFits = false;
             RimBox box = default;
             ShapeRun wanted = ShapeRun.Triangles;
@@ -444,20 +445,20 @@ internal sealed class GeometryStream
                 else if (_discRaster && (segments = RingAt(bits, i, count)) > 0)
                 {
                     bool fits = FitsRingShader(vertices, i, segments, out centre, out toCircle, out inner, out outer);
-                    pieces = PlanRing(vertices, i, segments, fits, centre, toCircle, inner, outer, out int given);
-                    if (pieces == 0 && given == segments)
+                    wedges = PlanRing(vertices, i, segments, fits, centre, toCircle, inner, outer, out int given);
+                    if (wedges == 0 && given == segments)
                     {
                         // Likewise a ring the shader cannot take.
                         unfitRing = run == ShapeRun.Triangles ? 0 : segments;
                         wanted = run;
                         segments = 0;
                     }
-                    else if (pieces != AllRingPieces)
+                    else if (wedges != AllRingWedges)
                     {
-                        // Cut by the window's edge: the pieces wholly inside go to the shader (in its run), the
+                        // Cut by the window's edge: the wedges wholly inside go to the shader (in its run), the
                         // segments beyond the edge are left out, and the rest go as given.
                         cutRing = segments;
-                        wanted = pieces != 0 ? ShapeRun.Rings : run;
+                        wanted = wedges != 0 ? ShapeRun.Rings : run;
                         segments = 0;
                     }
                 }
@@ -488,9 +489,9 @@ internal sealed class GeometryStream
 
             if (cutRing > 0)
             {
-                if (pieces != 0)
+                if (wedges != 0)
                 {
-                    AddRing(vertices, i, cutRing, centre, toCircle, pieces, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
+                    AddRing(vertices, i, cutRing, centre, toCircle, wedges, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
                     ShaderRings++;
                 }
 
@@ -504,7 +505,7 @@ internal sealed class GeometryStream
 
             if (segments > 0)
             {
-                AddRing(vertices, i, segments, centre, toCircle, AllRingPieces, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
+                AddRing(vertices, i, segments, centre, toCircle, AllRingWedges, ref store, ref index, ref vertexCount, ref indexCount, baseVertex);
                 area += RingArea(vertices, i, segments);
                 opaque &= vertices[i].Color.A >= 1f;
                 ShaderRings++;
@@ -1268,12 +1269,13 @@ internal sealed class GeometryStream
     }
 
     /// <summary>
-    /// A ring as <see cref="RingPieces"/> quads round its band (those of <paramref name="pieces"/>, a bit each),
-    /// each between two rays from the centre (shared corner for corner with its neighbours, so each pixel is drawn
-    /// once) and two chords that keep every band pixel of its wedge inside; its record holds the head, the outer
-    /// rim's edge tests, then the inner rim's. The rays are those <see cref="PlanRing"/> found.
+    /// A ring as <see cref="RingPieces"/> quads round its band (or, cut by the window's edge, as quads over those of
+    /// its <see cref="RingWedges"/> wedges in <paramref name="wedges"/>, a bit each, none wider than a piece), each
+    /// between two rays from the centre (shared corner for corner with its neighbours, so each pixel is drawn once)
+    /// and two chords that keep every band pixel of its wedge inside; its record holds the head, the outer rim's
+    /// edge tests, then the inner rim's. The rays are those <see cref="PlanRing"/> found.
     /// </summary>
-    private void AddRing(ReadOnlySpan<Vertex2D> vertices, int at, int segments, Vector2 centre, Matrix3x2 toCircle, int pieces,
+    private void AddRing(ReadOnlySpan<Vertex2D> vertices, int at, int segments, Vector2 centre, Matrix3x2 toCircle, uint wedges,
         ref GpuVertex store, ref ushort index, ref int vertexCount, ref int indexCount, int baseVertex)
     {
         var outerRim = new Rim(vertices, at + 1, 6, segments);
@@ -1298,19 +1300,40 @@ internal sealed class GeometryStream
         WriteEdges(data.Slice(8 + 4 * (segments + 1)), innerXs, innerYs, backwards, ox, oy);
         ShapeTexels = record + RingRecord(segments);
         uint rgba = PackCached(vertices[at].Color);
-        for (int k = 0; k < RingPieces; k++)
+        // One quad for each unbroken stretch of wedges within a piece.
+        for (int w = 0; w < RingWedges; w++)
         {
-            if ((pieces & (1 << k)) != 0)
+            if ((wedges & (1u << w)) == 0)
             {
-                int next = k + 1 == RingPieces ? 0 : k + 1;
-                AddQuadCorners(ref store, ref index, ref vertexCount, ref indexCount, baseVertex,
-                    _rayNear[k], _rayFar[k], _rayFar[next], _rayNear[next], record, segments, rgba);
+                continue;
             }
+
+            int end = w + 1;
+            while (end % WedgesPerPiece != 0 && (wedges & (1u << end)) != 0)
+            {
+                end++;
+            }
+
+            int last = end == RingWedges ? 0 : end;
+            AddQuadCorners(ref store, ref index, ref vertexCount, ref indexCount, baseVertex,
+                _rayNear[w], _rayFar[w], _rayFar[last], _rayNear[last], record, segments, rgba);
+            w = end - 1;
         }
     }
 
-    /// <summary>Every piece of a ring, a bit each.</summary>
-    private const int AllRingPieces = (1 << RingPieces) - 1;
+    /// <summary>
+    /// Wedges a ring's turn is split into where the window's edge cuts it: a piece's quad may cover any unbroken
+    /// stretch of those within it, so the shader still takes what lies inside next to the cut.
+    /// </summary>
+    public const int RingWedges = 32;
+
+    private const int WedgesPerPiece = RingWedges / RingPieces;
+
+    /// <summary>Every wedge of a ring, a bit each: the whole ring as its pieces.</summary>
+    private const uint AllRingWedges = uint.MaxValue;
+
+    // The wedges that start a piece.
+    private const uint PieceRays = 0x11111111u;
 
     /// <summary>The most segments a ring cut by the window's edge is sorted segment by segment for; more go whole, as given.</summary>
     private const int MaxCutSegments = 1024;
@@ -1321,17 +1344,17 @@ internal sealed class GeometryStream
     /// </summary>
     private const float EdgeMargin = 1f / 16f;
 
-    private readonly Vector2[] _rayNear = new Vector2[RingPieces];
-    private readonly Vector2[] _rayFar = new Vector2[RingPieces];
+    private readonly Vector2[] _rayNear = new Vector2[RingWedges];
+    private readonly Vector2[] _rayFar = new Vector2[RingWedges];
 
-    // Per segment of the ring being planned: inside, outside, and whether a piece drawn as given may reach it.
+    // Per segment of the ring being planned: inside, outside, and whether a wedge drawn as given may reach it.
     private readonly byte[] _segmentKinds = new byte[MaxCutSegments];
     private const byte SegmentInside = 1, SegmentOutside = 2, SegmentReachedAsGiven = 4;
 
-    // The segments (mod the count) piece p's quad may reach: those of its eighth of the turn and one more each side.
-    private static int FirstReached(int piece, int segments) => piece * segments / RingPieces - 1;
+    // The segments (mod the count) a quad over wedge w may reach: those of its part of the turn and one more each side.
+    private static int FirstReached(int wedge, int segments) => wedge * segments / RingWedges - 1;
 
-    private static int LastReached(int piece, int segments) => ((piece + 1) * segments + RingPieces - 1) / RingPieces;
+    private static int LastReached(int wedge, int segments) => ((wedge + 1) * segments + RingWedges - 1) / RingWedges;
 
     // Wholly beyond one of the window's edges: no pixel of the triangle can be in the window.
     private bool Beyond(Vector2 a, Vector2 b, Vector2 c) =>
@@ -1388,42 +1411,40 @@ internal sealed class GeometryStream
     }
 
     /// <summary>
-    /// Which of the ring's pieces go to the ring shader (a bit each; all of them for a ring whose pieces lie wholly
+    /// Which of the ring's wedges go to the ring shader (a bit each; all of them for a ring whose pieces lie wholly
     /// inside the window), and how many of its segments go as given (<see cref="AddGivenSegments"/> draws them).
-    /// Where a piece would be cut by the window's edge it could not be exact, so each segment is sorted: inside
-    /// (no corner near the edge: the rasteriser leaves its triangles whole), outside (all beyond one edge: it
-    /// draws nothing and is left out) or crossing. A piece goes to the shader when its quad is inside and every
-    /// segment it may reach is inside: its own, and the one past each of its ends, which its quad may touch by a
-    /// sliver (the rims' corners sit up to an eighth of a segment off their even angles). A segment goes as given
-    /// unless it is outside or every piece that may reach it goes to the shader, so next to a piece drawn as given
-    /// a shader piece's end segment is drawn twice, in the same colour: both given segments share their edge bit for
-    /// bit, where a piece's ray and a segment's edge need not, and no pixel between them is left out. Drawing twice
-    /// is the same only for an opaque ring, so a see-through one mixes no shader pieces with given segments.
+    /// Where a quad would be cut by the window's edge it could not be exact, so each segment is sorted: inside (no
+    /// corner near the edge: the rasteriser leaves its triangles whole), outside (both triangles beyond an edge:
+    /// they draw nothing and are left out) or crossing. A wedge goes to the shader when its rays are inside and
+    /// every segment it may reach is inside: its own, and the one past each of its ends, which its quad may touch
+    /// by a sliver (the rims' corners sit up to an eighth of a segment off their even angles). A segment goes as
+    /// given unless it is outside or every wedge that may reach it goes to the shader, so next to a wedge drawn as
+    /// given a shader wedge's end segment is drawn twice, in the same colour: both given segments share their edge
+    /// bit for bit, where a ray and a segment's edge need not, and no pixel between them is left out. Drawing twice
+    /// is the same only for an opaque ring, so a see-through one mixes no shader wedges with given segments.
     /// </summary>
-    private int PlanRing(ReadOnlySpan<Vertex2D> vertices, int at, int segments, bool fits, Vector2 centre, Matrix3x2 toCircle, float inner, float outer, out int given)
+    private uint PlanRing(ReadOnlySpan<Vertex2D> vertices, int at, int segments, bool fits, Vector2 centre, Matrix3x2 toCircle, float inner, float outer, out int given)
     {
         given = segments;
-        int raysInside = 0;
+        uint raysInside = 0;
         if (fits)
         {
             Matrix3x2.Invert(toCircle, out Matrix3x2 fromCircle);
             float far = outer / MathF.Cos(MathF.PI / RingPieces);
-            for (int k = 0; k < RingPieces; k++)
+            // The pieces' own rays first: with all of them inside, so is the whole ring (the quads cover the band).
+            for (int k = 0; k < RingWedges; k += WedgesPerPiece)
             {
-                float angle = MathF.Tau * k / RingPieces;
-                var ray = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                _rayNear[k] = centre + Vector2.TransformNormal(ray * inner, fromCircle);
-                _rayFar[k] = centre + Vector2.TransformNormal(ray * far, fromCircle);
-                if (InsideWindow(_rayNear[k]) && InsideWindow(_rayFar[k]))
-                {
-                    raysInside |= 1 << k;
-                }
+                raysInside |= Ray(k, centre, fromCircle, inner, far) ? 1u << k : 0u;
             }
 
-            // The quads cover the band, so with all of them inside the whole ring is.
-            if (raysInside == AllRingPieces)
+            if (raysInside == PieceRays)
             {
-                return AllRingPieces;
+                return AllRingWedges;
+            }
+
+            for (int k = 0; k < RingWedges; k++)
+            {
+                raysInside |= k % WedgesPerPiece != 0 && Ray(k, centre, fromCircle, inner, far) ? 1u << k : 0u;
             }
         }
 
@@ -1441,35 +1462,35 @@ internal sealed class GeometryStream
                 : Beyond(a, b, c) && Beyond(a, c, d) ? SegmentOutside : (byte)0;
         }
 
-        int pieces = 0;
+        uint wedges = 0;
         if (fits && vertices[at].Color.A >= 1f)
         {
-            for (int p = 0; p < RingPieces; p++)
+            for (int w = 0; w < RingWedges; w++)
             {
-                int next = p + 1 == RingPieces ? 0 : p + 1;
-                if ((raysInside & (1 << p)) == 0 || (raysInside & (1 << next)) == 0)
+                int next = w + 1 == RingWedges ? 0 : w + 1;
+                if ((raysInside & (1u << w)) == 0 || (raysInside & (1u << next)) == 0)
                 {
                     continue;
                 }
 
                 bool inside = true;
-                for (int k = FirstReached(p, segments), last = LastReached(p, segments); inside && k <= last; k++)
+                for (int k = FirstReached(w, segments), last = LastReached(w, segments); inside && k <= last; k++)
                 {
                     inside = kinds[(k + segments) % segments] == SegmentInside;
                 }
 
-                pieces |= inside ? 1 << p : 0;
+                wedges |= inside ? 1u << w : 0u;
             }
         }
 
-        // A shader piece and the segments given in its place must not take more room than the segments it came as.
+        // The shader's quads and the segments given in their place must not take more room than the segments they came as.
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            for (int p = 0; p < RingPieces; p++)
+            for (int w = 0; w < RingWedges; w++)
             {
-                if ((pieces & (1 << p)) == 0)
+                if ((wedges & (1u << w)) == 0)
                 {
-                    for (int k = FirstReached(p, segments), last = LastReached(p, segments); k <= last; k++)
+                    for (int k = FirstReached(w, segments), last = LastReached(w, segments); k <= last; k++)
                     {
                         kinds[(k + segments) % segments] |= SegmentReachedAsGiven;
                     }
@@ -1482,16 +1503,35 @@ internal sealed class GeometryStream
                 given += (kinds[s] & (SegmentOutside | SegmentReachedAsGiven)) == SegmentReachedAsGiven ? 1 : 0;
             }
 
-            if (given + BitOperations.PopCount((uint)pieces) <= segments)
+            if (given + Quads(wedges) <= segments)
             {
                 break;
             }
 
-            pieces = 0;
+            wedges = 0;
         }
 
-        return pieces;
+        return wedges;
     }
+
+    // The quads AddRing draws for these wedges: one per unbroken stretch within a piece.
+    private static int Quads(uint wedges)
+    {
+        // A stretch starts at a wedge whose previous one is not taken, or at a piece's first wedge.
+        uint starts = (wedges & ~BitOperations.RotateLeft(wedges, 1)) | (wedges & PieceRays);
+        return BitOperations.PopCount(starts);
+    }
+
+    // Ray k of the ring's wedges, from within its inner rim to beyond its outer one; whether both ends are inside the window.
+    private bool Ray(int k, Vector2 centre, Matrix3x2 fromCircle, float inner, float far)
+    {
+        float angle = MathF.Tau * k / RingWedges;
+        var ray = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        _rayNear[k] = centre + Vector2.TransformNormal(ray * inner, fromCircle);
+        _rayFar[k] = centre + Vector2.TransformNormal(ray * far, fromCircle);
+        return InsideWindow(_rayNear[k]) && InsideWindow(_rayFar[k]);
+    }
+
     /// <summary>
     /// A convex polygon of <paramref name="rim"/> corners stored in order from <paramref name="first"/> (relative to
     /// the base), as rim - 2 triangles each listed in the polygon's own turning: a large triangle in the middle, then

@@ -26,7 +26,7 @@ public sealed class GeometryStreamOutputTests
         { "discs in the window", "733BF16A72A94338", 257039.53125 },
         { "discs the shader cannot take", "56A571E2A4663E9C", 24972.013671875 },
         { "rings in the window", "8291084F0E22BF5D", 157384.5625 },
-        { "rings cut by the window's edge", "CAC00F275AF611B3", 124270.734375 },
+        { "rings cut by the window's edge", "BB5B144EAE81C6E5", 124270.734375 },
         { "squashed and turned shapes", "EABE55BE4AC40A06", 25746.01953125 },
         { "a frame of everything, clipped and partly hidden", "DE6B18C1A70773E3", 581367.861328125 },
     };

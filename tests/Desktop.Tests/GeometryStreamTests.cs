@@ -357,19 +357,20 @@ public sealed class GeometryStreamTests
     }
 
     [Fact]
-    public void A_ring_cut_by_the_window_s_edge_sends_its_pieces_wholly_inside_to_the_shader_and_the_rest_as_given()
+    public void A_ring_cut_by_the_window_s_edge_sends_what_lies_wholly_inside_to_the_shader_and_the_rest_as_given()
     {
         var cases = new (string Name, Vector2 Centre, Vector2 Ax, Vector2 Ay, float Outer, float Inner, int Segments, Color Colour, bool ByShader, float Wobble)[]
         {
             ("across the left edge", new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red, true, 0f),
             // Corners off their even angles by up to a tenth of a segment: the pieces' rays then miss the segments' edges.
             ("across the bottom edge, its corners off their even angles", new(270.3f, 890.3f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red, true, 0.1f),
+            ("across the bottom edge, its corners off their even angles the other way", new(270.3f, 890.3f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red, true, -0.1f),
             ("across the top edge, thick, turned and squashed", new(270.3f, 20.6f), new(1.2f, 0.3f), new(-0.2f, 0.8f), 90f, 60f, 48, Red, true, 0f),
             ("across the right edge, segments no multiple of the pieces", new(520.4f, 700.2f), new(1f, 0f), new(0f, 1f), 40f, 33f, 36, Red, true, 0f),
             ("across the bottom edge", new(200.7f, 950.2f), new(1f, 0f), new(0f, 1f), 120f, 110f, 128, Red, true, 0f),
             ("round a corner, turned", new(-10.5f, -10.5f), new(0.9239f, 0.3827f), new(-0.3827f, 0.9239f), 200f, 190f, 128, Red, true, 0f),
-            ("by a corner, every piece's wedge crossing an edge", new(5.5f, 5.5f), new(1f, 0f), new(0f, 1f), 60f, 50f, 64, Red, false, 0f),
-            ("mostly outside", new(-60.2f, 400.3f), new(1f, 0f), new(0f, 1f), 100f, 90f, 64, Red, false, 0f),
+            ("by a corner, on pixel centres", new(5.5f, 5.5f), new(1f, 0f), new(0f, 1f), 60f, 50f, 64, Red, true, 0f),
+            ("mostly outside", new(-60.2f, 400.3f), new(1f, 0f), new(0f, 1f), 100f, 90f, 64, Red, true, 0f),
             ("see-through, across the left edge", new(30.4f, 480.1f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Glass, false, 0f),
             ("inside, but its pieces reach past the edge", new(270.4f, 480.1f), new(1f, 0f), new(0f, 1f), 250f, 243f, 128, Red, true, 0f),
         };
@@ -391,9 +392,27 @@ public sealed class GeometryStreamTests
                 record = Math.Max(record, (int)corners[t].U);
             }
 
-            Assert.True((stream.ShaderRings == 1, pieces.Count > 0) == (byShader, byShader), $"{name}: {pieces.Count / 6} pieces by the shader");
-            // The rasteriser draws the pieces whole.
-            Assert.True(pieces.All(InWindow), $"{name}: a piece reaches past the window's edge");
+            Assert.True((stream.ShaderRings == 1, pieces.Count > 0) == (byShader, byShader), $"{name}: {pieces.Count / 6} quads by the shader");
+            // The rasteriser draws the shader's quads whole, and none reaches (by a sliver past its rays) a segment the edge cuts.
+            Assert.True(pieces.All(InWindow), $"{name}: a quad reaches past the window's edge");
+            float det = ax.X * ay.Y - ax.Y * ay.X;
+            double Along(Vector2 p)
+            {
+                Vector2 d = p - centre;
+                double turns = Math.Atan2((ax.X * d.Y - ax.Y * d.X) / det, (d.X * ay.Y - d.Y * ay.X) / det) / (2 * Math.PI);
+                return (turns + 1) % 1 * segments;
+            }
+
+            for (int q = 0; q < pieces.Count; q += 6)
+            {
+                double from = Along(pieces[q]), to = Along(pieces[q + 5]);
+                to += to < from ? segments : 0;
+                for (int k = (int)Math.Floor(from + 1e-3) - 1; k <= (int)Math.Ceiling(to - 1e-3); k++)
+                {
+                    Assert.True(strip.Skip(6 * ((k + segments) % segments)).Take(6).All(v => InWindow(v.Position)), $"{name}: a quad reaches segment {k}, which the window's edge cuts");
+                }
+            }
+
             // Given triangles are the strip's own, none wholly beyond an edge, and every segment the edge cuts is among them.
             var stripTriangles = Enumerable.Range(0, strip.Length / 3).Select(t => Key(strip[3 * t].Position, strip[3 * t + 1].Position, strip[3 * t + 2].Position)).ToHashSet();
             var givenTriangles = Enumerable.Range(0, given.Count / 3).Select(t => Key(given[3 * t], given[3 * t + 1], given[3 * t + 2])).ToHashSet();
@@ -447,12 +466,12 @@ public sealed class GeometryStreamTests
         // Untextured corners may carry texture coordinates of their own: those never reach the shaders.
         Vertex2D[] cutDisc = AxisFan(new(5.3f, 300.3f), new(20f, 0f), new(0f, 20f), 36, Red).Select(v => new Vertex2D(v.Position, new Vector2(0.5f, 0.25f), v.Color)).ToArray();
         Vertex2D[] ring = RingStrip(new(150.3f, 200.7f), new(1f, 0f), new(0f, 1f), 80f, 73f, 64, Red);
-        Vertex2D[] cutRing = RingStrip(new(270.4f, 480.1f), new(0.8f, 0f), new(0f, 1.5f), 200f, 190f, 64, Red);
+        Vertex2D[] tallRing = RingStrip(new(270.4f, 480.1f), new(0.8f, 0f), new(0f, 1.5f), 200f, 190f, 64, Red);
         var stream = new GeometryStream(8192);
         stream.SetDiscRaster((RasterWidth, RasterHeight));
         stream.AddTriangles([.. disc, .. cutDisc, .. disc], 0, false);
         // The next call starts where the last left off: its first shape joins that run too.
-        stream.AddTriangles([.. cutDisc, .. ring, .. cutRing, .. ring], 0, false);
+        stream.AddTriangles([.. cutDisc, .. ring, .. tallRing, .. ring], 0, false);
 
         Assert.Equal(new[] { ShapeRun.Discs, ShapeRun.Rings }, stream.Batches.ToArray().Select(b => b.Shape));
         Assert.Equal((2, 2), (stream.ShaderDiscs, stream.ShaderRings));
@@ -474,9 +493,9 @@ public sealed class GeometryStreamTests
         // And the ring goes as the triangles it came as: the same pixels, each once.
         var alone = new GeometryStream(8192);
         alone.SetDiscRaster((RasterWidth, RasterHeight));
-        alone.AddTriangles([.. ring, .. cutRing], 0, false);
+        alone.AddTriangles([.. ring, .. tallRing], 0, false);
         Vector2[] drawn = alone.Indices.ToArray().Skip(6 * GeometryStream.RingPieces).Select(i => new Vector2(alone.Vertices[i].X, alone.Vertices[i].Y)).ToArray();
-        Assert.Equal(TriangleCoverage(cutRing.Select(v => v.Position).ToArray()).OrderBy(p => p.Key), TriangleCoverage(drawn).OrderBy(p => p.Key));
+        Assert.Equal(TriangleCoverage(tallRing.Select(v => v.Position).ToArray()).OrderBy(p => p.Key), TriangleCoverage(drawn).OrderBy(p => p.Key));
     }
 
     [Fact]
