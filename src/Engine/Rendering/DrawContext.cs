@@ -35,6 +35,11 @@ public sealed class DrawContext
 
     public DrawContext(IRenderBackend backend)
     {
+        if (Unsafe.SizeOf<Vertex2D>() != Unsafe.SizeOf<Vector256<float>>())
+        {
+            throw new InvalidOperationException("Discs and rings store each vertex as one 32-byte vector.");
+        }
+
         Backend = backend;
         _sources = backend as IDrawSourceSink;
     }
