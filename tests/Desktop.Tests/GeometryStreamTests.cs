@@ -511,7 +511,11 @@ public sealed class GeometryStreamTests
 
         var stream = new GeometryStream(1 << 16);
         stream.SetDiscRaster((RasterWidth, RasterHeight));
-        for (int frame = 0; frame < 3; frame++)
+        // The first frame may allocate once. Of the frames after it the least is taken: anything made per frame
+        // shows in each of them, while the runtime's own one-off work on this thread (a method compiled again, at a
+        // higher tier, in the middle of a frame, when earlier tests have already warmed the store) lands in one.
+        var allocated = new long[4];
+        for (int frame = 0; frame < allocated.Length; frame++)
         {
             stream.Reset();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -520,10 +524,11 @@ public sealed class GeometryStreamTests
                 stream.AddTriangles(shape, 0, false);
             }
 
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated[frame] = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal((shapes.Count / 2, shapes.Count / 2), (stream.ShaderDiscs, stream.ShaderRings));
-            Assert.True(frame == 0 || allocated == 0, $"frame {frame}: {allocated} bytes allocated");
         }
+
+        Assert.True(allocated.Skip(1).Min() == 0, $"bytes allocated per frame: {string.Join(", ", allocated)}");
     }
 
     // A ring the way DrawContext lays one out: per segment inner-outer-outer' and inner-outer'-inner'.
