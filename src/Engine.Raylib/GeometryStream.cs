@@ -819,14 +819,6 @@ internal sealed class GeometryStream
             ToCircle(hub, corners, out toCircle) && EvenAngles(hub, corners, toCircle);
     }
 
-    // Only wholly inside the window: where a triangle crosses its edge the rasteriser cuts it there first, and
-    // the cut's new corners are its own to place.
-    private bool InWindow(Rim corners, int span)
-    {
-        (float minX, float minY, float maxX, float maxY) = Bounds(corners);
-        return SpansAtMost(corners, span) && minX >= 0f && minY >= 0f && maxX <= _rasterWidth && maxY <= _rasterHeight;
-    }
-
     private static bool SpansAtMost(Rim corners, int span)
     {
         (float minX, float minY, float maxX, float maxY) = Bounds(corners);
@@ -851,7 +843,8 @@ internal sealed class GeometryStream
     /// <summary>A fan's rim: its bounds and twice its signed area (from the origin, corner by corner round the rim).</summary>
     private readonly record struct RimBox(float MinX, float MinY, float MaxX, float MaxY, float Twice);
 
-    // A disc's bounds against the window, as InWindow has them.
+    // A disc at most span pixels across and wholly inside the window: where a triangle crosses the window's edge the
+    // rasteriser cuts it there first, and the cut's new corners are its own to place.
     private bool FitsWindow(in RimBox box, int span) =>
         MathF.Ceiling(box.MaxX) - MathF.Floor(box.MinX) <= span && MathF.Ceiling(box.MaxY) - MathF.Floor(box.MinY) <= span &&
         box.MinX >= 0f && box.MinY >= 0f && box.MaxX <= _rasterWidth && box.MaxY <= _rasterHeight;
